@@ -1,0 +1,183 @@
+namespace TwoFronts.Platform;
+
+/// <summary>
+/// The engine the game stands on: the objects of the loaded scene and those kept across loads, the frame
+/// loop, the clocks, the log, the random source and the preference store. The window and the headless
+/// runner both drive it through <see cref="Frame"/>. Main thread only; nothing here is thread-safe.
+/// </summary>
+public sealed partial class Engine : IDisposable
+{
+    private int? _requestedScene;
+    private bool _disposed;
+
+    public Engine(SceneTable scenes, IPreferenceStore store, int seed = 0)
+    {
+        Scenes = scenes;
+        Store = store;
+        Time = new GameTime();
+        Log = new GameLog(() => Time.FrameCount);
+        Random = new GameRandom(seed);
+        Sequences = new SequenceRunner(this);
+        Operations = new ScheduledOperations(this);
+    }
+
+    public SceneTable Scenes { get; }
+    public IPreferenceStore Store { get; }
+    public GameTime Time { get; }
+    public GameLog Log { get; }
+    public GameRandom Random { get; }
+    public SequenceRunner Sequences { get; }
+    public ScheduledOperations Operations { get; }
+
+    /// <summary>The scene now loaded; null until the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>The build index whose load was asked for this frame and happens at its end, if any.</summary>
+    public int? RequestedScene => _requestedScene;
+
+    /// <summary>Raised after a scene has been built and its objects have come alive.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Messages for the player (for example "your save was moved aside"); the window shows them and removes them.</summary>
+    public List<string> Notices { get; } = new();
+
+    /// <summary>
+    /// Asks for the scene with this build index. The load happens at the end of the current frame, so the
+    /// rest of the frame still runs on the old scene; a later request in the same frame wins.
+    /// </summary>
+    public void LoadScene(int buildIndex)
+    {
+        if (!Scenes.Contains(buildIndex))
+        {
+            Log.Error($"Scene with build index {buildIndex} is not in the scene table.");
+            return;
+        }
+        _requestedScene = buildIndex;
+    }
+
+    /// <summary>Loads a scene at once, outside any frame: how the game starts.</summary>
+    public void Boot(int buildIndex)
+    {
+        if (!Scenes.Contains(buildIndex))
+            throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
+        PerformSceneLoad(buildIndex);
+        CommitStore();
+    }
+
+    /// <summary>
+    /// Runs one frame, <paramref name="realDeltaSeconds"/> after the last one. The order inside a frame:
+    /// <list type="number">
+    /// <item>The clocks advance (the game clock by the real time × the time scale, clamped to <see cref="GameTime.MaximumDeltaTime"/>).</item>
+    /// <item>Start, for every component that became live since the last frame and has not started.</item>
+    /// <item>Physics steps: FixedUpdate on every component, once per whole fixed step in the backlog.</item>
+    /// <item>Update on every component.</item>
+    /// <item>Timed sequences whose wait is over resume, in the order they were started.</item>
+    /// <item>Scheduled operations that are due run, in the order they were scheduled.</item>
+    /// <item>LateUpdate on every component.</item>
+    /// <item>OnGUI on every component (the immediate-mode interface pass).</item>
+    /// <item>End of frame: objects whose destruction delay ran out are destroyed; a requested scene loads (the
+    /// old scene's objects are destroyed, the new one is built and comes alive); the frame's writes to the
+    /// preference store are committed together.</item>
+    /// </list>
+    /// Within each step components run by <see cref="ExecutionOrderAttribute"/> (lower first), then in the
+    /// order they were created. A component that becomes live during a frame gets its Start at the next
+    /// frame's step 2 and its first Update in that frame.
+    /// </summary>
+    public void Frame(float realDeltaSeconds)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        Time.BeginFrame(realDeltaSeconds);
+        RunStarts();
+
+        int steps = 0;
+        while (Time.TryBeginFixedStep(steps))
+        {
+            steps++;
+            Walk(_fixedUpdaters, Callback.FixedUpdate);
+            AfterFixedStep?.Invoke();
+            Time.EndFixedStep();
+        }
+
+        Walk(_updaters, Callback.Update);
+        Sequences.Run();
+        Operations.Run();
+        Walk(_lateUpdaters, Callback.LateUpdate);
+        Walk(_guiUsers, Callback.OnGui);
+        EndOfFrame();
+    }
+
+    /// <summary>Runs after each physics step's FixedUpdate callbacks; the physics world steps here.</summary>
+    public event Action? AfterFixedStep;
+
+    private void EndOfFrame()
+    {
+        RunDelayedDestroys();
+        SweepLists();
+        if (_requestedScene is int next)
+        {
+            _requestedScene = null;
+            PerformSceneLoad(next);
+        }
+        CommitStore();
+    }
+
+    private void CommitStore()
+    {
+        try
+        {
+            Store.Commit();
+        }
+        catch (Exception exception)
+        {
+            // The store keeps what it could not write and tries again next frame.
+            Log.Exception(exception, "preference store");
+        }
+    }
+
+    private void PerformSceneLoad(int buildIndex)
+    {
+        var builder = Scenes.BuilderOf(buildIndex);
+        var previous = ActiveScene;
+        foreach (var obj in _objects.ToArray())
+            if (obj.Parent is null && !obj.KeptAcrossLoads && !obj.IsDestroyed)
+                Destroy(obj);
+        SweepLists();
+
+        ActiveScene = new Scene(buildIndex, Scenes.NameOf(buildIndex));
+        _building = true;
+        try
+        {
+            builder(this);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, $"scene {buildIndex} '{ActiveScene.Name}'");
+        }
+        finally
+        {
+            _building = false;
+        }
+        var built = _built.ToArray();
+        _built.Clear();
+        BringAlive(built);
+        Log.Info(previous is null
+            ? $"Scene {buildIndex} '{ActiveScene.Name}' loaded."
+            : $"Scene {buildIndex} '{ActiveScene.Name}' loaded (was {previous.BuildIndex}).");
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    /// <summary>Destroys every object, commits the store. The engine cannot run frames afterwards.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        foreach (var obj in _objects.ToArray())
+            if (obj.Parent is null && !obj.IsDestroyed)
+                Destroy(obj);
+        SweepLists();
+        Sequences.Clear();
+        Operations.Clear();
+        CommitStore();
+        _disposed = true;
+    }
+}

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Tests.Platform;
+
+public class PreferenceStoreTests
+{
+    [Fact]
+    public void Reads_give_the_default_for_absent_keys_and_for_keys_of_the_other_type()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("coins", 1000);
+        store.SetFloat("ScrollPos", 0.25f);
+
+        Assert.Equal(7, store.GetInt("missing", 7));
+        Assert.Equal(0, store.GetInt("missing"));
+        Assert.Equal(1000, store.GetInt("coins"));
+        Assert.Equal(0.25f, store.GetFloat("ScrollPos"));
+        Assert.Equal(3, store.GetInt("ScrollPos", 3));
+        Assert.Equal(0f, store.GetFloat("coins"));
+        Assert.True(store.HasKey("coins"));
+        Assert.False(store.HasKey("Coins"));
+    }
+
+    [Fact]
+    public void The_writes_of_a_frame_commit_together_and_an_unchanged_value_is_not_written_again()
+    {
+        var store = new MemoryPreferenceStore();
+        using var runner = new HeadlessRunner(new SceneTable().Add(0, "s", _ => { }), store).Boot(0);
+
+        store.SetInt("coins", 500);
+        store.SetInt("handGun01", 1);
+        store.Flush();
+        Assert.Empty(store.Batches);
+        Assert.True(store.FlushRequested);
+        runner.Step();
+        Assert.Single(store.Batches);
+        Assert.Equal(2, store.Batches[0].Count);
+        Assert.False(store.FlushRequested);
+
+        store.SetInt("coins", 500);
+        store.SetFloat("ScrollPos", 0f);
+        store.SetFloat("ScrollPos", 0f);
+        runner.Step();
+        Assert.Equal(2, store.Batches.Count);
+        Assert.Equal("ScrollPos", Assert.Single(store.Batches[1]).Key);
+
+        runner.Step(10);
+        Assert.Equal(2, store.Batches.Count);
+    }
+
+    [Fact]
+    public void Values_of_both_types_survive_closing_and_reopening_the_file()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File("progress.db");
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            store.SetInt("Don'tShowAd", 1);
+            store.SetInt("Game Type", -2147483648);
+            store.SetInt("coins", int.MaxValue);
+            store.SetFloat("ScrollPos", 0.0434783f);
+            store.SetFloat("ScrollPosZombie", -0f);
+            store.Commit();
+            store.SetInt("coins", 12);
+        }
+
+        using var reopened = SqlitePreferenceStore.Open(path);
+        Assert.Equal(1, reopened.GetInt("Don'tShowAd"));
+        Assert.Equal(int.MinValue, reopened.GetInt("Game Type"));
+        Assert.Equal(12, reopened.GetInt("coins"));
+        Assert.Equal(0.0434783f, reopened.GetFloat("ScrollPos"));
+        Assert.True(float.IsNegative(reopened.GetFloat("ScrollPosZombie", 1f)));
+        Assert.False(reopened.HasKey("don'tShowAd"));
+    }
+
+    [Fact]
+    public void A_process_killed_mid_frame_keeps_the_finished_frame_and_none_of_the_unfinished_one()
+    {
+        using var dir = new TempDirectory();
+        string probe = Path.Combine(AppContext.BaseDirectory, "TwoFronts.StoreProbe.dll");
+        using (var child = Process.Start(new ProcessStartInfo("dotnet", [probe, dir.Path]))!)
+        {
+            var ready = Stopwatch.StartNew();
+            while (!File.Exists(dir.File("ready")) && !child.HasExited && ready.Elapsed < TimeSpan.FromMinutes(1))
+                Thread.Sleep(20);
+            Assert.False(child.HasExited, $"the probe ended by itself with status {(child.HasExited ? child.ExitCode : 0)}");
+            Assert.True(File.Exists(dir.File("ready")), "the probe never reached the middle of its second frame");
+            child.Kill();
+            child.WaitForExit();
+        }
+
+        var opened = SaveFile.Open(dir.Path);
+        using var store = (SqlitePreferenceStore)opened.Store;
+        Assert.Null(opened.Notice);
+        Assert.Equal(1, store.GetInt("bought"));
+        Assert.Equal(500, store.GetInt("coins"));
+        Assert.False(store.HasKey("gun"));
+    }
+
+    [Fact]
+    public void A_garbage_save_is_moved_aside_untouched_and_the_game_starts_fresh_with_a_notice()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(SaveFile.FileName);
+        byte[] garbage = "this is not a database, it is a shopping list".Select(c => (byte)c).ToArray();
+        File.WriteAllBytes(path, garbage);
+        var log = new GameLog();
+
+        var opened = SaveFile.Open(dir.Path, log, () => new DateTime(2026, 12, 22, 21, 5, 0));
+        using var store = (SqlitePreferenceStore)opened.Store;
+
+        string aside = dir.File("progress.db.unreadable-20261222-210500");
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        Assert.Contains("progress.db.unreadable-20261222-210500", opened.Notice);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Equal(0, store.GetInt("coins"));
+        store.SetInt("coins", 1000);
+        store.Commit();
+        Assert.Equal(1000, SqliteCount(path));
+    }
+
+    [Fact]
+    public void A_database_that_is_not_a_save_is_moved_aside_rather_than_written_into()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(SaveFile.FileName);
+        using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "CREATE TABLE photos (id INTEGER)";
+            command.ExecuteNonQuery();
+        }
+
+        var opened = SaveFile.Open(dir.Path);
+        ((IDisposable)opened.Store).Dispose();
+
+        Assert.NotNull(opened.Notice);
+        Assert.Single(Directory.GetFiles(dir.Path, "progress.db.unreadable-*"));
+    }
+
+    [Fact]
+    public void A_save_from_a_newer_version_is_refused_and_left_byte_for_byte_as_it_was()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(SaveFile.FileName);
+        using (var store = SqlitePreferenceStore.Open(path))
+        {
+            store.SetInt("coins", 77);
+            store.Commit();
+        }
+        using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            raw.Open();
+            using var command = raw.CreateCommand();
+            command.CommandText = $"PRAGMA user_version = {SqlitePreferenceStore.FormatVersion + 1}; PRAGMA wal_checkpoint(TRUNCATE);";
+            command.ExecuteNonQuery();
+        }
+        byte[] before = File.ReadAllBytes(path);
+        var log = new GameLog();
+
+        var refusal = Assert.Throws<StoreFormatException>(() => SaveFile.Open(dir.Path, log));
+
+        Assert.Contains("newer version", refusal.Message);
+        Assert.Equal(before, File.ReadAllBytes(path));
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.unreadable-*"));
+        Assert.Equal(1, log.ErrorCount);
+    }
+
+    private static long SqliteCount(string path)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM prefs WHERE key = 'coins'";
+        return (long)command.ExecuteScalar()!;
+    }
+
+    [Theory]
+    [InlineData("TWO_FRONTS_DATA_DIR", "/srv/saves", "/srv/saves")]
+    [InlineData("XDG_DATA_HOME", "/home/ana/.data", "/home/ana/.data/two-fronts")]
+    [InlineData("HOME", "/home/ana", "/home/ana/.local/share/two-fronts")]
+    public void The_data_directory_follows_the_environment(string variable, string value, string expected)
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+        var environment = new Dictionary<string, string> { [variable] = value, ["HOME"] = variable == "HOME" ? value : "/home/x" };
+        Assert.Equal(expected, DataDirectory.Resolve(name => environment.GetValueOrDefault(name)));
+    }
+}
