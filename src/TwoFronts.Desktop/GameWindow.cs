@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Raylib_cs;
+using TwoFronts.Desktop.Rendering;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Desktop;
+
+/// <summary>
+/// The native window and its frame loop: one engine frame, then the scene drawn, then the swap. Owns the
+/// raylib window and audio device for its lifetime. Main thread only.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int ReferenceWidth = 1280;
+    public const int ReferenceHeight = 720;
+    private const int DefaultFrameCap = 144;
+
+    private readonly Engine _engine;
+    private readonly LaunchOptions _options;
+    private readonly SceneRenderer _renderer;
+    private int _appliedFrameCap = int.MinValue;
+
+    public GameWindow(Engine engine, LaunchOptions options)
+    {
+        _engine = engine;
+        _options = options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.IsAutomated)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Two Fronts");
+        Raylib.SetWindowMinSize(640, 360);
+        // Esc belongs to the game (pause, back); only the window's close button or Alt+F4 quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.InitAudioDevice();
+        AudioAvailable = Raylib.IsAudioDeviceReady();
+        if (!AudioAvailable)
+            engine.Log.Warning("No audio device could be opened; the game runs silently.");
+        _renderer = new SceneRenderer(engine);
+    }
+
+    public bool AudioAvailable { get; }
+
+    /// <summary>Runs until the window is closed or the automated frame count is reached; returns the exit status.</summary>
+    public int Run()
+    {
+        var times = new FrameTimes(_options.Frames ?? 0);
+        var clock = Stopwatch.StartNew();
+        double last = clock.Elapsed.TotalSeconds;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            ApplyFrameCap();
+            double now = clock.Elapsed.TotalSeconds;
+            float delta = frame == 0 ? 1f / 60f : (float)(now - last);
+            last = now;
+
+            _engine.Frame(delta);
+            frame++;
+            bool lastFrame = _options.Frames is int total && frame >= total;
+
+            Raylib.BeginDrawing();
+            _renderer.Draw();
+            if (lastFrame && _options.Screenshot is { } path)
+                SaveScreenshot(path);
+            Raylib.EndDrawing();
+
+            if (_options.IsAutomated)
+                times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
+            if (lastFrame)
+                break;
+        }
+
+        if (!_options.IsAutomated)
+            return 0;
+        Console.Out.WriteLine(times.Summary());
+        if (_engine.Log.ExceptionCount > 0)
+        {
+            Console.Error.WriteLine($"{_engine.Log.ExceptionCount} exception(s) were logged during the run.");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void ApplyFrameCap()
+    {
+        int cap = _options.IsAutomated ? 0 : _engine.Time.TargetFrameRate switch
+        {
+            > 0 and var rate => rate,
+            _ => DefaultFrameCap,
+        };
+        if (cap == _appliedFrameCap)
+            return;
+        _appliedFrameCap = cap;
+        Raylib.SetTargetFPS(cap);
+    }
+
+    /// <summary>Saves the frame being drawn (call before the buffers swap) as a PNG at <paramref name="path"/>.</summary>
+    private void SaveScreenshot(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+                _engine.Log.Error($"The screenshot could not be written to {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        _renderer.Dispose();
+        if (AudioAvailable)
+            Raylib.CloseAudioDevice();
+        Raylib.CloseWindow();
+    }
+}

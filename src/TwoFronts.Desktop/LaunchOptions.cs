@@ -1,0 +1,66 @@
+namespace TwoFronts.Desktop;
+
+/// <summary>
+/// The command-line options of the executable, for automation and for looking at one screen:
+/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>.
+/// </summary>
+public sealed record LaunchOptions
+{
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Scene { get; init; }
+
+    /// <summary>True when a script or a frame count drives the run: no frame cap, and a result line at the end.</summary>
+    public bool IsAutomated => Frames is not null;
+
+    public const string Usage =
+        "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX]\n" +
+        "  --frames N           run N frames, print the median and 95th-percentile frame time, and exit\n" +
+        "                       (status 1 when an exception was logged)\n" +
+        "  --screenshot FILE    save the last frame drawn as a PNG\n" +
+        "  --scene INDEX        start in the scene with this build index instead of the loading screen";
+
+    /// <summary>Reads the options; on a bad one returns null and says why in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            string? value = i + 1 < args.Count ? args[i + 1] : null;
+            switch (name)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, out int frames) || frames < 1)
+                        return Fail($"--frames needs a whole number of frames above 0, not '{value}'.", out error);
+                    options = options with { Frames = frames };
+                    i++;
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                        return Fail("--screenshot needs a file name.", out error);
+                    options = options with { Screenshot = value };
+                    i++;
+                    break;
+                case "--scene":
+                    if (!int.TryParse(value, out int scene) || scene < 0)
+                        return Fail($"--scene needs a build index (0 or more), not '{value}'.", out error);
+                    options = options with { Scene = scene };
+                    i++;
+                    break;
+                case "--help" or "-h":
+                    return Fail(Usage, out error);
+                default:
+                    return Fail($"Unknown option '{name}'.\n{Usage}", out error);
+            }
+        }
+        return options;
+    }
+
+    private static LaunchOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

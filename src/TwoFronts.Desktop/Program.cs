@@ -1,0 +1,52 @@
+using TwoFronts.Desktop;
+using TwoFronts.Platform;
+using TwoFronts.Scenes;
+
+var options = LaunchOptions.Parse(args, out string? error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+
+string dataDirectory = DataDirectory.Resolve();
+OpenedStore opened;
+try
+{
+    opened = SaveFile.Open(dataDirectory);
+}
+catch (StoreFormatException refusal)
+{
+    Console.Error.WriteLine(refusal.Message);
+    if (!options.IsAutomated)
+        FatalScreen.Show("Two Fronts cannot open your saved progress", refusal.Message);
+    return 3;
+}
+
+var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount);
+engine.Log.Written += entry =>
+{
+    if (entry.Level != LogLevel.Info || !options.IsAutomated)
+        Console.Error.WriteLine(entry.ToString());
+};
+if (opened.Notice is { } notice)
+{
+    engine.Log.Warning(notice);
+    engine.Notices.Add(notice);
+}
+
+int status;
+using (var window = new GameWindow(engine, options))
+{
+    int first = options.Scene ?? GameScenes.Loading;
+    if (!engine.Scenes.Contains(first))
+    {
+        Console.Error.WriteLine($"There is no scene with build index {first}.");
+        return 2;
+    }
+    engine.Boot(first);
+    status = window.Run();
+    engine.Dispose();
+}
+(opened.Store as IDisposable)?.Dispose();
+return status;
