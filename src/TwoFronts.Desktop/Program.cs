@@ -9,7 +9,7 @@ if (options is null)
     return 2;
 }
 
-string dataDirectory = DataDirectory.Resolve();
+string dataDirectory = UserDirectories.Data();
 OpenedStore opened;
 try
 {
@@ -23,14 +23,20 @@ catch (StoreFormatException refusal)
     return 3;
 }
 
-var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount);
+var settings = SettingsFile.Load(UserDirectories.Config());
+var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount)
+{
+    Settings = settings.Settings,
+};
 engine.Log.Written += entry =>
 {
     if (entry.Level != LogLevel.Info || !options.IsAutomated)
         Console.Error.WriteLine(entry.ToString());
 };
-if (opened.Notice is { } notice)
+foreach (string? notice in new[] { opened.Notice, settings.Notice })
 {
+    if (notice is null)
+        continue;
     engine.Log.Warning(notice);
     engine.Notices.Add(notice);
 }

@@ -19,7 +19,15 @@ public sealed partial class Engine : IDisposable
         Random = new GameRandom(seed);
         Sequences = new SequenceRunner(this);
         Operations = new ScheduledOperations(this);
+        MainThread = new MainThreadQueue(Log);
+        Current = this;
     }
+
+    /// <summary>
+    /// The engine that runs the game now (the last one made or stepped). Only for the game's static
+    /// accessors that must make their object in the running game when nobody has yet.
+    /// </summary>
+    public static Engine? Current { get; private set; }
 
     public SceneTable Scenes { get; }
     public IPreferenceStore Store { get; }
@@ -28,6 +36,11 @@ public sealed partial class Engine : IDisposable
     public GameRandom Random { get; }
     public SequenceRunner Sequences { get; }
     public ScheduledOperations Operations { get; }
+    public MainThreadQueue MainThread { get; }
+    public Services Services { get; } = new();
+
+    /// <summary>The player's settings as loaded from the settings file (defaults in tests).</summary>
+    public GameSettings Settings { get; set; } = new();
 
     /// <summary>The scene now loaded; null until the first load.</summary>
     public Scene? ActiveScene { get; private set; }
@@ -58,6 +71,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Loads a scene at once, outside any frame: how the game starts.</summary>
     public void Boot(int buildIndex)
     {
+        Current = this;
         if (!Scenes.Contains(buildIndex))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
         PerformSceneLoad(buildIndex);
@@ -68,6 +82,7 @@ public sealed partial class Engine : IDisposable
     /// Runs one frame, <paramref name="realDeltaSeconds"/> after the last one. The order inside a frame:
     /// <list type="number">
     /// <item>The clocks advance (the game clock by the real time × the time scale, clamped to <see cref="GameTime.MaximumDeltaTime"/>).</item>
+    /// <item>Work posted from other threads to <see cref="MainThread"/> runs.</item>
     /// <item>Start, for every component that became live since the last frame and has not started.</item>
     /// <item>Physics steps: FixedUpdate on every component, once per whole fixed step in the backlog.</item>
     /// <item>Update on every component.</item>
@@ -86,7 +101,9 @@ public sealed partial class Engine : IDisposable
     public void Frame(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        Current = this;
         Time.BeginFrame(realDeltaSeconds);
+        MainThread.Drain();
         RunStarts();
 
         int steps = 0;
@@ -179,5 +196,7 @@ public sealed partial class Engine : IDisposable
         Operations.Clear();
         CommitStore();
         _disposed = true;
+        if (Current == this)
+            Current = null;
     }
 }

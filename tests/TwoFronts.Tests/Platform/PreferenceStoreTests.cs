@@ -177,16 +177,4 @@ public class PreferenceStoreTests
         command.CommandText = "SELECT value FROM prefs WHERE key = 'coins'";
         return (long)command.ExecuteScalar()!;
     }
-
-    [Theory]
-    [InlineData("TWO_FRONTS_DATA_DIR", "/srv/saves", "/srv/saves")]
-    [InlineData("XDG_DATA_HOME", "/home/ana/.data", "/home/ana/.data/two-fronts")]
-    [InlineData("HOME", "/home/ana", "/home/ana/.local/share/two-fronts")]
-    public void The_data_directory_follows_the_environment(string variable, string value, string expected)
-    {
-        if (!OperatingSystem.IsLinux())
-            return;
-        var environment = new Dictionary<string, string> { [variable] = value, ["HOME"] = variable == "HOME" ? value : "/home/x" };
-        Assert.Equal(expected, DataDirectory.Resolve(name => environment.GetValueOrDefault(name)));
-    }
 }
