@@ -263,6 +263,14 @@ public sealed partial class Engine
     private static bool ShouldBeActive(GameObject obj) =>
         !obj.IsDestroyed && obj.ActiveSelf && (obj.Parent is null || obj.Parent.ActiveInHierarchy);
 
+    private static bool ActiveAlongChain(GameObject obj)
+    {
+        for (var current = obj; current is not null; current = current.Parent)
+            if (current.IsDestroyed || !current.ActiveSelf)
+                return false;
+        return true;
+    }
+
     /// <summary>Brings <see cref="GameObject.ActiveInHierarchy"/> of the object and its subtree up to date, with callbacks.</summary>
     internal void RefreshActivation(GameObject obj)
     {
@@ -321,7 +329,8 @@ public sealed partial class Engine
         {
             if (obj.IsDestroyed)
                 continue;
-            obj.ActiveInHierarchy = ShouldBeActive(obj);
+            // Walk the whole chain: a parent made after its child may not have its own flag worked out yet.
+            obj.ActiveInHierarchy = ActiveAlongChain(obj);
             if (obj.ActiveInHierarchy)
                 components.AddRange(obj.ComponentList);
         }

@@ -102,4 +102,19 @@ public class SceneTests
         Assert.Contains("made.Awake", journal);
         Assert.Equal(1, runner.Log.ExceptionCount);
     }
+
+    [Fact]
+    public void A_child_made_before_its_parent_in_a_scene_still_comes_alive_under_it()
+    {
+        var journal = new List<string>();
+        using var runner = TestWorld.Boot(engine =>
+        {
+            var child = engine.CreateObject("child");
+            child.AddComponent(new Recorder { Journal = journal });
+            var parent = engine.CreateObject("parent");
+            child.SetParent(parent);
+        });
+        Assert.Contains("child.Awake", journal);
+        Assert.True(runner.Engine.Find("child")!.ActiveInHierarchy);
+    }
 }

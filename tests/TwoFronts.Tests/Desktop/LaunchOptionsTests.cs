@@ -1,0 +1,30 @@
+using TwoFronts.Desktop;
+
+namespace TwoFronts.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Fact]
+    public void All_options_together_are_read()
+    {
+        var options = LaunchOptions.Parse(["--frames", "120", "--screenshot", "out/shot.png", "--scene", "3"], out var error);
+        Assert.Null(error);
+        Assert.Equal(new LaunchOptions { Frames = 120, Screenshot = "out/shot.png", Scene = 3 }, options);
+        Assert.True(options!.IsAutomated);
+        Assert.False(LaunchOptions.Parse([], out _)!.IsAutomated);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames zero", "--frames")]
+    [InlineData("--frames 0", "--frames")]
+    [InlineData("--screenshot", "--screenshot")]
+    [InlineData("--screenshot --frames", "--screenshot")]
+    [InlineData("--scene -1", "--scene")]
+    [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    public void A_bad_option_is_refused_with_a_message_naming_it(string line, string named)
+    {
+        Assert.Null(LaunchOptions.Parse(line.Split(' '), out var error));
+        Assert.Contains(named, error);
+    }
+}
