@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TwoFronts.Desktop.Rendering;
 
 namespace TwoFronts.Desktop;
 
@@ -17,7 +18,7 @@ public static class FatalScreen
             Raylib.ClearBackground(new Color(18, 22, 28, 255));
             Raylib.DrawText(title, 40, 40, 30, Color.RayWhite);
             int y = 100;
-            foreach (string line in Wrap(message, 20, Raylib.GetScreenWidth() - 80))
+            foreach (string line in TextWrap.Lines(message, 20, Raylib.GetScreenWidth() - 80))
             {
                 Raylib.DrawText(line, 40, y, 20, Color.LightGray);
                 y += 28;
@@ -26,23 +27,5 @@ public static class FatalScreen
             Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
-    }
-
-    private static IEnumerable<string> Wrap(string text, int size, int width)
-    {
-        string line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string next = line.Length == 0 ? word : $"{line} {word}";
-            if (line.Length > 0 && Raylib.MeasureText(next, size) > width)
-            {
-                yield return line;
-                line = word;
-            }
-            else
-                line = next;
-        }
-        if (line.Length > 0)
-            yield return line;
     }
 }

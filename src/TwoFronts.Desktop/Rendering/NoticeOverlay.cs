@@ -30,30 +30,10 @@ public sealed class NoticeOverlay(Engine engine)
 
         int width = Raylib.GetScreenWidth();
         int fontSize = Math.Max(14, Raylib.GetScreenHeight() / 40);
-        var lines = Wrap(_current, fontSize, width - 80);
+        var lines = TextWrap.Lines(_current, fontSize, width - 80);
         int height = lines.Count * (fontSize + 6) + 20;
         Raylib.DrawRectangle(20, 20, width - 40, height, new Color(120, 30, 30, 230));
         for (int i = 0; i < lines.Count; i++)
             Raylib.DrawText(lines[i], 40, 30 + i * (fontSize + 6), fontSize, Color.RayWhite);
-    }
-
-    private static List<string> Wrap(string text, int fontSize, int maxWidth)
-    {
-        var lines = new List<string>();
-        string line = "";
-        foreach (string word in text.Split(' '))
-        {
-            string candidate = line.Length == 0 ? word : line + " " + word;
-            if (line.Length > 0 && Raylib.MeasureText(candidate, fontSize) > maxWidth)
-            {
-                lines.Add(line);
-                line = word;
-            }
-            else
-                line = candidate;
-        }
-        if (line.Length > 0)
-            lines.Add(line);
-        return lines;
     }
 }

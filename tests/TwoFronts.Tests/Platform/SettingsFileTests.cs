@@ -35,26 +35,18 @@ public class SettingsFileTests
     }
 
     [Theory]
-    [InlineData("TWO_FRONTS_DATA_DIR", "/srv/saves", "/srv/saves")]
-    [InlineData("XDG_DATA_HOME", "/home/ana/.data", "/home/ana/.data/two-fronts")]
-    [InlineData("HOME", "/home/ana", "/home/ana/.local/share/two-fronts")]
-    public void The_data_directory_follows_the_environment(string variable, string value, string expected)
+    [InlineData("data", "TWO_FRONTS_DATA_DIR", "/srv/saves", "/srv/saves")]
+    [InlineData("data", "XDG_DATA_HOME", "/home/ana/.data", "/home/ana/.data/two-fronts")]
+    [InlineData("data", "HOME", "/home/ana", "/home/ana/.local/share/two-fronts")]
+    [InlineData("config", "TWO_FRONTS_CONFIG_DIR", "/etc/tf", "/etc/tf")]
+    [InlineData("config", "XDG_CONFIG_HOME", "/home/ana/.cfg", "/home/ana/.cfg/two-fronts")]
+    [InlineData("config", "HOME", "/home/ana", "/home/ana/.config/two-fronts")]
+    public void The_data_and_config_directories_follow_the_environment(string which, string variable, string value, string expected)
     {
         if (!OperatingSystem.IsLinux())
             return;
         var environment = new Dictionary<string, string> { ["HOME"] = "/home/x", [variable] = value };
-        Assert.Equal(expected, UserDirectories.Data(name => environment.GetValueOrDefault(name)));
-    }
-
-    [Theory]
-    [InlineData("TWO_FRONTS_CONFIG_DIR", "/etc/tf", "/etc/tf")]
-    [InlineData("XDG_CONFIG_HOME", "/home/ana/.cfg", "/home/ana/.cfg/two-fronts")]
-    [InlineData("HOME", "/home/ana", "/home/ana/.config/two-fronts")]
-    public void The_config_directory_follows_the_environment(string variable, string value, string expected)
-    {
-        if (!OperatingSystem.IsLinux())
-            return;
-        var environment = new Dictionary<string, string> { ["HOME"] = "/home/x", [variable] = value };
-        Assert.Equal(expected, UserDirectories.Config(name => environment.GetValueOrDefault(name)));
+        Func<string, string?> lookup = name => environment.GetValueOrDefault(name);
+        Assert.Equal(expected, which == "data" ? UserDirectories.Data(lookup) : UserDirectories.Config(lookup));
     }
 }
