@@ -9,10 +9,14 @@ public sealed class LocalAdNetworks : IDisposable
     private LocalAdNetworks(Engine engine, int seed)
     {
         Func<LocalAdNetworkSettings> settings = () => engine.Settings.Adverts.LocalNetworks;
+        Settings = settings;
         Stage = new AdStage(() => settings().CallbacksOnWorkerThread);
         Admob = new LocalAdmobNetwork(Stage, settings, seed);
         Talvo = new LocalTalvoNetwork(Stage, settings, seed + 1);
     }
+
+    /// <summary>The settings in force (the engine's, read anew each time).</summary>
+    public Func<LocalAdNetworkSettings> Settings { get; }
 
     public AdStage Stage { get; }
     public LocalAdmobNetwork Admob { get; }
