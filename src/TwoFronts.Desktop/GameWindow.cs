@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Ads;
 
 namespace TwoFronts.Desktop;
 
@@ -18,6 +19,8 @@ public sealed class GameWindow : IDisposable
     private readonly Engine _engine;
     private readonly LaunchOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly LocalAdNetworks? _ads;
+    private readonly AdOverlayRenderer _adOverlay;
     private int _appliedFrameCap = int.MinValue;
 
     public GameWindow(Engine engine, LaunchOptions options)
@@ -38,6 +41,8 @@ public sealed class GameWindow : IDisposable
         if (!AudioAvailable)
             engine.Log.Warning("No audio device could be opened; the game runs silently.");
         _renderer = new SceneRenderer(engine);
+        _ads = engine.Services.Find<LocalAdNetworks>();
+        _adOverlay = new AdOverlayRenderer(engine, _ads);
     }
 
     public bool AudioAvailable { get; }
@@ -56,12 +61,18 @@ public sealed class GameWindow : IDisposable
             float delta = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;
 
-            _engine.Frame(delta);
+            // The advertising networks run on real time, also while their full-screen advert freezes the game:
+            // then, as on a phone, the game gets no frames and no input (the last scene stays drawn under it).
+            _ads?.Tick(delta);
+            bool advertTookInput = _adOverlay.HandleInput();
+            if (!_adOverlay.Covering && !advertTookInput)
+                _engine.Frame(delta);
             frame++;
             bool lastFrame = _options.Frames is int total && frame >= total;
 
             Raylib.BeginDrawing();
             _renderer.Draw();
+            _adOverlay.Draw();
             if (lastFrame && _options.Screenshot is { } path)
                 SaveScreenshot(path);
             Raylib.EndDrawing();
@@ -101,6 +112,8 @@ public sealed class GameWindow : IDisposable
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Drawing is batched until the frame ends; flush it, or the picture holds only the cleared background.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -115,6 +128,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _adOverlay.Dispose();
         _renderer.Dispose();
         if (AudioAvailable)
             Raylib.CloseAudioDevice();

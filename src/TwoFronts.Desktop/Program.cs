@@ -1,5 +1,7 @@
 using TwoFronts.Desktop;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Analytics;
 using TwoFronts.Scenes;
 
 var options = LaunchOptions.Parse(args, out string? error);
@@ -33,6 +35,9 @@ engine.Log.Written += entry =>
     if (entry.Level != LogLevel.Info || !options.IsAutomated)
         Console.Error.WriteLine(entry.ToString());
 };
+using var adNetworks = LocalAdNetworks.Register(engine, seed: options.IsAutomated ? 1 : Environment.TickCount);
+engine.Services.Add<IAnalyticsClient>(new JsonLinesAnalyticsClient(dataDirectory,
+    status: () => engine.Settings.Analytics.DependencyStatus, onWriteFailure: message => engine.Log.Warning(message)));
 foreach (string? notice in new[] { opened.Notice, settings.Notice })
 {
     if (notice is null)

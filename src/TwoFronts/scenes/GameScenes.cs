@@ -11,6 +11,7 @@ public static class GameScenes
     {
         var table = new SceneTable();
         table.Add(Loading, "Loading", static _ => { });
+        table.Add(Devtools.AdvertGallery.BuildIndex, Devtools.AdvertGallery.SceneName, Devtools.AdvertGallery.Build);
         return table;
     }
 }

@@ -1,3 +1,6 @@
+using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Analytics;
+
 namespace TwoFronts.Platform;
 
 /// <summary>
@@ -10,4 +13,10 @@ public sealed class GameSettings
     public const int CurrentVersion = 1;
 
     public int Version { get; set; } = CurrentVersion;
+
+    /// <summary>Advert identifiers and how the local advertising networks behave.</summary>
+    // A section written as null in the file reads as its defaults.
+    public AdvertSettings Adverts { get; set => field = value ?? new(); } = new();
+
+    public AnalyticsSettings Analytics { get; set => field = value ?? new(); } = new();
 }

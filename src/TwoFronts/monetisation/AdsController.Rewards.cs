@@ -1,0 +1,41 @@
+using TwoFronts.Progress;
+
+namespace TwoFronts.Monetisation;
+
+// What a watched rewarded advert grants. Runs on the main thread, inside the guarded block of the handler
+// that reported the reward, so a target that is not loaded fails that step, is logged, and ends the handler.
+public sealed partial class AdsController
+{
+    private void GiveRewards()
+    {
+        Log.Info("GiveRewards");
+        switch (rewardType)
+        {
+            case RewardType.tenkcoins:
+                AddCoins(3000);
+                break;
+            case RewardType.gift1kcoins:
+                // The coins stay added even when the main menu's label cannot be refreshed.
+                AddCoins(1000);
+                throw Undeliverable("the main menu (MainMenuManager)");
+            // The screens and the mission controller add their branches as they are built.
+            case RewardType.DoubleReward:
+                throw Undeliverable("the mission's enemy counter (CharacterDamage)");
+            case RewardType.LevelSkip:
+            case RewardType.RevivePlayer:
+                throw Undeliverable("the mission controller (GameManager)");
+            case RewardType.TryAnyLevel:
+                throw Undeliverable("the level-selection screen (LevelSelectionManager)");
+            case RewardType.TryAnyGun:
+                throw Undeliverable("the gun shop (GunSelectionMenu)");
+            default:
+                // Cash, and any value no caller uses: nothing besides the log line.
+                break;
+        }
+    }
+
+    private void AddCoins(int amount) => Store.SetInt(ProgressKeys.Coins, Store.GetInt(ProgressKeys.Coins) + amount);
+
+    private InvalidOperationException Undeliverable(string target) =>
+        new($"The {rewardType} reward cannot be delivered: {target} is not loaded.");
+}
