@@ -1,12 +1,13 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TwoFronts.Desktop.Input;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop;
 
 /// <summary>
-/// The native window and its frame loop: one engine frame, then the scene drawn, then the swap. Owns the
+/// The native window and its frame loop: input read, one engine frame, then the scene drawn, then the swap. Owns the
 /// raylib window and audio device for its lifetime. Main thread only.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -18,6 +19,7 @@ public sealed class GameWindow : IDisposable
     private readonly Engine _engine;
     private readonly LaunchOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly DesktopInput _input = new();
     private int _appliedFrameCap = int.MinValue;
 
     public GameWindow(Engine engine, LaunchOptions options)
@@ -56,12 +58,15 @@ public sealed class GameWindow : IDisposable
             float delta = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;
 
+            // Input is read before the frame so every component sees the same snapshot.
+            var scaler = CanvasScaler.ForCurrentWindow();
+            _input.Update(InputState.Of(_engine), scaler);
             _engine.Frame(delta);
             frame++;
             bool lastFrame = _options.Frames is int total && frame >= total;
 
             Raylib.BeginDrawing();
-            _renderer.Draw();
+            _renderer.Draw(scaler);
             if (lastFrame && _options.Screenshot is { } path)
                 SaveScreenshot(path);
             Raylib.EndDrawing();
@@ -101,6 +106,8 @@ public sealed class GameWindow : IDisposable
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // Shapes still waiting in raylib's batch would be missing from the picture; draw them first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {

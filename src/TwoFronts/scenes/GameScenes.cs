@@ -11,6 +11,7 @@ public static class GameScenes
     {
         var table = new SceneTable();
         table.Add(Loading, "Loading", static _ => { });
+        table.Add(DevTools.UiGallery.BuildIndex, DevTools.UiGallery.SceneName, DevTools.UiGallery.Build);
         return table;
     }
 }
