@@ -20,9 +20,26 @@ public sealed class TextDrawer(FontCache fonts)
             return;
         int pixelSize = Math.Max(1, (int)MathF.Round(label.FontSize * pixelsPerUnit));
         var font = fonts.Get(pixelSize, label.Bold);
+        float maxWidth = label.Wrap ? area.Width : float.PositiveInfinity;
 
-        BreakLines(label.Text, font, pixelSize, label.Wrap ? area.Width : float.PositiveInfinity);
-        int lineHeight = Math.Max(1, (int)MathF.Round(pixelSize * label.LineSpacing));
+        BreakLines(label.Text, font, pixelSize, maxWidth);
+        if (label.ShrinkToFit && !Fits(font, pixelSize, label.LineSpacing, area))
+        {
+            // Measured with the face already at hand (widths scale with the size), then drawn with the right one.
+            int smallest = Math.Max(1, pixelSize / 2);
+            int size = pixelSize;
+            while (size > smallest)
+            {
+                size = Math.Max(smallest, (int)(size * 0.9f));
+                BreakLines(label.Text, font, size, maxWidth);
+                if (Fits(font, size, label.LineSpacing, area))
+                    break;
+            }
+            pixelSize = size;
+            font = fonts.Get(pixelSize, label.Bold);
+            BreakLines(label.Text, font, pixelSize, maxWidth);
+        }
+        int lineHeight = LineHeight(pixelSize, label.LineSpacing);
         int blockHeight = (_lines.Count - 1) * lineHeight + pixelSize;
         float top = label.VerticalAlignment switch
         {
@@ -44,6 +61,18 @@ public sealed class TextDrawer(FontCache fonts)
             var at = new Vector2(MathF.Round(left), MathF.Round(top) + i * lineHeight);
             Raylib.DrawTextEx(font, line, at, pixelSize, 0f, color);
         }
+    }
+
+    private static int LineHeight(int pixelSize, float spacing) => Math.Max(1, (int)MathF.Round(pixelSize * spacing));
+
+    private bool Fits(Font font, int pixelSize, float spacing, Rectangle area)
+    {
+        if ((_lines.Count - 1) * LineHeight(pixelSize, spacing) + pixelSize > area.Height)
+            return false;
+        foreach (string line in _lines)
+            if (Measure(font, line, pixelSize) > area.Width)
+                return false;
+        return true;
     }
 
     private static float Measure(Font font, string text, int pixelSize) =>

@@ -31,6 +31,9 @@ public sealed class Label : UiElement
     public bool Bold { get; set; }
     public bool Wrap { get; set; }
 
+    /// <summary>Draws the text smaller (down to half its size) when it would not fit the rectangle, as on a button with a long caption.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Distance between baselines as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1.2f;
 

@@ -66,6 +66,7 @@ public static class Ui
         var label = Text(obj, "Text", caption, fontSize, bold: true);
         label.UiRect.Stretch(10f, 4f, 10f, 4f);
         label.Wrap = true;
+        label.ShrinkToFit = true;
         return button;
     }
 
