@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TwoFronts.Desktop.Input;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
@@ -7,7 +8,7 @@ using TwoFronts.Platform.Ads;
 namespace TwoFronts.Desktop;
 
 /// <summary>
-/// The native window and its frame loop: one engine frame, then the scene drawn, then the swap. Owns the
+/// The native window and its frame loop: input read, one engine frame, then the scene drawn, then the swap. Owns the
 /// raylib window and audio device for its lifetime. Main thread only.
 /// </summary>
 public sealed class GameWindow : IDisposable
@@ -21,6 +22,7 @@ public sealed class GameWindow : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly LocalAdNetworks? _ads;
     private readonly AdOverlayRenderer _adOverlay;
+    private readonly DesktopInput _input = new();
     private int _appliedFrameCap = int.MinValue;
 
     public GameWindow(Engine engine, LaunchOptions options)
@@ -64,14 +66,19 @@ public sealed class GameWindow : IDisposable
             // The advertising networks run on real time, also while their full-screen advert freezes the game:
             // then, as on a phone, the game gets no frames and no input (the last scene stays drawn under it).
             _ads?.Tick(delta);
+            var scaler = CanvasScaler.ForCurrentWindow();
             bool advertTookInput = _adOverlay.HandleInput();
             if (!_adOverlay.Covering && !advertTookInput)
+            {
+                // Input is read before the frame so every component sees the same snapshot.
+                _input.Update(InputState.Of(_engine), scaler);
                 _engine.Frame(delta);
+            }
             frame++;
             bool lastFrame = _options.Frames is int total && frame >= total;
 
             Raylib.BeginDrawing();
-            _renderer.Draw();
+            _renderer.Draw(scaler);
             _adOverlay.Draw();
             if (lastFrame && _options.Screenshot is { } path)
                 SaveScreenshot(path);
@@ -112,7 +119,7 @@ public sealed class GameWindow : IDisposable
     {
         string full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        // Drawing is batched until the frame ends; flush it, or the picture holds only the cleared background.
+        // Drawing is batched until the frame ends; flush it, or the picture misses what is still in the batch.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try

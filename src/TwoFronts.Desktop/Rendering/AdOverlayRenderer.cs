@@ -1,6 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
-using TwoFronts.Devtools;
+using TwoFronts.DevTools;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
 

@@ -3,25 +3,26 @@ using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Rendering;
 
-/// <summary>Draws what the loaded scene holds, then the window's own overlays (notices). Main thread only.</summary>
+/// <summary>Draws what the loaded scene holds, then its canvases, then the window's own overlays (notices). Main thread only.</summary>
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Color Backdrop = new(18, 22, 28, 255);
 
     private readonly NoticeOverlay _notices;
+    private readonly UiRenderer _ui;
 
     public SceneRenderer(Engine engine)
     {
         _notices = new NoticeOverlay(engine);
+        _ui = new UiRenderer(engine);
     }
 
-    public void Draw()
+    public void Draw(CanvasScaler scaler)
     {
         Raylib.ClearBackground(Backdrop);
+        _ui.Draw(scaler);
         _notices.Draw();
     }
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => _ui.Dispose();
 }

@@ -1,7 +1,7 @@
 using TwoFronts.Monetisation;
 using TwoFronts.Platform;
 
-namespace TwoFronts.Devtools;
+namespace TwoFronts.DevTools;
 
 /// <summary>
 /// A developer scene for looking at the adverts: it sets the advert controller up from the settings, shows

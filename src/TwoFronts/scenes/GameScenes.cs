@@ -11,7 +11,8 @@ public static class GameScenes
     {
         var table = new SceneTable();
         table.Add(Loading, "Loading", static _ => { });
-        table.Add(Devtools.AdvertGallery.BuildIndex, Devtools.AdvertGallery.SceneName, Devtools.AdvertGallery.Build);
+        table.Add(DevTools.UiGallery.BuildIndex, DevTools.UiGallery.SceneName, DevTools.UiGallery.Build);
+        table.Add(DevTools.AdvertGallery.BuildIndex, DevTools.AdvertGallery.SceneName, DevTools.AdvertGallery.Build);
         return table;
     }
 }

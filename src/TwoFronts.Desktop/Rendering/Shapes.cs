@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TwoFronts.Desktop.Rendering;
+
+/// <summary>The filled and outlined shapes the interface is made of, in window pixels.</summary>
+public static class Shapes
+{
+    public static void FillRect(Rectangle area, float radius, Color color)
+    {
+        if (area.Width <= 0f || area.Height <= 0f || color.A == 0)
+            return;
+        if (radius < 0.5f)
+            Raylib.DrawRectangleRec(area, color);
+        else
+            Raylib.DrawRectangleRounded(area, Roundness(area, radius), Segments(radius), color);
+    }
+
+    /// <summary>An outline of <paramref name="thickness"/> pixels lying just inside <paramref name="area"/>.</summary>
+    public static void Outline(Rectangle area, float radius, float thickness, Color color)
+    {
+        if (area.Width <= 0f || area.Height <= 0f || color.A == 0)
+            return;
+        // Raylib draws the line outside the rectangle; shrink it so the outline stays within the element.
+        var inner = new Rectangle(area.X + thickness, area.Y + thickness, area.Width - thickness * 2f, area.Height - thickness * 2f);
+        if (inner.Width <= 0f || inner.Height <= 0f)
+        {
+            Raylib.DrawRectangleRec(area, color);
+            return;
+        }
+        float innerRadius = MathF.Max(0f, radius - thickness);
+        if (innerRadius < 0.5f)
+            Raylib.DrawRectangleLinesEx(area, thickness, color);
+        else
+            Raylib.DrawRectangleRoundedLinesEx(inner, Roundness(inner, innerRadius), Segments(radius), thickness, color);
+    }
+
+    /// <summary>A sweep of the rectangle from twelve o'clock covering <paramref name="amount"/> of a full turn.</summary>
+    public static void FillRadial(Rectangle area, float amount, bool clockwise, Color color)
+    {
+        if (amount <= 0f || color.A == 0)
+            return;
+        var centre = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
+        var half = new Vector2(area.Width * 0.5f, area.Height * 0.5f);
+        int steps = Math.Max(2, (int)MathF.Ceiling(amount * 180f));
+        float start = -MathF.PI / 2f, sweep = amount * MathF.PI * 2f * (clockwise ? 1f : -1f);
+        var previous = OnEdge(centre, half, start);
+        for (int i = 1; i <= steps; i++)
+        {
+            var next = OnEdge(centre, half, start + sweep * i / steps);
+            // Raylib wants counter-clockwise corners as seen on screen (y down).
+            if (clockwise)
+                Raylib.DrawTriangle(centre, next, previous, color);
+            else
+                Raylib.DrawTriangle(centre, previous, next, color);
+            previous = next;
+        }
+    }
+
+    private static Vector2 OnEdge(Vector2 centre, Vector2 half, float angle)
+    {
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        float tx = MathF.Abs(direction.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(direction.X);
+        float ty = MathF.Abs(direction.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(direction.Y);
+        return centre + direction * MathF.Min(tx, ty);
+    }
+
+    private static float Roundness(Rectangle area, float radius) =>
+        Math.Clamp(radius * 2f / MathF.Min(area.Width, area.Height), 0f, 1f);
+
+    private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 4, 16);
+}

@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace TwoFronts.Platform;
+
+/// <summary>
+/// What the keyboard, mouse and gamepad are doing this frame. The host writes it once per frame, before
+/// <see cref="Engine.Frame"/>: first <see cref="NextFrame"/>, then every button's down state (the edges are
+/// worked out here), the pointer and the axes. Game code only reads it. One per engine, kept in its
+/// <see cref="Engine.Services"/>; main thread only.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int PointerButtonCount = Enum.GetValues<PointerButton>().Length;
+    private static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
+
+    private readonly ButtonSet _keys = new(KeyCount);
+    private readonly ButtonSet _pointer = new(PointerButtonCount);
+    private readonly ButtonSet _gamepad = new(GamepadButtonCount);
+    private readonly float[] _axes = new float[AxisCount];
+    private bool _pointerKnown;
+
+    /// <summary>The engine's input, made (all released, pointer outside) the first time anyone asks.</summary>
+    public static InputState Of(Engine engine)
+    {
+        if (engine.Services.Find<InputState>() is { } input)
+            return input;
+        input = new InputState();
+        engine.Services.Add(input);
+        return input;
+    }
+
+    /// <summary>The pointer in reference-canvas coordinates (1280×720, y down), also when it is outside the canvas.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>How far the pointer moved since the last frame, in canvas units.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>False when the pointer is outside the window or over the bars around the canvas.</summary>
+    public bool PointerInside { get; private set; }
+
+    /// <summary>Raw mouse movement this frame in window pixels, for looking around (not scaled to the canvas).</summary>
+    public Vector2 MouseDelta { get; set; }
+
+    /// <summary>Wheel notches this frame; positive is away from the player (up).</summary>
+    public float Wheel { get; set; }
+
+    public bool GamepadConnected { get; set; }
+
+    public string GamepadName { get; set; } = "";
+
+    /// <summary>Starts a new frame: clears every edge, the wheel and the movement; held buttons stay held.</summary>
+    public void NextFrame()
+    {
+        _keys.ClearEdges();
+        _pointer.ClearEdges();
+        _gamepad.ClearEdges();
+        Wheel = 0f;
+        MouseDelta = Vector2.Zero;
+        PointerDelta = Vector2.Zero;
+    }
+
+    public void SetPointer(Vector2 canvasPosition, bool inside)
+    {
+        PointerDelta = _pointerKnown ? canvasPosition - PointerPosition : Vector2.Zero;
+        PointerPosition = canvasPosition;
+        PointerInside = inside;
+        _pointerKnown = true;
+    }
+
+    // ----- keys -----
+
+    public void SetKey(Key key, bool down) => _keys.Set((int)key, down);
+    public bool IsKeyDown(Key key) => _keys.Down((int)key);
+    public bool WasKeyPressed(Key key) => _keys.Pressed((int)key);
+    public bool WasKeyReleased(Key key) => _keys.Released((int)key);
+
+    /// <summary>Reads a key by its <see cref="Key"/> name ("Space", "F"); an unknown name is never down.</summary>
+    public bool IsKeyDown(string name) => TryParseKey(name, out var key) && IsKeyDown(key);
+
+    public bool WasKeyPressed(string name) => TryParseKey(name, out var key) && WasKeyPressed(key);
+
+    public static bool TryParseKey(string name, out Key key) =>
+        Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+
+    /// <summary>True when any key went down this frame.</summary>
+    public bool AnyKeyPressed => _keys.AnyPressed;
+
+    // ----- mouse buttons -----
+
+    public void SetPointerButton(PointerButton button, bool down) => _pointer.Set((int)button, down);
+    public bool IsPointerDown(PointerButton button = PointerButton.Left) => _pointer.Down((int)button);
+    public bool WasPointerPressed(PointerButton button = PointerButton.Left) => _pointer.Pressed((int)button);
+    public bool WasPointerReleased(PointerButton button = PointerButton.Left) => _pointer.Released((int)button);
+
+    // ----- gamepad -----
+
+    public void SetGamepadButton(GamepadButton button, bool down) => _gamepad.Set((int)button, down);
+    public bool IsGamepadDown(GamepadButton button) => _gamepad.Down((int)button);
+    public bool WasGamepadPressed(GamepadButton button) => _gamepad.Pressed((int)button);
+    public bool WasGamepadReleased(GamepadButton button) => _gamepad.Released((int)button);
+
+    public void SetAxis(GamepadAxis axis, float value) =>
+        _axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    public float Axis(GamepadAxis axis) => _axes[(int)axis];
+
+    /// <summary>Down states with this frame's edges; a button pressed and released within one frame shows both edges.</summary>
+    private sealed class ButtonSet(int count)
+    {
+        private readonly bool[] _down = new bool[count];
+        private readonly bool[] _pressed = new bool[count];
+        private readonly bool[] _released = new bool[count];
+
+        public bool AnyPressed => Array.IndexOf(_pressed, true) >= 0;
+
+        public void Set(int index, bool down)
+        {
+            if ((uint)index >= (uint)_down.Length || _down[index] == down)
+                return;
+            _down[index] = down;
+            if (down)
+                _pressed[index] = true;
+            else
+                _released[index] = true;
+        }
+
+        public bool Down(int index) => (uint)index < (uint)_down.Length && _down[index];
+        public bool Pressed(int index) => (uint)index < (uint)_pressed.Length && _pressed[index];
+        public bool Released(int index) => (uint)index < (uint)_released.Length && _released[index];
+
+        public void ClearEdges()
+        {
+            Array.Clear(_pressed);
+            Array.Clear(_released);
+        }
+    }
+}

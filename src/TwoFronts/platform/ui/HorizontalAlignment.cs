@@ -1,0 +1,8 @@
+namespace TwoFronts.Platform;
+
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,7 @@
+namespace TwoFronts.Platform;
+
+/// <summary>A component that takes the mouse wheel while the pointer is over it.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEvent pointer);
+}

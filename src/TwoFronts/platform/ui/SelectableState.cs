@@ -1,0 +1,9 @@
+namespace TwoFronts.Platform;
+
+public enum SelectableState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,8 @@
+namespace TwoFronts.Platform;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
