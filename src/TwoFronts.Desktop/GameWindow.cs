@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TwoFronts.Desktop.Audio;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.Platform;
 
@@ -18,6 +19,7 @@ public sealed class GameWindow : IDisposable
     private readonly Engine _engine;
     private readonly LaunchOptions _options;
     private readonly SceneRenderer _renderer;
+    private readonly DesktopAudio _audio;
     private int _appliedFrameCap = int.MinValue;
 
     public GameWindow(Engine engine, LaunchOptions options)
@@ -38,6 +40,7 @@ public sealed class GameWindow : IDisposable
         if (!AudioAvailable)
             engine.Log.Warning("No audio device could be opened; the game runs silently.");
         _renderer = new SceneRenderer(engine);
+        _audio = new DesktopAudio(engine, AudioAvailable);
     }
 
     public bool AudioAvailable { get; }
@@ -57,6 +60,7 @@ public sealed class GameWindow : IDisposable
             last = now;
 
             _engine.Frame(delta);
+            _audio.Update();
             frame++;
             bool lastFrame = _options.Frames is int total && frame >= total;
 
@@ -116,6 +120,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
+        _audio.Dispose();
         if (AudioAvailable)
             Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -10,4 +10,13 @@ public sealed class GameSettings
     public const int CurrentVersion = 1;
 
     public int Version { get; set; } = CurrentVersion;
+
+    private AudioSettings _audio = new();
+
+    /// <summary>Master, music and effects volumes; a file that leaves the section out (or nulls it) gets the defaults.</summary>
+    public AudioSettings Audio
+    {
+        get => _audio;
+        set => _audio = value ?? new AudioSettings();
+    }
 }
