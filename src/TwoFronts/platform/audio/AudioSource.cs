@@ -46,6 +46,11 @@ public sealed class AudioSource : Component
             float pitch = Clamp(value, 0f, 3f, 1f);
             if (pitch == _pitch)
                 return;
+            if (_main is null && _oneShots.Count == 0)
+            {
+                _pitch = pitch; // nothing to re-anchor; also the way a source is set up before it has an object
+                return;
+            }
             double now = Now;
             _main?.Reanchor(now, _pitch);
             foreach (var shot in _oneShots)

@@ -38,12 +38,12 @@ public class AudioSourceTests
         runner.Seconds(0.2f);
         Assert.False(source.IsPlaying);
 
-        source.Pitch = 2f;
-        source.Play();
+        var quick = runner.AddSource(AudioWorld.Clip(1f), setUp: s => s.Pitch = 2f); // set before it has an object
+        quick.Play();
         runner.Seconds(0.4f);
-        Assert.True(source.IsPlaying);
+        Assert.True(quick.IsPlaying);
         runner.Seconds(0.2f);
-        Assert.False(source.IsPlaying);
+        Assert.False(quick.IsPlaying);
     }
 
     [Fact]
