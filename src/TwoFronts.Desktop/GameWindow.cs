@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Raylib_cs;
+using TwoFronts.Desktop.Audio;
 using TwoFronts.Desktop.Input;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.Platform;
@@ -23,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private readonly LocalAdNetworks? _ads;
     private readonly AdOverlayRenderer _adOverlay;
     private readonly DesktopInput _input = new();
+    private readonly DesktopAudio _audio;
     private int _appliedFrameCap = int.MinValue;
 
     public GameWindow(Engine engine, LaunchOptions options)
@@ -45,6 +47,7 @@ public sealed class GameWindow : IDisposable
         _renderer = new SceneRenderer(engine);
         _ads = engine.Services.Find<LocalAdNetworks>();
         _adOverlay = new AdOverlayRenderer(engine, _ads);
+        _audio = new DesktopAudio(engine, AudioAvailable);
     }
 
     public bool AudioAvailable { get; }
@@ -74,6 +77,8 @@ public sealed class GameWindow : IDisposable
                 _input.Update(InputState.Of(_engine), scaler);
                 _engine.Frame(delta);
             }
+            // Streams need feeding every frame, also while an advert covers the game.
+            _audio.Update();
             frame++;
             bool lastFrame = _options.Frames is int total && frame >= total;
 
@@ -137,6 +142,7 @@ public sealed class GameWindow : IDisposable
     {
         _adOverlay.Dispose();
         _renderer.Dispose();
+        _audio.Dispose();
         if (AudioAvailable)
             Raylib.CloseAudioDevice();
         Raylib.CloseWindow();

@@ -19,4 +19,7 @@ public sealed class GameSettings
     public AdvertSettings Adverts { get; set => field = value ?? new(); } = new();
 
     public AnalyticsSettings Analytics { get; set => field = value ?? new(); } = new();
+
+    /// <summary>Master, music and effects volumes.</summary>
+    public AudioSettings Audio { get; set => field = value ?? new(); } = new();
 }
