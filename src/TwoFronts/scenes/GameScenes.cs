@@ -1,3 +1,5 @@
+using TwoFronts.DevTools;
+using TwoFronts.Menus;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes;
@@ -5,14 +7,16 @@ namespace TwoFronts.Scenes;
 /// <summary>The game's scenes by build index. The window and the tests load the same table.</summary>
 public static class GameScenes
 {
-    public const int Loading = 0;
+    public const int Loading = SceneIndex.Loading;
 
     public static SceneTable Create()
     {
         var table = new SceneTable();
-        table.Add(Loading, "Loading", static _ => { });
-        table.Add(DevTools.UiGallery.BuildIndex, DevTools.UiGallery.SceneName, DevTools.UiGallery.Build);
-        table.Add(DevTools.AdvertGallery.BuildIndex, DevTools.AdvertGallery.SceneName, DevTools.AdvertGallery.Build);
+        table.Add(SceneIndex.Loading, "Loading", LoadingScene.Build);
+        for (int index = SceneIndex.MainMenu; index <= SceneIndex.LastLevelScene; index++)
+            table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
+        table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
+        table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
         return table;
     }
 }
