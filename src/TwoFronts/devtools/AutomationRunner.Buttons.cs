@@ -71,7 +71,8 @@ public sealed partial class AutomationRunner
         string what = namesake is null
             ? $"no shown, usable button reads \"{wanted}\" or is named so"
             : $"the button \"{wanted}\" is there but cannot be used now ({WhyUnusable(namesake)})";
-        var shown = UiQuery.VisibleButtons(_engine).Select(Caption).Distinct().ToList();
+        // In drawing order, which for most screens reads top to bottom as the player sees it.
+        var shown = UiTree.ReachableSelectables(_engine).OfType<Button>().Select(Caption).Distinct().ToList();
         string list = shown.Count == 0
             ? "there is no usable button on screen"
             : "buttons on screen: " + string.Join(", ", shown.Take(ListedButtons).Select(c => $"\"{c}\""))

@@ -124,8 +124,9 @@ public sealed class AutomationScript
                 return step with { Kind = AutomationStepKind.Shot, Argument = file };
 
             case "advert":
-                if (!Enum.TryParse<AdvertAction>(rest, ignoreCase: true, out var action) || !Enum.IsDefined(action)
-                    || rest.Any(char.IsDigit))
+                // By name only: Enum.TryParse would also take "1" for the second action.
+                if (Enum.GetValues<AdvertAction>().Where(a => a.ToString().Equals(rest, StringComparison.OrdinalIgnoreCase))
+                        .Cast<AdvertAction?>().FirstOrDefault() is not { } action)
                     throw Bad("'advert' needs one of close, skip, watch or dismiss");
                 return step with { Kind = AutomationStepKind.Advert, Advert = action };
 
