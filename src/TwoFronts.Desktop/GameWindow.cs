@@ -3,6 +3,7 @@ using Raylib_cs;
 using TwoFronts.Desktop.Audio;
 using TwoFronts.Desktop.Input;
 using TwoFronts.Desktop.Rendering;
+using TwoFronts.DevTools;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
 
@@ -25,12 +26,15 @@ public sealed class GameWindow : IDisposable
     private readonly AdOverlayRenderer _adOverlay;
     private readonly DesktopInput _input = new();
     private readonly DesktopAudio _audio;
+    private readonly AutomationRunner? _script;
     private int _appliedFrameCap = int.MinValue;
 
-    public GameWindow(Engine engine, LaunchOptions options)
+    /// <param name="script">When given, its input replaces the real devices and every frame lasts its fixed frame time.</param>
+    public GameWindow(Engine engine, LaunchOptions options, AutomationRunner? script = null)
     {
         _engine = engine;
         _options = options;
+        _script = script;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (!options.IsAutomated)
@@ -59,37 +63,54 @@ public sealed class GameWindow : IDisposable
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
+        bool scriptOver = false;
         while (!Raylib.WindowShouldClose())
         {
             ApplyFrameCap();
             double now = clock.Elapsed.TotalSeconds;
-            float delta = frame == 0 ? 1f / 60f : (float)(now - last);
+            // A script's frames all last the same, so it plays alike on a fast machine and a slow one.
+            float delta = _script?.FrameTime ?? (frame == 0 ? 1f / 60f : (float)(now - last));
             last = now;
 
             // The advertising networks run on real time, also while their full-screen advert freezes the game:
             // then, as on a phone, the game gets no frames and no input (the last scene stays drawn under it).
             _ads?.Tick(delta);
             var scaler = CanvasScaler.ForCurrentWindow();
-            bool advertTookInput = _adOverlay.HandleInput();
-            if (!_adOverlay.Covering && !advertTookInput)
+            if (_script is not null)
             {
-                // Input is read before the frame so every component sees the same snapshot.
-                _input.Update(InputState.Of(_engine), scaler);
-                _engine.Frame(delta);
+                // The script's input stands in for the devices, which are not read at all.
+                scriptOver = !_script.BeginFrame();
+                if (!scriptOver && !_adOverlay.Covering)
+                    _engine.Frame(delta);
+            }
+            else
+            {
+                bool advertTookInput = _adOverlay.HandleInput();
+                if (!_adOverlay.Covering && !advertTookInput)
+                {
+                    // Input is read before the frame so every component sees the same snapshot.
+                    _input.Update(InputState.Of(_engine), scaler);
+                    _engine.Frame(delta);
+                }
             }
             // Streams need feeding every frame, also while an advert covers the game.
             _audio.Update();
-            frame++;
-            bool lastFrame = _options.Frames is int total && frame >= total;
+            if (!scriptOver)
+                frame++;
+            bool outOfFrames = _options.Frames is int total && frame >= total;
+            bool lastFrame = scriptOver || outOfFrames;
 
+            // Once the script is over this draws the state its last step left, with no further game frame.
             Raylib.BeginDrawing();
             _renderer.Draw(scaler);
             _adOverlay.Draw();
+            if (_script?.ShotPath is { } shot && SaveScreenshot(shot) is { } shotError)
+                _script.ReportShotFailure(shotError);
             if (lastFrame && _options.Screenshot is { } path)
                 SaveScreenshot(path);
             Raylib.EndDrawing();
 
-            if (_options.IsAutomated)
+            if (_options.IsAutomated && !scriptOver)
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
             if (lastFrame)
                 break;
@@ -98,12 +119,36 @@ public sealed class GameWindow : IDisposable
         if (!_options.IsAutomated)
             return 0;
         Console.Out.WriteLine(times.Summary());
-        if (_engine.Log.ExceptionCount > 0)
+        return ScriptStatus(scriptOver) | ExceptionStatus();
+    }
+
+    /// <summary>1 when the script failed a step or did not get to its end; the message names the line.</summary>
+    private int ScriptStatus(bool scriptOver)
+    {
+        if (_script is null)
+            return 0;
+        if (_script.Failure is { } failure)
         {
-            Console.Error.WriteLine($"{_engine.Log.ExceptionCount} exception(s) were logged during the run.");
+            Console.Error.WriteLine($"The script failed at {failure}");
+            return 1;
+        }
+        if (!scriptOver)
+        {
+            string where = _script.CurrentStep is { } step ? $" at {step.Where}" : "";
+            Console.Error.WriteLine($"The script had not ended after {_script.FramesRun} frames{where}.");
             return 1;
         }
         return 0;
+    }
+
+    private int ExceptionStatus()
+    {
+        if (_engine.Log.ExceptionCount == 0)
+            return 0;
+        Console.Error.WriteLine($"{_engine.Log.ExceptionCount} exception(s) were logged during the run.");
+        if (_script?.ExceptionNote is { } note)
+            Console.Error.WriteLine(note);
+        return 1;
     }
 
     private void ApplyFrameCap()
@@ -119,22 +164,37 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(cap);
     }
 
-    /// <summary>Saves the frame being drawn (call before the buffers swap) as a PNG at <paramref name="path"/>.</summary>
-    private void SaveScreenshot(string path)
+    /// <summary>
+    /// Saves the frame being drawn (call before the buffers swap) as a PNG at <paramref name="path"/>;
+    /// returns why when it could not, after logging it.
+    /// </summary>
+    private string? SaveScreenshot(string path)
     {
         string full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"The screenshot's folder could not be made for {full}: {e.Message}");
+        }
         // Drawing is batched until the frame ends; flush it, or the picture misses what is still in the batch.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
-                _engine.Log.Error($"The screenshot could not be written to {full}.");
+            return Raylib.ExportImage(image, full) ? null : Refuse($"The screenshot could not be written to {full}.");
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+
+        string Refuse(string message)
+        {
+            _engine.Log.Error(message);
+            return message;
         }
     }
 

@@ -2,7 +2,7 @@ namespace TwoFronts.Desktop;
 
 /// <summary>
 /// The command-line options of the executable, for automation and for looking at one screen:
-/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>.
+/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -10,15 +10,21 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public int? Scene { get; init; }
 
+    /// <summary>An automation script to play in place of the real keyboard, mouse and gamepad.</summary>
+    public string? Script { get; init; }
+
     /// <summary>True when a script or a frame count drives the run: no frame cap, and a result line at the end.</summary>
-    public bool IsAutomated => Frames is not null;
+    public bool IsAutomated => Frames is not null || Script is not null;
 
     public const string Usage =
-        "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX]\n" +
+        "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX] [--script FILE]\n" +
         "  --frames N           run N frames, print the median and 95th-percentile frame time, and exit\n" +
-        "                       (status 1 when an exception was logged)\n" +
+        "                       (status 1 when an exception was logged); with --script, the most frames\n" +
+        "                       the script may take before it counts as failed\n" +
         "  --screenshot FILE    save the last frame drawn as a PNG\n" +
-        "  --scene INDEX        start in the scene with this build index instead of the loading screen";
+        "  --scene INDEX        start in the scene with this build index instead of the loading screen\n" +
+        "  --script FILE        play the steps of an automation script (see the README) at a fixed 1/60 s\n" +
+        "                       a frame, then exit (status 1 when a step failed or an exception was logged)";
 
     /// <summary>Reads the options; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -47,6 +53,12 @@ public sealed record LaunchOptions
                     if (!int.TryParse(value, out int scene) || scene < 0)
                         return Fail($"--scene needs a build index (0 or more), not '{value}'.", out error);
                     options = options with { Scene = scene };
+                    i++;
+                    break;
+                case "--script":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                        return Fail("--script needs the name of a script file.", out error);
+                    options = options with { Script = value };
                     i++;
                     break;
                 case "--help" or "-h":

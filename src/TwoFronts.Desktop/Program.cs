@@ -1,4 +1,5 @@
 using TwoFronts.Desktop;
+using TwoFronts.DevTools;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
@@ -9,6 +10,21 @@ if (options is null)
 {
     Console.Error.WriteLine(error);
     return 2;
+}
+
+// A bad script is refused before anything opens, with the line that is wrong.
+AutomationScript? script = null;
+if (options.Script is { } scriptPath)
+{
+    try
+    {
+        script = AutomationScript.Load(scriptPath);
+    }
+    catch (AutomationScriptException bad)
+    {
+        Console.Error.WriteLine(bad.Message);
+        return 2;
+    }
 }
 
 string dataDirectory = UserDirectories.Data();
@@ -47,7 +63,8 @@ foreach (string? notice in new[] { opened.Notice, settings.Notice })
 }
 
 int status;
-using (var window = new GameWindow(engine, options))
+using var runner = script is null ? null : new AutomationRunner(engine, script);
+using (var window = new GameWindow(engine, options, runner))
 {
     int first = options.Scene ?? GameScenes.Loading;
     if (!engine.Scenes.Contains(first))

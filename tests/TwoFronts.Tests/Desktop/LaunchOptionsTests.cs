@@ -14,7 +14,18 @@ public class LaunchOptionsTests
         Assert.False(LaunchOptions.Parse([], out _)!.IsAutomated);
     }
 
+    [Fact]
+    public void A_script_alone_makes_the_run_automated()
+    {
+        var options = LaunchOptions.Parse(["--script", "road.txt"], out var error);
+        Assert.Null(error);
+        Assert.Equal("road.txt", options!.Script);
+        Assert.True(options.IsAutomated);
+    }
+
     [Theory]
+    [InlineData("--script", "--script")]
+    [InlineData("--script --frames", "--script")]
     [InlineData("--frames", "--frames")]
     [InlineData("--frames zero", "--frames")]
     [InlineData("--frames 0", "--frames")]

@@ -1,0 +1,202 @@
+using System.Numerics;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Ads;
+
+namespace TwoFronts.DevTools;
+
+/// <summary>
+/// Plays an <see cref="AutomationScript"/> into an engine one frame at a time. The host calls
+/// <see cref="BeginFrame"/> before each frame (after ticking the advert stage): it writes that frame's
+/// input in place of the real devices, or returns false when the script is over. Then the host runs the
+/// frame with <see cref="FrameTime"/> (unless a full-screen advert covers the game), draws it and saves it
+/// when <see cref="ShotPath"/> asks. <see cref="RunToEnd"/> does all that without a window. Every frame is
+/// <see cref="FrameTime"/> long whatever the machine's speed, so a script plays the same on every run.
+/// Lives for one run; main thread only.
+/// </summary>
+public sealed partial class AutomationRunner : IDisposable
+{
+    /// <summary>The frame time a script runs at unless told otherwise: a 60 Hz display.</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    private readonly Engine _engine;
+    private readonly AutomationScript _script;
+    private readonly IEnumerator<bool> _frames;
+    private string? _hostFailure;
+
+    public AutomationRunner(Engine engine, AutomationScript script, float frameTime = DefaultFrameTime)
+    {
+        if (!float.IsFinite(frameTime) || frameTime <= 0f)
+            throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "A frame must last some time.");
+        _engine = engine;
+        _script = script;
+        FrameTime = frameTime;
+        _frames = Play().GetEnumerator();
+        _engine.Log.Written += NoteException;
+    }
+
+    /// <summary>Seconds every frame of the script lasts, for the engine and for the advert stage.</summary>
+    public float FrameTime { get; }
+
+    /// <summary>The step being played; null before the first frame.</summary>
+    public AutomationStep? CurrentStep { get; private set; }
+
+    /// <summary>Why the script stopped early; null while it runs and when every step went through.</summary>
+    public AutomationFailure? Failure { get; private set; }
+
+    /// <summary>True once the last step is done or a step failed; no more frames are wanted.</summary>
+    public bool IsOver { get; private set; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Full path of the PNG to save once the frame begun last is drawn; null for most frames.</summary>
+    public string? ShotPath { get; private set; }
+
+    /// <summary>The step during which the engine logged its first exception, if it logged any.</summary>
+    public AutomationStep? FirstExceptionStep { get; private set; }
+
+    /// <summary>Says where the first exception was logged; null when none was.</summary>
+    public string? ExceptionNote => FirstExceptionStep is { } step
+        ? $"{_script.Source} {step.Where}: the first exception was logged during this step."
+        : null;
+
+    private InputState Input => InputState.Of(_engine);
+
+    private AdStage? Stage => _engine.Services.Find<AdStage>();
+
+    /// <summary>Writes the next frame's input; false when the script is over and no frame should run.</summary>
+    public bool BeginFrame()
+    {
+        ShotPath = null;
+        if (IsOver)
+            return false;
+        if (_hostFailure is { } message && CurrentStep is { } step)
+        {
+            Failure = new AutomationFailure(_script.Source, step, message);
+            IsOver = true;
+            return false;
+        }
+        Input.NextFrame();
+        if (!_frames.MoveNext())
+        {
+            IsOver = true;
+            return false;
+        }
+        FramesRun++;
+        return true;
+    }
+
+    /// <summary>The host could not save the shot asked for: the script fails at that step before the next frame.</summary>
+    public void ReportShotFailure(string message) => _hostFailure = message;
+
+    /// <summary>
+    /// Plays the whole script without a window, in the window's order: stage tick, input, frame (skipped
+    /// while a full-screen advert covers the game), then the shot, handed to <paramref name="saveShot"/>.
+    /// </summary>
+    public AutomationFailure? RunToEnd(Action<string>? saveShot = null)
+    {
+        while (true)
+        {
+            var stage = Stage;
+            stage?.Tick(FrameTime);
+            if (!BeginFrame())
+                break;
+            if (stage is not { IsFullScreenUp: true })
+                _engine.Frame(FrameTime);
+            if (ShotPath is { } path)
+                saveShot?.Invoke(path);
+        }
+        return Failure;
+    }
+
+    private IEnumerable<bool> Play()
+    {
+        foreach (var step in _script.Steps)
+        {
+            CurrentStep = step;
+            var frames = step.Kind switch
+            {
+                AutomationStepKind.Frames => Idle(step.Count),
+                AutomationStepKind.Wait => Idle(FramesFor(step.Seconds)),
+                AutomationStepKind.Key => PressKey(step),
+                AutomationStepKind.Click => Click(step),
+                AutomationStepKind.Press => PressButton(step),
+                AutomationStepKind.Await => AwaitButton(step),
+                AutomationStepKind.Shot => Shot(step),
+                AutomationStepKind.Advert => Advert(step),
+                _ => throw new InvalidOperationException($"No way to play a {step.Kind} step."),
+            };
+            foreach (bool frame in frames)
+                yield return frame;
+            if (Failure is not null)
+                yield break;
+        }
+    }
+
+    private int FramesFor(double seconds) => Math.Max(1, (int)Math.Ceiling(seconds / FrameTime - 1e-6));
+
+    private static IEnumerable<bool> Idle(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            yield return true;
+    }
+
+    private IEnumerable<bool> PressKey(AutomationStep step)
+    {
+        var key = step.Key;
+        if (Stage?.FullScreen is not null)
+        {
+            foreach (bool frame in KeyOnAdvert(step))
+                yield return frame;
+            yield break;
+        }
+        SetDown(key, true);
+        yield return true;
+        SetDown(key, false);
+        yield return true;
+    }
+
+    private void SetDown(AutomationKey key, bool down)
+    {
+        if (key.Pad is { } pad)
+            Input.SetGamepadButton(pad, down);
+        else
+            Input.SetKey(key.Keyboard, down);
+    }
+
+    private IEnumerable<bool> Click(AutomationStep step)
+    {
+        if (CoveredFailure(step))
+            yield break;
+        foreach (bool frame in PointerClick(step.Point))
+            yield return frame;
+    }
+
+    private IEnumerable<bool> PointerClick(Vector2 at)
+    {
+        Input.SetPointer(at, UiRect.CanvasArea.Contains(at));
+        Input.SetPointerButton(PointerButton.Left, true);
+        yield return true;
+        Input.SetPointerButton(PointerButton.Left, false);
+        yield return true;
+    }
+
+    private IEnumerable<bool> Shot(AutomationStep step)
+    {
+        ShotPath = Path.GetFullPath(step.Argument);
+        yield return true;
+    }
+
+    private void Fail(AutomationStep step, string message)
+    {
+        Failure ??= new AutomationFailure(_script.Source, step, message);
+        IsOver = true;
+    }
+
+    private void NoteException(LogEntry entry)
+    {
+        if (entry.Level == LogLevel.Exception && FirstExceptionStep is null)
+            FirstExceptionStep = CurrentStep;
+    }
+
+    public void Dispose() => _engine.Log.Written -= NoteException;
+}

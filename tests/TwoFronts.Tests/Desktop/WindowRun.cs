@@ -1,0 +1,95 @@
+using System.Diagnostics;
+using TwoFronts.Tests.Platform;
+
+namespace TwoFronts.Tests.Desktop;
+
+/// <summary>
+/// Runs the built game executable (two-fronts.dll, copied beside the tests by the project reference) under
+/// xvfb-run, with its own save and settings folders and working folder in a fresh temp folder, and collects
+/// what it printed. Disposing removes the folder.
+/// </summary>
+public sealed class WindowRun : IDisposable
+{
+    /// <summary>Longest a run may take before it is stopped and the test fails.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(3);
+
+    private WindowRun(TempDirectory folder) => Folder = folder;
+
+    /// <summary>The working folder: shots with relative names land here.</summary>
+    public TempDirectory Folder { get; }
+
+    public int ExitCode { get; private set; }
+    public string Output { get; private set; } = "";
+
+    /// <summary>What the game wrote to stderr, without the sound library's complaints about the missing sound card.</summary>
+    public string Errors { get; private set; } = "";
+
+    /// <summary>Null when the window can be run here; otherwise why the window tests are skipped.</summary>
+    public static string? WhyNot()
+    {
+        if (FindOnPath("xvfb-run") is null)
+            return "xvfb-run is not installed, so the window cannot be run headless here; the window tests were skipped.";
+        if (!File.Exists(Executable))
+            return $"The game was not built beside the tests ({Executable} is missing).";
+        return null;
+    }
+
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "two-fronts.dll");
+
+    /// <summary>A script shipped with the tests, by its file name.</summary>
+    public static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Desktop", "scripts", name);
+
+    public static WindowRun Start(params string[] arguments)
+    {
+        var run = new WindowRun(new TempDirectory());
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            WorkingDirectory = run.Folder.Path,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // The X authority file goes in the run's own folder: xvfb-run's own temp folder is sometimes still busy
+        // when it removes it, and then it exits with 5 whatever the game returned.
+        foreach (string argument in new[] { "-a", "-f", run.Folder.File("Xauthority"), "-s", "-screen 0 1920x1080x24", DotnetHost(), Executable })
+            start.ArgumentList.Add(argument);
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
+        start.Environment["TWO_FRONTS_DATA_DIR"] = run.Folder.File("data");
+        start.Environment["TWO_FRONTS_CONFIG_DIR"] = run.Folder.File("config");
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The window ran longer than {Timeout.TotalMinutes} minutes. It printed:\n{output.Result}\n{errors.Result}");
+        }
+        process.WaitForExit();
+        run.ExitCode = process.ExitCode;
+        run.Output = output.Result;
+        run.Errors = string.Join('\n', errors.Result.Split('\n').Where(line => !IsSoundNoise(line)));
+        return run;
+    }
+
+    /// <summary>Everything the run printed, for failure messages.</summary>
+    public string Transcript => $"exit status {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
+
+    // Xvfb machines have no sound card; ALSA and raylib say so at length on every run.
+    private static bool IsSoundNoise(string line) =>
+        line.StartsWith("ALSA lib", StringComparison.Ordinal) || line.Contains("AUDIO: Failed to initialize", StringComparison.Ordinal)
+        || line.Contains("No audio device could be opened", StringComparison.Ordinal);
+
+    // The host that runs these tests also runs the game, so both use the same runtime.
+    private static string DotnetHost() =>
+        Environment.ProcessPath is { } host && Path.GetFileNameWithoutExtension(host) == "dotnet" ? host : "dotnet";
+
+    private static string? FindOnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program))
+            .FirstOrDefault(File.Exists);
+
+    public void Dispose() => Folder.Dispose();
+}
