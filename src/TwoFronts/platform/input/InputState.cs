@@ -81,8 +81,14 @@ public sealed class InputState
 
     public bool WasKeyPressed(string name) => TryParseKey(name, out var key) && WasKeyPressed(key);
 
-    public static bool TryParseKey(string name, out Key key) =>
-        Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+    /// <summary>A key by its name only: "5" or "-1" are not names (Enum.TryParse would take them as key numbers).</summary>
+    public static bool TryParseKey(string name, out Key key)
+    {
+        key = Key.None;
+        if (string.IsNullOrWhiteSpace(name) || !char.IsLetter(name.TrimStart()[0]))
+            return false;
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
+    }
 
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyPressed => _keys.AnyPressed;

@@ -42,4 +42,11 @@ public class InputStateTests
 
         Assert.Equal((1f, 0f), (input.Axis(GamepadAxis.LeftX), input.Axis(GamepadAxis.LeftY)));
     }
+
+    [Theory]
+    [InlineData("5")]
+    [InlineData("-1")]
+    [InlineData(" 7")]
+    [InlineData("")]
+    public void A_number_is_not_a_key_name(string name) => Assert.False(InputState.TryParseKey(name, out _));
 }
