@@ -16,7 +16,6 @@ public sealed class GameWindow : IDisposable
 {
     public const int ReferenceWidth = 1280;
     public const int ReferenceHeight = 720;
-    private const int DefaultFrameCap = 144;
 
     private readonly Engine _engine;
     private readonly LaunchOptions _options;
@@ -25,6 +24,7 @@ public sealed class GameWindow : IDisposable
     private readonly AdOverlayRenderer _adOverlay;
     private readonly DesktopInput _input = new();
     private readonly DesktopAudio _audio;
+    private readonly VideoApplier _video;
     private int _appliedFrameCap = int.MinValue;
 
     public GameWindow(Engine engine, LaunchOptions options)
@@ -33,7 +33,7 @@ public sealed class GameWindow : IDisposable
         _options = options;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.IsAutomated)
+        if (!options.IsAutomated && engine.Settings.Video.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Two Fronts");
@@ -48,6 +48,7 @@ public sealed class GameWindow : IDisposable
         _ads = engine.Services.Find<LocalAdNetworks>();
         _adOverlay = new AdOverlayRenderer(engine, _ads);
         _audio = new DesktopAudio(engine, AudioAvailable);
+        _video = new VideoApplier(engine, options.IsAutomated);
     }
 
     public bool AudioAvailable { get; }
@@ -59,8 +60,9 @@ public sealed class GameWindow : IDisposable
         var clock = Stopwatch.StartNew();
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
         {
+            _video.Apply();
             ApplyFrameCap();
             double now = clock.Elapsed.TotalSeconds;
             float delta = frame == 0 ? 1f / 60f : (float)(now - last);
@@ -108,11 +110,8 @@ public sealed class GameWindow : IDisposable
 
     private void ApplyFrameCap()
     {
-        int cap = _options.IsAutomated ? 0 : _engine.Time.TargetFrameRate switch
-        {
-            > 0 and var rate => rate,
-            _ => DefaultFrameCap,
-        };
+        // 0 asks raylib for no cap: automated runs, and a player who chose none.
+        int cap = _options.IsAutomated ? 0 : Math.Max(0, _engine.Time.TargetFrameRate);
         if (cap == _appliedFrameCap)
             return;
         _appliedFrameCap = cap;
