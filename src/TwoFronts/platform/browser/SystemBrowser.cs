@@ -11,17 +11,19 @@ public sealed class SystemBrowser : IBrowser
 {
     public void Open(Uri address)
     {
-        if (!WebAddress.TryParse(address.OriginalString, out var checkedAddress, out string reason))
-            throw new ArgumentException($"The browser was not opened: {reason}.", nameof(address));
-        var start = new ProcessStartInfo(Opener())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
-        };
-        start.ArgumentList.Add(checkedAddress!.AbsoluteUri);
+        var start = StartInfoFor(address);
         using var process = Process.Start(start)
             ?? throw new InvalidOperationException($"{start.FileName} did not start.");
+    }
+
+    /// <summary>How the opener is started for <paramref name="address"/>; throws for anything but a web address.</summary>
+    public static ProcessStartInfo StartInfoFor(Uri address)
+    {
+        if (!WebAddress.TryParse(address.OriginalString, out var checkedAddress, out string reason))
+            throw new ArgumentException($"The browser was not opened: {reason}.", nameof(address));
+        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
+        start.ArgumentList.Add(checkedAddress!.AbsoluteUri);
+        return start;
     }
 
     private static string Opener() =>
