@@ -124,8 +124,11 @@ public static class SettingsScreen
         next.UiRect.SetBox(260f, 200f, 52f, 44f);
         next.Bind(panel.NextPage);
         panel.PageText = pageText;
-        var help = MenuKit.Caption(page, "Bindings Help", "Choose an input, then press the new key or button.", 330f, 200f, 640f, 44f, 18f);
+        var help = MenuKit.Caption(page, "Bindings Help",
+            "Choose an input, then press the new key or button. The sticks, triggers and d-pad always move, look, fire and aim.",
+            330f, 198f, 650f, 48f, 16f);
         help.Alignment = HorizontalAlignment.Left;
+        help.Wrap = true;
         var reset = MenuKit.SecondaryButton(page, "Reset To Defaults", "Reset to defaults", 1000f, 200f, 240f, 44f, 20f);
         reset.Bind(panel.ResetToDefaults);
 
