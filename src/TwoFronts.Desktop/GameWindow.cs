@@ -17,7 +17,6 @@ public sealed class GameWindow : IDisposable
 {
     public const int ReferenceWidth = 1280;
     public const int ReferenceHeight = 720;
-    private const int DefaultFrameCap = 144;
 
     private readonly Engine _engine;
     private readonly LaunchOptions _options;
@@ -27,6 +26,7 @@ public sealed class GameWindow : IDisposable
     private readonly DesktopInput _input = new();
     private readonly DesktopAudio _audio;
     private readonly AutomationRunner? _script;
+    private readonly VideoApplier _video;
     private int _appliedFrameCap = int.MinValue;
 
     /// <param name="script">When given, its input replaces the real devices and every frame lasts its fixed frame time.</param>
@@ -37,7 +37,7 @@ public sealed class GameWindow : IDisposable
         _script = script;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (!options.IsAutomated)
+        if (!options.IsAutomated && engine.Settings.Video.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Two Fronts");
@@ -52,6 +52,7 @@ public sealed class GameWindow : IDisposable
         _ads = engine.Services.Find<LocalAdNetworks>();
         _adOverlay = new AdOverlayRenderer(engine, _ads);
         _audio = new DesktopAudio(engine, AudioAvailable);
+        _video = new VideoApplier(engine, options.IsAutomated);
     }
 
     public bool AudioAvailable { get; }
@@ -64,8 +65,9 @@ public sealed class GameWindow : IDisposable
         double last = clock.Elapsed.TotalSeconds;
         int frame = 0;
         bool scriptOver = false;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
         {
+            _video.Apply();
             ApplyFrameCap();
             double now = clock.Elapsed.TotalSeconds;
             // A script's frames all last the same, so it plays alike on a fast machine and a slow one.
@@ -153,11 +155,8 @@ public sealed class GameWindow : IDisposable
 
     private void ApplyFrameCap()
     {
-        int cap = _options.IsAutomated ? 0 : _engine.Time.TargetFrameRate switch
-        {
-            > 0 and var rate => rate,
-            _ => DefaultFrameCap,
-        };
+        // 0 asks raylib for no cap: automated runs, and a player who chose none.
+        int cap = _options.IsAutomated ? 0 : Math.Max(0, _engine.Time.TargetFrameRate);
         if (cap == _appliedFrameCap)
             return;
         _appliedFrameCap = cap;

@@ -51,6 +51,9 @@ engine.Log.Written += entry =>
     if (entry.Level != LogLevel.Info || !options.IsAutomated)
         Console.Error.WriteLine(entry.ToString());
 };
+engine.Services.Add(new SettingsSaver(UserDirectories.Config()));
+engine.Services.Add<ILocalDate>(new SystemLocalDate());
+engine.Services.Add<IBrowser>(new SystemBrowser());
 using var adNetworks = LocalAdNetworks.Register(engine, seed: options.IsAutomated ? 1 : Environment.TickCount);
 engine.Services.Add<IAnalyticsClient>(new JsonLinesAnalyticsClient(dataDirectory,
     status: () => engine.Settings.Analytics.DependencyStatus, onWriteFailure: message => engine.Log.Warning(message)));

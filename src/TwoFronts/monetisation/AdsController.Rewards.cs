@@ -1,3 +1,4 @@
+using TwoFronts.Menus;
 using TwoFronts.Progress;
 
 namespace TwoFronts.Monetisation;
@@ -17,7 +18,9 @@ public sealed partial class AdsController
             case RewardType.gift1kcoins:
                 // The coins stay added even when the main menu's label cannot be refreshed.
                 AddCoins(1000);
-                throw Undeliverable("the main menu (MainMenuManager)");
+                var menu = MainMenuManager.Instance is { IsDestroyed: false } live ? live : throw Undeliverable("the main menu (MainMenuManager)");
+                menu.RefreshCoins();
+                break;
             // The screens and the mission controller add their branches as they are built.
             case RewardType.DoubleReward:
                 throw Undeliverable("the mission's enemy counter (CharacterDamage)");

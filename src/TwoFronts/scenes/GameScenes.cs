@@ -13,7 +13,9 @@ public static class GameScenes
     {
         var table = new SceneTable();
         table.Add(SceneIndex.Loading, "Loading", LoadingScene.Build);
-        for (int index = SceneIndex.MainMenu; index <= SceneIndex.LastLevelScene; index++)
+        table.Add(SceneIndex.MainMenu, MainMenuScene.SceneName, MainMenuScene.Build);
+        table.Add(SceneIndex.ModeMenu, ModeMenuScene.SceneName, ModeMenuScene.Build);
+        for (int index = SceneIndex.LevelSelection; index <= SceneIndex.LastLevelScene; index++)
             table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);

@@ -71,4 +71,70 @@ public static class MenuKit
         label.Color = Muted;
         return label;
     }
+
+    /// <summary>The strip at the bottom centre where the banner advert appears; screens keep their controls out of it.</summary>
+    public static readonly Rect BannerStrip = new(480f, 670f, 320f, 50f);
+
+    /// <summary>A large button with a bold caption and a muted line under it, tinted; the caption stays the button's text.</summary>
+    public static Button CardButton(GameObject parent, string name, string caption, string subtitle, Rgba tint, float captionSize = 34f)
+    {
+        var button = Ui.Button(parent, name, caption, captionSize);
+        button.TargetGraphic!.Color = tint;
+        button.TargetGraphic.CornerRadius = 16f;
+        var captionLabel = button.Label!;
+        captionLabel.UiRect.Stretch(20f, 0f, 20f, 0f);
+        captionLabel.UiRect.AnchorMax = new(1f, 0.62f);
+        captionLabel.VerticalAlignment = VerticalAlignment.Bottom;
+        var line = Ui.Text(button.GameObject, "Subtitle", subtitle, 19f);
+        line.UiRect.Stretch(20f, 0f, 20f, 12f);
+        line.UiRect.AnchorMin = new(0f, 0.64f);
+        line.VerticalAlignment = VerticalAlignment.Top;
+        line.Wrap = true;
+        line.Color = Rgba.FromBytes(226, 232, 240);
+        return button;
+    }
+
+    /// <summary>A plain button placed as a box, in the card colour with an outline: for secondary actions.</summary>
+    public static Button SecondaryButton(GameObject parent, string name, string caption, float x, float y, float width, float height, float size = 22f)
+    {
+        var button = Ui.Button(parent, name, caption, size);
+        button.UiRect.SetBox(x, y, width, height);
+        button.TargetGraphic!.Color = Card;
+        button.TargetGraphic.OutlineWidth = 2f;
+        button.TargetGraphic.OutlineColor = Rgba.FromBytes(70, 84, 106);
+        return button;
+    }
+
+    /// <summary>
+    /// A campaign's mark drawn from plain shapes, centred on (x, y) of <paramref name="parent"/>: a gun sight
+    /// for the soldiers, a pale face with hollow eyes for the zombies. Lets the pointer through.
+    /// </summary>
+    public static void CampaignEmblem(GameObject parent, Progress.Campaign campaign, float x, float y, float size)
+    {
+        var group = Ui.Group(parent, "Emblem");
+        group.SetCentred(x, y, size, size);
+        var mark = group.GameObject;
+        void Shape(string name, Rgba color, float cx, float cy, float w, float h, float radius = 0f, float outline = 0f)
+        {
+            var image = Ui.Panel(mark, name, outline > 0f ? Rgba.Clear : color, radius);
+            image.UiRect.SetCentred(cx * size, cy * size, w * size, h * size);
+            image.OutlineWidth = outline;
+            image.OutlineColor = color;
+            image.RaycastTarget = false;
+        }
+        var ink = Rgba.FromBytes(236, 240, 232, 235);
+        if (campaign == Progress.Campaign.Soldier)
+        {
+            Shape("Ring", ink, 0.5f, 0.5f, 0.8f, 0.8f, 0.4f * size, 0.06f * size);
+            Shape("Across", ink, 0.5f, 0.5f, 1f, 0.06f);
+            Shape("Down", ink, 0.5f, 0.5f, 0.06f, 1f);
+            Shape("Dot", Accent, 0.5f, 0.5f, 0.14f, 0.14f, 0.07f * size);
+            return;
+        }
+        Shape("Head", Rgba.FromBytes(196, 214, 170), 0.5f, 0.48f, 0.78f, 0.86f, 0.36f * size);
+        var hollow = Rgba.FromBytes(40, 20, 18);
+        Shape("Left Eye", hollow, 0.36f, 0.42f, 0.18f, 0.2f, 0.08f * size);
+        Shape("Right Eye", hollow, 0.64f, 0.42f, 0.18f, 0.2f, 0.08f * size);
+        Shape("Mouth", hollow, 0.5f, 0.72f, 0.34f, 0.07f, 0.03f * size);
+    }
 }

@@ -1,0 +1,24 @@
+using TwoFronts.Platform;
+using TwoFronts.Progress;
+
+namespace TwoFronts.Menus;
+
+/// <summary>The campaign choice (scene 2): records soldier or zombie and opens the level list, or goes back. Lives with its scene.</summary>
+public sealed class ModeMenu : Component
+{
+    public void ChapterOne()
+    {
+        Store.SetInt(ProgressKeys.OpenSoldierMode, 1);
+        Store.SetInt(ProgressKeys.OpenZombieMode, 0);
+        Engine.LoadScene(SceneIndex.LevelSelection);
+    }
+
+    public void ChapterTwoZombie()
+    {
+        Store.SetInt(ProgressKeys.OpenSoldierMode, 0);
+        Store.SetInt(ProgressKeys.OpenZombieMode, 1);
+        Engine.LoadScene(SceneIndex.LevelSelection);
+    }
+
+    public void BackScene() => Engine.LoadScene(SceneIndex.MainMenu);
+}

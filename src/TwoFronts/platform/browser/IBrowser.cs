@@ -1,0 +1,10 @@
+namespace TwoFronts.Platform;
+
+/// <summary>
+/// Opens a web page in the player's own browser. Callers hand over only addresses that
+/// <see cref="WebAddress.TryParse"/> accepted. Throws when the browser cannot be started. Main thread.
+/// </summary>
+public interface IBrowser
+{
+    void Open(Uri address);
+}

@@ -1,0 +1,8 @@
+namespace TwoFronts.Platform;
+
+/// <summary>The two columns of a binding: keyboard and mouse, or gamepad.</summary>
+public enum BindingDevice
+{
+    Keyboard,
+    Gamepad,
+}

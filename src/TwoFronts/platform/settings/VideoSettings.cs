@@ -1,0 +1,32 @@
+namespace TwoFronts.Platform;
+
+/// <summary>
+/// The window: its mode, its size (the window's size when windowed, the screen mode when fullscreen; a
+/// borderless window always covers its monitor), vertical sync, a frame cap (0 = none) and the frame-rate
+/// meter. The desktop reads this every frame and applies what changed.
+/// </summary>
+public sealed class VideoSettings
+{
+    /// <summary>The frame caps offered; 0 means no cap.</summary>
+    public static readonly IReadOnlyList<int> FrameCaps = [30, 60, 90, 120, 144, 165, 240, 0];
+
+    /// <summary>The window sizes offered.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> Resolutions =
+        [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+
+    public WindowMode WindowMode { get; set => field = Enum.IsDefined(value) ? value : WindowMode.Windowed; } = WindowMode.Windowed;
+
+    public int Width { get; set => field = Math.Clamp(value, 640, 7680); } = 1280;
+
+    public int Height { get; set => field = Math.Clamp(value, 360, 4320); } = 720;
+
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frames per second at most; 0 for no cap.</summary>
+    public int FrameCap { get; set => field = Math.Clamp(value, 0, 1000); } = 144;
+
+    public bool ShowFrameRate { get; set; }
+
+    /// <summary>The cap as the engine's target frame rate: -1 for none.</summary>
+    public int TargetFrameRate => FrameCap > 0 ? FrameCap : -1;
+}
