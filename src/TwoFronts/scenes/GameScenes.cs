@@ -14,7 +14,10 @@ public static class GameScenes
         var table = new SceneTable();
         table.Add(SceneIndex.Loading, "Loading", LoadingScene.Build);
         for (int index = SceneIndex.MainMenu; index <= SceneIndex.LastLevelScene; index++)
-            table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
+            if (index is not SceneIndex.LevelSelection and not SceneIndex.MissionSelection)
+                table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
+        table.Add(SceneIndex.LevelSelection, "Level selection", LevelSelectionScene.Build);
+        table.Add(SceneIndex.MissionSelection, "Mission selection", MissionSelectionScene.Build);
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
         return table;
