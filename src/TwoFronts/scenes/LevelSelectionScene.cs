@@ -48,14 +48,17 @@ public static class LevelSelectionScene
         hinter.screen = manager;
         hinter.label = hint;
 
-        var tryAny = Ui.Button(root, "Try Any Level", "Try any level (watch an advert)", 22f);
-        tryAny.UiRect.SetCentred(640f - 200f, 628f, 360f, 60f);
+        var offers = Ui.Group(root, "Offers");
+        offers.StretchWidth(598f, 60f);
+        offers.GameObject.AddComponent<CentredRow>();
+        var tryAny = Ui.Button(offers.GameObject, "Try Any Level", "Try any level (watch an advert)", 22f);
+        tryAny.UiRect.SizeDelta = new Vector2(360f, 60f);
         tryAny.TargetGraphic!.Color = MenuKit.Positive;
         tryAny.Bind(manager.TryAnyLevel);
         manager.b_TryAnyLevel = tryAny.GameObject;
 
-        var coins = Ui.Button(root, "Ten K Coins", "+3000 coins (watch an advert)", 22f);
-        coins.UiRect.SetCentred(640f + 200f, 628f, 360f, 60f);
+        var coins = Ui.Button(offers.GameObject, "Ten K Coins", "+3000 coins (watch an advert)", 22f);
+        coins.UiRect.SizeDelta = new Vector2(360f, 60f);
         coins.TargetGraphic!.Color = Rgba.FromBytes(176, 120, 30);
         coins.Bind(manager.ShowRewardOn10kCoins);
 

@@ -36,7 +36,7 @@ public static class MissionSelectionScene
         selection.ZombieScroll = BuildCampaign(root, selection, Campaign.Zombie, campaign == Campaign.Zombie ? level : 0, focus);
 
         var notice = Ui.Panel(root, "No Level", MenuKit.Card, 18f);
-        notice.UiRect.SetBox(240f, CardTop, 800f, CardHeight);
+        notice.UiRect.SetBox(SlotX(1), CardTop, SlotX(LevelScenes.MissionsPerLevel) + CardWidth - SlotX(1), CardHeight);
         var noticeText = Ui.Text(notice.GameObject, "No Level Text",
             "There is no level to play here yet. Go back and choose a level first.", 26f);
         noticeText.UiRect.Stretch(40f, 0f, 40f, 0f);
