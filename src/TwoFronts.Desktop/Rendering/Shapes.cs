@@ -57,6 +57,29 @@ public static class Shapes
         }
     }
 
+    /// <summary>A five-pointed star, point up, centred in <paramref name="area"/> and as large as fits it.</summary>
+    public static void FillStar(Rectangle area, Color color)
+    {
+        if (area.Width <= 0f || area.Height <= 0f || color.A == 0)
+            return;
+        // A star of outer radius r is 1.902 r wide and 1.809 r tall; its centre sits 0.0955 r below the middle.
+        float outer = MathF.Min(area.Width / 1.902f, area.Height / 1.809f);
+        float inner = outer * 0.382f;
+        var centre = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f + outer * 0.0955f);
+        Span<Vector2> points = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = -MathF.PI / 2f + i * MathF.PI / 5f;
+            float radius = i % 2 == 0 ? outer : inner;
+            points[i] = centre + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            // Counter-clockwise as seen on screen (y down): centre, next, this.
+            Raylib.DrawTriangle(centre, points[(i + 1) % 10], points[i], color);
+        }
+    }
+
     private static Vector2 OnEdge(Vector2 centre, Vector2 half, float angle)
     {
         var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));

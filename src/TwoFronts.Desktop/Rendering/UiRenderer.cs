@@ -95,6 +95,12 @@ public sealed class UiRenderer : IDisposable
         var color = ToColor(image.Color * tint, alpha);
         float radius = image.CornerRadius * _scaler.Scale * MathF.Abs(mapping.Scale.Y);
 
+        if (image.Shape == ImageShape.Star)
+        {
+            Shapes.FillStar(area, color);
+            return;
+        }
+
         float amount = image.FillAmount;
         switch (image.Fill)
         {

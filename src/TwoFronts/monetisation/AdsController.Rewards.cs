@@ -28,7 +28,14 @@ public sealed partial class AdsController
             case RewardType.RevivePlayer:
                 throw Undeliverable("the mission controller (GameManager)");
             case RewardType.TryAnyLevel:
-                throw Undeliverable("the level-selection screen (LevelSelectionManager)");
+                var levelScreen = LevelSelectionManager.LevelInstance is { IsDestroyed: false } live
+                    ? live
+                    : throw Undeliverable("the level-selection screen (LevelSelectionManager)");
+                if (Store.IsSoldierCampaign())
+                    levelScreen.UnlockAllLevelsForTry();
+                else
+                    levelScreen.UnlockAllZombieLevelsForTry();
+                break;
             case RewardType.TryAnyGun:
                 throw Undeliverable("the gun shop (GunSelectionMenu)");
             default:

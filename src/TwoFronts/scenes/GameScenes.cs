@@ -15,7 +15,11 @@ public static class GameScenes
         table.Add(SceneIndex.Loading, "Loading", LoadingScene.Build);
         table.Add(SceneIndex.MainMenu, MainMenuScene.SceneName, MainMenuScene.Build);
         table.Add(SceneIndex.ModeMenu, ModeMenuScene.SceneName, ModeMenuScene.Build);
-        for (int index = SceneIndex.LevelSelection; index <= SceneIndex.LastLevelScene; index++)
+        table.Add(SceneIndex.LevelSelection, "Level selection", LevelSelectionScene.Build);
+        table.Add(SceneIndex.GunShop, PlaceholderScene.NameOf(SceneIndex.GunShop), PlaceholderScene.For(SceneIndex.GunShop));
+        table.Add(SceneIndex.MissionSelection, "Mission selection", MissionSelectionScene.Build);
+        // The level scenes are built by later work; until then each says which level it is.
+        for (int index = SceneIndex.FirstLevelScene; index <= SceneIndex.LastLevelScene; index++)
             table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);

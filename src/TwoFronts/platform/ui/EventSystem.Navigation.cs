@@ -23,12 +23,15 @@ public sealed partial class EventSystem
     /// <summary>True after the keyboard or gamepad was used, until the pointer moves: the focus outline is drawn.</summary>
     public bool FocusVisible { get; private set; }
 
-    /// <summary>Moves the focus (null clears it); a control in a scroll view is scrolled into sight.</summary>
-    public void SetFocus(Selectable? control, bool visible = true)
+    /// <summary>
+    /// Moves the focus (null clears it); a control in a scroll view is scrolled into sight unless
+    /// <paramref name="scrollIntoView"/> is false (a carousel that moves its row itself).
+    /// </summary>
+    public void SetFocus(Selectable? control, bool visible = true, bool scrollIntoView = true)
     {
         Focused = control;
         FocusVisible = visible && control is not null;
-        if (control is not null && UiTree.FindUp<ScrollView>(control.GameObject.Parent) is { } view)
+        if (scrollIntoView && control is not null && UiTree.FindUp<ScrollView>(control.GameObject.Parent) is { } view)
             view.BringIntoView(control.UiRect);
     }
 

@@ -10,6 +10,9 @@ public sealed class Image : UiElement
 
     public Rgba Color { get; set; } = Rgba.White;
 
+    /// <summary>What is filled: the rectangle (the default) or a star inside it. A star ignores the fill amount and the outline.</summary>
+    public ImageShape Shape { get; set; }
+
     public ImageFill Fill { get; set; }
 
     /// <summary>The shown part, 0..1 (values outside are clamped).</summary>

@@ -1,0 +1,10 @@
+namespace TwoFronts.Platform;
+
+/// <summary>The outline an <see cref="Image"/> fills.</summary>
+public enum ImageShape
+{
+    /// <summary>The rectangle, with <see cref="Image.CornerRadius"/>.</summary>
+    Rectangle,
+    /// <summary>A five-pointed star, point up, as large as fits the rectangle.</summary>
+    Star,
+}

@@ -1,0 +1,42 @@
+using TwoFronts.Menus;
+using TwoFronts.Platform;
+using TwoFronts.Progress;
+
+namespace TwoFronts.Scenes;
+
+/// <summary>
+/// The line under the level list that says what the level in the middle is: open, completed with its stars,
+/// or locked and how to open it. Reads the screen every frame and decides nothing. Lives with the screen.
+/// </summary>
+public sealed class LevelHint : Component
+{
+    public LevelSelectionManager? screen;
+    public Label? label;
+
+    private string _shown = "";
+
+    protected override void LateUpdate()
+    {
+        if (screen is not { IsDestroyed: false } manager || label is null)
+            return;
+        var campaign = Store.ActiveCampaign();
+        var carousel = campaign == Campaign.Soldier ? manager.swipeLevelScript : manager.zombieSwipeLevelScript;
+        int centred = carousel?.Centred ?? -1;
+        string text = centred < 0 ? "" : Describe(manager, campaign, centred + 1);
+        if (text != _shown)
+            label.Text = _shown = text;
+    }
+
+    private string Describe(LevelSelectionManager manager, Campaign campaign, int level)
+    {
+        if (manager.IsLocked(campaign, level))
+            return $"Level {level} is locked. Finish level {level - 1} to open it, or try any level with an advert.";
+        int open = campaign == Campaign.Soldier ? manager.FBFLevelIndex : manager.ZombieFBFLevelIndex;
+        if (level < open)
+        {
+            int stars = Math.Clamp(Store.BestStars(campaign, level), 1, 3);
+            return $"Level {level}: completed, best {stars} of 3 stars. Click it or press Enter to play it again.";
+        }
+        return $"Level {level}: click it or press Enter to play.";
+    }
+}
