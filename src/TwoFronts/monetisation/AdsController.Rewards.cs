@@ -18,8 +18,7 @@ public sealed partial class AdsController
             case RewardType.gift1kcoins:
                 // The coins stay added even when the main menu's label cannot be refreshed.
                 AddCoins(1000);
-                var menu = MainMenuManager.Instance is { IsDestroyed: false } live ? live : throw Undeliverable("the main menu (MainMenuManager)");
-                menu.RefreshCoins();
+                Loaded(MainMenuManager.Instance, "the main menu (MainMenuManager)").RefreshCoins();
                 break;
             // The screens and the mission controller add their branches as they are built.
             case RewardType.DoubleReward:
@@ -28,9 +27,7 @@ public sealed partial class AdsController
             case RewardType.RevivePlayer:
                 throw Undeliverable("the mission controller (GameManager)");
             case RewardType.TryAnyLevel:
-                var levelScreen = LevelSelectionManager.LevelInstance is { IsDestroyed: false } live
-                    ? live
-                    : throw Undeliverable("the level-selection screen (LevelSelectionManager)");
+                var levelScreen = Loaded(LevelSelectionManager.LevelInstance, "the level-selection screen (LevelSelectionManager)");
                 if (Store.IsSoldierCampaign())
                     levelScreen.UnlockAllLevelsForTry();
                 else
@@ -45,6 +42,10 @@ public sealed partial class AdsController
     }
 
     private void AddCoins(int amount) => Store.SetInt(ProgressKeys.Coins, Store.GetInt(ProgressKeys.Coins) + amount);
+
+    /// <summary>The screen a reward goes to, when it is loaded; otherwise the reward fails as undeliverable.</summary>
+    private T Loaded<T>(T? screen, string target) where T : TwoFronts.Platform.Component =>
+        screen is { IsDestroyed: false } ? screen : throw Undeliverable(target);
 
     private InvalidOperationException Undeliverable(string target) =>
         new($"The {rewardType} reward cannot be delivered: {target} is not loaded.");
