@@ -1,3 +1,4 @@
+using TwoFronts.Menus;
 using TwoFronts.Progress;
 
 namespace TwoFronts.Monetisation;
@@ -27,7 +28,9 @@ public sealed partial class AdsController
             case RewardType.TryAnyLevel:
                 throw Undeliverable("the level-selection screen (LevelSelectionManager)");
             case RewardType.TryAnyGun:
-                throw Undeliverable("the gun shop (GunSelectionMenu)");
+                var shop = Engine.FindObjectOfType<GunSelectionMenu>() ?? throw Undeliverable("the gun shop (GunSelectionMenu)");
+                shop.UnlockAllGunsForTry();
+                break;
             default:
                 // Cash, and any value no caller uses: nothing besides the log line.
                 break;

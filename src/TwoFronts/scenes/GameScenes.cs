@@ -1,6 +1,7 @@
 using TwoFronts.DevTools;
 using TwoFronts.Menus;
 using TwoFronts.Platform;
+using TwoFronts.Scenes.Guns;
 
 namespace TwoFronts.Scenes;
 
@@ -14,7 +15,9 @@ public static class GameScenes
         var table = new SceneTable();
         table.Add(SceneIndex.Loading, "Loading", LoadingScene.Build);
         for (int index = SceneIndex.MainMenu; index <= SceneIndex.LastLevelScene; index++)
-            table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
+            if (index != SceneIndex.GunShop)
+                table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
+        table.Add(SceneIndex.GunShop, GunShopScene.SceneName, GunShopScene.Build);
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
         return table;
