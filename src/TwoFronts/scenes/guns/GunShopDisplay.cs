@@ -118,7 +118,7 @@ public sealed class GunShopDisplay : Component
             {
                 (state.Text, state.Color) = (i == equipped, info.isBought) switch
                 {
-                    (true, _) => ("In use", MenuKit.Positive),
+                    (true, _) => ("In use", Rgba.FromBytes(140, 226, 160)),
                     (false, true) => ("Owned", MenuKit.Muted),
                     _ => (Coins(info.cost), MenuKit.Accent),
                 };
