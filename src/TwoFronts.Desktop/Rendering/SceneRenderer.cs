@@ -3,26 +3,33 @@ using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Rendering;
 
-/// <summary>Draws what the loaded scene holds, then its canvases, then the window's own overlays (notices). Main thread only.</summary>
+/// <summary>Draws what the loaded scene holds: its 3D world, then its canvases, then the window's own overlays (notices). Main thread only.</summary>
 public sealed class SceneRenderer : IDisposable
 {
     private static readonly Color Backdrop = new(18, 22, 28, 255);
 
     private readonly NoticeOverlay _notices;
     private readonly UiRenderer _ui;
+    private readonly WorldRenderer _world;
 
     public SceneRenderer(Engine engine)
     {
         _notices = new NoticeOverlay(engine);
         _ui = new UiRenderer(engine);
+        _world = new WorldRenderer(engine);
     }
 
     public void Draw(CanvasScaler scaler)
     {
-        Raylib.ClearBackground(Backdrop);
+        Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
+        _world.Draw(scaler);
         _ui.Draw(scaler);
         _notices.Draw();
     }
 
-    public void Dispose() => _ui.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        _ui.Dispose();
+    }
 }

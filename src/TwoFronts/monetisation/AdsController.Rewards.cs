@@ -34,7 +34,9 @@ public sealed partial class AdsController
                     levelScreen.UnlockAllZombieLevelsForTry();
                 break;
             case RewardType.TryAnyGun:
-                throw Undeliverable("the gun shop (GunSelectionMenu)");
+                var shop = Engine.FindObjectOfType<GunSelectionMenu>() ?? throw Undeliverable("the gun shop (GunSelectionMenu)");
+                shop.UnlockAllGunsForTry();
+                break;
             default:
                 // Cash, and any value no caller uses: nothing besides the log line.
                 break;

@@ -1,6 +1,7 @@
 using TwoFronts.DevTools;
 using TwoFronts.Menus;
 using TwoFronts.Platform;
+using TwoFronts.Scenes.Guns;
 
 namespace TwoFronts.Scenes;
 
@@ -16,7 +17,7 @@ public static class GameScenes
         table.Add(SceneIndex.MainMenu, MainMenuScene.SceneName, MainMenuScene.Build);
         table.Add(SceneIndex.ModeMenu, ModeMenuScene.SceneName, ModeMenuScene.Build);
         table.Add(SceneIndex.LevelSelection, "Level selection", LevelSelectionScene.Build);
-        table.Add(SceneIndex.GunShop, PlaceholderScene.NameOf(SceneIndex.GunShop), PlaceholderScene.For(SceneIndex.GunShop));
+        table.Add(SceneIndex.GunShop, GunShopScene.SceneName, GunShopScene.Build);
         table.Add(SceneIndex.MissionSelection, "Mission selection", MissionSelectionScene.Build);
         // The level scenes are built by later work; until then each says which level it is.
         for (int index = SceneIndex.FirstLevelScene; index <= SceneIndex.LastLevelScene; index++)

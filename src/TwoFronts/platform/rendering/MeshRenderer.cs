@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace TwoFronts.Platform;
+
+/// <summary>
+/// Draws its object as one plain, lit shape in one colour: the building block of the game's low-poly look
+/// (a gun is a dozen of them, a building a few). The window draws every active one each frame from the
+/// scene's <see cref="Camera"/>; nothing here knows how. Main thread only.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    public PrimitiveShape Shape { get; set; }
+
+    public Rgba Color { get; set; } = Rgba.White;
+
+    /// <summary>The shape's extent along the object's own axes, before the transform's scale.</summary>
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    /// <summary>From the unit shape to the world: the size, then the object's transform (row vectors).</summary>
+    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(Size) * Transform.WorldMatrix;
+
+    /// <summary>Adds a child object that draws <paramref name="shape"/> at a local position, size and turn (degrees, as <see cref="Transform.LocalEulerAngles"/>).</summary>
+    public static MeshRenderer AddPart(GameObject parent, string name, PrimitiveShape shape, Vector3 position, Vector3 size, Rgba color, Vector3? eulerDegrees = null)
+    {
+        var engine = parent.Engine ?? throw new InvalidOperationException($"'{parent.Name}' is a template; build shapes in a scene.");
+        var obj = engine.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        if (eulerDegrees is { } turn)
+            obj.Transform.LocalEulerAngles = turn;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.Size = size;
+        renderer.Color = color;
+        return renderer;
+    }
+}

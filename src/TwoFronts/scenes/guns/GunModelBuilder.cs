@@ -1,0 +1,66 @@
+using System.Numerics;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Scenes.Guns;
+
+/// <summary>
+/// Puts a gun model together from plain shapes under one root object and keeps the bounds of what it
+/// placed, so the shop can centre and size any gun the same way. Gun space: the muzzle points along −Z
+/// (the object's forward), up is +Y, the origin sits at the trigger; sizes are in metres.
+/// </summary>
+internal sealed class GunModelBuilder(GameObject root, GunLook look)
+{
+    private Vector3 _min = new(float.MaxValue);
+    private Vector3 _max = new(float.MinValue);
+    private int _parts;
+
+    public GameObject Root { get; } = root;
+    public Rgba Body { get; } = look.Body;
+    public Rgba Furniture { get; } = look.Furniture;
+
+    /// <summary>Darker metal for barrels, bolts and mounts.</summary>
+    public Rgba Steel { get; } = Rgba.Lerp(look.Body, Rgba.FromBytes(20, 22, 25), 0.45f);
+
+    public Rgba Lens { get; } = Rgba.FromBytes(70, 140, 190);
+
+    public Vector3 Min => _min;
+    public Vector3 Max => _max;
+
+    public MeshRenderer Box(string name, Vector3 centre, Vector3 size, Rgba colour, float pitch = 0f) =>
+        Add(name, PrimitiveShape.Box, centre, size, colour, new Vector3(pitch, 0f, 0f));
+
+    /// <summary>A ramp, tall at its front (toward the muzzle) unless <paramref name="highAtBack"/>; a pitch of 180° hangs it upside down.</summary>
+    public MeshRenderer Wedge(string name, Vector3 centre, Vector3 size, Rgba colour, float pitch = 0f, bool highAtBack = false) =>
+        Add(name, PrimitiveShape.Wedge, centre, size, colour, new Vector3(pitch, highAtBack ? 180f : 0f, 0f));
+
+    /// <summary>A round part lying along the gun (Z): barrels, tubes, scopes.</summary>
+    public MeshRenderer Tube(string name, Vector3 centre, float diameter, float length, Rgba colour) =>
+        Add(name, PrimitiveShape.Cylinder, centre, new Vector3(diameter, length, diameter), colour, new Vector3(90f, 0f, 0f));
+
+    /// <summary>A round part standing up (Y): posts, knobs, bipod legs when tilted by <paramref name="pitch"/>.</summary>
+    public MeshRenderer Post(string name, Vector3 centre, float diameter, float length, Rgba colour, float pitch = 0f, float roll = 0f) =>
+        Add(name, PrimitiveShape.Cylinder, centre, new Vector3(diameter, length, diameter), colour, new Vector3(pitch, 0f, roll));
+
+    public MeshRenderer Ball(string name, Vector3 centre, float diameter, Rgba colour) =>
+        Add(name, PrimitiveShape.Sphere, centre, new Vector3(diameter), colour, Vector3.Zero);
+
+    /// <summary>A cone lying along the gun, its base behind and its tip toward the muzzle when <paramref name="towardMuzzle"/>.</summary>
+    public MeshRenderer Flare(string name, Vector3 centre, float diameter, float length, Rgba colour, bool towardMuzzle) =>
+        Add(name, PrimitiveShape.Cone, centre, new Vector3(diameter, length, diameter), colour, new Vector3(towardMuzzle ? -90f : 90f, 0f, 0f));
+
+    private MeshRenderer Add(string name, PrimitiveShape shape, Vector3 centre, Vector3 size, Rgba colour, Vector3 euler)
+    {
+        var part = MeshRenderer.AddPart(Root, $"{++_parts:00} {name}", shape, centre, size, colour, euler);
+        // Bounds of the turned box: good enough to frame the model.
+        var half = size * 0.5f;
+        var rotation = Transform.FromEulerDegrees(euler);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var offset = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var point = centre + Vector3.Transform(offset, rotation);
+            _min = Vector3.Min(_min, point);
+            _max = Vector3.Max(_max, point);
+        }
+        return part;
+    }
+}

@@ -1,0 +1,212 @@
+using System.Numerics;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Scenes.Guns;
+
+/// <summary>
+/// Builds a gun's model from plain shapes, one builder per <see cref="GunKind"/>, so each gun reads as what it
+/// is: a pistol's slide and grip, a rifle's curved magazine and stock, a sniper's long barrel and scope.
+/// The model's root object is named after the gun's key (its ownership key); its parts are children.
+/// </summary>
+public static class GunModels
+{
+    /// <summary>
+    /// Makes the model under <paramref name="parent"/>, centred on its parent and scaled to fill a display box of
+    /// <paramref name="display"/> (length, height) without leaving it; null keeps true size, in metres. Muzzle along −Z.
+    /// </summary>
+    public static GameObject Build(GameObject parent, GunDefinition gun, Vector2? display = null)
+    {
+        var engine = parent.Engine ?? throw new InvalidOperationException($"'{parent.Name}' is a template; build models in a scene.");
+        var root = engine.CreateObject(gun.Key, parent);
+        var frame = engine.CreateObject("Parts", root);
+        var b = new GunModelBuilder(frame, gun.Look);
+        switch (gun.Look.Kind)
+        {
+            case GunKind.Pistol: Pistol(b); break;
+            case GunKind.Smg: Smg(b); break;
+            case GunKind.Shotgun: Shotgun(b); break;
+            case GunKind.CombatShotgun: CombatShotgun(b); break;
+            case GunKind.Rifle: Rifle(b); break;
+            case GunKind.Bullpup: Bullpup(b); break;
+            case GunKind.Dmr: Dmr(b); break;
+            case GunKind.Sniper: Sniper(b); break;
+            case GunKind.Lmg: Lmg(b); break;
+        }
+        if (gun.Look.Scope && gun.Look.Kind is not (GunKind.Dmr or GunKind.Sniper))
+            RedDot(b, b.Max.Y, (b.Min.Z + b.Max.Z) * 0.5f + 0.02f);
+
+        var centre = (b.Min + b.Max) * 0.5f;
+        float length = MathF.Max(0.01f, b.Max.Z - b.Min.Z);
+        float height = MathF.Max(0.01f, b.Max.Y - b.Min.Y);
+        float scale = display is { } box ? MathF.Min(box.X / length, box.Y / height) : 1f;
+        frame.Transform.LocalPosition = -centre;
+        root.Transform.LocalScale = new Vector3(scale);
+        return root;
+    }
+
+    private static Vector3 V(float x, float y, float z) => new(x, y, z);
+
+    private static void Pistol(GunModelBuilder b)
+    {
+        b.Box("slide", V(0f, 0.045f, -0.075f), V(0.030f, 0.034f, 0.190f), b.Body);
+        b.Box("frame", V(0f, 0.018f, -0.070f), V(0.027f, 0.022f, 0.160f), b.Furniture);
+        b.Tube("muzzle", V(0f, 0.045f, -0.172f), 0.014f, 0.010f, b.Steel);
+        b.Box("grip", V(0f, -0.040f, 0.025f), V(0.032f, 0.105f, 0.048f), b.Furniture, pitch: -14f);
+        b.Box("magazine base", V(0f, -0.094f, 0.038f), V(0.034f, 0.010f, 0.052f), b.Steel, pitch: -14f);
+        b.Box("trigger guard", V(0f, -0.012f, -0.032f), V(0.012f, 0.008f, 0.050f), b.Furniture);
+        b.Box("guard front", V(0f, 0.000f, -0.056f), V(0.012f, 0.030f, 0.008f), b.Furniture);
+        b.Box("trigger", V(0f, 0.000f, -0.024f), V(0.006f, 0.022f, 0.006f), b.Steel);
+        b.Box("front sight", V(0f, 0.066f, -0.160f), V(0.006f, 0.008f, 0.008f), b.Steel);
+        b.Box("rear sight", V(0f, 0.066f, 0.010f), V(0.024f, 0.008f, 0.008f), b.Steel);
+        b.Box("hammer", V(0f, 0.052f, 0.024f), V(0.010f, 0.016f, 0.010f), b.Steel, pitch: 20f);
+    }
+
+    private static void Smg(GunModelBuilder b)
+    {
+        b.Box("receiver", V(0f, 0.030f, -0.090f), V(0.046f, 0.058f, 0.290f), b.Body);
+        b.Tube("shroud", V(0f, 0.038f, -0.280f), 0.036f, 0.100f, b.Steel);
+        b.Tube("barrel", V(0f, 0.038f, -0.350f), 0.016f, 0.050f, b.Steel);
+        b.Box("rail", V(0f, 0.064f, -0.110f), V(0.022f, 0.008f, 0.200f), b.Steel);
+        b.Box("magazine", V(0f, -0.080f, -0.120f), V(0.028f, 0.170f, 0.040f), b.Furniture, pitch: 6f);
+        b.Box("grip", V(0f, -0.045f, 0.020f), V(0.030f, 0.095f, 0.042f), b.Furniture, pitch: -12f);
+        b.Box("trigger guard", V(0f, -0.008f, -0.030f), V(0.012f, 0.008f, 0.060f), b.Furniture);
+        b.Box("foregrip", V(0f, -0.030f, -0.215f), V(0.028f, 0.070f, 0.030f), b.Furniture);
+        b.Box("stock arm top", V(0f, 0.040f, 0.130f), V(0.010f, 0.012f, 0.160f), b.Steel);
+        b.Box("stock arm low", V(0f, -0.005f, 0.120f), V(0.010f, 0.012f, 0.150f), b.Steel, pitch: -8f);
+        b.Box("butt plate", V(0f, 0.012f, 0.210f), V(0.036f, 0.085f, 0.014f), b.Furniture);
+        b.Box("front sight", V(0f, 0.075f, -0.215f), V(0.008f, 0.016f, 0.010f), b.Steel);
+        b.Box("rear sight", V(0f, 0.075f, 0.025f), V(0.020f, 0.014f, 0.012f), b.Steel);
+    }
+
+    private static void Rifle(GunModelBuilder b)
+    {
+        b.Box("lower receiver", V(0f, 0.010f, -0.020f), V(0.046f, 0.050f, 0.220f), b.Body);
+        b.Box("upper receiver", V(0f, 0.052f, -0.050f), V(0.044f, 0.040f, 0.280f), b.Body);
+        b.Box("handguard", V(0f, 0.046f, -0.330f), V(0.056f, 0.056f, 0.300f), b.Furniture);
+        b.Tube("barrel", V(0f, 0.048f, -0.560f), 0.018f, 0.180f, b.Steel);
+        b.Tube("flash hider", V(0f, 0.048f, -0.660f), 0.026f, 0.040f, b.Steel);
+        b.Wedge("front sight", V(0f, 0.098f, -0.440f), V(0.014f, 0.050f, 0.030f), b.Steel);
+        b.Box("carry rail", V(0f, 0.078f, -0.080f), V(0.024f, 0.012f, 0.250f), b.Steel);
+        b.Box("rear sight", V(0f, 0.098f, 0.020f), V(0.022f, 0.028f, 0.020f), b.Steel);
+        b.Box("magazine top", V(0f, -0.060f, -0.085f), V(0.030f, 0.100f, 0.066f), b.Steel, pitch: 8f);
+        b.Box("magazine curve", V(0f, -0.145f, -0.112f), V(0.030f, 0.090f, 0.062f), b.Steel, pitch: 22f);
+        b.Box("grip", V(0f, -0.050f, 0.045f), V(0.032f, 0.100f, 0.044f), b.Furniture, pitch: -18f);
+        b.Box("trigger guard", V(0f, -0.022f, -0.010f), V(0.012f, 0.008f, 0.070f), b.Steel);
+        b.Box("buffer tube", V(0f, 0.046f, 0.150f), V(0.030f, 0.030f, 0.140f), b.Steel);
+        b.Box("stock", V(0f, 0.030f, 0.250f), V(0.044f, 0.080f, 0.150f), b.Furniture);
+        b.Wedge("stock cheek", V(0f, 0.085f, 0.250f), V(0.044f, 0.030f, 0.150f), b.Furniture, highAtBack: true);
+        b.Box("butt pad", V(0f, 0.020f, 0.330f), V(0.046f, 0.110f, 0.014f), b.Steel);
+    }
+
+    private static void Bullpup(GunModelBuilder b)
+    {
+        b.Box("body", V(0f, 0.030f, 0.040f), V(0.056f, 0.090f, 0.460f), b.Body);
+        b.Box("butt", V(0f, 0.010f, 0.280f), V(0.056f, 0.120f, 0.030f), b.Furniture);
+        b.Box("forend", V(0f, 0.038f, -0.260f), V(0.052f, 0.060f, 0.160f), b.Furniture);
+        b.Tube("barrel", V(0f, 0.045f, -0.420f), 0.018f, 0.160f, b.Steel);
+        b.Tube("muzzle", V(0f, 0.045f, -0.505f), 0.026f, 0.030f, b.Steel);
+        b.Box("carry rail", V(0f, 0.086f, -0.080f), V(0.026f, 0.022f, 0.300f), b.Steel);
+        b.Box("grip", V(0f, -0.058f, -0.080f), V(0.032f, 0.105f, 0.046f), b.Furniture, pitch: -14f);
+        b.Box("trigger guard", V(0f, -0.030f, -0.150f), V(0.014f, 0.040f, 0.110f), b.Furniture);
+        b.Box("magazine", V(0f, -0.060f, 0.130f), V(0.030f, 0.120f, 0.064f), b.Steel, pitch: 14f);
+        b.Box("cheek rest", V(0f, 0.082f, 0.200f), V(0.050f, 0.016f, 0.120f), b.Furniture);
+        b.Box("optic base", V(0f, 0.106f, -0.060f), V(0.030f, 0.018f, 0.060f), b.Steel);
+        b.Box("optic hood", V(0f, 0.135f, -0.060f), V(0.040f, 0.040f, 0.060f), b.Furniture);
+        b.Tube("optic lens", V(0f, 0.135f, -0.092f), 0.028f, 0.004f, b.Lens);
+    }
+
+    private static void Dmr(GunModelBuilder b)
+    {
+        Rifle(b);
+        b.Tube("long barrel", V(0f, 0.048f, -0.760f), 0.020f, 0.200f, b.Steel);
+        b.Tube("brake", V(0f, 0.048f, -0.870f), 0.030f, 0.050f, b.Steel);
+        Scope(b, y: 0.125f, z: -0.080f, length: 0.260f, diameter: 0.036f);
+    }
+
+    private static void Sniper(GunModelBuilder b)
+    {
+        b.Box("receiver", V(0f, 0.040f, -0.060f), V(0.040f, 0.045f, 0.240f), b.Steel);
+        b.Tube("barrel", V(0f, 0.045f, -0.520f), 0.024f, 0.700f, b.Steel);
+        b.Tube("muzzle brake", V(0f, 0.045f, -0.890f), 0.038f, 0.060f, b.Steel);
+        b.Box("forestock", V(0f, 0.010f, -0.300f), V(0.050f, 0.050f, 0.380f), b.Body);
+        b.Box("stock body", V(0f, 0.000f, 0.000f), V(0.052f, 0.060f, 0.220f), b.Body);
+        b.Box("wrist", V(0f, -0.020f, 0.140f), V(0.044f, 0.090f, 0.080f), b.Body, pitch: -20f);
+        b.Box("butt", V(0f, 0.010f, 0.300f), V(0.048f, 0.120f, 0.250f), b.Body);
+        b.Wedge("butt drop", V(0f, -0.070f, 0.300f), V(0.048f, 0.040f, 0.250f), b.Body, pitch: 180f);
+        b.Box("cheek piece", V(0f, 0.085f, 0.280f), V(0.040f, 0.030f, 0.160f), b.Furniture);
+        b.Box("butt pad", V(0f, -0.005f, 0.430f), V(0.050f, 0.150f, 0.016f), b.Furniture);
+        b.Box("magazine", V(0f, -0.040f, -0.080f), V(0.034f, 0.050f, 0.080f), b.Furniture);
+        b.Box("trigger guard", V(0f, -0.030f, 0.020f), V(0.014f, 0.008f, 0.070f), b.Steel);
+        b.Post("bolt stem", V(0.035f, 0.045f, 0.040f), 0.010f, 0.050f, b.Steel, roll: -90f);
+        b.Ball("bolt knob", V(0.065f, 0.045f, 0.040f), 0.022f, b.Steel);
+        b.Post("bipod left", V(-0.012f, -0.050f, -0.420f), 0.010f, 0.130f, b.Steel, pitch: 25f, roll: 10f);
+        b.Post("bipod right", V(0.012f, -0.050f, -0.420f), 0.010f, 0.130f, b.Steel, pitch: 25f, roll: -10f);
+        Scope(b, y: 0.120f, z: -0.070f, length: 0.380f, diameter: 0.040f);
+    }
+
+    private static void Shotgun(GunModelBuilder b)
+    {
+        b.Box("receiver", V(0f, 0.030f, -0.050f), V(0.046f, 0.070f, 0.200f), b.Body);
+        b.Tube("barrel", V(0f, 0.052f, -0.430f), 0.028f, 0.560f, b.Steel);
+        b.Tube("magazine tube", V(0f, 0.016f, -0.380f), 0.026f, 0.460f, b.Steel);
+        b.Box("pump", V(0f, 0.014f, -0.300f), V(0.046f, 0.044f, 0.170f), b.Furniture);
+        b.Ball("bead", V(0f, 0.070f, -0.700f), 0.010f, b.Steel);
+        b.Box("trigger guard", V(0f, -0.015f, -0.010f), V(0.012f, 0.010f, 0.070f), b.Steel);
+        b.Box("wrist", V(0f, 0.000f, 0.100f), V(0.042f, 0.070f, 0.120f), b.Furniture, pitch: -12f);
+        b.Box("stock", V(0f, -0.010f, 0.260f), V(0.046f, 0.100f, 0.220f), b.Furniture, pitch: -4f);
+        b.Wedge("stock drop", V(0f, -0.075f, 0.260f), V(0.046f, 0.040f, 0.220f), b.Furniture, pitch: 180f);
+        b.Box("butt pad", V(0f, -0.030f, 0.375f), V(0.048f, 0.140f, 0.016f), b.Steel);
+    }
+
+    private static void CombatShotgun(GunModelBuilder b)
+    {
+        b.Box("receiver", V(0f, 0.035f, -0.060f), V(0.056f, 0.080f, 0.280f), b.Body);
+        b.Box("handguard", V(0f, 0.040f, -0.300f), V(0.060f, 0.066f, 0.200f), b.Furniture);
+        b.Tube("barrel", V(0f, 0.050f, -0.480f), 0.030f, 0.180f, b.Steel);
+        b.Tube("choke", V(0f, 0.050f, -0.580f), 0.040f, 0.040f, b.Steel);
+        b.Box("rail", V(0f, 0.082f, -0.160f), V(0.026f, 0.012f, 0.420f), b.Steel);
+        b.Box("drum magazine", V(0f, -0.075f, -0.100f), V(0.056f, 0.150f, 0.110f), b.Furniture, pitch: 5f);
+        b.Box("grip", V(0f, -0.045f, 0.060f), V(0.034f, 0.105f, 0.046f), b.Furniture, pitch: -16f);
+        b.Box("trigger guard", V(0f, -0.010f, 0.000f), V(0.014f, 0.010f, 0.060f), b.Steel);
+        b.Box("stock", V(0f, 0.030f, 0.230f), V(0.050f, 0.090f, 0.200f), b.Furniture);
+        b.Box("butt pad", V(0f, 0.020f, 0.335f), V(0.052f, 0.120f, 0.016f), b.Steel);
+        b.Box("front sight", V(0f, 0.100f, -0.360f), V(0.010f, 0.024f, 0.014f), b.Steel);
+    }
+
+    private static void Lmg(GunModelBuilder b)
+    {
+        b.Box("receiver", V(0f, 0.040f, -0.040f), V(0.066f, 0.090f, 0.320f), b.Body);
+        b.Box("feed cover", V(0f, 0.092f, -0.060f), V(0.062f, 0.018f, 0.200f), b.Body);
+        b.Tube("barrel jacket", V(0f, 0.050f, -0.340f), 0.050f, 0.300f, b.Steel);
+        b.Tube("barrel", V(0f, 0.050f, -0.600f), 0.022f, 0.240f, b.Steel);
+        b.Tube("flash hider", V(0f, 0.050f, -0.730f), 0.032f, 0.040f, b.Steel);
+        b.Box("carry handle", V(0f, 0.130f, -0.200f), V(0.014f, 0.016f, 0.140f), b.Furniture);
+        b.Post("handle post", V(0f, 0.110f, -0.260f), 0.012f, 0.040f, b.Steel);
+        b.Box("ammo box", V(0.010f, -0.070f, -0.080f), V(0.090f, 0.130f, 0.120f), b.Furniture);
+        b.Box("grip", V(0f, -0.040f, 0.080f), V(0.034f, 0.100f, 0.046f), b.Furniture, pitch: -16f);
+        b.Box("trigger guard", V(0f, -0.010f, 0.030f), V(0.014f, 0.010f, 0.060f), b.Steel);
+        b.Box("stock", V(0f, 0.030f, 0.250f), V(0.052f, 0.100f, 0.220f), b.Furniture);
+        b.Box("butt pad", V(0f, 0.020f, 0.365f), V(0.054f, 0.130f, 0.016f), b.Steel);
+        b.Box("front sight", V(0f, 0.095f, -0.470f), V(0.010f, 0.034f, 0.012f), b.Steel);
+        b.Post("bipod left", V(-0.020f, -0.040f, -0.470f), 0.012f, 0.190f, b.Steel, pitch: -12f, roll: 18f);
+        b.Post("bipod right", V(0.020f, -0.040f, -0.470f), 0.012f, 0.190f, b.Steel, pitch: -12f, roll: -18f);
+    }
+
+    private static void Scope(GunModelBuilder b, float y, float z, float length, float diameter)
+    {
+        b.Box("scope mount front", V(0f, y - diameter * 0.9f, z - length * 0.25f), V(0.018f, diameter * 0.9f, 0.020f), b.Steel);
+        b.Box("scope mount rear", V(0f, y - diameter * 0.9f, z + length * 0.25f), V(0.018f, diameter * 0.9f, 0.020f), b.Steel);
+        b.Tube("scope tube", V(0f, y, z), diameter * 0.75f, length, b.Steel);
+        b.Tube("objective bell", V(0f, y, z - length * 0.42f), diameter * 1.25f, length * 0.22f, b.Steel);
+        b.Tube("eyepiece", V(0f, y, z + length * 0.42f), diameter * 1.05f, length * 0.16f, b.Steel);
+        b.Post("turret", V(0f, y + diameter * 0.55f, z), diameter * 0.6f, diameter * 0.45f, b.Steel);
+        b.Tube("lens", V(0f, y, z - length * 0.532f), diameter * 1.1f, 0.004f, b.Lens);
+    }
+
+    private static void RedDot(GunModelBuilder b, float top, float z)
+    {
+        b.Box("sight base", V(0f, top + 0.008f, z), V(0.028f, 0.016f, 0.050f), b.Steel);
+        b.Tube("sight tube", V(0f, top + 0.036f, z), 0.036f, 0.050f, b.Furniture);
+        b.Tube("sight lens", V(0f, top + 0.036f, z - 0.026f), 0.028f, 0.004f, b.Lens);
+    }
+}

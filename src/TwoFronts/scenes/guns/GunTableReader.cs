@@ -1,0 +1,218 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+using TwoFronts.Platform;
+using TwoFronts.Progress;
+
+namespace TwoFronts.Scenes.Guns;
+
+/// <summary>
+/// Turns the gun file's text into a <see cref="GunTable"/>, checking every field against the ranges the
+/// shop and the weapons can handle (content/README.md lists them). Each entry is read on its own, so a
+/// fault costs only that gun.
+/// </summary>
+internal static class GunTableReader
+{
+    // A gun's key is written to the preference store when it is bought; a key that is also a progress key
+    // ("coins", "guns", ...) would overwrite that progress with 1.
+    private static readonly HashSet<string> ReservedKeys = typeof(ProgressKeys)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(field => field.IsLiteral && field.FieldType == typeof(string))
+        .Select(field => (string)field.GetRawConstantValue()!)
+        .ToHashSet(StringComparer.Ordinal);
+
+    private static readonly string[] ReservedPrefixes =
+        [ProgressKeys.LevelStarsPrefix, ProgressKeys.ZombieLevelStarsPrefix, ProgressKeys.DayPrefix];
+
+    public static GunTable Read(string json, string file)
+    {
+        var problems = new List<string>();
+        GunFileJson? document;
+        try
+        {
+            document = JsonSerializer.Deserialize(json, GunsJsonContext.Default.GunFileJson);
+        }
+        catch (JsonException exception)
+        {
+            string where = exception.LineNumber is long line ? $" at line {line + 1}, position {exception.BytePositionInLine + 1}" : "";
+            problems.Add($"{file} is not valid JSON{where}; only the built-in sidearm is available.");
+            return new GunTable([GunTable.BuiltInSidearm], problems);
+        }
+        if (document?.Guns is not { } entries)
+        {
+            problems.Add($"{file} has no \"guns\" list; only the built-in sidearm is available.");
+            return new GunTable([GunTable.BuiltInSidearm], problems);
+        }
+
+        var guns = new List<GunDefinition>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            if (i >= GunTable.MaxGuns)
+            {
+                problems.Add($"{file}: guns[{GunTable.MaxGuns}] and after are left out: the shop holds {GunTable.MaxGuns} guns, the sidearm and eight more.");
+                break;
+            }
+            var entryProblems = new List<string>();
+            var gun = ReadEntry(entries[i], new FieldPath(file, $"guns[{i}]"), entryProblems);
+            if (gun is not null && !keys.Add(gun.Key))
+                entryProblems.Add($"{file}: guns[{i}].key \"{gun.Key}\" is already the key of an earlier gun; keys must differ, since each marks its own gun as bought.");
+            if (gun is not null && i == 0 && !gun.IsFree)
+                entryProblems.Add($"{file}: guns[0].price must be 0: the first gun is the sidearm every level carries.");
+
+            if (entryProblems.Count == 0 && gun is not null)
+            {
+                guns.Add(gun);
+                continue;
+            }
+            problems.AddRange(entryProblems);
+            if (i == 0)
+            {
+                problems.Add($"{file}: guns[0] is left out; the built-in sidearm takes its place.");
+                guns.Add(GunTable.BuiltInSidearm);
+                keys.Add(GunTable.BuiltInSidearm.Key);
+            }
+            else
+                problems.Add($"{file}: guns[{i}]{Quoted(entries[i])} is left out of the shop; the guns after it move up one place.");
+        }
+        if (guns.Count == 0)
+            guns.Add(GunTable.BuiltInSidearm);
+        return new GunTable(guns, problems);
+    }
+
+    private static string Quoted(JsonElement entry) =>
+        entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("key", out var key) && key.ValueKind == JsonValueKind.String
+            ? $" (\"{key.GetString()}\")"
+            : "";
+
+    private static GunDefinition? ReadEntry(JsonElement element, FieldPath at, List<string> problems)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add($"{at} must be an object {{ \"key\": ..., \"name\": ..., ... }}.");
+            return null;
+        }
+        CheckUnknownFields(element, GunsJsonContext.Default.GunEntryJson, at, problems);
+        CheckUnknownFields(element, "bars", GunsJsonContext.Default.GunBarsJson, at, problems);
+        CheckUnknownFields(element, "weapon", GunsJsonContext.Default.WeaponJson, at, problems);
+        CheckUnknownFields(element, "model", GunsJsonContext.Default.GunModelJson, at, problems);
+
+        GunEntryJson? entry;
+        try
+        {
+            entry = element.Deserialize(GunsJsonContext.Default.GunEntryJson);
+        }
+        catch (JsonException exception)
+        {
+            problems.Add(TypeProblem(exception, at));
+            return null;
+        }
+        if (entry is null)
+        {
+            problems.Add($"{at} must be an object.");
+            return null;
+        }
+        var check = new FieldChecker(at, problems);
+
+        string key = check.Text(entry.Key, "key", 1, 40);
+        if (key.Length > 0)
+        {
+            if (!key.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'))
+                check.Fault("key", $"\"{key}\" may hold only letters, digits, '_' and '-'");
+            else if (ReservedKeys.Contains(key) || ReservedPrefixes.Any(prefix => key.StartsWith(prefix, StringComparison.Ordinal)))
+                check.Fault("key", $"\"{key}\" is a progress key of the game; buying the gun would overwrite that progress");
+        }
+        string name = check.Text(entry.Name, "name", 1, 28);
+        string description = check.Text(entry.Description, "description", 1, 240);
+        int price = check.Whole(entry.Price, "price", 0, 1_000_000);
+
+        GunBars? bars = null;
+        if (check.Present(entry.Bars, "bars") is { } b)
+            bars = new GunBars(
+                check.Number(b.Range, "bars.range", 0f, 1f),
+                check.Number(b.Rate, "bars.rate", 0f, 1f),
+                check.Number(b.Lethality, "bars.lethality", 0f, 1f),
+                check.Number(b.Capacity, "bars.capacity", 0f, 1f));
+
+        WeaponValues? weapon = null;
+        if (check.Present(entry.Weapon, "weapon") is { } w)
+        {
+            var mode = check.Choice<FireMode>(w.FireMode, "weapon.fireMode");
+            int burst = 0;
+            if (mode == FireMode.Burst)
+                burst = check.Whole(w.BurstShots, "weapon.burstShots", 2, 10);
+            weapon = new WeaponValues(
+                check.Number(w.Damage, "weapon.damage", 0.1f, 1000f),
+                check.Number(w.FireRate, "weapon.fireRate", 0.02f, 5f),
+                check.Whole(w.Magazine, "weapon.magazine", 1, 500),
+                check.Whole(w.Reserve, "weapon.reserve", 0, 5000),
+                check.Number(w.Spread, "weapon.spread", 0f, 0.5f),
+                check.Number(w.Range, "weapon.range", 1f, 2000f),
+                check.Number(w.ReloadTime, "weapon.reloadTime", 0.1f, 10f),
+                mode,
+                check.Whole(w.Pellets, "weapon.pellets", 1, 20),
+                burst);
+        }
+
+        GunLook? look = null;
+        if (check.Present(entry.Model, "model") is { } m)
+        {
+            var kind = check.Choice<GunKind>(m.Kind, "model.kind");
+            look = new GunLook(
+                kind,
+                check.Colour(m.Body, "model.body", Rgba.FromBytes(46, 50, 56)),
+                check.Colour(m.Furniture, "model.furniture", Rgba.FromBytes(30, 33, 37)),
+                m.Scope ?? kind is GunKind.Dmr or GunKind.Sniper);
+        }
+
+        if (check.Failed || bars is null || weapon is null || look is null)
+            return null;
+        return new GunDefinition(key, name, description, price, bars, weapon, look);
+    }
+
+    private static void CheckUnknownFields(JsonElement owner, string field, JsonTypeInfo info, FieldPath at, List<string> problems)
+    {
+        if (owner.TryGetProperty(field, out var inner) && inner.ValueKind == JsonValueKind.Object)
+            CheckUnknownFields(inner, info, at.Child(field), problems);
+    }
+
+    // A misspelt field would otherwise be silently ignored and its gun rejected as missing that field, or worse, accepted with a default.
+    private static void CheckUnknownFields(JsonElement element, JsonTypeInfo info, FieldPath at, List<string> problems)
+    {
+        var known = info.Properties.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
+        foreach (var property in element.EnumerateObject())
+            if (!known.Contains(property.Name))
+                problems.Add($"{at.Child(property.Name)} is not a field the game knows (known: {string.Join(", ", known)}).");
+    }
+
+    private static string TypeProblem(JsonException exception, FieldPath at)
+    {
+        string field = exception.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : "";
+        var target = field.Length > 0 ? at.Child(field) : at;
+        return $"{target} has the wrong type of value (expected {Expected(field)}).";
+    }
+
+    private static string Expected(string field)
+    {
+        JsonTypeInfo info = GunsJsonContext.Default.GunEntryJson;
+        Type? type = null;
+        foreach (string part in field.Split('.'))
+        {
+            var property = info.Properties.FirstOrDefault(p => p.Name == part);
+            if (property is null)
+                return "another kind of value";
+            type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
+            if (type.IsClass && type != typeof(string))
+                info = GunsJsonContext.Default.GetTypeInfo(type)!;
+        }
+        return type switch
+        {
+            null => "an object",
+            _ when type == typeof(int) => "a whole number",
+            _ when type == typeof(float) => "a number",
+            _ when type == typeof(string) => "text in quotes",
+            _ when type == typeof(bool) => "true or false",
+            _ => "an object",
+        };
+    }
+}

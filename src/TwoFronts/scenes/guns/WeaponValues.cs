@@ -1,0 +1,19 @@
+namespace TwoFronts.Scenes.Guns;
+
+/// <summary>
+/// What the gun does in a level, for the weapon it becomes there: damage per pellet, seconds between shots
+/// (<see cref="FireRate"/>, the weapon's own name for it), rounds in a magazine and in reserve, spread (the
+/// sideways share of a shot's direction), reach in metres, reload seconds, fire mode and pellets a shot.
+/// <see cref="BurstShots"/> counts only in <see cref="FireMode.Burst"/>.
+/// </summary>
+public sealed record WeaponValues(
+    float Damage,
+    float FireRate,
+    int Magazine,
+    int Reserve,
+    float Spread,
+    float Range,
+    float ReloadTime,
+    FireMode FireMode,
+    int Pellets,
+    int BurstShots);

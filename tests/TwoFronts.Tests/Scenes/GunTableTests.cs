@@ -1,0 +1,116 @@
+using System.Text.Json.Nodes;
+using TwoFronts.Scenes.Guns;
+using TwoFronts.Tests.Platform;
+
+namespace TwoFronts.Tests.Scenes;
+
+public class GunTableTests
+{
+    private const string File = "content/guns.json";
+
+    private static JsonObject ShippedFile() =>
+        (JsonObject)JsonNode.Parse(System.IO.File.ReadAllText(GunTable.DefaultPath), documentOptions: new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!;
+
+    private static GunTable WithChange(Action<JsonObject> change)
+    {
+        var file = ShippedFile();
+        change(file);
+        return GunTable.Parse(file.ToJsonString(), File);
+    }
+
+    private static JsonObject Gun(JsonObject file, int index) => (JsonObject)file["guns"]![index]!;
+
+    [Fact]
+    public void The_shipped_table_loads_clean_with_a_free_sidearm_an_affordable_first_gun_and_rising_prices()
+    {
+        var table = GunTable.Load();
+        Assert.Empty(table.Problems);
+        Assert.Equal(GunTable.MaxGuns, table.Guns.Count);
+        Assert.True(table.Guns[0].IsFree);
+        Assert.InRange(table.Guns[1].Price, 0, 1000);
+        Assert.Equal(10000, table.Guns[^1].Price);
+        Assert.Equal(table.Guns.Select(g => g.Price).Order(), table.Guns.Select(g => g.Price));
+        Assert.Equal(table.Guns.Count, table.Guns.Select(g => g.Key).Distinct().Count());
+        Assert.Equal(table.Guns.Count, table.Guns.Select(g => g.Look.Kind).Distinct().Count());
+        Assert.Contains(table.Guns, g => g.Weapon.FireMode == FireMode.Burst && g.Weapon.BurstShots == 3);
+        Assert.Contains(table.Guns, g => g.Weapon.Pellets > 1);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string> BrokenEntries => new()
+    {
+        { "a value out of range", f => Gun(f, 3)["weapon"]!["damage"] = -5, $"{File}: guns[3].weapon.damage must be from 0.1 to 1000 (it is -5)." },
+        { "a missing field", f => ((JsonObject)Gun(f, 2)["bars"]!).Remove("lethality"), $"{File}: guns[2].bars.lethality is missing." },
+        { "a misspelt field", f => ((JsonObject)Gun(f, 4)["weapon"]!)["damge"] = 3, $"{File}: guns[4].weapon.damge is not a field the game knows" },
+        { "text where a number belongs", f => Gun(f, 5)["price"] = "cheap", $"{File}: guns[5].price has the wrong type of value (expected a whole number)." },
+        { "an unknown fire mode", f => Gun(f, 6)["weapon"]!["fireMode"] = "laser", $"{File}: guns[6].weapon.fireMode \"laser\" is not one of semi, auto, burst." },
+        { "a burst gun without its burst", f => ((JsonObject)Gun(f, 4)["weapon"]!).Remove("burstShots"), $"{File}: guns[4].weapon.burstShots is missing." },
+        { "an unknown model kind", f => Gun(f, 7)["model"]!["kind"] = "bazooka", $"{File}: guns[7].model.kind \"bazooka\" is not one of pistol, smg" },
+        { "a bad colour", f => Gun(f, 8)["model"]!["body"] = "green", $"{File}: guns[8].model.body \"green\" is not a colour" },
+        { "a key used twice", f => Gun(f, 3)["key"] = "smg01", $"{File}: guns[3].key \"smg01\" is already the key of an earlier gun" },
+        { "a key that is a progress key", f => Gun(f, 2)["key"] = "coins", $"{File}: guns[2].key \"coins\" is a progress key of the game" },
+        { "a name too long for the shop", f => Gun(f, 1)["name"] = new string('x', 40), $"{File}: guns[1].name is 40 characters long; at most 28 fit the shop." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenEntries))]
+    public void A_broken_entry_is_named_by_file_and_field_and_only_that_gun_is_left_out(string fault, Action<JsonObject> change, string message)
+    {
+        var shipped = GunTable.Load();
+        var table = WithChange(change);
+        Assert.True(table.Problems.Any(p => p.StartsWith(message, StringComparison.Ordinal)), $"{fault}: {string.Join(" | ", table.Problems)}");
+        Assert.Equal(shipped.Guns.Count - 1, table.Guns.Count);
+        Assert.Contains(table.Problems, p => p.Contains("is left out of the shop", StringComparison.Ordinal));
+        Assert.Equal(shipped.Guns[0], table.Guns[0]);
+    }
+
+    [Fact]
+    public void Guns_after_a_left_out_entry_move_up_one_place()
+    {
+        var table = WithChange(f => Gun(f, 2)["weapon"]!["pellets"] = 0);
+        Assert.Equal(["handGun01", "smg01", "rifle01"], table.Guns.Take(3).Select(g => g.Key));
+    }
+
+    [Theory]
+    [InlineData("not json at all", $"{File} is not valid JSON at line 1")]
+    [InlineData("{ \"weapons\": [] }", $"{File} has no \"guns\" list")]
+    [InlineData("{ \"guns\": [ 42 ] }", $"{File}: guns[0] must be an object")]
+    public void A_file_that_cannot_be_read_leaves_the_built_in_sidearm_so_the_shop_still_opens(string json, string message)
+    {
+        var table = GunTable.Parse(json, File);
+        Assert.StartsWith(message, table.Problems[0], StringComparison.Ordinal);
+        var only = Assert.Single(table.Guns);
+        Assert.Same(GunTable.BuiltInSidearm, only);
+    }
+
+    [Fact]
+    public void A_missing_file_is_reported_by_name()
+    {
+        using var folder = new TempDirectory();
+        var table = GunTable.Load(folder.File("guns.json"), File);
+        Assert.Equal($"{File} is missing; only the built-in sidearm is available.", Assert.Single(table.Problems));
+        Assert.Single(table.Guns);
+    }
+
+    [Fact]
+    public void A_sidearm_that_is_not_free_is_replaced_by_the_built_in_one_and_the_rest_keep_their_places()
+    {
+        var table = WithChange(f => Gun(f, 0)["price"] = 100);
+        Assert.Contains($"{File}: guns[0].price must be 0: the first gun is the sidearm every level carries.", table.Problems);
+        Assert.Same(GunTable.BuiltInSidearm, table.Guns[0]);
+        Assert.Equal("smg01", table.Guns[1].Key);
+    }
+
+    [Fact]
+    public void More_than_nine_guns_are_cut_at_nine()
+    {
+        var table = WithChange(f =>
+        {
+            var guns = (JsonArray)f["guns"]!;
+            var extra = guns[8]!.DeepClone();
+            extra["key"] = "sniper02";
+            guns.Add(extra);
+        });
+        Assert.Equal(GunTable.MaxGuns, table.Guns.Count);
+        Assert.Contains(table.Problems, p => p.StartsWith($"{File}: guns[9] and after are left out", StringComparison.Ordinal));
+    }
+}
