@@ -62,9 +62,7 @@ public static class LevelSelectionScene
         coins.TargetGraphic!.Color = Rgba.FromBytes(176, 120, 30);
         coins.Bind(manager.ShowRewardOn10kCoins);
 
-        var help = MenuKit.Caption(root, "Controls Hint",
-            "Drag the row, click a level or use the arrow keys and Enter. Esc goes back.", 0f, 676f, 1280f, 28f, 18f);
-        help.UiRect.StretchWidth(676f, 28f, 40f, 40f);
+        MenuKit.ControlsHint(root, "Drag the row, click a level or use the arrow keys and Enter. Esc goes back.");
     }
 
     private readonly record struct CampaignList(GameObject List, SwipeLevelSelection Carousel, GameObject StepButtons);

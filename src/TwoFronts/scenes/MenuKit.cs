@@ -63,6 +63,20 @@ public static class MenuKit
         return button;
     }
 
+    /// <summary>
+    /// The line that tells how to work the screen, in the bottom-left corner: the banner advert may hold the
+    /// bottom centre (<see cref="BannerStrip"/>) on any screen after the main menu showed it.
+    /// </summary>
+    public static Label ControlsHint(GameObject root, string text)
+    {
+        var label = Ui.Text(root, "Controls Hint", text, 16f);
+        label.UiRect.SetBox(24f, BannerStrip.Y, BannerStrip.X - 40f, BannerStrip.Height);
+        label.Alignment = HorizontalAlignment.Left;
+        label.Wrap = true;
+        label.Color = Muted;
+        return label;
+    }
+
     /// <summary>A plain text label placed as a box.</summary>
     public static Label Caption(GameObject parent, string name, string text, float x, float y, float width, float height, float size = 22f)
     {

@@ -47,9 +47,7 @@ public static class MissionSelectionScene
         var hint = MenuKit.Caption(root, "Missions Hint",
             "Missions open one after another: win a mission to open the next. Mission 5 completes the level.", 0f, 0f, 0f, 0f, 22f);
         hint.UiRect.StretchWidth(CardTop + CardHeight + 40f, 30f, 40f, 40f);
-        var help = MenuKit.Caption(root, "Controls Hint",
-            "Click a mission, or use the arrow keys and Enter. Esc goes back to the gun shop.", 0f, 0f, 0f, 0f, 18f);
-        help.UiRect.StretchWidth(676f, 28f, 40f, 40f);
+        MenuKit.ControlsHint(root, "Click a mission, or use the arrow keys and Enter. Esc goes back to the gun shop.");
     }
 
     private static GameObject BuildCampaign(GameObject root, MissionSelection selection, Campaign campaign, int shownLevel, InitialFocus focus)

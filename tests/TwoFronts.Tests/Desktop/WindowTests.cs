@@ -11,8 +11,8 @@ public class WindowTests(ITestOutputHelper output)
     /// <summary>The pictures scripts/menu-road.txt takes, in its order; keep them in step with the script.</summary>
     private static readonly string[] RoadShots =
     [
-        "main-menu.png", "campaign-choice.png", "level-selection.png", "gun-shop.png", "mission-selection.png",
-        "loading-again.png", "level.png", "main-menu-again.png",
+        "main-menu-first.png", "calendar.png", "main-menu.png", "campaign-choice.png", "level-selection.png",
+        "gun-shop.png", "mission-selection.png", "loading-again.png", "level.png", "main-menu-again.png",
     ];
 
     private static readonly byte[] PngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];

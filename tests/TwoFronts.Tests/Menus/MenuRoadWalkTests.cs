@@ -12,14 +12,18 @@ namespace TwoFronts.Tests.Menus;
 /// </summary>
 public class MenuRoadWalkTests
 {
-    // The captions pressed along the road, in one place so they can follow the screens as they are built.
-    // For now they are the placeholder screens' (scenes/PlaceholderScene.cs).
+    // The captions (or object names) pressed along the road, in one place so they can follow the screens.
+    private const string StartPlaying = "Start playing";
+    private const string ClaimToday = "Claim";
     private const string ChooseCampaign = "Choose campaign";
-    private const string OnToLevelSelection = "On to level selection";
-    private const string OnToGunShop = "On to gun shop";
-    private const string OnToMissionSelection = "On to mission selection";
-    private const string PlayFirstSoldierLevel = "Play soldier level 1";
+    private const string SoldierCampaign = "Soldier campaign";
+    private const string FirstSoldierLevel = "Soldier Level 1";
+    private const string BuyGun = "b_BuyGun";
+    private const string SelectGun = "b_SelectGun";
+    private const string FirstMission = "Mission 1";
     private const string BackToMainMenu = "Main menu";
+
+    private static readonly DateOnly Today = new(2026, 12, 22);
 
     /// <summary>Longest any screen may take to hand over to the next one (the loading screen needs six seconds).</summary>
     private const float PatienceSeconds = 15f;
@@ -35,6 +39,7 @@ public class MenuRoadWalkTests
             Engine.Settings.Adverts.LocalNetworks.CallbacksOnWorkerThread = false;
             // The advert controller needs its networks; their stage is never ticked, so no advert ever loads or covers the road.
             _adverts = LocalAdNetworks.Register(Engine);
+            Engine.Services.Add<ILocalDate>(new FixedLocalDate(Today));
             Runner.Boot(SceneIndex.Loading);
             Input = new InputScript(Engine);
         }
@@ -77,36 +82,48 @@ public class MenuRoadWalkTests
         var store = walk.Store;
 
         walk.Reach(SceneIndex.MainMenu);
-        // The first-run defaults, and nothing else yet.
-        Assert.Equal(
-            new Dictionary<string, int>
-            {
-                [ProgressKeys.Coins] = 1000,
-                [ProgressKeys.Autofire] = 1,
-                [ProgressKeys.FirstTimeCoins] = 1,
-                [ProgressKeys.DontShowAd] = 1,
-            },
-            store.Values.ToDictionary(pair => pair.Key, pair => store.GetInt(pair.Key)));
+        // The first-run defaults, then the main menu's first visit: the first-time panel and the calendar's day check.
+        Assert.Equal(1000, store.GetInt(ProgressKeys.Coins));
+        Assert.Equal(1, store.GetInt(ProgressKeys.Autofire));
+        Assert.Equal(1, store.GetInt(ProgressKeys.FirstTimeCoins));
+        Assert.Equal(1, store.GetInt(ProgressKeys.DontShowAd));
+        Assert.Equal(1, store.GetInt(ProgressKeys.FirstPanel));
+        Assert.True(store.HasKey(ProgressKeys.TryAnyLevel));
+
+        walk.Press(StartPlaying);
+        walk.Runner.Advance(1.6f);
+        walk.Press(ClaimToday);
+        walk.Runner.Step();
+        Assert.Equal(1100, store.GetInt(ProgressKeys.Coins));
+        Assert.Equal(2, store.GetInt(ProgressKeys.Day(1)));
+        Assert.Equal(Today.Day, store.GetInt(ProgressKeys.LastDate));
 
         walk.Press(ChooseCampaign);
         walk.Reach(SceneIndex.ModeMenu);
-
-        walk.Press(OnToLevelSelection);
+        walk.Press(SoldierCampaign);
         walk.Reach(SceneIndex.LevelSelection);
+        Assert.Equal(1, store.GetInt(ProgressKeys.OpenSoldierMode));
+        Assert.Equal(0, store.GetInt(ProgressKeys.OpenZombieMode));
 
-        walk.Press(OnToGunShop);
+        walk.Press(FirstSoldierLevel);
         walk.Reach(SceneIndex.GunShop);
+        Assert.Equal(1, store.GetInt(ProgressKeys.CurrentLevel));
 
-        walk.Press(OnToMissionSelection);
+        // The shop opens on gun 1 on the first visit; buy it, then take it into the missions.
+        Assert.Equal(1, store.GetInt(ProgressKeys.FirstGun));
+        walk.Press(BuyGun);
+        walk.Runner.Step();
+        Assert.True(store.HasKey("smg01"));
+        Assert.Equal(300, store.GetInt(ProgressKeys.Coins));
+        walk.Press(SelectGun);
         walk.Reach(SceneIndex.MissionSelection);
+        Assert.Equal(1, store.GetInt(ProgressKeys.Guns));
 
-        walk.Press(PlayFirstSoldierLevel);
+        walk.Press(FirstMission);
         walk.Reach(SceneIndex.Loading);
+        Assert.Equal(1, store.GetInt(ProgressKeys.LevelMissions));
         walk.Reach(LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value);
-        // Nothing on the road costs or pays coins, and the first-run defaults stay as they were.
-        Assert.Equal(1000, store.GetInt(ProgressKeys.Coins));
-        Assert.Equal(1, store.GetInt(ProgressKeys.FirstTimeCoins));
-        Assert.Equal(1, store.GetInt(ProgressKeys.DontShowAd));
+        Assert.Equal(300, store.GetInt(ProgressKeys.Coins));
 
         walk.Press(BackToMainMenu);
         walk.Reach(SceneIndex.MainMenu);

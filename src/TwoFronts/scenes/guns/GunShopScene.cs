@@ -22,6 +22,7 @@ public static class GunShopScene
     private const float CameraDistance = 3.4f;
     private const float CameraFieldOfView = 30f;
     private const float RowTop = 584f;
+    private const float RowHeight = 76f;
 
     public static void Build(Engine engine) => Build(engine, GunTable.Load());
 
@@ -221,11 +222,12 @@ public static class GunShopScene
         {
             var gun = table.Guns[i];
             var button = Ui.Button(root, $"Gun Button {i.ToString(CultureInfo.InvariantCulture)}", gun.Name, 17f);
-            button.UiRect.SetBox(left + i * (width + gap), RowTop, width, 112f);
-            button.Label!.UiRect.Stretch(8f, 6f, 8f, 40f);
+            // The row stops above the banner strip, which may stay up from the main menu.
+            button.UiRect.SetBox(left + i * (width + gap), RowTop, width, RowHeight);
+            button.Label!.UiRect.Stretch(8f, 4f, 8f, 30f);
             button.TargetGraphic!.Color = MenuKit.Card;
             var state = Ui.Text(button.GameObject, "Row State", "", 16f, bold: true);
-            state.UiRect.Stretch(6f, 74f, 6f, 8f);
+            state.UiRect.Stretch(6f, RowHeight - 30f, 6f, 6f);
             button.Bind(menu.UpdateGunsInfo, i);
             button.Bind(display.FocusAction);
             buttons.Add(button);
