@@ -16,6 +16,8 @@ public sealed class MenuWorld : IDisposable
 {
     public MenuWorld(DateOnly? today = null, IPreferenceStore? store = null, string? settingsDirectory = null)
     {
+        // The loading screen's target lives for a program run; every world starts as a fresh launch does.
+        LoadingScreenMenu.LoadSceneNum = SceneIndex.MainMenu;
         Runner = new HeadlessRunner(GameScenes.Create(), store);
         Date = new FixedLocalDate(today ?? new DateOnly(2025, 3, 14));
         Engine.Services.Add<ILocalDate>(Date);
@@ -85,7 +87,17 @@ public sealed class MenuWorld : IDisposable
 
     public int LogCount(string line) => Runner.Log.Entries.Count(e => e.Message == line);
 
-    public void Dispose() => Runner.Dispose();
+    /// <summary>Runs frames until the scene with this build index is loaded; false after <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntilScene(int buildIndex, float maxSeconds = 15f) => Runner.RunUntil(() => Scene == buildIndex, maxSeconds);
+
+    /// <summary>The interstitials the game asked the first network to show.</summary>
+    public int InterstitialShows => Admob.Interstitials.Sum(ad => ad.Shows);
+
+    public void Dispose()
+    {
+        Runner.Dispose();
+        LoadingScreenMenu.LoadSceneNum = SceneIndex.MainMenu;
+    }
 }
 
 /// <summary>A browser that remembers what it was asked to open, or fails when told to.</summary>
