@@ -17,16 +17,8 @@ public static class DailyCalendarPanel
 
     public static void Build(Engine engine, Daily daily)
     {
-        var canvas = Ui.Canvas(engine, "Daily Reward Canvas", sortOrder: 15);
+        var (canvas, card) = MenuKit.Modal(engine, "Daily Reward", 15, new Rect(140f, 90f, 1000f, 540f), MenuKit.Positive, "Daily rewards");
         var panel = canvas.GameObject;
-        Ui.Panel(panel, "Shade", Rgba.Black.WithAlpha(0.72f));
-        var card = Ui.Panel(panel, "Card", MenuKit.HeaderBar, 18f);
-        card.UiRect.SetBox(140f, 90f, 1000f, 540f);
-        card.OutlineWidth = 2f;
-        card.OutlineColor = MenuKit.Positive;
-
-        var title = Ui.Text(card.GameObject, "Title", "Daily rewards", 40f, bold: true);
-        title.UiRect.StretchWidth(24f, 50f, 30f, 30f);
         var subtitle = Ui.Text(card.GameObject, "Subtitle",
             "Come back on a new day to claim the next one. Days 1 to 4 pay coins.", 20f);
         subtitle.UiRect.StretchWidth(78f, 30f, 30f, 30f);

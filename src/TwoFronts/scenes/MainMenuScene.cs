@@ -105,16 +105,8 @@ public static class MainMenuScene
 
     private static GameObject BuildFirstTimePanel(Engine engine, MainMenuManager menu)
     {
-        var canvas = Ui.Canvas(engine, "First Time Canvas", sortOrder: 20);
+        var (canvas, card) = MenuKit.Modal(engine, "First Time", 20, new Rect(300f, 140f, 680f, 400f), MenuKit.Accent, "Welcome to Two Fronts");
         var panel = canvas.GameObject;
-        Ui.Panel(panel, "Shade", Rgba.Black.WithAlpha(0.72f));
-        var card = Ui.Panel(panel, "Card", MenuKit.HeaderBar, 18f);
-        card.UiRect.SetBox(300f, 140f, 680f, 400f);
-        card.OutlineWidth = 2f;
-        card.OutlineColor = MenuKit.Accent;
-
-        var title = Ui.Text(card.GameObject, "Title", "Welcome to Two Fronts", 40f, bold: true);
-        title.UiRect.StretchWidth(34f, 52f, 30f, 30f);
         var text = Ui.Text(card.GameObject, "Text",
             "Soldiers on one front, zombies on the other. Pick a campaign, choose a level, a gun and a mission, " +
             "and clear it. You start with 1000 coins, and the daily calendar has more for you every day.", 22f);

@@ -27,6 +27,23 @@ public static class MenuKit
         return canvas.GameObject;
     }
 
+    /// <summary>
+    /// A panel over the screen: its own canvas above the screen's, a shade that dims (and blocks) what is
+    /// behind, and a card with an outline and a bold title. Returns the canvas (for its back action) and the card.
+    /// </summary>
+    public static (Canvas Canvas, Image Card) Modal(Engine engine, string name, int sortOrder, Rect box, Rgba outline, string title, float titleSize = 40f)
+    {
+        var canvas = Ui.Canvas(engine, $"{name} Canvas", sortOrder);
+        Ui.Panel(canvas.GameObject, "Shade", Rgba.Black.WithAlpha(0.72f));
+        var card = Ui.Panel(canvas.GameObject, "Card", HeaderBar, 18f);
+        card.UiRect.SetBox(box.X, box.Y, box.Width, box.Height);
+        card.OutlineWidth = 2f;
+        card.OutlineColor = outline;
+        var heading = Ui.Text(card.GameObject, "Title", title, titleSize, bold: true);
+        heading.UiRect.StretchWidth(titleSize * 0.7f, titleSize * 1.3f, 30f, 30f);
+        return (canvas, card);
+    }
+
     /// <summary>The bar along the top with the screen's title on the left.</summary>
     public static Label Header(GameObject root, string title)
     {

@@ -237,19 +237,10 @@ public static class GunShopScene
 
     private static void BuildNoCoinsPanel(Engine engine, GunSelectionMenu menu, GunShopDisplay display)
     {
-        var canvas = Ui.Canvas(engine, "No Coins Canvas", sortOrder: 10);
+        var (canvas, card) = MenuKit.Modal(engine, "No Coins", 10, new Rect(340f, 200f, 600f, 320f), MenuKit.Accent, "Not enough coins", 34f);
         canvas.BackAction = menu.NoCoinsPanelOff;
         var panel = canvas.GameObject;
-        var shade = Ui.Panel(panel, "Shade", Rgba.FromBytes(8, 10, 14, 200));
-        shade.RaycastTarget = true;
-
-        var card = Ui.Panel(panel, "No Coins Card", MenuKit.Card, 18f);
-        card.UiRect.SetCentred(640f, 360f, 600f, 320f);
-        card.OutlineWidth = 2f;
-        card.OutlineColor = MenuKit.Accent;
         var c = card.GameObject;
-        var title = Ui.Text(c, "Title", "Not enough coins", 34f, bold: true);
-        title.UiRect.StretchWidth(24f, 44f, 32f, 32f);
         var message = Ui.Text(c, "Message", "", 20f);
         message.UiRect.StretchWidth(80f, 110f, 40f, 40f);
         message.Wrap = true;
