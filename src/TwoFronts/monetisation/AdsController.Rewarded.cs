@@ -56,6 +56,8 @@ public sealed partial class AdsController
         Guarded(() =>
         {
             rewardedAd?.Destroy();
+            // Forget it at once: should making the next one fail, a destroyed advert must not be asked about again.
+            rewardedAd = null;
             var advert = Admob.CreateRewardedAd(myAdmobRewardedID);
             rewardedAd = advert;
             advert.OnAdLoaded += HandleRewardedAdLoaded;

@@ -45,6 +45,8 @@ public sealed partial class AdsController : Component, ITalvoInitializationListe
                 return live;
             var obj = engine.CreateObject("AdsController");
             var controller = obj.AddComponent<AdsController>();
+            // A controller of another engine (a tool, a test) may still hold the flag; this one has not set up yet.
+            isInitialized = false;
             instance = controller;
             engine.KeepAcrossLoads(obj);
             return controller;
@@ -151,6 +153,8 @@ public sealed partial class AdsController : Component, ITalvoInitializationListe
         try
         {
             interstitial?.Destroy();
+            // Forget it at once: should making the next one fail, a destroyed advert must not be asked about again.
+            interstitial = null;
             interstitial = Admob.CreateInterstitial(adUnit);
             interstitial.OnAdOpening += HandleOnAdOpened;
             interstitial.LoadAd(AdRequest.Empty);

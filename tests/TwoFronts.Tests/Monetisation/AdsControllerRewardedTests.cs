@@ -1,5 +1,6 @@
 using TwoFronts.Monetisation;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Monetisation;
 
@@ -84,6 +85,19 @@ public class AdsControllerRewardedTests
         world.Advance(0.2f);
         Assert.Equal(2, world.Admob.Rewarded.Count);
         Assert.True(shown.Destroyed);
+    }
+
+    [Fact]
+    public void Coins_granted_at_the_top_of_the_number_range_stay_there_instead_of_wrapping_round()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("coins", int.MaxValue - 10);
+        using var world = new AdsWorld(store: store).BothNetworksReady();
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        world.Admob.Rewarded[0].RaiseEarned("coins", 10);
+        world.Frame();
+
+        Assert.Equal(int.MaxValue, world.Coins);
     }
 
     [Fact]

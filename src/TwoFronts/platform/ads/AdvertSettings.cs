@@ -15,11 +15,12 @@ public sealed class AdvertSettings
     /// <summary>Where the banner goes; any value but Top and TopRight puts it at the bottom.</summary>
     public BannerPos BannerPosition { get; set; } = BannerPos.Bottom;
 
-    public string AdmobBannerId { get; set; } = "ca-app-pub-7315482906153420/4180265931";
-    public string AdmobInterstitialId { get; set; } = "ca-app-pub-7315482906153420/9052731845";
-    public string AdmobRewardedId { get; set; } = "ca-app-pub-7315482906153420/2864019573";
+    // Placeholders that no real account has: the publisher's own units go in the settings file.
+    public string AdmobBannerId { get; set; } = "ca-app-pub-0000000000000000/0000000001";
+    public string AdmobInterstitialId { get; set; } = "ca-app-pub-0000000000000000/0000000002";
+    public string AdmobRewardedId { get; set; } = "ca-app-pub-0000000000000000/0000000003";
 
-    public string TalvoGameId { get; set; } = "4839217";
+    public string TalvoGameId { get; set; } = "0000000";
     public string TalvoRewardedPlacementId { get; set; } = "Rewarded_Android";
 
     /// <summary>Devices that get test adverts from the first network: 32 upper-case hexadecimal digits each.</summary>

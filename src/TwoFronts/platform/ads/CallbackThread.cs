@@ -23,7 +23,16 @@ internal sealed class CallbackThread : IDisposable
     public void Post(Action work)
     {
         // A callback posted while the networks shut down has nobody left to hear it.
-        _work.TryAdd(work);
+        if (_work.IsAddingCompleted)
+            return;
+        try
+        {
+            _work.TryAdd(work);
+        }
+        catch (InvalidOperationException)
+        {
+            // Shut down between the check and the add.
+        }
     }
 
     private void Run()

@@ -39,8 +39,9 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.AppendAllText(FilePath, Line(name, _utcNow()), Encoding.UTF8);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        catch (Exception exception)
         {
+            // Sending an event must never break the caller (a mission's end, an advert callback); say it once.
             if (_failureReported)
                 return;
             _failureReported = true;
