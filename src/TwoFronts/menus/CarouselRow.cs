@@ -80,8 +80,23 @@ public abstract class CarouselRow : Component
     public static float PerFrame(float factor, float seconds) =>
         seconds <= 0f ? 0f : 1f - MathF.Pow(1f - factor, seconds * ReferenceFrameRate);
 
-    /// <summary>The pointer is down (wherever it is) or the row is being dragged.</summary>
-    protected bool FingerHeld => EventSystem.Of(Engine) is { } events && (events.PrimaryPointerHeld || events.Dragging is not null);
+    /// <summary>
+    /// The pointer is down or the row is being dragged. A press held on a button outside the row (a step
+    /// button) is not a finger on the row: it would pin the row to where it stands mid-glide, and the step
+    /// that the button makes on release would then start from the old child.
+    /// </summary>
+    protected bool FingerHeld => EventSystem.Of(Engine) is { } events &&
+                                 (events.Dragging is not null || (events.PrimaryPointerHeld && !HeldOnButtonElsewhere(events)));
+
+    private bool HeldOnButtonElsewhere(EventSystem events)
+    {
+        if (events.Pressed is not Button button)
+            return false;
+        for (var obj = button.GameObject; obj is not null; obj = obj.Parent)
+            if (obj == GameObject)
+                return false;
+        return true;
+    }
 
     protected override void Update()
     {

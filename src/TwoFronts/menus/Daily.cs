@@ -121,7 +121,7 @@ public sealed class Daily : Component
         Log.Info($"Reward {day}");
         SetDay(day, Claimed);
         Store.SetInt(ProgressKeys.Day(day), Claimed);
-        Store.SetInt(ProgressKeys.Coins, Store.Coins() + DayAmounts[day - 1]);
+        Store.AddCoins(DayAmounts[day - 1]);
         Reward();
         RewardPanel?.SetActive(false);
     }

@@ -43,10 +43,7 @@ public sealed partial class AdsController
         }
     }
 
-    // No ceiling of the game's own, but a balance near the top of the number range stays there instead of
-    // wrapping round to a large debt.
-    private void AddCoins(int amount) =>
-        Store.SetInt(ProgressKeys.Coins, (int)Math.Min(int.MaxValue, (long)Store.GetInt(ProgressKeys.Coins) + amount));
+    private void AddCoins(int amount) => Store.AddCoins(amount);
 
     /// <summary>The screen a reward goes to, when it is loaded; otherwise the reward fails as undeliverable.</summary>
     private T Loaded<T>(T? screen, string target) where T : TwoFronts.Platform.Component =>

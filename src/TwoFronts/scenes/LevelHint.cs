@@ -29,9 +29,14 @@ public sealed class LevelHint : Component
 
     private string Describe(LevelSelectionManager manager, Campaign campaign, int level)
     {
-        if (manager.IsLocked(campaign, level))
-            return $"Level {level} is locked. Finish level {level - 1} to open it, or try any level with an advert.";
         int open = campaign == Campaign.Soldier ? manager.FBFLevelIndex : manager.ZombieFBFLevelIndex;
+        if (manager.IsLocked(campaign, level))
+        {
+            // Levels open one after another, so the way there is the highest open level, not the one before.
+            int next = Math.Max(1, open);
+            string way = next == level - 1 ? $"Finish level {next} to open it" : $"Finish level {next} and the ones after it to open it";
+            return $"Level {level} is locked. {way}, or try any level with an advert.";
+        }
         if (level < open)
         {
             int stars = Math.Clamp(Store.BestStars(campaign, level), 1, 3);

@@ -180,4 +180,20 @@ public class LevelSelectionScreenTests
         Assert.False(screen.Find<LevelSelectionManager>().b_TryAnyLevel!.ActiveSelf);
         Assert.Equal(Enumerable.Range(2, 23), LockedLevels(screen.Find<LevelSelectionManager>(), Campaign.Soldier));
     }
+
+    [Fact]
+    public void Two_quick_clicks_on_Next_step_two_levels_though_the_second_comes_mid_glide()
+    {
+        using var screen = Open(Soldier);
+        screen.Runner.Step(5);
+        var next = screen.Button("Next");
+        screen.Script.Click(next);
+        screen.Runner.Step(2);
+        screen.Script.Click(next);
+        screen.Runner.Advance(2f);
+
+        var carousel = screen.Find<SwipeLevelSelection>();
+        Assert.Equal(2, carousel.Centred);
+        Assert.Equal(3, carousel.currentIdx);
+    }
 }
