@@ -1,5 +1,7 @@
+using System.Numerics;
 using Raylib_cs;
 using TwoFronts.Desktop.Rendering;
+using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop;
 
@@ -9,22 +11,28 @@ public static class FatalScreen
     public static void Show(string title, string message)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(960, 360, "Two Fronts");
         Raylib.SetTargetFPS(30);
-        while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        using (var fonts = new FontCache(new GameLog()))
         {
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(new Color(18, 22, 28, 255));
-            Raylib.DrawText(title, 40, 40, 30, Color.RayWhite);
-            int y = 100;
-            foreach (string line in TextWrap.Lines(message, 20, Raylib.GetScreenWidth() - 80))
+            while (!Raylib.WindowShouldClose() && Raylib.GetKeyPressed() == 0 && !Raylib.IsMouseButtonPressed(MouseButton.Left))
             {
-                Raylib.DrawText(line, 40, y, 20, Color.LightGray);
-                y += 28;
+                fonts.BeginFrame();
+                var heading = fonts.Get(30, bold: true);
+                var body = fonts.Get(20, bold: false);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(18, 22, 28, 255));
+                Raylib.DrawTextEx(heading, title, new Vector2(40, 40), 30, 0f, Color.RayWhite);
+                float y = 100;
+                foreach (string line in TextWrap.Lines(message, body, 20, Raylib.GetScreenWidth() - 80))
+                {
+                    Raylib.DrawTextEx(body, line, new Vector2(40, y), 20, 0f, Color.LightGray);
+                    y += 28;
+                }
+                Raylib.DrawTextEx(body, "Press any key to close.", new Vector2(40, Raylib.GetScreenHeight() - 50), 20, 0f, Color.Gray);
+                Raylib.EndDrawing();
             }
-            Raylib.DrawText("Press any key to close.", 40, Raylib.GetScreenHeight() - 50, 20, Color.Gray);
-            Raylib.EndDrawing();
         }
         Raylib.CloseWindow();
     }

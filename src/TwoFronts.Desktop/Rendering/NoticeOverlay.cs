@@ -1,13 +1,14 @@
+using System.Numerics;
 using Raylib_cs;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
-/// Shows the engine's messages for the player (a save moved aside, no sound device) one at a time along the
-/// top of the window, each for a few seconds of real time.
+/// Shows the engine's messages for the player (a save moved aside, a broken gun list) one at a time along
+/// the top of the window, each for a few seconds of real time, in the game's own face.
 /// </summary>
-public sealed class NoticeOverlay(Engine engine)
+public sealed class NoticeOverlay(Engine engine, FontCache fonts)
 {
     private const double SecondsShown = 8.0;
 
@@ -29,11 +30,14 @@ public sealed class NoticeOverlay(Engine engine)
             return;
 
         int width = Raylib.GetScreenWidth();
-        int fontSize = Math.Max(14, Raylib.GetScreenHeight() / 40);
-        var lines = TextWrap.Lines(_current, fontSize, width - 80);
-        int height = lines.Count * (fontSize + 6) + 20;
-        Raylib.DrawRectangle(20, 20, width - 40, height, new Color(120, 30, 30, 230));
+        int fontSize = Math.Max(16, Raylib.GetScreenHeight() / 36);
+        var font = fonts.Get(fontSize, bold: false);
+        float lineHeight = fontSize * 1.3f;
+        var lines = TextWrap.Lines(_current, font, fontSize, width - 96);
+        int padding = fontSize / 2 + 6;
+        var box = new Rectangle(20, 20, width - 40, lines.Count * lineHeight + 2 * padding);
+        Raylib.DrawRectangleRounded(box, 0.2f, 8, new Color(120, 30, 30, 235));
         for (int i = 0; i < lines.Count; i++)
-            Raylib.DrawText(lines[i], 40, 30 + i * (fontSize + 6), fontSize, Color.RayWhite);
+            Raylib.DrawTextEx(font, lines[i], new Vector2(box.X + 28, box.Y + padding + i * lineHeight), fontSize, 0f, Color.RayWhite);
     }
 }

@@ -14,8 +14,8 @@ public sealed class SceneRenderer : IDisposable
 
     public SceneRenderer(Engine engine)
     {
-        _notices = new NoticeOverlay(engine);
         _ui = new UiRenderer(engine);
+        _notices = new NoticeOverlay(engine, _ui.Fonts);
         _world = new WorldRenderer(engine);
     }
 

@@ -2,17 +2,17 @@ using Raylib_cs;
 
 namespace TwoFronts.Desktop.Rendering;
 
-/// <summary>Breaks a message into lines that fit a width in raylib's default font (for the window's own messages).</summary>
+/// <summary>Breaks a message into lines that fit a width, for the window's own messages (notices, the fatal screen).</summary>
 public static class TextWrap
 {
-    public static List<string> Lines(string text, int fontSize, int maxWidth)
+    public static List<string> Lines(string text, Font font, float fontSize, float maxWidth)
     {
         var lines = new List<string>();
         string line = "";
         foreach (string word in text.Split(' '))
         {
             string candidate = line.Length == 0 ? word : $"{line} {word}";
-            if (line.Length > 0 && Raylib.MeasureText(candidate, fontSize) > maxWidth)
+            if (line.Length > 0 && Raylib.MeasureTextEx(font, candidate, fontSize, 0f).X > maxWidth)
             {
                 lines.Add(line);
                 line = word;

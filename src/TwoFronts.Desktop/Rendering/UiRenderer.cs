@@ -29,6 +29,9 @@ public sealed class UiRenderer : IDisposable
         _text = new TextDrawer(_fonts);
     }
 
+    /// <summary>The faces the interface draws with; the window's own overlays use them too.</summary>
+    public FontCache Fonts => _fonts;
+
     public void Draw(CanvasScaler scaler)
     {
         _scaler = scaler;

@@ -58,16 +58,18 @@ public class GunTableTests
         var shipped = GunTable.Load();
         var table = WithChange(change);
         Assert.True(table.Problems.Any(p => p.StartsWith(message, StringComparison.Ordinal)), $"{fault}: {string.Join(" | ", table.Problems)}");
-        Assert.Equal(shipped.Guns.Count - 1, table.Guns.Count);
+        Assert.Equal(shipped.Guns.Count, table.Guns.Count);
+        Assert.Equal(shipped.Guns.Count - 1, table.Guns.Count(g => shipped.Guns.Contains(g)));
         Assert.Contains(table.Problems, p => p.Contains("is left out of the shop", StringComparison.Ordinal));
         Assert.Equal(shipped.Guns[0], table.Guns[0]);
     }
 
     [Fact]
-    public void Guns_after_a_left_out_entry_move_up_one_place()
+    public void A_free_sidearm_stands_in_for_a_left_out_entry_so_saved_choices_keep_naming_the_same_guns()
     {
         var table = WithChange(f => Gun(f, 2)["weapon"]!["pellets"] = 0);
-        Assert.Equal(["handGun01", "smg01", "rifle01"], table.Guns.Take(3).Select(g => g.Key));
+        Assert.Equal(["handGun01", "smg01", "handGun01", "rifle01"], table.Guns.Take(4).Select(g => g.Key));
+        Assert.True(table.Guns[2].IsFree);
     }
 
     [Theory]

@@ -4,7 +4,7 @@ namespace TwoFronts.Scenes.Guns;
 
 /// <summary>
 /// The guns of the game in shop order, read from content/guns.json: index 0 is the free sidearm, 1..8 the
-/// shop's guns. Loading never fails: an entry with a fault is left out (the guns after it move up one place),
+/// shop's guns. Loading never fails: an entry with a fault is left out (a plain sidearm keeps its place, so saved choices still name the same guns),
 /// and a file that cannot be read at all leaves only the built-in sidearm, so the shop still opens; every
 /// fault is one line in <see cref="Problems"/>, naming the file and the field. Immutable once loaded; any thread.
 /// </summary>

@@ -73,7 +73,11 @@ internal static class GunTableReader
                 keys.Add(GunTable.BuiltInSidearm.Key);
             }
             else
-                problems.Add($"{file}: guns[{i}]{Quoted(entries[i])} is left out of the shop; the guns after it move up one place.");
+            {
+                // "guns" saves a place in this list: closing the gap would hand a saved choice a gun never bought.
+                problems.Add($"{file}: guns[{i}]{Quoted(entries[i])} is left out of the shop; a plain sidearm stands in its place, so the guns after it keep theirs.");
+                guns.Add(GunTable.BuiltInSidearm with { Name = $"{GunTable.BuiltInSidearm.Name} (stand-in)" });
+            }
         }
         if (guns.Count == 0)
             guns.Add(GunTable.BuiltInSidearm);
