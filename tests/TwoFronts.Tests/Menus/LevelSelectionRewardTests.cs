@@ -8,17 +8,17 @@ namespace TwoFronts.Tests.Menus;
 
 public class LevelSelectionRewardTests
 {
-    private static MenuScreen Open(bool soldier, int coins = 0) => new(3, store =>
+    private static MenuWorld Open(bool soldier, int coins = 0) => MenuWorld.Screen(3, store =>
     {
         store.SetInt(ProgressKeys.OpenSoldierMode, soldier ? 1 : 0);
         store.SetInt(ProgressKeys.Coins, coins);
     });
 
-    private static void Watch(MenuScreen screen, ScriptedAdvert advert)
+    private static void Watch(MenuWorld screen, ScriptedAdvert advert)
     {
         advert.RaiseEarned("reward", 1);
         advert.RaiseClosed();
-        screen.Script.Idle();
+        screen.Input.Idle();
     }
 
     [Fact]
@@ -43,7 +43,7 @@ public class LevelSelectionRewardTests
 
         // The next visit: the locks are back and the trial is over.
         screen.Engine.LoadScene(SceneIndex.LevelSelection);
-        screen.Script.Idle();
+        screen.Input.Idle();
         var again = screen.Find<LevelSelectionManager>();
         Assert.True(again.IsLocked(Campaign.Soldier, 17));
         Assert.Equal(2, screen.Store.GetInt(ProgressKeys.TryAnyLevel));
@@ -72,7 +72,7 @@ public class LevelSelectionRewardTests
         var advert = screen.RewardedAdvertReady();
         screen.Press("Try Any Level");
         screen.Engine.LoadScene(SceneIndex.MissionSelection);
-        screen.Script.Idle();
+        screen.Input.Idle();
         Assert.Null(LevelSelectionManager.LevelInstance);
 
         Watch(screen, advert);

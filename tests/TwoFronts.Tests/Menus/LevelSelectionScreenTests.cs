@@ -14,7 +14,7 @@ public class LevelSelectionScreenTests
 
     private static readonly (string, int) Soldier = (ProgressKeys.OpenSoldierMode, 1);
 
-    private static MenuScreen Open(params (string Key, int Value)[] values) => new(3, Seed(values));
+    private static MenuWorld Open(params (string Key, int Value)[] values) => MenuWorld.Screen(3, Seed(values));
 
     private static List<int> LockedLevels(LevelSelectionManager screen, Campaign campaign) =>
         Enumerable.Range(1, 24).Where(level => screen.IsLocked(campaign, level)).ToList();
@@ -131,7 +131,7 @@ public class LevelSelectionScreenTests
         }
         using (var screen = Open(Soldier))
         {
-            screen.Script.PressKey(Key.Escape);
+            screen.Input.PressKey(Key.Escape);
             Assert.Equal(2, screen.Scene);
         }
     }
@@ -139,17 +139,17 @@ public class LevelSelectionScreenTests
     [Fact]
     public void Enter_plays_the_centred_level_and_the_arrow_keys_move_through_the_list()
     {
-        using var screen = new MenuScreen(3, store =>
+        using var screen = MenuWorld.Screen(3, store =>
         {
             Seed(Soldier, (ProgressKeys.UnlockFBFLevels, 3))(store);
             store.SetFloat(ProgressKeys.ScrollPos, 1f / 23f);
         });
         screen.Runner.Advance(1f);
 
-        screen.Script.PressKey(Key.Right);
+        screen.Input.PressKey(Key.Right);
         screen.Runner.Advance(1.5f);
         Assert.Equal(2, screen.Find<LevelSelectionManager>().swipeLevelScript!.Centred);
-        screen.Script.PressKey(Key.Enter);
+        screen.Input.PressKey(Key.Enter);
 
         Assert.Equal(4, screen.Scene);
         Assert.Equal(3, screen.Store.GetInt(ProgressKeys.CurrentLevel));
@@ -187,9 +187,9 @@ public class LevelSelectionScreenTests
         using var screen = Open(Soldier);
         screen.Runner.Step(5);
         var next = screen.Button("Next");
-        screen.Script.Click(next);
+        screen.Input.Click(next);
         screen.Runner.Step(2);
-        screen.Script.Click(next);
+        screen.Input.Click(next);
         screen.Runner.Advance(2f);
 
         var carousel = screen.Find<SwipeLevelSelection>();

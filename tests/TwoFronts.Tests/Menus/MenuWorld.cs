@@ -54,6 +54,30 @@ public sealed class MenuWorld : IDisposable
 
     public AdsController Ads => AdsController.instance ?? throw new InvalidOperationException("No advert controller.");
 
+    /// <summary>One of the game's screens on a store seeded by <paramref name="seed"/>, built and one frame in.</summary>
+    public static MenuWorld Screen(int buildIndex, Action<IPreferenceStore>? seed = null)
+    {
+        var store = new MemoryPreferenceStore();
+        seed?.Invoke(store);
+        return new MenuWorld(store: store).Boot(buildIndex);
+    }
+
+    public T Find<T>() where T : Component =>
+        Engine.FindObjectOfType<T>() ?? throw new InvalidOperationException($"No {typeof(T).Name} on this screen.");
+
+    public Button Button(string textOrName) =>
+        UiQuery.FindButton(Engine, textOrName) ?? throw new InvalidOperationException($"No button '{textOrName}' to press.");
+
+    /// <summary>Starts the advert schedule, lets the first rewarded advert load, and returns it.</summary>
+    public ScriptedAdvert RewardedAdvertReady()
+    {
+        AdsController.Instance.InitializeAds();
+        Runner.Advance(6.05f);
+        var advert = Admob.Rewarded[^1];
+        advert.Loaded = true;
+        return advert;
+    }
+
     public MenuWorld Boot(int scene = SceneIndex.MainMenu)
     {
         Runner.Boot(scene);

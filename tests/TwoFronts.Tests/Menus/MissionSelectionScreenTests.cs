@@ -9,7 +9,7 @@ public class MissionSelectionScreenTests : IDisposable
     // The loading screen's target lives for the program run; each test leaves it as a fresh run has it.
     public void Dispose() => LoadingScreenMenu.LoadSceneNum = SceneIndex.MainMenu;
 
-    private static MenuScreen Open(bool soldier, int level, int? openMissions = null) => new(5, store =>
+    private static MenuWorld Open(bool soldier, int level, int? openMissions = null) => MenuWorld.Screen(5, store =>
     {
         store.SetInt(ProgressKeys.OpenSoldierMode, soldier ? 1 : 0);
         store.SetInt(ProgressKeys.CurrentLevelOf(soldier ? Campaign.Soldier : Campaign.Zombie), level);
@@ -65,14 +65,14 @@ public class MissionSelectionScreenTests : IDisposable
     [InlineData(25)]
     public void A_level_outside_the_list_shows_no_missions_and_leaves_the_loading_target(int level)
     {
-        LoadingScreenMenu.LoadSceneNum = 17;
         using var screen = Open(soldier: true, level);
+        LoadingScreenMenu.LoadSceneNum = 17;
         var selection = screen.Find<MissionSelection>();
         Assert.DoesNotContain(selection.MissionLevelsButtons, group => group.ActiveSelf);
         Assert.True(selection.NoLevelNotice!.ActiveSelf);
 
         selection.MisionSelect(1);
-        screen.Script.Idle();
+        screen.Input.Idle();
 
         Assert.Equal(1, screen.Store.GetInt(ProgressKeys.LevelMissions));
         Assert.Equal(17, LoadingScreenMenu.LoadSceneNum);
@@ -87,9 +87,9 @@ public class MissionSelectionScreenTests : IDisposable
         var third = selection.MissionLevelsButtons[2].GetComponentsInChildren<Button>()[2];
 
         // The lock cover lies over the card: the pointer lands on the cover, not the button.
-        screen.Script.Click(third);
+        screen.Input.Click(third);
         selection.MisionSelect(3);
-        screen.Script.Idle();
+        screen.Input.Idle();
 
         Assert.Equal(SceneIndex.MissionSelection, screen.Scene);
         Assert.Equal(0, screen.Store.GetInt(ProgressKeys.LevelMissions));
@@ -101,14 +101,14 @@ public class MissionSelectionScreenTests : IDisposable
     {
         using (var screen = Open(soldier: true, level: 2, openMissions: 3))
         {
-            screen.Script.PressKey(Key.Enter);
+            screen.Input.PressKey(Key.Enter);
             Assert.Equal(3, screen.Store.GetInt(ProgressKeys.LevelMissions));
             Assert.Equal(SceneIndex.Loading, screen.Scene);
         }
         using (var screen = Open(soldier: true, level: 2))
         {
             Assert.Equal("0", screen.Find<MissionSelection>().CoinsText!.Text);
-            screen.Script.PressKey(Key.Escape);
+            screen.Input.PressKey(Key.Escape);
             Assert.Equal(SceneIndex.GunShop, screen.Scene);
         }
     }
