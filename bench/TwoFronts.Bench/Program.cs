@@ -17,6 +17,21 @@ if (args.Contains("--quick"))
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"{EngineFrameBenchmark.ObjectCount} objects: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F2} bytes allocated per frame");
+    foreach (int scene in new[] { TwoFronts.Menus.SceneIndex.MainMenu, TwoFronts.Menus.SceneIndex.LevelSelection, TwoFronts.Menus.SceneIndex.GunShop })
+    {
+        var (menu, adverts) = MenuFrameBenchmark.BuildScene(scene);
+        const int menuFrames = 2_000;
+        long menuBefore = GC.GetAllocatedBytesForCurrentThread();
+        var menuClock = Stopwatch.StartNew();
+        for (int i = 0; i < menuFrames; i++)
+            menu.Engine.Frame(1f / 60f);
+        menuClock.Stop();
+        long menuAllocated = GC.GetAllocatedBytesForCurrentThread() - menuBefore;
+        Console.WriteLine($"scene {scene} ({menu.Engine.ActiveScene!.Name}): {menuClock.Elapsed.TotalMilliseconds * 1000 / menuFrames:F1} µs a frame, " +
+                          $"{(double)menuAllocated / menuFrames:F0} bytes allocated per frame");
+        menu.Dispose();
+        adverts.Dispose();
+    }
     return;
 }
 

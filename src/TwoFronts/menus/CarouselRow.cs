@@ -43,14 +43,18 @@ public abstract class CarouselRow : Component
     public Scrollbar? Bar => scrollbar is { IsDestroyed: false } obj ? obj.GetComponent<Scrollbar>() : null;
 
     /// <summary>The row's children as laid out now: the shown ones, in order.</summary>
-    public List<GameObject> Items()
+    /// <summary>The row's shown children, in order. The list is the row's own and is refilled by the next call.</summary>
+    public IReadOnlyList<GameObject> Items()
     {
-        var items = new List<GameObject>();
+        _items.Clear();
         foreach (var child in GameObject.Children)
             if (child.ActiveSelf && !child.IsDestroyed)
-                items.Add(child);
-        return items;
+                _items.Add(child);
+        return _items;
     }
+
+    // Refilled every frame; kept so the per-frame work allocates nothing.
+    private readonly List<GameObject> _items = new();
 
     /// <summary>
     /// The child whose snap window holds <paramref name="value"/>, or -1: none when the value lies exactly on a
@@ -130,12 +134,15 @@ public abstract class CarouselRow : Component
         OnCentred(centred, items);
     }
 
-    private int FollowFocus(List<GameObject> items, int centred)
+    private int FollowFocus(IReadOnlyList<GameObject> items, int centred)
     {
         if (EventSystem.Of(Engine) is not { } events)
             return centred;
         var focused = events.Focused;
-        int focusedIndex = focused is null ? -1 : items.FindIndex(item => IsUnder(focused.GameObject, item));
+        int focusedIndex = -1;
+        for (int i = 0; focused is not null && i < items.Count && focusedIndex < 0; i++)
+            if (IsUnder(focused.GameObject, items[i]))
+                focusedIndex = i;
         if (focused != _lastFocus && focusedIndex >= 0 && focusedIndex != centred && events.FocusVisible)
         {
             // The player moved the focus with the keys or the pad: bring that child to the middle.
@@ -185,7 +192,7 @@ public abstract class CarouselRow : Component
     protected virtual void BeforeSnap(Scrollbar bar) { }
 
     /// <summary>Runs after the scales, when a child is centred: the variant's extra effects.</summary>
-    protected virtual void OnCentred(int centred, List<GameObject> items) { }
+    protected virtual void OnCentred(int centred, IReadOnlyList<GameObject> items) { }
 
     /// <summary>The snap point of child <paramref name="index"/> of a row of <paramref name="count"/>; null outside the row.</summary>
     public static float? SnapPoint(int index, int count) =>

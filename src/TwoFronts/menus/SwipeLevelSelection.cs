@@ -68,7 +68,7 @@ public sealed class SwipeLevelSelection : ClickableCarouselRow
         scroll_pos = point;
     }
 
-    protected override void OnCentred(int centred, List<GameObject> items)
+    protected override void OnCentred(int centred, IReadOnlyList<GameObject> items)
     {
         currentIdx = centred + 1;
         Store.SetFloat(ProgressKeys.ScrollPosOf(Store.ActiveCampaign()), pos[centred]);

@@ -32,7 +32,7 @@ public sealed class swipe : ClickableCarouselRow
             scroll_pos = point;
     }
 
-    protected override void OnCentred(int centred, List<GameObject> items)
+    protected override void OnCentred(int centred, IReadOnlyList<GameObject> items)
     {
         if (imageContent is { IsDestroyed: false } images)
         {

@@ -1,0 +1,41 @@
+using BenchmarkDotNet.Attributes;
+using TwoFronts.Menus;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Ads;
+using TwoFronts.Scenes;
+
+namespace TwoFronts.Bench;
+
+/// <summary>One headless frame of a real menu screen (game side only: the window's drawing is not in it).</summary>
+[MemoryDiagnoser]
+public class MenuFrameBenchmark
+{
+    private HeadlessRunner _runner = null!;
+    private LocalAdNetworks _adverts = null!;
+
+    [Params(SceneIndex.MainMenu, SceneIndex.LevelSelection, SceneIndex.GunShop)]
+    public int Scene { get; set; }
+
+    public static (HeadlessRunner Runner, LocalAdNetworks Adverts) BuildScene(int scene)
+    {
+        var runner = new HeadlessRunner(GameScenes.Create());
+        runner.Engine.Settings.Adverts.LocalNetworks.CallbacksOnWorkerThread = false;
+        var adverts = LocalAdNetworks.Register(runner.Engine);
+        runner.Boot(scene);
+        runner.Step(240);
+        return (runner, adverts);
+    }
+
+    [GlobalSetup]
+    public void Setup() => (_runner, _adverts) = BuildScene(Scene);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _runner.Dispose();
+        _adverts.Dispose();
+    }
+
+    [Benchmark(Description = "menu frame")]
+    public void Frame() => _runner.Engine.Frame(1f / 60f);
+}
