@@ -133,29 +133,18 @@ public class MainMenuTests
         Assert.Equal(Campaign.Zombie, world.Store.ActiveCampaign());
     }
 
-    [Fact]
-    public void The_gift_adds_a_thousand_coins_and_the_label_shows_them_at_once()
+    [Theory]
+    [InlineData("+1000 gift", 1500)]
+    [InlineData("Watch an advert: +3000 coins", 3500)]
+    public void A_coin_offer_watched_to_the_end_adds_its_coins_and_the_label_shows_them_at_once(string offer, int balance)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.Coins, 500);
         store.SetInt(ProgressKeys.FirstPanel, 1);
         using var world = new MenuWorld(store: store).Boot();
-        WatchToTheEnd(world, "+1000 gift");
-        Assert.Equal(1500, world.Coins);
-        Assert.Equal("1500", world.CoinsLabel);
-        Assert.Empty(world.Exceptions);
-    }
-
-    [Fact]
-    public void The_advert_offer_adds_three_thousand_coins_and_the_label_follows()
-    {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(ProgressKeys.Coins, 500);
-        store.SetInt(ProgressKeys.FirstPanel, 1);
-        using var world = new MenuWorld(store: store).Boot();
-        WatchToTheEnd(world, "Watch an advert: +3000 coins");
-        Assert.Equal(3500, world.Coins);
-        Assert.Equal("3500", world.CoinsLabel);
+        WatchToTheEnd(world, offer);
+        Assert.Equal(balance, world.Coins);
+        Assert.Equal(balance.ToString(), world.CoinsLabel);
         Assert.Empty(world.Exceptions);
     }
 
