@@ -130,3 +130,44 @@ public class MenuRoadWalkTests
         Assert.Equal(0, walk.Engine.Log.ExceptionCount);
     }
 }
+
+public class GamepadRoadTests
+{
+    [Fact]
+    public void The_road_from_the_main_menu_into_a_level_and_back_needs_nothing_but_a_gamepad()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(ProgressKeys.FirstPanel, 1);
+        store.SetInt(ProgressKeys.Coins, 1000);
+        var today = new DateOnly(2026, 12, 22);
+        store.SetInt(ProgressKeys.LastDate, today.Day);
+        using var world = new MenuWorld(today, store).Boot(SceneIndex.MainMenu);
+
+        // Each step is one press of A, with time for the screen to take it; the first focus of each screen leads on.
+        int Press(GamepadButton button)
+        {
+            world.Input.PressGamepad(button);
+            world.Runner.Advance(0.5f);
+            return world.Scene;
+        }
+
+        Assert.Equal(SceneIndex.LevelSelection, Press(GamepadButton.A));
+        Assert.Equal(Campaign.Soldier, world.Store.ActiveCampaign());
+        Assert.Equal(SceneIndex.GunShop, Press(GamepadButton.A));
+        Assert.Equal(1, world.Store.GetInt(ProgressKeys.CurrentLevel));
+
+        // In the shop A first moves from the row to the gun's action, then buys it, then selects it.
+        for (int i = 0; i < 4 && world.Scene == SceneIndex.GunShop; i++)
+            Press(GamepadButton.A);
+        Assert.Equal(SceneIndex.MissionSelection, world.Scene);
+        Assert.True(world.Store.HasKey("smg01"));
+        Assert.Equal(1, world.Store.GetInt(ProgressKeys.Guns));
+
+        Press(GamepadButton.A);
+        Assert.True(world.RunUntilScene(LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value, 10f));
+        Assert.Equal(1, world.Store.GetInt(ProgressKeys.LevelMissions));
+
+        Assert.Equal(SceneIndex.MainMenu, Press(GamepadButton.B));
+        Assert.Empty(world.Exceptions);
+    }
+}

@@ -17,8 +17,17 @@ public sealed partial class EventSystem
     private Selectable? _flashed;
     private double _flashUntil;
 
-    /// <summary>The control the keyboard and gamepad act on; clicking a control focuses it too.</summary>
-    public Selectable? Focused { get; private set; }
+    /// <summary>
+    /// The control the keyboard and gamepad act on; clicking a control focuses it too. A control that has gone
+    /// (its scene was discarded, its panel hidden) is never reported, even before this frame's Update notices.
+    /// </summary>
+    public Selectable? Focused
+    {
+        get => _focused is { IsActiveAndEnabled: true } ? _focused : null;
+        private set => _focused = value;
+    }
+
+    private Selectable? _focused;
 
     /// <summary>True after the keyboard or gamepad was used, until the pointer moves: the focus outline is drawn.</summary>
     public bool FocusVisible { get; private set; }

@@ -152,10 +152,14 @@ public sealed class GunShopDisplay : Component
             events.SetFocus(CloseNoCoins, visible);
         else if (!panelOpen && _panelWasOpen && ActionButton() is { } back)
             events.SetFocus(back, visible);
-        else if (events.Focused is { } focused && !focused.IsActiveAndEnabled && ActionButton() is { } action)
+        else if (events.Focused is null && _lastFocus is { IsActiveAndEnabled: false } && ActionButton() is { } action)
             // Buying hides the buy button and a trial hides the offer: carry the focus to what replaced them.
             events.SetFocus(action, visible);
+        _lastFocus = events.Focused ?? _lastFocus;
     }
+
+    // The control focused last frame, so that a focus lost to a hidden button can be carried on.
+    private Selectable? _lastFocus;
 
     private Button? ActionButton() =>
         SelectButton is { GameObject.ActiveInHierarchy: true } ? SelectButton :
