@@ -22,5 +22,11 @@ public sealed class Canvas : Component
             GameObject.AddComponent<UiRect>().Stretch();
     }
 
-    protected override void OnEnable() => EventSystem.Ensure(Engine);
+    protected override void OnEnable()
+    {
+        EventSystem.Ensure(Engine);
+        CanvasRegistry.Of(Engine).Add(this);
+    }
+
+    protected override void OnDisable() => CanvasRegistry.Of(Engine).Remove(this);
 }

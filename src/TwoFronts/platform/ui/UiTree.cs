@@ -13,11 +13,16 @@ public static class UiTree
     public static List<Canvas> SortedCanvases(Engine engine)
     {
         var canvases = new List<Canvas>();
-        foreach (var canvas in engine.FindObjectsOfType<Canvas>())
-            if (CanvasOf(canvas.GameObject.Parent) is null)
+        foreach (var canvas in CanvasRegistry.Of(engine).Live)
+            if (canvas.IsActiveAndEnabled && CanvasOf(canvas.GameObject.Parent) is null)
                 canvases.Add(canvas);
-        // List.Sort is not stable; the creation order is the tie-breaker.
-        return canvases.OrderBy(c => c.SortOrder).ToList();
+        // By sort order; equal orders in the order their objects were made.
+        canvases.Sort(static (a, b) =>
+        {
+            int order = a.SortOrder.CompareTo(b.SortOrder);
+            return order != 0 ? order : a.GameObject.Id.CompareTo(b.GameObject.Id);
+        });
+        return canvases;
     }
 
     /// <summary>The outermost canvas above or on the object; null when it is not in a canvas.</summary>
