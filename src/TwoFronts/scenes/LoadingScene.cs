@@ -27,6 +27,16 @@ public static class LoadingScene
         right.UiRect.SetBox(640f, 0f, 640f, 720f);
         right.RaycastTarget = false;
 
+        // One mark for each front, faint behind the title.
+        var soldierMark = Ui.Group(root, "Soldier Mark");
+        soldierMark.SetBox(0f, 0f, 640f, 720f);
+        MenuKit.CampaignEmblem(soldierMark.GameObject, Progress.Campaign.Soldier, 320f, 150f, 120f);
+        soldierMark.GameObject.AddComponent<CanvasGroup>().Alpha = 0.35f;
+        var zombieMark = Ui.Group(root, "Zombie Mark");
+        zombieMark.SetBox(640f, 0f, 640f, 720f);
+        MenuKit.CampaignEmblem(zombieMark.GameObject, Progress.Campaign.Zombie, 320f, 150f, 120f);
+        zombieMark.GameObject.AddComponent<CanvasGroup>().Alpha = 0.35f;
+
         var title = Ui.Text(root, "Title", "TWO FRONTS", 96f, bold: true);
         title.UiRect.StretchWidth(210f, 120f, 0f, 0f);
         var tagline = Ui.Text(root, "Tagline", "Soldiers on one front. Zombies on the other. One gun in your hands.", 24f);
