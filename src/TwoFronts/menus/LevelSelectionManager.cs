@@ -98,31 +98,29 @@ public sealed class LevelSelectionManager : Component
     /// <summary>Records soldier level <paramref name="_level"/> and moves on to the gun shop; a locked level does nothing.</summary>
     public void LevelLoad(int _level)
     {
-        if (IsLocked(Campaign.Soldier, _level))
-        {
-            Log.Info($"Soldier level {_level} is locked.");
-            return;
-        }
-        levels = _level;
-        Store.SetInt(ProgressKeys.CurrentLevel, _level);
-        Engine.LoadScene(SceneIndex.GunShop);
-        Store.SetInt(ProgressKeys.SetButtonIndex, swipeLevelScript?.currentIdx ?? 0);
-        AdsController.Instance.ShowAdmobInterstitial();
+        if (Load(Campaign.Soldier, _level, swipeLevelScript))
+            levels = _level;
     }
 
     /// <summary>Records zombie level <paramref name="_level"/> and moves on to the gun shop; a locked level does nothing.</summary>
     public void ZombieLevelLoad(int _level)
     {
-        if (IsLocked(Campaign.Zombie, _level))
+        if (Load(Campaign.Zombie, _level, zombieSwipeLevelScript ?? swipeLevelScript))
+            Zombielevels = _level;
+    }
+
+    private bool Load(Campaign campaign, int level, SwipeLevelSelection? carousel)
+    {
+        if (IsLocked(campaign, level))
         {
-            Log.Info($"Zombie level {_level} is locked.");
-            return;
+            Log.Info($"{(campaign == Campaign.Soldier ? "Soldier" : "Zombie")} level {level} is locked.");
+            return false;
         }
-        Zombielevels = _level;
-        Store.SetInt(ProgressKeys.CurrentZombieLevel, _level);
+        Store.SetInt(ProgressKeys.CurrentLevelOf(campaign), level);
         Engine.LoadScene(SceneIndex.GunShop);
-        Store.SetInt(ProgressKeys.SetButtonIndex, (zombieSwipeLevelScript ?? swipeLevelScript)?.currentIdx ?? 0);
+        Store.SetInt(ProgressKeys.SetButtonIndex, carousel?.currentIdx ?? 0);
         AdsController.Instance.ShowAdmobInterstitial();
+        return true;
     }
 
     public void BackScene() => Engine.LoadScene(SceneIndex.ModeMenu);

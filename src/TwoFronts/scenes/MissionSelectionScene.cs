@@ -28,12 +28,13 @@ public static class MissionSelectionScene
         selection.CoinsText = MenuKit.CoinBadge(root);
         root.GetComponent<Canvas>()!.BackAction = selection.BackScene;
 
-        var focus = root.AddComponent<InitialFocus>();
+        var focus = new List<Selectable>();
         var campaign = engine.Store.ActiveCampaign();
         int level = engine.Store.CurrentLevel(campaign);
 
         selection.SoldierScroll = BuildCampaign(root, selection, Campaign.Soldier, campaign == Campaign.Soldier ? level : 0, focus);
         selection.ZombieScroll = BuildCampaign(root, selection, Campaign.Zombie, campaign == Campaign.Zombie ? level : 0, focus);
+        root.AddComponent<FocusOnShow>().Candidates = focus.ToArray();
 
         var notice = Ui.Panel(root, "No Level", MenuKit.Card, 18f);
         notice.UiRect.SetBox(SlotX(1), CardTop, SlotX(LevelScenes.MissionsPerLevel) + CardWidth - SlotX(1), CardHeight);
@@ -50,7 +51,7 @@ public static class MissionSelectionScene
         MenuKit.ControlsHint(root, "Click a mission, or use the arrow keys and Enter. Esc goes back to the gun shop.");
     }
 
-    private static GameObject BuildCampaign(GameObject root, MissionSelection selection, Campaign campaign, int shownLevel, InitialFocus focus)
+    private static GameObject BuildCampaign(GameObject root, MissionSelection selection, Campaign campaign, int shownLevel, List<Selectable> focus)
     {
         bool soldier = campaign == Campaign.Soldier;
         var scroll = Ui.Group(root, soldier ? "Soldier Scroll" : "Zombie Scroll").GameObject;
@@ -80,7 +81,7 @@ public static class MissionSelectionScene
                 number.UiRect.StretchWidth(70f, 130f);
                 card.Bind(selection.MisionSelect, mission);
                 if (level == shownLevel)
-                    focus.targets.Insert(0, card); // the highest open mission first
+                    focus.Insert(0, card); // the highest open mission first
             }
             group.SetActive(false);
             groups.Add(group);

@@ -32,9 +32,11 @@ public sealed class FocusOnShow : Component
         var events = EventSystem.Of(Engine);
         if (events is null)
             return false;
+        // Reachable: usable, and not hidden under another element (a lock mark laid over a card).
+        var reachable = UiTree.ReachableSelectables(Engine);
         foreach (var candidate in Candidates)
         {
-            if (candidate is { IsDestroyed: false, IsInteractableInTree: true })
+            if (candidate is { IsDestroyed: false } && reachable.Contains(candidate))
             {
                 events.SetFocus(candidate, events.FocusVisible);
                 _pending = false;
