@@ -8,15 +8,13 @@ public sealed class ModeMenu : Component
 {
     public void ChapterOne()
     {
-        Store.SetInt(ProgressKeys.OpenSoldierMode, 1);
-        Store.SetInt(ProgressKeys.OpenZombieMode, 0);
+        Store.ChooseCampaign(Campaign.Soldier);
         Engine.LoadScene(SceneIndex.LevelSelection);
     }
 
     public void ChapterTwoZombie()
     {
-        Store.SetInt(ProgressKeys.OpenSoldierMode, 0);
-        Store.SetInt(ProgressKeys.OpenZombieMode, 1);
+        Store.ChooseCampaign(Campaign.Zombie);
         Engine.LoadScene(SceneIndex.LevelSelection);
     }
 

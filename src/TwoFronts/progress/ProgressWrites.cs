@@ -11,4 +11,11 @@ public static class ProgressWrites
     /// </summary>
     public static void AddCoins(this IPreferenceStore store, int amount) =>
         store.SetInt(ProgressKeys.Coins, (int)Math.Clamp((long)store.Coins() + amount, int.MinValue, int.MaxValue));
+
+    /// <summary>Records the chosen campaign: both campaign keys, always opposite values.</summary>
+    public static void ChooseCampaign(this IPreferenceStore store, Campaign campaign)
+    {
+        store.SetInt(ProgressKeys.OpenSoldierMode, campaign == Campaign.Soldier ? 1 : 0);
+        store.SetInt(ProgressKeys.OpenZombieMode, campaign == Campaign.Zombie ? 1 : 0);
+    }
 }
