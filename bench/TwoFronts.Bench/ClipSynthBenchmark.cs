@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Bench;

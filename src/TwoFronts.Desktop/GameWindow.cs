@@ -4,8 +4,9 @@ using TwoFronts.Desktop.Audio;
 using TwoFronts.Desktop.Input;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.DevTools;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop;
 

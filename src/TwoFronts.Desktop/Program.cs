@@ -1,8 +1,11 @@
 using TwoFronts.Desktop;
 using TwoFronts.DevTools;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
+using TwoFronts.Platform.Browser;
+using TwoFronts.Platform.Date;
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform;
 using TwoFronts.Scenes;
 
 var options = LaunchOptions.Parse(args, out string? error);

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Audio;

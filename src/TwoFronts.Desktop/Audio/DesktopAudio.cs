@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Audio;

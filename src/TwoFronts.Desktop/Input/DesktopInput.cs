@@ -1,9 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using TwoFronts.Desktop.Rendering;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
-using PadAxis = TwoFronts.Platform.GamepadAxis;
-using PadButton = TwoFronts.Platform.GamepadButton;
+using PadAxis = TwoFronts.Platform.Input.GamepadAxis;
+using PadButton = TwoFronts.Platform.Input.GamepadButton;
 
 namespace TwoFronts.Desktop.Input;
 

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Rendering;

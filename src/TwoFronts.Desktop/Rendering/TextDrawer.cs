@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Rendering;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
-using UiImage = TwoFronts.Platform.Image;
+using UiImage = TwoFronts.Platform.UI.Image;
 
 namespace TwoFronts.Desktop.Rendering;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
-using Camera = TwoFronts.Platform.Camera;
+using Camera = TwoFronts.Platform.Rendering.Camera;
 
 namespace TwoFronts.Desktop.Rendering;
 

@@ -1,5 +1,6 @@
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform;
 
 namespace TwoFronts.DevTools;
 

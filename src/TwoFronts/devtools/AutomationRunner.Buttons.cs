@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.DevTools;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
+using TwoFronts.Platform;
 
 namespace TwoFronts.DevTools;
 

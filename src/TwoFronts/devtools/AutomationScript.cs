@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.DevTools;

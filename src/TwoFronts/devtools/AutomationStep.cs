@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Platform.Input;
 
 namespace TwoFronts.DevTools;
 

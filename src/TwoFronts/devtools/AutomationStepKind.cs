@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Input;
+
 namespace TwoFronts.DevTools;
 
 /// <summary>What one line of an automation script does.</summary>

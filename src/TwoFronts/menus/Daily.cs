@@ -1,3 +1,6 @@
+using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Date;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

@@ -1,4 +1,6 @@
 using TwoFronts.Monetisation;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

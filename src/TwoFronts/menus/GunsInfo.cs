@@ -1,3 +1,4 @@
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

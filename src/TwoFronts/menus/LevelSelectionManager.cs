@@ -1,4 +1,5 @@
 using TwoFronts.Monetisation;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

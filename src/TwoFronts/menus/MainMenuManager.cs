@@ -1,5 +1,7 @@
 using System.Globalization;
 using TwoFronts.Monetisation;
+using TwoFronts.Platform.Browser;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

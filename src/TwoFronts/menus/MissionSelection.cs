@@ -1,4 +1,5 @@
 using System.Globalization;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

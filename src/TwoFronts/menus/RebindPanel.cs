@@ -1,3 +1,6 @@
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Menus;

@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Menus;

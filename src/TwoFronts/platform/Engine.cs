@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Settings;
+
 namespace TwoFronts.Platform;
 
 /// <summary>

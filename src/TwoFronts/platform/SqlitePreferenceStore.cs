@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using TwoFronts.Platform.Input;
 
 namespace TwoFronts.Platform;
 

@@ -1,5 +1,7 @@
 using System.Globalization;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Menus;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

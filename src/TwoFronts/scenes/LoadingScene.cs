@@ -1,5 +1,6 @@
 using TwoFronts.Menus;
 using TwoFronts.Monetisation;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes;

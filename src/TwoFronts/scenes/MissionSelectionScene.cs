@@ -1,5 +1,6 @@
 using System.Globalization;
 using TwoFronts.Menus;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

@@ -1,5 +1,9 @@
 using System.Globalization;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes;

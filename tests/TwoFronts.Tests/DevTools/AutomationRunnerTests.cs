@@ -1,6 +1,7 @@
 using TwoFronts.DevTools;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.UI;
+using TwoFronts.Platform;
 using TwoFronts.Tests.Platform.UI;
 
 namespace TwoFronts.Tests.DevTools;

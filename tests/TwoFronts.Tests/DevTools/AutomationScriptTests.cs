@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.DevTools;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 using TwoFronts.Tests.Platform;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Menus;

@@ -1,4 +1,6 @@
 using TwoFronts.Menus;
+using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

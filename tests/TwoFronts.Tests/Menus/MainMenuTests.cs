@@ -1,7 +1,8 @@
 using TwoFronts.Menus;
 using TwoFronts.Monetisation;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform;
 using TwoFronts.Progress;
 
 namespace TwoFronts.Tests.Menus;

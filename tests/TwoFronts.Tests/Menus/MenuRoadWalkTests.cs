@@ -1,6 +1,9 @@
 using TwoFronts.Menus;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Date;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
+using TwoFronts.Platform;
 using TwoFronts.Progress;
 using TwoFronts.Scenes;
 

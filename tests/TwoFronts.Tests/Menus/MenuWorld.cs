@@ -1,8 +1,13 @@
 using TwoFronts.Menus;
 using TwoFronts.Monetisation;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
+using TwoFronts.Platform.Browser;
+using TwoFronts.Platform.Date;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform.UI;
+using TwoFronts.Platform;
 using TwoFronts.Scenes;
 using TwoFronts.Tests.Monetisation;
 

@@ -1,4 +1,5 @@
 using TwoFronts.Menus;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform;
 using TwoFronts.Tests.Platform.Audio;
 

@@ -1,3 +1,4 @@
+using TwoFronts.Platform.Browser;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

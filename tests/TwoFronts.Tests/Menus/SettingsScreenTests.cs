@@ -1,4 +1,8 @@
 using TwoFronts.Menus;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 using TwoFronts.Tests.Platform;

@@ -1,4 +1,5 @@
 using TwoFronts.Menus;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

@@ -1,6 +1,7 @@
 using TwoFronts.Monetisation;
-using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform;

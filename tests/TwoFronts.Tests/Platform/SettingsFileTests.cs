@@ -1,3 +1,4 @@
+using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform;

@@ -1,3 +1,4 @@
+using TwoFronts.Combat.Guns;
 using TwoFronts.Menus;
 using TwoFronts.Monetisation;
 using TwoFronts.Platform.Ads;

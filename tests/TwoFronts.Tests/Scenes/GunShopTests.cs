@@ -1,8 +1,12 @@
+using TwoFronts.Combat.Guns;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
-using TwoFronts.Scenes;
 using TwoFronts.Scenes.Guns;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Scenes;
 

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using TwoFronts.Combat.Guns;
+using TwoFronts.Platform.Input;
 using TwoFronts.Scenes.Guns;
 using TwoFronts.Tests.Platform;
 

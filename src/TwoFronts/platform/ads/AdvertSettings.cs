@@ -1,4 +1,3 @@
-using TwoFronts.Monetisation;
 
 namespace TwoFronts.Platform.Ads;
 

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>Which of the player's volume settings a source follows (besides the master volume).</summary>
 public enum AudioChannel

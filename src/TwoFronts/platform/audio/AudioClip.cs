@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// A mono sound held in memory as samples in -1..1, made in code (see <see cref="ClipSynth"/>). Immutable once

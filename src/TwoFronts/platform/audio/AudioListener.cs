@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// The ears: positional sounds are heard from this object's position and panned by its right vector. One per

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// The engine's audio bookkeeping: the live sources and listeners, and once a frame the list of voices that

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>How a positional sound fades between its minimum and maximum distance.</summary>
 public enum AudioRolloff

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// Plays clips from its object's position: one main clip (<see cref="Play"/>, <see cref="PlayScheduled"/>, looping

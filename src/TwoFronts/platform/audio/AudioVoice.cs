@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// One sound that should be audible this frame, as the mixer hands it to the host. <see cref="Id"/> stays the

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// Makes the game's sounds in code from a few tones, drum hits and filtered noise. Every clip is a pure

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// Removes the object of a fire-and-forget sound once its source has nothing left to play, judged on the audio

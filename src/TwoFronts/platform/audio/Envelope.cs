@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// The loudness shape of a synthesised note: a linear rise over <see cref="Attack"/>, a hold, then an exponential

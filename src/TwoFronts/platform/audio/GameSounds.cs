@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// The game's stock sounds, each synthesised once on first use and then shared, so every source and the host

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// Writes the menus' music loop (see <see cref="ClipSynth.MenuLoop"/>): the chords, the parts playing them and

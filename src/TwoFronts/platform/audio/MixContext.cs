@@ -1,6 +1,7 @@
 using System.Numerics;
+using TwoFronts.Platform.Settings;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>What one mix pass knows about the ears and the player's volumes. Made by <see cref="AudioMixer"/> for one pass.</summary>
 internal readonly struct MixContext(AudioListener? listener, AudioSettings settings)

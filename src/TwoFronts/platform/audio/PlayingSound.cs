@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// One clip started on a source (its main clip or a one-shot), tracked on the audio clock so that the game

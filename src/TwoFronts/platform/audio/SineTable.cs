@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// One cycle of a sine in 4096 steps, read with linear interpolation from a 32-bit phase (the full range of

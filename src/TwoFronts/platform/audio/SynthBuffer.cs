@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// A mono buffer that synthesised layers are added into. Writes past the end wrap round to the start when

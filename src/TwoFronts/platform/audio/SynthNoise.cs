@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// White noise from a seed (xorshift32), so a synthesised clip comes out the same on every run and machine.

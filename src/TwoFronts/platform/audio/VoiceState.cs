@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Audio;
 
 /// <summary>Where a voice stands in the frame it was mixed.</summary>
 public enum VoiceState

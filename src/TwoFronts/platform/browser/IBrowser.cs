@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Browser;
 
 /// <summary>
 /// Opens a web page in the player's own browser. Callers hand over only addresses that

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Browser;
 
 /// <summary>
 /// Hands a web address to the desktop's opener (xdg-open on Linux and the BSDs, open on macOS, explorer on

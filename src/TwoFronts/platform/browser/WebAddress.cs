@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Browser;
 
 /// <summary>
 /// The one test an address passes before it goes to the system's opener: an absolute http or https address

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Date;
 
 /// <summary>A date that stays where it is put: for tests and for trying the daily calendar on a chosen day.</summary>
 public sealed class FixedLocalDate(DateOnly today) : ILocalDate

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Date;
 
 /// <summary>
 /// Today's date on the player's own calendar (local time zone). The game asks this instead of the clock

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Date;
 
 /// <summary>Where game code gets today's date from: the engine's registered <see cref="ILocalDate"/>.</summary>
 public static class LocalDate

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Date;
 
 /// <summary>The machine's own local date, read afresh on every call.</summary>
 public sealed class SystemLocalDate : ILocalDate

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Input;
 
 /// <summary>Gamepad buttons by their place on an Xbox-style pad (A is the bottom face button). Triggers are axes.</summary>
 public enum GamepadButton

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TwoFronts.Platform.UI;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Input;
 
 /// <summary>
 /// Plays input into an engine one frame at a time, the way the window would write it: for tests and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Input;
 
 /// <summary>
 /// What the keyboard, mouse and gamepad are doing this frame. The host writes it once per frame, before

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Input;
 
 /// <summary>
 /// The keyboard keys the game can read, by their position on a US layout. The names are what the settings

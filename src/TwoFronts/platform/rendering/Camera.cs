@@ -1,6 +1,7 @@
 using System.Numerics;
+using TwoFronts.Platform.UI;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Rendering;
 
 /// <summary>
 /// A view into the scene from its object, looking along <see cref="Transform.Forward"/> with

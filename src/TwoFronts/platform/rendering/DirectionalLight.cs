@@ -1,4 +1,6 @@
-namespace TwoFronts.Platform;
+using TwoFronts.Platform.UI;
+
+namespace TwoFronts.Platform.Rendering;
 
 /// <summary>
 /// Light from far away (the sun) that shines along its object's <see cref="Transform.Forward"/>, plus the

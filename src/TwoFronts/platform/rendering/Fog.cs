@@ -1,4 +1,6 @@
-namespace TwoFronts.Platform;
+using TwoFronts.Platform.UI;
+
+namespace TwoFronts.Platform.Rendering;
 
 /// <summary>
 /// Distance fog: from <see cref="StartDistance"/> metres from the camera, surfaces fade linearly into <see cref="Color"/>

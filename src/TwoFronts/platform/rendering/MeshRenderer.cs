@@ -1,6 +1,7 @@
 using System.Numerics;
+using TwoFronts.Platform.UI;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Rendering;
 
 /// <summary>
 /// Draws its object as one plain, lit shape in one colour: the building block of the game's low-poly look

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Rendering;
 
 /// <summary>
 /// The shapes a <see cref="MeshRenderer"/> draws, each filling a unit box centred on its object before

@@ -1,4 +1,6 @@
-namespace TwoFronts.Platform;
+using TwoFronts.Platform.Audio;
+
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// The player's volumes, each 0..1: the master volume scales everything, the music and effects volumes their

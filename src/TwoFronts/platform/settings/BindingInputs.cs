@@ -1,4 +1,6 @@
-namespace TwoFronts.Platform;
+using TwoFronts.Platform.Input;
+
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// The names a binding may hold, and how each is shown to the player. Keyboard side: a <see cref="Key"/>

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>The first-person view: field of view in degrees (vertical), and whether the view bobs while walking and shakes on hits and blasts.</summary>
 public sealed class CameraSettings

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// What sets off one named control of the input rig: a keyboard key or mouse button, and a gamepad

@@ -1,4 +1,6 @@
-namespace TwoFronts.Platform;
+using TwoFronts.Platform.Rendering;
+
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// The "bindings" section: for every named control of the input rig, the key (or mouse button) and the

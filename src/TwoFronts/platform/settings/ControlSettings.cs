@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// How looking around feels: mouse and aiming sensitivity (multipliers), inverted vertical look and the

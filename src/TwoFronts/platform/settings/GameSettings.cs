@@ -1,7 +1,8 @@
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
+using TwoFronts.Platform.Rendering;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// Everything the player (or a tester) can set outside the saved progress, kept in settings.json in the

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>The outcome of reading the settings: the settings to use and what to tell the player, if anything.</summary>
 public sealed record LoadedSettings(GameSettings Settings, string? Notice);

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>The JSON shape of the settings file, made at build time so start-up reads it without reflection.</summary>
 [JsonSourceGenerationOptions(

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// Writes the engine's settings to settings.json in one folder. The host registers one for the player's

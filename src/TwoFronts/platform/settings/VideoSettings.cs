@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// The window: its mode, its size (the window's size when windowed, the screen mode when fullscreen; a

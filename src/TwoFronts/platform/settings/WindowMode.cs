@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.Settings;
 
 /// <summary>How the game's window sits on the screen.</summary>
 public enum WindowMode

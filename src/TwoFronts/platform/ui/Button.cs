@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// A clickable control. A click (pointer released over the button it was pressed on, Enter or the gamepad's

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// One operation a button calls when clicked: with no argument, with a fixed integer (a level, mission or

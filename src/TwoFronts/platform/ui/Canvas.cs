@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// The root of a user-interface tree, covering the 1280×720 reference canvas that the window scales to fit.

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Fades and locks a whole subtree: <see cref="Alpha"/> multiplies the opacity of everything under it (groups

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// How an element's layout space maps to the canvas: a scale, then an offset. It gathers the object scales

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// The canvases that are up, kept as they come and go, so that the per-frame questions of the event system

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>The tint a control multiplies into its target image in each state; above 1 brightens.</summary>
 public readonly record struct ColorTints(Rgba Normal, Rgba Highlighted, Rgba Pressed, Rgba Disabled)

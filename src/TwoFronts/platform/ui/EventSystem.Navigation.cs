@@ -1,6 +1,7 @@
 using System.Numerics;
+using TwoFronts.Platform.Input;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 // The keyboard and gamepad side: focus, spatial navigation, confirm and back. Repeats run on real time so
 // that menus over a paused game (time scale 0) can still be moved through.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using TwoFronts.Platform.Input;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Turns the frame's <see cref="InputState"/> into user-interface events, before any other component's

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Gives a screen or panel a sensible first focus for the keyboard and gamepad: each time its object is

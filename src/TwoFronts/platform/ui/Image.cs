@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// A filled rectangle in <see cref="Color"/>, optionally with rounded corners and an outline, partly shown

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>How <see cref="Image.FillAmount"/> hides part of an image.</summary>
 public enum ImageFill

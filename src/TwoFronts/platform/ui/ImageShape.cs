@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>The outline an <see cref="Image"/> fills.</summary>
 public enum ImageShape

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Text drawn inside its rectangle. The font size is in canvas units (the window scales it with the canvas

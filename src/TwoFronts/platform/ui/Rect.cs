@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>An axis-aligned rectangle in canvas units: y grows downward, (X, Y) is the top-left corner.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// A colour with straight alpha, each channel 0..1. Tints may go above 1 to brighten; whoever draws clamps.

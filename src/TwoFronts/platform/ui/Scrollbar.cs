@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// A horizontal scrollbar: <see cref="Value"/> runs from 0 (left end) to 1 (right end) and places the

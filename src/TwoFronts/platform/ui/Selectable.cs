@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// A control the player can point at, press and reach with the keyboard or gamepad (buttons, sliders,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Makes the usual user-interface objects with their parts wired together, so that screens are built in

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Base of everything drawn or clicked on a canvas. Its place is the <see cref="UiRect"/> on the same

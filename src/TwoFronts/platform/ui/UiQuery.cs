@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Finds controls the way a player sees them, for automation scripts and tests: only buttons that are shown,

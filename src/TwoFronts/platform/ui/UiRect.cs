@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Where a user-interface element sits, relative to the rectangle of its parent's UiRect (or to the whole

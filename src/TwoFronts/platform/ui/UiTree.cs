@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 /// <summary>
 /// Questions about user-interface trees that the event system, the renderer and automation all ask the

@@ -1,4 +1,4 @@
-namespace TwoFronts.Platform;
+namespace TwoFronts.Platform.UI;
 
 public enum VerticalAlignment
 {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using TwoFronts.Combat.Guns;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes.Guns;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TwoFronts.Combat.Guns;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes.Guns;

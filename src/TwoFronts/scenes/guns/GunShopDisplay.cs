@@ -1,5 +1,7 @@
 using System.Globalization;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 

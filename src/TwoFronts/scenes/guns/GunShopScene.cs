@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using TwoFronts.Combat.Guns;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes.Guns;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TwoFronts.Platform.Audio;
+using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform.Audio;

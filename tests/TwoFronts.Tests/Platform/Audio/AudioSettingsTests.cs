@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Audio;
+using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform.Audio;

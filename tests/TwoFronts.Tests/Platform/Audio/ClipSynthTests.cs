@@ -1,3 +1,4 @@
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform.Audio;

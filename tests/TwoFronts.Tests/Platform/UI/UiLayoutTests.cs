@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform.UI;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Platform.UI;

@@ -1,4 +1,6 @@
-namespace TwoFronts.Scenes.Guns;
+using TwoFronts.Platform.Input;
+
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>One entry of the gun file as written; every field may be missing, which the reader reports by name.</summary>
 internal sealed class GunEntryJson

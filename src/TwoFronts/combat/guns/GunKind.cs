@@ -1,4 +1,4 @@
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>The shape family of a gun's model; each has its own builder in <see cref="GunModels"/>.</summary>
 public enum GunKind

@@ -1,6 +1,7 @@
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>
 /// The guns of the game in shop order, read from content/guns.json: index 0 is the free sidearm, 1..8 the

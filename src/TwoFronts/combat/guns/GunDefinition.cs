@@ -1,4 +1,6 @@
-namespace TwoFronts.Scenes.Guns;
+using TwoFronts.Platform.Input;
+
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>
 /// One gun of the table as the content file defines it, checked when the table loads and never changed

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>The gun file's JSON shapes, made at build time so loading reads them without reflection.</summary>
 [JsonSourceGenerationOptions(

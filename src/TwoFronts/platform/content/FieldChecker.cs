@@ -1,7 +1,8 @@
 using System.Globalization;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Platform.Content;
 
 /// <summary>
 /// Checks the fields of one content entry, writing one line per fault that names the file, the entry and the

@@ -1,10 +1,13 @@
 using System.Reflection;
-using System.Text.Json;
 using System.Text.Json.Serialization.Metadata;
+using System.Text.Json;
+using TwoFronts.Platform.Content;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
 
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>
 /// Turns the gun file's text into a <see cref="GunTable"/>, checking every field against the ranges the

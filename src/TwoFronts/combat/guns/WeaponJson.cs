@@ -1,4 +1,4 @@
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>The "weapon" object of a gun entry.</summary>
 internal sealed class WeaponJson

@@ -1,4 +1,4 @@
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>
 /// What the gun does in a level, for the weapon it becomes there: damage per pellet, seconds between shots

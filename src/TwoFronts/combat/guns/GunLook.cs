@@ -1,6 +1,7 @@
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
-namespace TwoFronts.Scenes.Guns;
+namespace TwoFronts.Combat.Guns;
 
 /// <summary>How the gun's model is built: its shape family, the colours of its metal body and of its furniture (grip, stock, guards), and whether it wears a scope.</summary>
 public sealed record GunLook(GunKind Kind, Rgba Body, Rgba Furniture, bool Scope);
