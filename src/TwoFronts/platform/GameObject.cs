@@ -32,6 +32,12 @@ public sealed class GameObject
 
     public Transform Transform { get; }
 
+    /// <summary>
+    /// Marks geometry that never moves once its scene is built: the render world merges it into the level's
+    /// chunks when the level is built, and physics gives it a static body.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
     /// <summary>The engine this object lives in; null for templates.</summary>
     public Engine? Engine { get; internal set; }
 
