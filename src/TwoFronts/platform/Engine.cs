@@ -18,6 +18,9 @@ public sealed partial class Engine : IDisposable
         Store = store;
         Time = new GameTime();
         Log = new GameLog(() => Time.FrameCount);
+        // The store reports refused writes and skipped values to the game's log unless it was given one of its own.
+        if (store is PreferenceStore { Log: null } own)
+            own.Log = Log;
         Random = new GameRandom(seed);
         Sequences = new SequenceRunner(this);
         Operations = new ScheduledOperations(this);

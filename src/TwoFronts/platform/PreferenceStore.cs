@@ -10,6 +10,9 @@ public abstract class PreferenceStore : IPreferenceStore
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PreferenceValue>> _batch = new();
+    // What the store had to say before anyone listened (a key skipped while the file was read); handed to the log once there is one.
+    private readonly List<(LogLevel Level, string Message)> _held = new();
+    private GameLog? _log;
 
     public int PendingWrites => _pending.Count;
 
@@ -22,6 +25,21 @@ public abstract class PreferenceStore : IPreferenceStore
     /// <summary>Every key and value, for tools and tests.</summary>
     public IReadOnlyDictionary<string, PreferenceValue> Values => _values;
 
+    /// <summary>Where refused writes and skipped values are reported. Lines written before it is set are passed on when it is.</summary>
+    public GameLog? Log
+    {
+        get => _log;
+        set
+        {
+            _log = value;
+            if (value is null)
+                return;
+            foreach (var (level, message) in _held)
+                Report(level, message);
+            _held.Clear();
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out var value) && value.Kind == PreferenceKind.Int ? value.IntValue : defaultValue;
 
@@ -32,7 +50,18 @@ public abstract class PreferenceStore : IPreferenceStore
 
     public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
-    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
+    /// <summary>
+    /// Stores a float. NaN and the infinities are refused with an error naming the key, and the key keeps what it
+    /// held: the file cannot hold them, and one such value must not stop the frame's other writes.
+    /// </summary>
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (float.IsFinite(value))
+            Set(key, PreferenceValue.Of(value));
+        else
+            Report(LogLevel.Error, $"The value {value} for '{key}' was not saved: only finite numbers can be saved. '{key}' keeps its value.");
+    }
 
     public void Flush() => FlushRequested = true;
 
@@ -58,7 +87,23 @@ public abstract class PreferenceStore : IPreferenceStore
     protected abstract void Persist(IReadOnlyList<KeyValuePair<string, PreferenceValue>> changes, bool flushRequested);
 
     /// <summary>Fills the memory image from storage when the store opens; these are not changes.</summary>
-    protected void Load(string key, PreferenceValue value) => _values[key] = value;
+    protected void Load(SaveContents contents)
+    {
+        foreach (var (key, value) in contents.Values)
+            _values[key] = value;
+        foreach (string skipped in contents.Skipped)
+            Report(LogLevel.Warning, skipped);
+    }
+
+    protected void Report(LogLevel level, string message)
+    {
+        if (_log is null)
+            _held.Add((level, message));
+        else if (level == LogLevel.Error)
+            _log.Error(message);
+        else
+            _log.Warning(message);
+    }
 
     private void Set(string key, PreferenceValue value)
     {
@@ -71,14 +116,24 @@ public abstract class PreferenceStore : IPreferenceStore
 }
 
 /// <summary>A store that keeps everything in memory, for tests and for a game that could not open its save.</summary>
-public sealed class MemoryPreferenceStore(bool recordBatches = true) : PreferenceStore
+public sealed class MemoryPreferenceStore : PreferenceStore
 {
+    private readonly bool _recordBatches;
+
+    /// <param name="contents">What the store holds from the start (a save that could be read but not written); these are not changes.</param>
+    public MemoryPreferenceStore(bool recordBatches = true, SaveContents? contents = null)
+    {
+        _recordBatches = recordBatches;
+        if (contents is not null)
+            Load(contents);
+    }
+
     /// <summary>The batches written so far, oldest first (when recording): one per frame that changed something.</summary>
     public List<IReadOnlyList<KeyValuePair<string, PreferenceValue>>> Batches { get; } = new();
 
     protected override void Persist(IReadOnlyList<KeyValuePair<string, PreferenceValue>> changes, bool flushRequested)
     {
-        if (recordBatches)
+        if (_recordBatches)
             Batches.Add(changes.ToArray());
     }
 }

@@ -8,7 +8,8 @@ public sealed record OpenedStore(IPreferenceStore Store, string? Notice);
 /// <summary>
 /// Opens the game's save in the data directory the way a player would want: a damaged file is moved aside
 /// (never deleted) and the game starts fresh; a file from a newer version is refused untouched; a file that
-/// cannot be opened for another reason (locked, no permission) is left alone and the game runs without saving.
+/// can be read but not written (a read-only folder, a locked file) is shown, and the game runs without saving.
+/// Every file is read and checked before anything is written to it.
 /// </summary>
 public static class SaveFile
 {
@@ -17,13 +18,23 @@ public static class SaveFile
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
 
+    /// <param name="canWrite">Whether a file can be made in the folder; by default the folder is tried.</param>
     /// <exception cref="StoreFormatException">The save was written by a newer version.</exception>
-    public static OpenedStore Open(string dataDirectory, GameLog? log = null, Func<DateTime>? clock = null)
+    public static OpenedStore Open(string dataDirectory, GameLog? log = null, Func<DateTime>? clock = null, Func<string, bool>? canWrite = null)
+    {
+        var opened = OpenStore(dataDirectory, log, clock ?? (() => DateTime.Now), (canWrite ?? CanWriteIn)(dataDirectory));
+        if (log is not null && opened.Store is PreferenceStore store)
+            store.Log = log;
+        return opened;
+    }
+
+    private static OpenedStore OpenStore(string dataDirectory, GameLog? log, Func<DateTime> clock, bool writable)
     {
         string path = Path.Combine(dataDirectory, FileName);
+        SaveContents contents;
         try
         {
-            return new OpenedStore(SqlitePreferenceStore.Open(path), null);
+            contents = SqlitePreferenceStore.Read(path);
         }
         catch (StoreFormatException exception)
         {
@@ -32,43 +43,78 @@ public static class SaveFile
         }
         catch (Exception exception) when (IsDamage(exception))
         {
-            string moved;
-            try
-            {
-                moved = MoveAside(path, (clock ?? (() => DateTime.Now))());
-            }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
-            {
-                return WithoutSaving(path, moveFailure, log);
-            }
-            string notice = $"Your saved progress could not be read ({Reason(exception)}). It was kept as {Path.GetFileName(moved)} " +
-                            $"in {dataDirectory}, and the game starts fresh.";
-            log?.Warning(notice);
-            try
-            {
-                return new OpenedStore(SqlitePreferenceStore.Open(path), notice);
-            }
-            catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
-            {
-                return WithoutSaving(path, again, log);
-            }
+            return writable ? MovedAside(path, exception, log, clock) : WithoutSaving(log,
+                $"Your saved progress could not be read ({Reason(exception)}) and was left as it is, because {dataDirectory} cannot be written to. " +
+                "The game starts fresh, and changes will not be saved.");
         }
         catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
         {
-            return WithoutSaving(path, exception, log);
+            return WithoutSaving(log, $"Your progress cannot be saved this time: {path} could not be opened ({Reason(exception)}). The file was left as it is.");
+        }
+        if (!writable)
+            return WithoutSaving(log, $"{dataDirectory} cannot be written to, so changes will not be saved this time: they are kept only until you quit.", contents);
+        try
+        {
+            return new OpenedStore(SqlitePreferenceStore.Open(path, contents), null);
+        }
+        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return WithoutSaving(log, $"Your progress is shown, but changes will not be saved this time: {path} could not be opened for writing " +
+                                      $"({Reason(exception)}). The file was left as it is.", contents);
         }
     }
 
-    private static OpenedStore WithoutSaving(string path, Exception exception, GameLog? log)
+    private static OpenedStore MovedAside(string path, Exception damage, GameLog? log, Func<DateTime> clock)
     {
-        string notice = $"Your progress cannot be saved this time: {path} could not be opened ({Reason(exception)}). " +
-                        "The file was left as it is.";
+        string moved;
+        try
+        {
+            moved = MoveAside(path, clock());
+        }
+        catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
+        {
+            return WithoutSaving(log, $"Your progress cannot be saved this time: {path} could not be read ({Reason(damage)}) " +
+                                      $"nor moved aside ({Reason(moveFailure)}). The file was left as it is.");
+        }
+        string notice = $"Your saved progress could not be read ({Reason(damage)}). It was kept as {Path.GetFileName(moved)} " +
+                        $"in {Path.GetDirectoryName(path)}, and the game starts fresh.";
+        log?.Warning(notice);
+        try
+        {
+            return new OpenedStore(SqlitePreferenceStore.Open(path, SaveContents.None), notice);
+        }
+        catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            return WithoutSaving(log, $"{notice} Your progress cannot be saved this time: {path} could not be made ({Reason(again)}).");
+        }
+    }
+
+    private static OpenedStore WithoutSaving(GameLog? log, string notice, SaveContents? contents = null)
+    {
         log?.Error(notice);
-        return new OpenedStore(new MemoryPreferenceStore(recordBatches: false), notice);
+        return new OpenedStore(new MemoryPreferenceStore(recordBatches: false, contents), notice);
+    }
+
+    /// <summary>
+    /// Tries the folder (making it if missing) rather than asking about permissions, which say nothing of a
+    /// read-only disk and nothing at all for an administrator.
+    /// </summary>
+    private static bool CanWriteIn(string directory)
+    {
+        try
+        {
+            Directory.CreateDirectory(directory);
+            using var probe = new FileStream(Path.Combine(directory, ".write-test"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool IsDamage(Exception exception) =>
-        exception is InvalidDataException or OverflowException ||
+        exception is InvalidDataException ||
         exception is SqliteException { SqliteErrorCode: SqliteCorrupt or SqliteNotADatabase };
 
     private static string Reason(Exception exception) => exception switch

@@ -1,5 +1,4 @@
 using Microsoft.Data.Sqlite;
-using TwoFronts.Platform.Input;
 
 namespace TwoFronts.Platform;
 
@@ -7,7 +6,7 @@ namespace TwoFronts.Platform;
 public sealed class StoreFormatException(string message) : Exception(message);
 
 /// <summary>
-/// The preference store on a SQLite file. The file is read whole when the store opens; every frame's
+/// The preference store on a SQLite file. The file is read whole, and checked, before anything is written to it; every frame's
 /// changes are written in one transaction (WAL journal), so a crash keeps either all of a frame's writes or
 /// none of them. Main thread only.
 /// </summary>
@@ -33,42 +32,33 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
 
     public string Path => _connection.DataSource;
 
+    /// <summary>Reads the save at <paramref name="path"/> (when there is one) and opens it for writing.</summary>
+    /// <exception cref="StoreFormatException">The file is of a newer format.</exception>
+    /// <exception cref="InvalidDataException">The file is not a readable store (also <see cref="SqliteException"/>).</exception>
+    public static SqlitePreferenceStore Open(string path) => Open(path, Read(path));
+
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="path"/>. Throws <see cref="StoreFormatException"/> for a
-    /// file of a newer format, and <see cref="SqliteException"/> or <see cref="InvalidDataException"/> for a
-    /// file that is not a readable store.
+    /// Opens (or creates) the store at <paramref name="path"/> for writing, holding <paramref name="contents"/>,
+    /// which <see cref="Read"/> gave for this path. Only here does the file change: it moves to the WAL journal,
+    /// and a fresh file gets its table.
     /// </summary>
-    public static SqlitePreferenceStore Open(string path)
+    public static SqlitePreferenceStore Open(string path, SaveContents contents)
     {
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             connection.Open();
-            int version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"));
-            if (version > FormatVersion)
-                throw new StoreFormatException(
-                    $"The saved progress in {path} was written by a newer version of Two Fronts (format {version}; this version reads up to {FormatVersion}). " +
-                    "It has been left as it is: please run the newer version.");
-            if (Scalar(connection, "PRAGMA quick_check") is not "ok")
-                throw new InvalidDataException($"{path} failed its integrity check.");
             Execute(connection, "PRAGMA journal_mode = WAL");
             // NORMAL in WAL mode: a committed frame survives the game being killed; only a power cut may lose the last frames.
             Execute(connection, "PRAGMA synchronous = NORMAL");
-            if (version == 0)
+            if (contents.Version == 0)
             {
-                if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema")) != 0)
-                    throw new InvalidDataException($"{path} is a database, but not a Two Fronts save.");
                 Execute(connection, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value NOT NULL) WITHOUT ROWID");
                 Execute(connection, $"PRAGMA user_version = {FormatVersion}");
             }
             var store = new SqlitePreferenceStore(connection);
-            store.ReadAll();
+            store.Load(contents);
             return store;
         }
         catch
@@ -78,23 +68,93 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
         }
     }
 
-    private void ReadAll()
+    /// <summary>
+    /// Reads the save at <paramref name="path"/> without changing it or its pending journal, checking its format,
+    /// integrity and layout first; <see cref="SaveContents.None"/> when there is no file. A file refused or found
+    /// damaged here is therefore left exactly as it was.
+    /// </summary>
+    /// <exception cref="StoreFormatException">The file is of a newer format.</exception>
+    /// <exception cref="InvalidDataException">The file is not a readable store (also <see cref="SqliteException"/>).</exception>
+    public static SaveContents Read(string path)
     {
-        using var select = _connection.CreateCommand();
+        if (!File.Exists(path))
+            return SaveContents.None;
+        // Read-only, the connection can neither merge the WAL into the file nor remove it when it closes.
+        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        connection.Open();
+        int version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"));
+        if (version > FormatVersion)
+            throw new StoreFormatException(
+                $"The saved progress in {path} was written by a newer version of Two Fronts (format {version}; this version reads up to {FormatVersion}). " +
+                "It has been left as it is: please run the newer version.");
+        if (Scalar(connection, "PRAGMA quick_check") is not "ok")
+            throw new InvalidDataException($"{path} failed its integrity check.");
+        if (version == 0)
+        {
+            if (Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_schema")) != 0)
+                throw new InvalidDataException($"{path} is a database, but not a Two Fronts save.");
+            return SaveContents.None;
+        }
+        if (version != FormatVersion)
+            throw new InvalidDataException($"{path} has the unknown format {version}.");
+        CheckLayout(connection, path);
+        return ReadValues(connection, path);
+    }
+
+    /// <summary>The writes rely on the key being the table's primary key: without it every commit would fail.</summary>
+    private static void CheckLayout(SqliteConnection connection, string path)
+    {
+        using var columns = connection.CreateCommand();
+        columns.CommandText = "SELECT name, pk FROM pragma_table_info('prefs') ORDER BY name";
+        using var reader = columns.ExecuteReader();
+        var layout = new List<string>();
+        while (reader.Read())
+            layout.Add($"{reader.GetString(0)}:{reader.GetInt64(1)}");
+        if (layout.Count == 0)
+            throw new InvalidDataException($"{path} has no table of saved values.");
+        if (string.Join(" ", layout) != "key:1 kind:0 value:0")
+            throw new InvalidDataException($"{path} has a table of saved values that is not laid out as the game writes it.");
+    }
+
+    private static SaveContents ReadValues(SqliteConnection connection, string path)
+    {
+        var values = new List<KeyValuePair<string, PreferenceValue>>();
+        var skipped = new List<string>();
+        using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
+            if (reader.IsDBNull(0))
+                throw new InvalidDataException($"{path} holds a value without a key.");
             string key = reader.GetString(0);
-            var value = reader.GetInt64(1) switch
+            if (reader.IsDBNull(1) || reader.IsDBNull(2))
+                throw new InvalidDataException($"{path} holds no value for '{key}'.");
+            switch (reader.GetInt64(1))
             {
-                (long)PreferenceKind.Int => PreferenceValue.Of(checked((int)reader.GetInt64(2))),
-                (long)PreferenceKind.Float => PreferenceValue.Of((float)reader.GetDouble(2)),
-                var kind => throw new InvalidDataException($"Key '{key}' has an unknown kind {kind}."),
-            };
-            Load(key, value);
+                case (long)PreferenceKind.Int:
+                    long number = reader.GetInt64(2);
+                    if (number is < int.MinValue or > int.MaxValue)
+                        skipped.Add($"'{key}' in {path} holds {number}, which does not fit in a saved number; it was left out and reads as its default.");
+                    else
+                        values.Add(new(key, PreferenceValue.Of((int)number)));
+                    break;
+                case (long)PreferenceKind.Float:
+                    float fraction = (float)reader.GetDouble(2);
+                    if (float.IsFinite(fraction))
+                        values.Add(new(key, PreferenceValue.Of(fraction)));
+                    else
+                        skipped.Add($"'{key}' in {path} holds {reader.GetDouble(2)}, which is not a finite number; it was left out and reads as its default.");
+                    break;
+                case var kind:
+                    throw new InvalidDataException($"Key '{key}' has an unknown kind {kind}.");
+            }
         }
+        return new SaveContents(FormatVersion, values, skipped);
     }
+
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode) =>
+        new(new SqliteConnectionStringBuilder { DataSource = path, Mode = mode, Pooling = false }.ToString());
 
     protected override void Persist(IReadOnlyList<KeyValuePair<string, PreferenceValue>> changes, bool flushRequested)
     {
@@ -121,9 +181,17 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
             Execute(_connection, "PRAGMA wal_checkpoint(PASSIVE)");
     }
 
+    /// <summary>Writes what is still pending and closes the file. Never throws: the game is on its way out, and a failure is logged instead.</summary>
     public void Dispose()
     {
-        Commit();
+        try
+        {
+            Commit();
+        }
+        catch (Exception exception)
+        {
+            Report(LogLevel.Error, $"The last changes could not be saved to {Path}: {exception.Message}");
+        }
         _upsert.Dispose();
         _connection.Dispose();
     }

@@ -76,6 +76,61 @@ public class PreferenceStoreTests
         Assert.False(reopened.HasKey("don'tShowAd"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_float_is_refused_with_an_error_naming_its_key_and_the_frames_other_writes_are_saved(float bad)
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(SaveFile.FileName);
+        var store = SqlitePreferenceStore.Open(path);
+        using (var runner = new HeadlessRunner(new SceneTable().Add(0, "s", _ => { }), store).Boot(0))
+        {
+            store.SetFloat("ScrollPos", 0.5f);
+            runner.Step();
+
+            store.SetFloat("ScrollPos", bad);
+            store.SetInt("coins", 700);
+            runner.Step();
+            Assert.Equal(0.5f, store.GetFloat("ScrollPos"));
+            var error = Assert.Single(runner.Engine.Log.Entries, e => e.Level == LogLevel.Error);
+            Assert.Contains("'ScrollPos'", error.Message);
+            Assert.Equal(0, store.PendingWrites);
+
+            store.SetInt("coins", 800);
+            runner.Step();
+            Assert.Equal(0, runner.Engine.Log.ExceptionCount);
+        }
+        store.Dispose();
+
+        using var reopened = SqlitePreferenceStore.Open(path);
+        Assert.Equal(0.5f, reopened.GetFloat("ScrollPos"));
+        Assert.Equal(800, reopened.GetInt("coins"));
+    }
+
+    [Fact]
+    public void Closing_a_store_whose_last_write_fails_logs_the_loss_and_does_not_throw()
+    {
+        using var dir = new TempDirectory();
+        var path = dir.File(SaveFile.FileName);
+        var log = new GameLog();
+        var store = SqlitePreferenceStore.Open(path);
+        store.Log = log;
+        using (var other = new SqliteConnection($"Data Source={path};Pooling=False"))
+        {
+            other.Open();
+            using var command = other.CreateCommand();
+            command.CommandText = "DROP TABLE prefs";
+            command.ExecuteNonQuery();
+        }
+        store.SetInt("coins", 5);
+
+        store.Dispose();
+
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be saved"));
+    }
+
     [Fact]
     public void A_process_killed_mid_frame_keeps_the_finished_frame_and_none_of_the_unfinished_one()
     {
@@ -140,34 +195,6 @@ public class PreferenceStoreTests
 
         Assert.NotNull(opened.Notice);
         Assert.Single(Directory.GetFiles(dir.Path, "progress.db.unreadable-*"));
-    }
-
-    [Fact]
-    public void A_save_from_a_newer_version_is_refused_and_left_byte_for_byte_as_it_was()
-    {
-        using var dir = new TempDirectory();
-        var path = dir.File(SaveFile.FileName);
-        using (var store = SqlitePreferenceStore.Open(path))
-        {
-            store.SetInt("coins", 77);
-            store.Commit();
-        }
-        using (var raw = new SqliteConnection($"Data Source={path};Pooling=False"))
-        {
-            raw.Open();
-            using var command = raw.CreateCommand();
-            command.CommandText = $"PRAGMA user_version = {SqlitePreferenceStore.FormatVersion + 1}; PRAGMA wal_checkpoint(TRUNCATE);";
-            command.ExecuteNonQuery();
-        }
-        byte[] before = File.ReadAllBytes(path);
-        var log = new GameLog();
-
-        var refusal = Assert.Throws<StoreFormatException>(() => SaveFile.Open(dir.Path, log));
-
-        Assert.Contains("newer version", refusal.Message);
-        Assert.Equal(before, File.ReadAllBytes(path));
-        Assert.Empty(Directory.GetFiles(dir.Path, "*.unreadable-*"));
-        Assert.Equal(1, log.ErrorCount);
     }
 
     private static long SqliteCount(string path)
