@@ -31,6 +31,13 @@ if (options.Script is { } scriptPath)
 }
 
 string dataDirectory = UserDirectories.Data();
+// One running game per save: a second start leaves every file as it found it.
+using var saveLock = SaveLock.TryTake(dataDirectory);
+if (saveLock is null)
+{
+    Console.Error.WriteLine(SaveLock.InUse(dataDirectory));
+    return 4;
+}
 OpenedStore opened;
 try
 {
