@@ -34,7 +34,7 @@ public static class SaveFile
         SaveContents contents;
         try
         {
-            contents = SqlitePreferenceStore.Read(path);
+            contents = writable ? SqlitePreferenceStore.Read(path) : SqlitePreferenceStore.ReadCopy(path);
         }
         catch (StoreFormatException exception)
         {

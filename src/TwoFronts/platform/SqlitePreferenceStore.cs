@@ -75,12 +75,38 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
     /// </summary>
     /// <exception cref="StoreFormatException">The file is of a newer format.</exception>
     /// <exception cref="InvalidDataException">The file is not a readable store (also <see cref="SqliteException"/>).</exception>
-    public static SaveContents Read(string path)
+    public static SaveContents Read(string path) => File.Exists(path) ? Read(path, path) : SaveContents.None;
+
+    /// <summary>
+    /// <see cref="Read(string)"/> for a save in a folder that cannot be written. SQLite cannot read a WAL save in
+    /// place there, as it must make its index file beside it, so the save and its journal are read from a copy.
+    /// </summary>
+    public static SaveContents ReadCopy(string path)
     {
         if (!File.Exists(path))
             return SaveContents.None;
+        string folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"two-fronts-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            string copy = System.IO.Path.Combine(folder, System.IO.Path.GetFileName(path));
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+                File.Copy(path + "-wal", copy + "-wal");
+            return Read(copy, path);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <param name="file">The file to read.</param>
+    /// <param name="path">The save's own name, for messages.</param>
+    private static SaveContents Read(string file, string path)
+    {
         // Read-only, the connection can neither merge the WAL into the file nor remove it when it closes.
-        using var connection = Connect(path, SqliteOpenMode.ReadOnly);
+        using var connection = Connect(file, SqliteOpenMode.ReadOnly);
         connection.Open();
         int version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"));
         if (version > FormatVersion)
