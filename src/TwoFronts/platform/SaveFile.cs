@@ -34,7 +34,7 @@ public static class SaveFile
         SaveContents contents;
         try
         {
-            contents = writable ? SqlitePreferenceStore.Read(path) : SqlitePreferenceStore.ReadCopy(path);
+            contents = SqlitePreferenceStore.Read(path);
         }
         catch (StoreFormatException exception)
         {
@@ -47,7 +47,7 @@ public static class SaveFile
                 $"Your saved progress could not be read ({Reason(exception)}) and was left as it is, because {dataDirectory} cannot be written to. " +
                 "The game starts fresh, and changes will not be saved.");
         }
-        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (CannotOpen(exception))
         {
             return WithoutSaving(log, $"Your progress cannot be saved this time: {path} could not be opened ({Reason(exception)}). The file was left as it is.");
         }
@@ -57,7 +57,7 @@ public static class SaveFile
         {
             return new OpenedStore(SqlitePreferenceStore.Open(path, contents), null);
         }
-        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (CannotOpen(exception))
         {
             return WithoutSaving(log, $"Your progress is shown, but changes will not be saved this time: {path} could not be opened for writing " +
                                       $"({Reason(exception)}). The file was left as it is.", contents);
@@ -83,7 +83,7 @@ public static class SaveFile
         {
             return new OpenedStore(SqlitePreferenceStore.Open(path, SaveContents.None), notice);
         }
-        catch (Exception again) when (again is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception again) when (CannotOpen(again))
         {
             return WithoutSaving(log, $"{notice} Your progress cannot be saved this time: {path} could not be made ({Reason(again)}).");
         }
@@ -112,6 +112,9 @@ public static class SaveFile
             return false;
         }
     }
+
+    /// <summary>The file or its folder could not be reached (locked, no permission, a disk error): nothing says the save is bad.</summary>
+    private static bool CannotOpen(Exception exception) => exception is SqliteException or IOException or UnauthorizedAccessException;
 
     private static bool IsDamage(Exception exception) =>
         exception is InvalidDataException ||

@@ -71,17 +71,13 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
     /// <summary>
     /// Reads the save at <paramref name="path"/> without changing it or its pending journal, checking its format,
     /// integrity and layout first; <see cref="SaveContents.None"/> when there is no file. A file refused or found
-    /// damaged here is therefore left exactly as it was.
+    /// damaged here is therefore left exactly as it was. The save and its journal are read from a copy: SQLite
+    /// makes index files beside a WAL save it reads, which would litter a refused save, and cannot make them at all
+    /// in a folder that cannot be written.
     /// </summary>
     /// <exception cref="StoreFormatException">The file is of a newer format.</exception>
     /// <exception cref="InvalidDataException">The file is not a readable store (also <see cref="SqliteException"/>).</exception>
-    public static SaveContents Read(string path) => File.Exists(path) ? Read(path, path) : SaveContents.None;
-
-    /// <summary>
-    /// <see cref="Read(string)"/> for a save in a folder that cannot be written. SQLite cannot read a WAL save in
-    /// place there, as it must make its index file beside it, so the save and its journal are read from a copy.
-    /// </summary>
-    public static SaveContents ReadCopy(string path)
+    public static SaveContents Read(string path)
     {
         if (!File.Exists(path))
             return SaveContents.None;
@@ -105,7 +101,6 @@ public sealed class SqlitePreferenceStore : PreferenceStore, IDisposable
     /// <param name="path">The save's own name, for messages.</param>
     private static SaveContents Read(string file, string path)
     {
-        // Read-only, the connection can neither merge the WAL into the file nor remove it when it closes.
         using var connection = Connect(file, SqliteOpenMode.ReadOnly);
         connection.Open();
         int version = Convert.ToInt32(Scalar(connection, "PRAGMA user_version"));

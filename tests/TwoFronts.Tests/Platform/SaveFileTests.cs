@@ -37,7 +37,7 @@ public class SaveFileTests
         Assert.Contains("could not be read", opened.Notice);
         Assert.Contains("unreadable-20261222-210500", opened.Notice);
         foreach (var (name, bytes) in before)
-            Assert.True(bytes.SequenceEqual(File.ReadAllBytes(dir.File(name.Replace("progress.db", "progress.db.unreadable-20261222-210500")))),
+            Assert.True(bytes.SequenceEqual(Contents(dir.File(name.Replace("progress.db", "progress.db.unreadable-20261222-210500")))),
                 $"{name} changed before it was moved aside ({damage})");
         Assert.False(store.HasKey("coins"));
         store.SetInt("coins", 1000);
@@ -97,7 +97,7 @@ public class SaveFileTests
     // Run as an administrator, no permission keeps the game from writing, so the folder's answer is given here.
     [Theory]
     [MemberData(nameof(ReadOnlyFolders))]
-    public void In_a_folder_that_cannot_be_written_the_save_is_shown_and_changes_last_the_run_with_a_notice(string what, string? settled, string? pending, int coins)
+    public void In_a_folder_that_cannot_be_written_the_save_is_shown_and_changes_last_the_run_with_a_notice(string _, string? settled, string? pending, int coins)
     {
         using var dir = new TempDirectory();
         if (settled is not null)
@@ -112,7 +112,6 @@ public class SaveFileTests
 
         Assert.Equal(5, store.GetInt("coins"));
         Assert.Contains("will not be saved", opened.Notice);
-        Assert.True(before.Keys.Order().SequenceEqual(Snapshot(dir.Path).Keys.Order()), $"files were added or moved ({what})");
         AssertUnchanged(before, dir.Path);
     }
 
@@ -140,7 +139,6 @@ public class SaveFileTests
 
             Assert.Equal(4, game.ExitCode);
             Assert.Contains($"Two Fronts is already running with the saved progress in {data}.", errors);
-            Assert.True(before.Keys.Order().SequenceEqual(Snapshot(data).Keys.Order()), "the second game made or removed files");
             AssertUnchanged(before, data);
             Assert.False(Directory.Exists(dir.File("config")), "the second game wrote its settings");
         }
@@ -179,18 +177,23 @@ public class SaveFileTests
         return connection;
     }
 
-    /// <summary>The bytes of the save and its WAL (the shared-memory index is SQLite's scratch space, not the save).</summary>
+    /// <summary>The files of a folder and their bytes.</summary>
     private static Dictionary<string, byte[]> Snapshot(string directory) =>
-        Directory.GetFiles(directory).Where(file => !file.EndsWith("-shm"))
-            .ToDictionary(file => Path.GetFileName(file), Contents);
+        Directory.GetFiles(directory).ToDictionary(file => Path.GetFileName(file), Contents);
 
     private static void AssertUnchanged(Dictionary<string, byte[]> before, string directory)
     {
+        Assert.Equal(before.Keys.Order(), Directory.GetFiles(directory).Select(Path.GetFileName).Order());
         foreach (var (name, bytes) in before)
             Assert.True(bytes.SequenceEqual(Contents(Path.Combine(directory, name))), $"{name} changed");
     }
 
     // A held lock file cannot be opened, even to read; it holds nothing, so its length stands for what is in it.
-    private static byte[] Contents(string file) =>
-        Path.GetFileName(file) == SaveLock.FileName ? BitConverter.GetBytes(new FileInfo(file).Length) : File.ReadAllBytes(file);
+    // The shared-memory index is SQLite's scratch space beside a WAL, not part of the save.
+    private static byte[] Contents(string file) => Path.GetFileName(file) switch
+    {
+        SaveLock.FileName => BitConverter.GetBytes(new FileInfo(file).Length),
+        var name when name.EndsWith("-shm") => [],
+        _ => File.ReadAllBytes(file),
+    };
 }
