@@ -35,7 +35,11 @@ string dataDirectory = UserDirectories.Data();
 using var saveLock = SaveLock.TryTake(dataDirectory);
 if (saveLock is null)
 {
-    Console.Error.WriteLine(SaveLock.InUse(dataDirectory));
+    string busy = SaveLock.InUse(dataDirectory);
+    Console.Error.WriteLine(busy);
+    // Started from a desktop icon there is no terminal to read, so the player gets the same words in a window.
+    if (!options.IsAutomated)
+        FatalScreen.Show("Two Fronts is already running", busy);
     return 4;
 }
 OpenedStore opened;
