@@ -37,6 +37,8 @@ public static class SettingsScreen
         var status = MenuKit.Caption(root, "Status", "", 40f, 158f, 1200f, 34f, 18f);
         status.Alignment = HorizontalAlignment.Left;
         menu.StatusText = status;
+        menu.StatusColor = MenuKit.Muted;
+        menu.ImportantColor = MenuKit.Accent;
 
         menu.Pages =
         [
