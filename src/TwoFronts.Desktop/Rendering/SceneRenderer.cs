@@ -24,7 +24,7 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
         _world.Draw(scaler);
         _ui.Draw(scaler);
-        _notices.Draw();
+        _notices.Draw(scaler);
     }
 
     public void Dispose()
