@@ -19,6 +19,9 @@ public sealed class SceneRenderer : IDisposable
         _world = new WorldRenderer(engine);
     }
 
+    /// <summary>Draws the interface's labels; knows the smallest text drawn so far.</summary>
+    public TextDrawer Text => _ui.Text;
+
     public void Draw(CanvasScaler scaler)
     {
         Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
