@@ -222,9 +222,11 @@ public class SettingsFileSectionsTests
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.FirstPanel, 1);
         using var world = new MenuWorld(store: store, settingsDirectory: notAFolder).Boot();
-        world.Press("Settings").Press("Invert vertical look Toggle");
+        world.Press("Settings").Press("Invert vertical look Toggle").Press("View bob Toggle");
         Assert.True(world.Engine.Settings.Controls.InvertY);
-        Assert.Contains(world.Engine.Notices, n => n.StartsWith("Your settings could not be saved", StringComparison.Ordinal));
+        Assert.False(world.Engine.Settings.Camera.ViewBob);
+        // Every change fails alike; the player is told once, not once a change.
+        Assert.Single(world.Engine.Notices, n => n.StartsWith("Your settings could not be saved", StringComparison.Ordinal));
         Assert.StartsWith("Not saved", world.Settings.StatusText!.Text);
     }
 }
