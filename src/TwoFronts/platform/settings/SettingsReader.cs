@@ -78,7 +78,7 @@ internal sealed class SettingsReader
             node.Deserialize(info);
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
             return false;
         }
