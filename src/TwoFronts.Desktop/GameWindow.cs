@@ -6,6 +6,7 @@ using TwoFronts.Desktop.Rendering;
 using TwoFronts.DevTools;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop;
@@ -41,8 +42,9 @@ public sealed class GameWindow : IDisposable
         if (!options.IsAutomated && engine.Settings.Video.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Two Fronts");
-        Raylib.SetWindowMinSize(640, 360);
+        var (width, height) = options.Size ?? (ReferenceWidth, ReferenceHeight);
+        Raylib.InitWindow(width, height, "Two Fronts");
+        Raylib.SetWindowMinSize(VideoSettings.MinWidth, VideoSettings.MinHeight);
         // Esc belongs to the game (pause, back); only the window's close button or Alt+F4 quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.InitAudioDevice();
@@ -53,7 +55,7 @@ public sealed class GameWindow : IDisposable
         _ads = engine.Services.Find<LocalAdNetworks>();
         _adOverlay = new AdOverlayRenderer(engine, _ads);
         _audio = new DesktopAudio(engine, AudioAvailable);
-        _video = new VideoApplier(engine, options.IsAutomated);
+        _video = new VideoApplier(engine, keepWindow: options.IsAutomated || options.Size is not null);
     }
 
     public bool AudioAvailable { get; }
@@ -122,6 +124,9 @@ public sealed class GameWindow : IDisposable
         if (!_options.IsAutomated)
             return 0;
         Console.Out.WriteLine(times.Summary());
+        var (smallest, text) = _renderer.Text.Smallest;
+        if (smallest < int.MaxValue)
+            Console.Out.WriteLine($"smallest text: {smallest} px (\"{text.ReplaceLineEndings(" ")}\")");
         return ScriptStatus(scriptOver) | ExceptionStatus();
     }
 

@@ -1,8 +1,11 @@
+using System.Globalization;
+using TwoFronts.Platform.Settings;
+
 namespace TwoFronts.Desktop;
 
 /// <summary>
 /// The command-line options of the executable, for automation and for looking at one screen:
-/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>.
+/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>, <c>--size WxH</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -13,18 +16,23 @@ public sealed record LaunchOptions
     /// <summary>An automation script to play in place of the real keyboard, mouse and gamepad.</summary>
     public string? Script { get; init; }
 
+    /// <summary>The window's size in pixels for this run, in place of the video settings' mode and size.</summary>
+    public (int Width, int Height)? Size { get; init; }
+
     /// <summary>True when a script or a frame count drives the run: no frame cap, and a result line at the end.</summary>
     public bool IsAutomated => Frames is not null || Script is not null;
 
     public const string Usage =
-        "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX] [--script FILE]\n" +
+        "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX] [--script FILE] [--size WxH]\n" +
         "  --frames N           run N frames, print the median and 95th-percentile frame time, and exit\n" +
         "                       (status 1 when an exception was logged); with --script, the most frames\n" +
         "                       the script may take before it counts as failed\n" +
         "  --screenshot FILE    save the last frame drawn as a PNG\n" +
         "  --scene INDEX        start in the scene with this build index instead of the loading screen\n" +
         "  --script FILE        play the steps of an automation script (see the README) at a fixed 1/60 s\n" +
-        "                       a frame, then exit (status 1 when a step failed or an exception was logged)";
+        "                       a frame, then exit (status 1 when a step failed or an exception was logged)\n" +
+        "  --size WxH           open a plain window of W by H pixels (at least 1024x576) and keep it, whatever\n" +
+        "                       the video settings say";
 
     /// <summary>Reads the options; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +69,13 @@ public sealed record LaunchOptions
                     options = options with { Script = value };
                     i++;
                     break;
+                case "--size":
+                    if (ParseSize(value) is not { } size)
+                        return Fail($"--size needs a window size such as 1280x720, at least {VideoSettings.MinWidth}x{VideoSettings.MinHeight} " +
+                                    $"and at most {VideoSettings.MaxWidth}x{VideoSettings.MaxHeight}, not '{value}'.", out error);
+                    options = options with { Size = size };
+                    i++;
+                    break;
                 case "--help" or "-h":
                     return Fail(Usage, out error);
                 default:
@@ -68,6 +83,16 @@ public sealed record LaunchOptions
             }
         }
         return options;
+    }
+
+    private static (int Width, int Height)? ParseSize(string? value)
+    {
+        string[] parts = (value ?? "").Split('x', '×', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                              || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+            return null;
+        bool fits = width is >= VideoSettings.MinWidth and <= VideoSettings.MaxWidth && height is >= VideoSettings.MinHeight and <= VideoSettings.MaxHeight;
+        return fits ? (width, height) : null;
     }
 
     private static LaunchOptions? Fail(string message, out string? error)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
@@ -7,10 +8,15 @@ namespace TwoFronts.Desktop;
 /// <summary>
 /// Keeps the window as the video settings say: window mode, size, vsync. Compares the settings with what it
 /// applied last, once a frame, and changes only what differs, so the settings screen's changes show at once.
-/// The frame cap goes through the engine's target frame rate. Main thread; owned by the window.
+/// The frame cap goes through the engine's target frame rate. A window that is resized stays on its monitor.
+/// Main thread; owned by the window.
 /// </summary>
-public sealed class VideoApplier(Engine engine, bool automated)
+/// <param name="keepWindow">True keeps the window as it was opened (automated runs, a size given on the command line).</param>
+public sealed class VideoApplier(Engine engine, bool keepWindow)
 {
+    /// <summary>Room left above the window for its title bar, when the monitor has it.</summary>
+    public const int TitleBarAllowance = 32;
+
     private WindowMode _mode = WindowMode.Windowed;
     private int _width = GameWindow.ReferenceWidth;
     private int _height = GameWindow.ReferenceHeight;
@@ -26,7 +32,7 @@ public sealed class VideoApplier(Engine engine, bool automated)
             engine.Time.TargetFrameRate = video.TargetFrameRate;
         }
         // Automated runs keep the plain window they were started with, so screenshots stay comparable.
-        if (automated)
+        if (keepWindow)
             return;
         if (_vsync != video.VSync)
         {
@@ -58,14 +64,31 @@ public sealed class VideoApplier(Engine engine, bool automated)
                 Raylib.ToggleFullscreen();
                 break;
             default:
-                int w = Math.Min(width, Math.Max(640, Raylib.GetMonitorWidth(monitor)));
-                int h = Math.Min(height, Math.Max(360, Raylib.GetMonitorHeight(monitor)));
+                var screen = new Rectangle(Raylib.GetMonitorPosition(monitor), Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                int w = Math.Min(width, Math.Max(VideoSettings.MinWidth, (int)screen.Width));
+                int h = Math.Min(height, Math.Max(VideoSettings.MinHeight, (int)screen.Height));
                 Raylib.SetWindowSize(w, h);
+                var (x, y) = KeepOnMonitor(Raylib.GetWindowPosition(), w, h, screen);
+                Raylib.SetWindowPosition(x, y);
                 break;
         }
         engine.Log.Info($"Window: {mode}, {width}×{height}.");
         _mode = mode;
         _width = width;
         _height = height;
+    }
+
+    /// <summary>
+    /// Where a window of <paramref name="width"/> × <paramref name="height"/> at <paramref name="at"/> goes so that
+    /// it lies on <paramref name="monitor"/>, title bar included where there is room: moved as little as it can be,
+    /// and to the monitor's top left corner when it is larger than the monitor.
+    /// </summary>
+    public static (int X, int Y) KeepOnMonitor(Vector2 at, int width, int height, Rectangle monitor)
+    {
+        int left = (int)monitor.X, top = (int)monitor.Y;
+        int titleBar = Math.Clamp((int)monitor.Height - height, 0, TitleBarAllowance);
+        int x = Math.Clamp((int)at.X, left, Math.Max(left, left + (int)monitor.Width - width));
+        int y = Math.Clamp((int)at.Y, top + titleBar, Math.Max(top + titleBar, top + (int)monitor.Height - height));
+        return (x, y);
     }
 }

@@ -132,11 +132,12 @@ public sealed class AdOverlayRenderer : IDisposable
         float s = Scale;
         Raylib.DrawRectangleGradientH((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height, new Color(28, 92, 160, 255), new Color(20, 140, 120, 255));
         Raylib.DrawRectangleLinesEx(r, Math.Max(1f, s), new Color(255, 255, 255, 90));
-        Text("Test Ad", new Vector2(r.X + 6 * s, r.Y + 4 * s), 10 * s, Accent);
-        Text("Frontline Tactics - play free", new Vector2(r.X + 10 * s, r.Y + 18 * s), 16 * s, Color.White);
-        var button = new Rectangle(r.X + r.Width - 78 * s, r.Y + 12 * s, 68 * s, 26 * s);
+        // No text under 16 reference pixels, so the banner still reads in the smallest window.
+        Text("Test Ad", new Vector2(r.X + 8 * s, r.Y + 3 * s), 16 * s, Accent);
+        Text("Frontline Tactics - play free", new Vector2(r.X + 8 * s, r.Y + 24 * s), 16 * s, Color.White);
+        var button = new Rectangle(r.X + r.Width - 88 * s, r.Y + 11 * s, 80 * s, 28 * s);
         Raylib.DrawRectangleRounded(button, 0.4f, 8, Accent);
-        TextCentred("INSTALL", button, 13 * s, new Color(30, 30, 30, 255));
+        TextCentred("INSTALL", button, 16 * s, new Color(30, 30, 30, 255));
     }
 
     private void DrawInterstitial(FullScreenAdvert advert)

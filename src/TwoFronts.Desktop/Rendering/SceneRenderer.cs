@@ -19,12 +19,15 @@ public sealed class SceneRenderer : IDisposable
         _world = new WorldRenderer(engine);
     }
 
+    /// <summary>Draws the interface's labels; knows the smallest text drawn so far.</summary>
+    public TextDrawer Text => _ui.Text;
+
     public void Draw(CanvasScaler scaler)
     {
         Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
         _world.Draw(scaler);
         _ui.Draw(scaler);
-        _notices.Draw();
+        _notices.Draw(scaler);
     }
 
     public void Dispose()

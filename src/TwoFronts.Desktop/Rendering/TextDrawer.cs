@@ -13,6 +13,12 @@ public sealed class TextDrawer(FontCache fonts)
 {
     private readonly List<string> _lines = new();
 
+    /// <summary>
+    /// The smallest size, in window pixels, that any text was drawn at since the window opened, and that text:
+    /// what tells whether the interface still reads in a small window.
+    /// </summary>
+    public (int PixelSize, string Text) Smallest { get; private set; } = (int.MaxValue, "");
+
     /// <param name="area">The label's rectangle in window pixels.</param>
     /// <param name="pixelsPerUnit">Window pixels per canvas unit for this label, object scale included.</param>
     public void Draw(Label label, Rectangle area, float pixelsPerUnit, Color color)
@@ -40,6 +46,8 @@ public sealed class TextDrawer(FontCache fonts)
             font = fonts.Get(pixelSize, label.Bold);
             BreakLines(label.Text, font, pixelSize, maxWidth);
         }
+        if (pixelSize < Smallest.PixelSize)
+            Smallest = (pixelSize, label.Text);
         int lineHeight = LineHeight(pixelSize, label.LineSpacing);
         int blockHeight = (_lines.Count - 1) * lineHeight + pixelSize;
         float top = label.VerticalAlignment switch

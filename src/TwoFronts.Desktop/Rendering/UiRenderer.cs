@@ -33,6 +33,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>The faces the interface draws with; the window's own overlays use them too.</summary>
     public FontCache Fonts => _fonts;
 
+    public TextDrawer Text => _text;
+
     public void Draw(CanvasScaler scaler)
     {
         _scaler = scaler;

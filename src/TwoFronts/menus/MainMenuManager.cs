@@ -95,7 +95,7 @@ public sealed class MainMenuManager : Component
 
     /// <summary>
     /// Opens the privacy-policy page from the settings in the system's browser, if it is a web address;
-    /// anything else is refused with a log line and a notice for the player.
+    /// anything else, or a machine without a browser, is a warning and a notice that gives the address.
     /// </summary>
     public void PrivacyLink()
     {
@@ -116,10 +116,9 @@ public sealed class MainMenuManager : Component
             browser.Open(address!);
             Log.Info($"Opened the privacy policy: {address!.AbsoluteUri}");
         }
-        catch (Exception exception)
+        catch (BrowserUnavailableException missing)
         {
-            Log.Exception(exception, this);
-            Engine.Notices.Add($"The browser could not be opened. The privacy policy is at {address!.AbsoluteUri}");
+            Refuse($"No browser could be opened ({missing.Message}). The privacy policy is at {address!.AbsoluteUri}");
         }
     }
 

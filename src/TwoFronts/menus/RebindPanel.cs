@@ -9,7 +9,8 @@ namespace TwoFronts.Menus;
 /// The key-bindings page of the settings: the named controls a page at a time, each with its keyboard and
 /// gamepad input. Choosing an input waits for the next key or mouse button (keyboard column) or pad button
 /// or trigger (gamepad column) and binds it; Esc, or six seconds without a press, cancels. An input taken
-/// from another control leaves that one unbound, and the status line says so. Lives with the main menu's
+/// from another control swaps the two (that control gets the old input), and the status line says so in the
+/// accent colour. Lives with the main menu's
 /// scene; main thread only.
 /// </summary>
 public sealed class RebindPanel : Component
@@ -174,11 +175,15 @@ public sealed class RebindPanel : Component
     {
         if (_capturing is not { } binding)
             return;
-        string? displaced = Bindings.Assign(binding.Control, _device, input);
+        var swapped = Bindings.Assign(binding.Control, _device, input);
         string shown = BindingInputs.Display(input);
-        EndCapture(displaced is null
-            ? $"\"{binding.Control}\" is now {shown}."
-            : $"\"{binding.Control}\" is now {shown}; \"{displaced}\" had it and is now unbound.");
+        if (swapped is null)
+            EndCapture($"\"{binding.Control}\" is now {shown}.");
+        else
+            EndCapture(swapped[_device].Length > 0
+                ? $"Swapped: \"{binding.Control}\" is now {shown}, and \"{swapped.Control}\", which had it, is now {BindingInputs.Display(swapped[_device])}."
+                : $"\"{binding.Control}\" is now {shown}. \"{swapped.Control}\" had it and is now unbound: choose a new input for it.",
+                important: true);
         Menu?.Changed();
     }
 
@@ -192,12 +197,12 @@ public sealed class RebindPanel : Component
         Menu?.Say("Every control is back on its default input.");
     }
 
-    private void EndCapture(string message)
+    private void EndCapture(string message, bool important = false)
     {
         _capturing = null;
         CaptureOverlay?.SetActive(false);
         ShowPage(_page);
-        Menu?.Say(message);
+        Menu?.Say(message, important);
         if (_returnFocus is { IsDestroyed: false } cell && EventSystem.Of(Engine) is { } events)
             events.SetFocus(cell, events.FocusVisible);
     }

@@ -18,11 +18,15 @@ public sealed class SettingsMenu : Component
     public Label? StatusText;
     public Rgba TabColor = Rgba.FromBytes(36, 44, 58);
     public Rgba SelectedTabColor = Ui.ButtonColor;
+    public Rgba StatusColor = Rgba.FromBytes(150, 162, 180);
+    public Rgba ImportantColor = Rgba.FromBytes(240, 176, 48);
 
     private readonly List<Action> _refreshers = new();
     private bool _dirty;
     private bool _refreshing;
     private int _saidInFrame = -1;
+    private bool _important;
+    private string? _lastFailure;
 
     public int CurrentTab { get; private set; }
 
@@ -101,21 +105,33 @@ public sealed class SettingsMenu : Component
         }
         if (saver.Save(Settings) is { } failure)
         {
-            string message = $"Your settings could not be saved ({failure}). They apply until you quit.";
-            Log.Warning(message);
-            Engine.Notices.Add(message);
+            // A slider dragged over a folder that cannot be written fails every frame; the player hears it once.
+            if (failure != _lastFailure)
+            {
+                string message = $"Your settings could not be saved ({failure}). They apply until you quit.";
+                Log.Warning(message);
+                Engine.Notices.Add(message);
+            }
+            _lastFailure = failure;
             Say("Not saved: the settings file could not be written.");
             return false;
         }
+        _lastFailure = null;
         // A message of this frame (what a rebinding did) stays, with the save added to it.
         Say(_saidInFrame == Time.FrameCount && StatusText is { Text.Length: > 0 } status ? status.Text + " Saved." : "Saved.");
         return true;
     }
 
-    public void Say(string text)
+    /// <param name="important">Drawn in the accent colour, for what changed more than the player chose (a swapped binding).</param>
+    public void Say(string text, bool important = false)
     {
+        bool keepsImportance = _saidInFrame == Time.FrameCount && _important;
         _saidInFrame = Time.FrameCount;
-        if (StatusText is not null)
-            StatusText.Text = text;
+        _important = important || keepsImportance;
+        if (StatusText is null)
+            return;
+        StatusText.Text = text;
+        StatusText.Color = _important ? ImportantColor : StatusColor;
+        StatusText.Bold = _important;
     }
 }

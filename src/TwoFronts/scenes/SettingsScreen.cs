@@ -34,9 +34,11 @@ public static class SettingsScreen
             tabs[i] = tab;
         }
         menu.Tabs = tabs;
-        var status = MenuKit.Caption(root, "Status", "", 40f, 158f, 1200f, 34f, 18f);
+        var status = MenuKit.Caption(root, "Status", "", 40f, 158f, 1200f, 34f, 20f);
         status.Alignment = HorizontalAlignment.Left;
         menu.StatusText = status;
+        menu.StatusColor = MenuKit.Muted;
+        menu.ImportantColor = MenuKit.Accent;
 
         menu.Pages =
         [

@@ -33,9 +33,28 @@ public class LaunchOptionsTests
     [InlineData("--screenshot --frames", "--screenshot")]
     [InlineData("--scene -1", "--scene")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("--size", "--size needs a window size")]
+    [InlineData("--size 1280", "--size needs a window size")]
+    [InlineData("--size 1280x", "--size needs a window size")]
+    [InlineData("--size 800x600", "at least 1024x576")]
+    [InlineData("--size 1024x575", "at least 1024x576")]
+    [InlineData("--size 8000x4000", "at most 7680x4320")]
+    [InlineData("--size -1280x720", "--size needs a window size")]
+    [InlineData("--size 1280x720x2", "--size needs a window size")]
     public void A_bad_option_is_refused_with_a_message_naming_it(string line, string named)
     {
         Assert.Null(LaunchOptions.Parse(line.Split(' '), out var error));
         Assert.Contains(named, error);
+    }
+
+    [Theory]
+    [InlineData("1024x576", 1024, 576)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData("2560×1440", 2560, 1440)]
+    public void A_window_size_is_read_as_width_by_height(string value, int width, int height)
+    {
+        var options = LaunchOptions.Parse(["--size", value], out var error);
+        Assert.Null(error);
+        Assert.Equal((width, height), options!.Size);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using TwoFronts.Tests.Platform;
+using Xunit.Abstractions;
 
 namespace TwoFronts.Tests.Desktop;
 
@@ -32,6 +33,15 @@ public sealed class WindowRun : IDisposable
         if (!File.Exists(Executable))
             return $"The game was not built beside the tests ({Executable} is missing).";
         return null;
+    }
+
+    /// <summary>True when the window cannot be run here, after saying why in the test's output.</summary>
+    public static bool SkippedHere(ITestOutputHelper output)
+    {
+        if (WhyNot() is not { } reason)
+            return false;
+        output.WriteLine(reason);
+        return true;
     }
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "two-fronts.dll");

@@ -69,11 +69,5 @@ public class WindowTests(ITestOutputHelper output)
         Assert.DoesNotContain("frames: ", run.Output);
     }
 
-    private bool Skipped()
-    {
-        if (WindowRun.WhyNot() is not { } reason)
-            return false;
-        output.WriteLine(reason);
-        return true;
-    }
+    private bool Skipped() => WindowRun.SkippedHere(output);
 }

@@ -138,7 +138,7 @@ public sealed class RecordingBrowser : IBrowser
     public void Open(Uri address)
     {
         if (Fail)
-            throw new InvalidOperationException("xdg-open is not installed");
+            throw new BrowserUnavailableException("xdg-open is not installed or cannot be run");
         Opened.Add(address);
     }
 }

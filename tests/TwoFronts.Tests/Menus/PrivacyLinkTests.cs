@@ -50,13 +50,23 @@ public class PrivacyLinkTests
     }
 
     [Fact]
-    public void A_browser_that_cannot_start_is_logged_and_the_player_is_given_the_address()
+    public void A_machine_without_a_browser_is_a_warning_and_a_notice_with_the_address_not_an_exception()
     {
         using var world = MenuWith("https://example.com/privacy");
         world.Browser.Fail = true;
         world.Press("Privacy policy");
-        Assert.Single(world.Exceptions);
-        Assert.Contains("https://example.com/privacy", Assert.Single(world.Engine.Notices));
+        Assert.Empty(world.Exceptions);
+        string notice = Assert.Single(world.Engine.Notices);
+        Assert.Equal("No browser could be opened (xdg-open is not installed or cannot be run). The privacy policy is at https://example.com/privacy", notice);
+        Assert.Contains(world.Runner.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == notice);
+    }
+
+    [Fact]
+    public void A_missing_desktop_opener_is_reported_as_no_browser()
+    {
+        var browser = new SystemBrowser(opener: "two-fronts-no-such-opener");
+        var missing = Assert.Throws<BrowserUnavailableException>(() => browser.Open(new Uri("https://example.com/privacy")));
+        Assert.Equal("two-fronts-no-such-opener is not installed or cannot be run", missing.Message);
     }
 
     [Fact]

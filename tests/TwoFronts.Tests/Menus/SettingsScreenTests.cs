@@ -92,20 +92,21 @@ public sealed class SettingsScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_key_pressed_after_choosing_a_binding_is_saved_and_takes_it_from_another_control()
+    public void A_key_pressed_after_choosing_a_binding_is_saved_and_swaps_with_the_control_that_had_it()
     {
         _world.Press("Key bindings").Press("Keyboard 1");
         Assert.Equal("Press a key or mouse button for \"Forward\".\nEsc cancels.", _world.Engine.Find("Prompt")!.GetComponent<Label>()!.Text);
         _world.Input.PressKey(Key.I);
         Assert.Equal("I", SavedBinding("Forward").Keyboard);
+        Assert.Equal(_world.Settings.StatusColor, _world.Settings.StatusText!.Color);
 
         _world.Press("Keyboard 2");
         _world.Input.PressKey(Key.I);
         Assert.Equal("I", SavedBinding("Back").Keyboard);
-        Assert.Equal("", SavedBinding("Forward").Keyboard);
-        Assert.Contains("\"Forward\" had it and is now unbound", _world.Settings.StatusText!.Text);
-        Assert.EndsWith("Saved.", _world.Settings.StatusText.Text);
-        Assert.Equal("—", UiQuery.FindButton(_world.Engine, "Keyboard 1")!.Text);
+        Assert.Equal("S", SavedBinding("Forward").Keyboard);
+        Assert.Equal("Swapped: \"Back\" is now I, and \"Forward\", which had it, is now S. Saved.", _world.Settings.StatusText.Text);
+        Assert.Equal(_world.Settings.ImportantColor, _world.Settings.StatusText.Color);
+        Assert.Equal("S", UiQuery.FindButton(_world.Engine, "Keyboard 1")!.Text);
     }
 
     [Fact]
@@ -114,13 +115,14 @@ public sealed class SettingsScreenTests : IDisposable
         _world.Press("Key bindings").Press("Keyboard 3");
         _world.Input.Click(new System.Numerics.Vector2(640f, 360f));
         Assert.Equal(BindingInputs.MouseLeft, SavedBinding("Left").Keyboard);
-        Assert.Equal("", SavedBinding("Fire").Keyboard);
+        Assert.Equal("A", SavedBinding("Fire").Keyboard);
 
         // B is the way back everywhere else; here it is just another pad button.
         _world.Press("Gamepad 1");
         _world.Input.PressGamepad(GamepadButton.B);
         Assert.Equal("B", SavedBinding("Forward").Gamepad);
         Assert.Equal("", SavedBinding("Crouch").Gamepad);
+        Assert.Contains("\"Crouch\" had it and is now unbound: choose a new input for it.", _world.Settings.StatusText!.Text);
         Assert.True(_world.Settings.GameObject.ActiveSelf);
 
         _world.Press("Gamepad 2");
@@ -199,7 +201,7 @@ public class SettingsFileSectionsTests
               "privacyPolicyUrl": null }
             """);
         var loaded = SettingsFile.Load(folder.Path);
-        Assert.Null(loaded.Notice);
+        Assert.Contains("back to their defaults: the keyboard and mouse binding of \"Jump\".", loaded.Notice);
         var bindings = loaded.Settings.Bindings;
         Assert.Equal(ControlBindings.Defaults.Select(b => b.Control), bindings.Controls.Select(b => b.Control));
         Assert.Equal("Space", bindings.Find("Jump")!.Keyboard);
@@ -220,9 +222,11 @@ public class SettingsFileSectionsTests
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.FirstPanel, 1);
         using var world = new MenuWorld(store: store, settingsDirectory: notAFolder).Boot();
-        world.Press("Settings").Press("Invert vertical look Toggle");
+        world.Press("Settings").Press("Invert vertical look Toggle").Press("View bob Toggle");
         Assert.True(world.Engine.Settings.Controls.InvertY);
-        Assert.Contains(world.Engine.Notices, n => n.StartsWith("Your settings could not be saved", StringComparison.Ordinal));
+        Assert.False(world.Engine.Settings.Camera.ViewBob);
+        // Every change fails alike; the player is told once, not once a change.
+        Assert.Single(world.Engine.Notices, n => n.StartsWith("Your settings could not be saved", StringComparison.Ordinal));
         Assert.StartsWith("Not saved", world.Settings.StatusText!.Text);
     }
 }

@@ -15,15 +15,33 @@ public class SettingsFileTests
         Assert.True(File.Exists(dir.File(SettingsFile.FileName)));
     }
 
-    [Fact]
-    public void A_broken_file_gives_the_defaults_with_a_notice_and_is_kept_aside()
+    [Theory]
+    [InlineData("{ \"version\": ", "it is not valid JSON at line 1")]
+    [InlineData("{ \"audio\": { \"master\": 0.5 }\n\n\"video\": {} }", "it is not valid JSON at line 3")]
+    [InlineData("", "it is not valid JSON at line 1")]
+    [InlineData("[1, 2]", "the file holds no settings")]
+    [InlineData("null", "the file holds no settings")]
+    public void A_file_that_is_not_settings_at_all_gives_the_defaults_with_a_notice_and_is_kept_aside(string text, string reason)
     {
         using var dir = new TempDirectory();
-        File.WriteAllText(dir.File(SettingsFile.FileName), "{ \"version\": ");
+        File.WriteAllText(dir.File(SettingsFile.FileName), text);
         var loaded = SettingsFile.Load(dir.Path, () => new DateTime(2026, 12, 22, 8, 0, 0));
-        Assert.NotNull(loaded.Notice);
-        Assert.Equal("{ \"version\": ", File.ReadAllText(dir.File("settings.json.unreadable-20261222-080000")));
+        Assert.Equal($"Your settings could not be read ({reason}), so the defaults are used. " +
+                     "The file as it was is kept as settings.json.unreadable-20261222-080000.", loaded.Notice);
+        Assert.Equal(text, File.ReadAllText(dir.File("settings.json.unreadable-20261222-080000")));
         Assert.Null(SettingsFile.Load(dir.Path).Notice);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_folder_is_named_at_start_and_no_temporary_file_is_left()
+    {
+        using var dir = new TempDirectory();
+        Directory.CreateDirectory(dir.File(SettingsFile.FileName));
+        var loaded = SettingsFile.Load(dir.Path);
+        Assert.Contains($"{dir.File(SettingsFile.FileName)} is a folder, not a file", loaded.Notice);
+        Assert.Equal(GameSettings.CurrentVersion, loaded.Settings.Version);
+        Assert.Contains("is a folder, not a file", SettingsFile.TrySave(dir.Path, loaded.Settings));
+        Assert.Equal([dir.File(SettingsFile.FileName)], Directory.GetFileSystemEntries(dir.Path));
     }
 
     [Fact]

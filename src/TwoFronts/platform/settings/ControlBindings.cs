@@ -5,7 +5,7 @@ namespace TwoFronts.Platform.Settings;
 /// <summary>
 /// The "bindings" section: for every named control of the input rig, the key (or mouse button) and the
 /// gamepad button that set it off. The list always holds every control once, in the order of
-/// <see cref="Defaults"/>: a file that lacks one gets its default, a name the game does not know or an input
+/// <see cref="Defaults"/>: a file that lacks one (or one side of one) gets its default, a name the game does not know or an input
 /// it cannot read is replaced by the default, and duplicates are dropped. The sticks, triggers, d-pad, mouse
 /// movement and wheel are the rig's axes and are not rebound here. Main thread.
 /// </summary>
@@ -22,27 +22,26 @@ public sealed class ControlBindings
 
     /// <summary>
     /// Binds <paramref name="input"/> to <paramref name="control"/> on one device. An input already bound to
-    /// another control on that device moves: that control is left unbound, and its name is returned.
+    /// another control on that device is swapped: that control gets the input <paramref name="control"/> had
+    /// (or is left unbound when it had none). Returns the other control, or null when no other held the input.
     /// </summary>
-    public string? Assign(string control, BindingDevice device, string input)
+    public ControlBinding? Assign(string control, BindingDevice device, string input)
     {
         var target = Find(control) ?? throw new ArgumentException($"There is no control named '{control}'.", nameof(control));
         if (!BindingInputs.IsValid(device, input))
             throw new ArgumentException($"'{input}' is not a {device} input.", nameof(input));
-        string? displaced = null;
-        if (input.Length > 0)
+        string previous = target[device];
+        ControlBinding? holder = null;
+        foreach (var other in Controls)
         {
-            foreach (var other in Controls)
-            {
-                if (other != target && other[device] == input)
-                {
-                    other[device] = "";
-                    displaced = other.Control;
-                }
-            }
+            if (other == target || input.Length == 0 || other[device] != input)
+                continue;
+            // A hand-edited file may give one input to several controls; the first takes the swap, the rest let go.
+            other[device] = holder is null ? previous : "";
+            holder ??= other;
         }
         target[device] = input;
-        return displaced;
+        return holder;
     }
 
     private static List<ControlBinding> Complete(List<ControlBinding>? read)
@@ -52,13 +51,9 @@ public sealed class ControlBindings
         {
             var found = read?.FirstOrDefault(b => b is not null && b.Control == fallback.Control);
             var binding = fallback.Copy();
-            if (found is not null)
-            {
-                if (BindingInputs.IsValid(BindingDevice.Keyboard, found.Keyboard))
-                    binding.Keyboard = found.Keyboard;
-                if (BindingInputs.IsValid(BindingDevice.Gamepad, found.Gamepad))
-                    binding.Gamepad = found.Gamepad;
-            }
+            foreach (var device in Enum.GetValues<BindingDevice>())
+                if (found is not null && found.Holds(device) && BindingInputs.IsValid(device, found[device]))
+                    binding[device] = found[device];
             result.Add(binding);
         }
         return result;

@@ -7,8 +7,9 @@ public sealed record LoadedSettings(GameSettings Settings, string? Notice);
 
 /// <summary>
 /// Reads and writes settings.json. A missing file gives the defaults (and is written, so the player can find
-/// and edit it); a file that cannot be read gives the defaults and a notice, and is kept aside rather than
-/// overwritten. Writes go to a temporary file first, so a crash never leaves half a settings file.
+/// and edit it). A field that cannot be read falls back to its default alone, and the notice names it; a file
+/// that cannot be read at all gives the defaults and a notice. Either way the file as it was is kept aside
+/// rather than overwritten. Writes go to a temporary file first, so a crash never leaves half a settings file.
 /// </summary>
 public static class SettingsFile
 {
@@ -17,50 +18,80 @@ public static class SettingsFile
     public static LoadedSettings Load(string configDirectory, Func<DateTime>? clock = null)
     {
         string path = Path.Combine(configDirectory, FileName);
+        if (Directory.Exists(path))
+            return new LoadedSettings(new GameSettings(),
+                $"Your settings cannot be read or saved: {path} is a folder, not a file. The defaults are used, " +
+                "and changes you make apply until you quit.");
         if (!File.Exists(path))
         {
             var defaults = new GameSettings();
             TrySave(configDirectory, defaults);
             return new LoadedSettings(defaults, null);
         }
+
+        string reason;
         try
         {
-            using var stream = File.OpenRead(path);
-            var settings = JsonSerializer.Deserialize(stream, SettingsJson.Default.GameSettings)
-                           ?? throw new JsonException("the file holds no settings");
-            return new LoadedSettings(settings, null);
+            var reader = new SettingsReader();
+            var settings = reader.Read(File.ReadAllText(path));
+            if (reader.Refused.Count == 0)
+                return new LoadedSettings(settings, null);
+            string kept = KeepAside(path, clock);
+            if (kept.Length > 0)
+                TrySave(configDirectory, settings);
+            return new LoadedSettings(settings,
+                $"Some of your settings could not be read, so these are back to their defaults: {string.Join("; ", reader.Refused.Distinct())}. " +
+                $"Every other setting is kept.{kept}");
         }
-        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (JsonException broken)
         {
-            string stamp = (clock ?? (() => DateTime.Now))().ToString("yyyyMMdd-HHmmss");
-            string kept = $"{path}.unreadable-{stamp}";
-            string where;
-            try
-            {
-                File.Move(path, kept, overwrite: false);
-                where = $" It was kept as {Path.GetFileName(kept)}.";
-            }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
-            {
-                where = "";
-            }
-            var defaults = new GameSettings();
-            if (where.Length > 0)
-                TrySave(configDirectory, defaults);
-            string reason = exception.Message.Split('\n')[0].TrimEnd('.');
-            return new LoadedSettings(defaults, $"Your settings could not be read ({reason}), so the defaults are used.{where}");
+            reason = broken.LineNumber is long line ? $"it is not valid JSON at line {line + 1}" : broken.Message;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            reason = exception.Message.TrimEnd('.');
+        }
+        string where = KeepAside(path, clock);
+        var fresh = new GameSettings();
+        if (where.Length > 0)
+            TrySave(configDirectory, fresh);
+        return new LoadedSettings(fresh, $"Your settings could not be read ({reason}), so the defaults are used.{where}");
+    }
+
+    /// <summary>Moves the file read aside under a time-stamped name; says where in a sentence, or nothing when it could not be moved.</summary>
+    private static string KeepAside(string path, Func<DateTime>? clock)
+    {
+        string stamp = (clock ?? (() => DateTime.Now))().ToString("yyyyMMdd-HHmmss");
+        string kept = $"{path}.unreadable-{stamp}";
+        try
+        {
+            File.Move(path, kept, overwrite: false);
+            return $" The file as it was is kept as {Path.GetFileName(kept)}.";
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return "";
         }
     }
 
-    /// <summary>Writes the settings now; throws when the file cannot be written.</summary>
+    /// <summary>Writes the settings now; throws when the file cannot be written, leaving no temporary file behind.</summary>
     public static void Save(string configDirectory, GameSettings settings)
     {
         Directory.CreateDirectory(configDirectory);
         string path = Path.Combine(configDirectory, FileName);
+        if (Directory.Exists(path))
+            throw new IOException($"{path} is a folder, not a file");
         string temporary = path + ".tmp";
-        using (var stream = File.Create(temporary))
-            JsonSerializer.Serialize(stream, settings, SettingsJson.Default.GameSettings);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            using (var stream = File.Create(temporary))
+                JsonSerializer.Serialize(stream, settings, SettingsJson.Default.GameSettings);
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
     }
 
     /// <summary>Writes the settings, or returns the reason it could not.</summary>

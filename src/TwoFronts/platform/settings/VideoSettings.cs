@@ -10,15 +10,24 @@ public sealed class VideoSettings
     /// <summary>The frame caps offered; 0 means no cap.</summary>
     public static readonly IReadOnlyList<int> FrameCaps = [30, 60, 90, 120, 144, 165, 240, 0];
 
+    /// <summary>
+    /// The smallest window: the 1280×720 interface drawn at 0.8, where its smallest text (16) is 13 pixels and
+    /// still reads. The window cannot be dragged smaller, and it is the first size offered.
+    /// </summary>
+    public const int MinWidth = 1024;
+    public const int MinHeight = 576;
+    public const int MaxWidth = 7680;
+    public const int MaxHeight = 4320;
+
     /// <summary>The window sizes offered.</summary>
     public static readonly IReadOnlyList<(int Width, int Height)> Resolutions =
-        [(1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
+        [(MinWidth, MinHeight), (1280, 720), (1366, 768), (1600, 900), (1920, 1080), (2560, 1440), (3840, 2160)];
 
     public WindowMode WindowMode { get; set => field = Enum.IsDefined(value) ? value : WindowMode.Windowed; } = WindowMode.Windowed;
 
-    public int Width { get; set => field = Math.Clamp(value, 640, 7680); } = 1280;
+    public int Width { get; set => field = Math.Clamp(value, MinWidth, MaxWidth); } = 1280;
 
-    public int Height { get; set => field = Math.Clamp(value, 360, 4320); } = 720;
+    public int Height { get; set => field = Math.Clamp(value, MinHeight, MaxHeight); } = 720;
 
     public bool VSync { get; set; } = true;
 
