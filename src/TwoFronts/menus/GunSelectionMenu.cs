@@ -11,7 +11,7 @@ namespace TwoFronts.Menus;
 /// level ("guns") and offers the try-any-gun and coin adverts. Lives with its scene; main thread only. The
 /// fields are set by the scene's builder; any of the screen's objects may be missing and is then skipped.
 /// </summary>
-public sealed class GunSelectionMenu : Component
+public sealed class GunSelectionMenu : Component, IRewardReceiver
 {
     public GunsInfo[] AllGuns = [];
     public Label? coinsText;
@@ -45,6 +45,12 @@ public sealed class GunSelectionMenu : Component
         getCurrentLevel = Store.GetInt(ProgressKeys.CurrentLevel);
         getZombieLevel = Store.GetInt(ProgressKeys.CurrentZombieLevel);
     }
+
+    protected override void OnEnable() => RewardReceivers.Of(Engine).Register(RewardType.TryAnyGun, this);
+
+    protected override void OnDisable() => RewardReceivers.Of(Engine).Unregister(RewardType.TryAnyGun, this);
+
+    public void ReceiveReward(RewardType purpose) => UnlockAllGunsForTry();
 
     protected override void Start()
     {

@@ -247,7 +247,7 @@ public class AdsControllerRewardedTests
     [InlineData(RewardType.RevivePlayer, 0, true)]
     [InlineData(RewardType.TryAnyLevel, 0, true)]
     [InlineData(RewardType.TryAnyGun, 0, true)]
-    public void Each_purpose_grants_its_reward_or_is_logged_as_not_deliverable(RewardType purpose, int coins, bool undeliverable)
+    public void Each_purpose_grants_its_reward_or_is_logged_as_not_deliverable_and_the_second_network_serves_again(RewardType purpose, int coins, bool undeliverable)
     {
         using var world = new AdsWorld().BothNetworksReady();
         world.Engine.Store.SetInt("coins", 500);
@@ -258,14 +258,18 @@ public class AdsControllerRewardedTests
         Assert.Equal(500 + coins, world.Coins);
         Assert.Equal(1, world.LogCount("GiveRewards"));
         if (undeliverable)
-        {
             Assert.Contains(world.Exceptions, line => line.Contains($"The {purpose} reward cannot be delivered", StringComparison.Ordinal));
-            // The failure ends the handler before the reload.
-            world.Advance(2.1f);
-            Assert.Equal(1, world.Talvo.Count("Load " + Placement));
-        }
         else
             Assert.Empty(world.Exceptions);
+
+        // Delivered or not, the network reloads 2 s later and serves the next request.
+        world.Advance(2.1f);
+        Assert.Equal(2, world.Talvo.Count("Load " + Placement));
+        world.Talvo.LoadListener!.OnTalvoAdsAdLoaded(Placement);
+        world.Frame();
+        world.Admob.Rewarded[^1].Loaded = false;
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal(2, world.Talvo.Count("Show " + Placement));
     }
 
     [Fact]
