@@ -72,8 +72,13 @@ public sealed class GunSelectionMenu : Component, IRewardReceiver
 
     protected override void Update()
     {
+        int coins = Store.Coins();
         if (coinsText is not null)
-            coinsText.Text = Store.Coins().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            coinsText.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Coins can arrive while the no-coins panel is open (its own advert offer pays 3000): once they cover
+        // the price, what the panel says is no longer true, so it goes and the buy button is back in reach.
+        if (NoCoinspanel is { ActiveSelf: true } && ShownGun is { } gun && coins >= gun.cost)
+            NoCoinsPanelOff();
     }
 
     /// <summary>Shows the gun at <paramref name="index"/>: its model, texts, bars and the buttons that fit it.</summary>
