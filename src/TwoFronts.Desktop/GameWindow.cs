@@ -58,11 +58,12 @@ public sealed class GameWindow : IDisposable
             script.LiveStarted += AnnounceLive;
     }
 
-    // Said on stdout so that whoever runs the window (a test pressing real keys from outside) knows when.
-    private static void AnnounceLive(AutomationStep step)
+    // Said on stdout so that whoever runs the window (a test pressing real keys from outside) knows when, where and over what.
+    private void AnnounceLive(AutomationStep step)
     {
         string display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name ? $" on display {name}" : "";
-        Console.Out.WriteLine($"live: {step.Where}: the keyboard, mouse and gamepad are read for {step.Seconds:0.###} s{display}");
+        string advert = _ads?.Stage.FullScreen is { } up ? $"; a full-screen {up.Kind} ({up.Network}) is up" : "; no full-screen advert is up";
+        Console.Out.WriteLine($"live: {step.Where}: the keyboard, mouse and gamepad are read for {step.Seconds:0.###} s{display}{advert}");
     }
 
     public bool AudioAvailable { get; }
