@@ -53,6 +53,37 @@ public class AdsControllerRewardedTests
     }
 
     [Fact]
+    public void A_request_that_finds_nothing_tells_the_player_once_and_says_the_next_is_coming_right_after_an_advert()
+    {
+        using var world = new AdsWorld();
+        world.Advance(6.1f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal([AdsController.NoAdvertReady], world.Engine.Notices);
+
+        // Once the window has taken it to show, a press while it may still be up adds nothing; later it is said again.
+        world.Engine.Notices.Clear();
+        world.Advance(3f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Empty(world.Engine.Notices);
+        world.Advance(6f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal([AdsController.NoAdvertReady], world.Engine.Notices);
+
+        // Right after an advert the next one is still on its way, and the player is told that instead.
+        world.Engine.Notices.Clear();
+        var advert = world.Admob.Rewarded[^1];
+        advert.Loaded = true;
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal(1, advert.Shows);
+        Assert.Empty(world.Engine.Notices);
+        advert.Loaded = false;
+        world.Advance(1f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal([AdsController.NextAdvertOnItsWay], world.Engine.Notices);
+    }
+
+    [Fact]
     public void A_revive_asked_for_on_a_frozen_game_waits_for_play_to_resume_before_requesting()
     {
         using var world = new AdsWorld();
@@ -235,6 +266,7 @@ public class AdsControllerRewardedTests
         world.Frame();
         Assert.Equal(1, world.LogCount("HandleRewardedAdLoaded event received"));
         Assert.Equal(1, world.LogCount("HandleRewardedAdFailedToShow event received with message: not ready"));
+        Assert.Equal([AdsController.AdvertNotShown], world.Engine.Notices);
     }
 
     [Theory]
