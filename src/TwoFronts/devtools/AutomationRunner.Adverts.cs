@@ -1,5 +1,4 @@
 using TwoFronts.Platform.Ads;
-using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 
 namespace TwoFronts.DevTools;

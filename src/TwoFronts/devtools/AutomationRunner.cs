@@ -13,9 +13,9 @@ namespace TwoFronts.DevTools;
 /// input in place of the real devices (except during a live step, see <see cref="IsLive"/>), or returns
 /// false when the script is over. Then the host hands the input to the advert stage
 /// (<see cref="AdStage.TakeInput"/>), runs the frame with <see cref="FrameTime"/> unless a full-screen
-/// advert took it, draws it and saves it when <see cref="ShotPath"/> asks. <see cref="RunToEnd"/> does all that without a window. Every frame is
-/// <see cref="FrameTime"/> long whatever the machine's speed, so a script plays the same on every run.
-/// Lives for one run; main thread only.
+/// advert took it, draws it and saves it when <see cref="ShotPath"/> asks. <see cref="RunToEnd"/> does all
+/// that without a window. Every frame is <see cref="FrameTime"/> long whatever the machine's speed, so a
+/// script plays the same on every run. Lives for one run; main thread only.
 /// </summary>
 public sealed partial class AutomationRunner : IDisposable
 {
