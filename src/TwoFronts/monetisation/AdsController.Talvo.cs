@@ -60,6 +60,8 @@ public sealed partial class AdsController
             interstitial.Show();
             StartSequence(RequestInterstitial(5f));
         }
+        else
+            TellPlayer(AdvertNotShown);
     }));
 
     public void OnTalvoAdsShowStart(string placementId) { }

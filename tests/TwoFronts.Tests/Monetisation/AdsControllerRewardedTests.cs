@@ -230,6 +230,12 @@ public class AdsControllerRewardedTests
         world.Advance(5.1f);
         Assert.Equal(2, world.Admob.Interstitials.Count);
         Assert.Equal(1, world.Talvo.Count("Load " + Placement));
+        Assert.Empty(world.Engine.Notices);
+
+        // With no interstitial to fall back to, the player hears that the advert did not show.
+        world.Talvo.ShowListener!.OnTalvoAdsShowFailure(Placement, TalvoShowError.NOT_READY, "gone");
+        world.Frame();
+        Assert.Equal([AdsController.AdvertNotShown], world.Engine.Notices);
     }
 
     [Fact]
