@@ -56,6 +56,16 @@ public sealed class GameWindow : IDisposable
         _adOverlay = new AdOverlayRenderer(engine, _ads);
         _audio = new DesktopAudio(engine, AudioAvailable);
         _video = new VideoApplier(engine, keepWindow: options.IsAutomated || options.Size is not null);
+        if (script is not null)
+            script.LiveStarted += AnnounceLive;
+    }
+
+    // Said on stdout so that whoever runs the window (a test pressing real keys from outside) knows when, where and over what.
+    private void AnnounceLive(AutomationStep step)
+    {
+        string display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } name ? $" on display {name}" : "";
+        string advert = _ads?.Stage.FullScreen is { } up ? $"; a full-screen {up.Kind} ({up.Network}) is up" : "; no full-screen advert is up";
+        Console.Out.WriteLine($"live: {step.Where}: the keyboard, mouse and gamepad are read for {step.Seconds:0.###} s{display}{advert}");
     }
 
     public bool AudioAvailable { get; }
@@ -81,23 +91,16 @@ public sealed class GameWindow : IDisposable
             // then, as on a phone, the game gets no frames and no input (the last scene stays drawn under it).
             _ads?.Tick(delta);
             var scaler = CanvasScaler.ForCurrentWindow();
-            if (_script is not null)
-            {
-                // The script's input stands in for the devices, which are not read at all.
-                scriptOver = !_script.BeginFrame();
-                if (!scriptOver && !_adOverlay.Covering)
-                    _engine.Frame(delta);
-            }
-            else
-            {
-                bool advertTookInput = _adOverlay.HandleInput();
-                if (!_adOverlay.Covering && !advertTookInput)
-                {
-                    // Input is read before the frame so every component sees the same snapshot.
-                    _input.Update(InputState.Of(_engine), scaler);
-                    _engine.Frame(delta);
-                }
-            }
+            var input = InputState.Of(_engine);
+            // The script's input stands in for the devices, which are not read at all outside its live steps.
+            scriptOver = _script is not null && !_script.BeginFrame();
+            bool devices = _script is null || _script.IsLive;
+            // Read every frame, also under an advert, so a key still held when the advert goes is not pressed anew.
+            if (devices && !scriptOver)
+                _input.Update(input, scaler);
+            bool advertTookInput = _adOverlay.HandleInput(input, devices);
+            if (!scriptOver && !advertTookInput && !_adOverlay.Covering)
+                _engine.Frame(delta);
             // Streams need feeding every frame, also while an advert covers the game.
             _audio.Update();
             if (!scriptOver)

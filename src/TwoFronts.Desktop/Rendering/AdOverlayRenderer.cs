@@ -3,13 +3,15 @@ using Raylib_cs;
 using TwoFronts.DevTools;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
+using TwoFronts.Platform.Input;
 
 namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the local advertising networks put on the screen (banners, the interstitial, the rewarded
-/// video) over the scene, and gives them the player's clicks and keys: Enter closes, Esc skips or closes.
-/// In the advert gallery it also turns B, I, R and T into the gallery's operations. Main thread only.
+/// video) over the scene, and gives them the player's input: clicks on their buttons here, keys and pad
+/// buttons through the stage (<see cref="AdStage.TakeInput"/>). In the advert gallery it also turns B, I, R
+/// and T into the gallery's operations. Main thread only.
 /// </summary>
 public sealed class AdOverlayRenderer : IDisposable
 {
@@ -46,31 +48,25 @@ public sealed class AdOverlayRenderer : IDisposable
     // The reference canvas the game lays its screens out on, scaled to fit the window.
     private static float Scale => Math.Min(Raylib.GetScreenWidth() / 1280f, Raylib.GetScreenHeight() / 720f);
 
-    /// <summary>Hands this frame's clicks and keys to the adverts. True when a full-screen advert took them (closing it included), so the game must not see them.</summary>
-    public bool HandleInput()
+    /// <summary>
+    /// Hands this frame's input to the adverts: the keys and pad buttons of <paramref name="input"/> and, when
+    /// <paramref name="devices"/> (the real mouse is the player's, not a script's), the clicks. True when a
+    /// full-screen advert took them (closing it included), so the game must not run on them.
+    /// </summary>
+    public bool HandleInput(InputState input, bool devices)
     {
         if (_ads is null)
             return false;
         var stage = _ads.Stage;
         if (stage.FullScreen is { } advert)
         {
-            var layout = Layout.Of(advert);
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-            {
-                var mouse = Raylib.GetMousePosition();
-                if (advert.CanClose && Raylib.CheckCollisionPointRec(mouse, layout.Close))
-                    stage.Close();
-                else if (advert.CanSkip && Raylib.CheckCollisionPointRec(mouse, layout.Skip))
-                    stage.Skip();
-                else
-                    stage.Click();
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
-                stage.Close();
-            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && !stage.Skip())
-                stage.Close();
+            if (devices)
+                ClickAdvert(stage, advert);
+            stage.TakeInput(input);
             return true;
         }
+        if (!devices)
+            return false;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             var mouse = Raylib.GetMousePosition();
@@ -85,6 +81,20 @@ public sealed class AdOverlayRenderer : IDisposable
         }
         HandleGalleryKeys();
         return false;
+    }
+
+    private static void ClickAdvert(AdStage stage, FullScreenAdvert advert)
+    {
+        if (!Raylib.IsMouseButtonPressed(MouseButton.Left))
+            return;
+        var layout = Layout.Of(advert);
+        var mouse = Raylib.GetMousePosition();
+        if (advert.CanClose && Raylib.CheckCollisionPointRec(mouse, layout.Close))
+            stage.Close();
+        else if (advert.CanSkip && Raylib.CheckCollisionPointRec(mouse, layout.Skip))
+            stage.Skip();
+        else
+            stage.Click();
     }
 
     private void HandleGalleryKeys()

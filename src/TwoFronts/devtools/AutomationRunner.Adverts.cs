@@ -1,5 +1,4 @@
 using TwoFronts.Platform.Ads;
-using TwoFronts.Platform.Input;
 using TwoFronts.Platform;
 
 namespace TwoFronts.DevTools;
@@ -19,21 +18,24 @@ public sealed partial class AutomationRunner
         return true;
     }
 
-    /// <summary>Enter and A close the advert, Esc and B skip or close it: what the window does with those keys.</summary>
+    /// <summary>
+    /// A key on the advert is pressed like any other; the host hands it to the advert stage, as the window does
+    /// with the player's keys (Enter and A close, Esc and B skip or close).
+    /// </summary>
     private IEnumerable<bool> KeyOnAdvert(AutomationStep step)
     {
         var stage = Stage!;
         var advert = stage.FullScreen!;
         var key = step.Key;
-        bool closeKey = key.Pad == GamepadButton.A || key is { IsPad: false, Keyboard: Key.Enter or Key.KeypadEnter };
-        bool backKey = key.Pad == GamepadButton.B || key is { IsPad: false, Keyboard: Key.Escape };
-        if (!closeKey && !backKey)
+        if (key.Pad is { } pad ? !AdStage.ActsOn(pad) : !AdStage.ActsOn(key.Keyboard))
         {
             CoveredFailure(step);
             yield break;
         }
-        bool went = closeKey ? stage.Close() : stage.Skip() || stage.Close();
-        if (!went)
+        SetDown(key, true);
+        yield return true;
+        SetDown(key, false);
+        if (stage.FullScreen == advert)
         {
             Fail(step, $"the {Describe(advert)} cannot be closed yet; 'advert close' waits until it can");
             yield break;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Input;
@@ -9,11 +10,12 @@ namespace TwoFronts.DevTools;
 /// <summary>
 /// Plays an <see cref="AutomationScript"/> into an engine one frame at a time. The host calls
 /// <see cref="BeginFrame"/> before each frame (after ticking the advert stage): it writes that frame's
-/// input in place of the real devices, or returns false when the script is over. Then the host runs the
-/// frame with <see cref="FrameTime"/> (unless a full-screen advert covers the game), draws it and saves it
-/// when <see cref="ShotPath"/> asks. <see cref="RunToEnd"/> does all that without a window. Every frame is
-/// <see cref="FrameTime"/> long whatever the machine's speed, so a script plays the same on every run.
-/// Lives for one run; main thread only.
+/// input in place of the real devices (except during a live step, see <see cref="IsLive"/>), or returns
+/// false when the script is over. Then the host hands the input to the advert stage
+/// (<see cref="AdStage.TakeInput"/>), runs the frame with <see cref="FrameTime"/> unless a full-screen
+/// advert took it, draws it and saves it when <see cref="ShotPath"/> asks. <see cref="RunToEnd"/> does all
+/// that without a window. Every frame is <see cref="FrameTime"/> long whatever the machine's speed, so a
+/// script plays the same on every run. Lives for one run; main thread only.
 /// </summary>
 public sealed partial class AutomationRunner : IDisposable
 {
@@ -53,6 +55,15 @@ public sealed partial class AutomationRunner : IDisposable
     /// <summary>Full path of the PNG to save once the frame begun last is drawn; null for most frames.</summary>
     public string? ShotPath { get; private set; }
 
+    /// <summary>
+    /// True during a live step: the host reads the real devices into the input for this frame, as it does
+    /// for a player, instead of the script. Nothing without a window reads them, so there the step only waits.
+    /// </summary>
+    public bool IsLive { get; private set; }
+
+    /// <summary>Raised when a live step begins, so the host can say that the devices are read from now on.</summary>
+    public event Action<AutomationStep>? LiveStarted;
+
     /// <summary>The step during which the engine logged its first exception, if it logged any.</summary>
     public AutomationStep? FirstExceptionStep { get; private set; }
 
@@ -91,8 +102,9 @@ public sealed partial class AutomationRunner : IDisposable
     public void ReportShotFailure(string message) => _hostFailure = message;
 
     /// <summary>
-    /// Plays the whole script without a window, in the window's order: stage tick, input, frame (skipped
-    /// while a full-screen advert covers the game), then the shot, handed to <paramref name="saveShot"/>.
+    /// Plays the whole script without a window, in the window's order: stage tick, input, the input handed
+    /// to the advert stage, frame (skipped while a full-screen advert takes it), then the shot, handed to
+    /// <paramref name="saveShot"/>.
     /// </summary>
     public AutomationFailure? RunToEnd(Action<string>? saveShot = null)
     {
@@ -102,7 +114,7 @@ public sealed partial class AutomationRunner : IDisposable
             stage?.Tick(FrameTime);
             if (!BeginFrame())
                 break;
-            if (stage is not { IsFullScreenUp: true })
+            if (stage is null || !stage.TakeInput(Input))
                 _engine.Frame(FrameTime);
             if (ShotPath is { } path)
                 saveShot?.Invoke(path);
@@ -125,6 +137,7 @@ public sealed partial class AutomationRunner : IDisposable
                 AutomationStepKind.Await => AwaitButton(step),
                 AutomationStepKind.Shot => Shot(step),
                 AutomationStepKind.Advert => Advert(step),
+                AutomationStepKind.Live => Live(step),
                 _ => throw new InvalidOperationException($"No way to play a {step.Kind} step."),
             };
             foreach (bool frame in frames)
@@ -140,6 +153,19 @@ public sealed partial class AutomationRunner : IDisposable
     {
         for (int i = 0; i < frames; i++)
             yield return true;
+    }
+
+    private IEnumerable<bool> Live(AutomationStep step)
+    {
+        LiveStarted?.Invoke(step);
+        IsLive = true;
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < step.Seconds)
+            yield return true;
+        IsLive = false;
+        // The script owns the input again: nothing the devices left held may stay held under it.
+        Input.ReleaseAll();
+        yield return true;
     }
 
     private IEnumerable<bool> PressKey(AutomationStep step)

@@ -17,6 +17,7 @@ namespace TwoFronts.DevTools;
 /// await TEXT        run frames until such a button is there (at most <see cref="AwaitLimitSeconds"/> seconds)
 /// shot FILE         run one frame and save it as a PNG (relative to the working folder)
 /// advert ACTION     close, skip, watch or dismiss the full-screen advert
+/// live SECONDS      read the real keyboard, mouse and gamepad for SECONDS of real time (at most <see cref="MaximumLiveSeconds"/>)
 /// </code>
 /// Step words are read without regard to case. Parsed once, before anything runs, so a bad line stops the
 /// run before its first frame. Immutable.
@@ -25,6 +26,9 @@ public sealed class AutomationScript
 {
     /// <summary>Longest wait a step may ask for; a longer one is far more likely a typing slip than a plan.</summary>
     public const double MaximumWaitSeconds = 3600.0;
+
+    /// <summary>Longest a <c>live</c> step may hand the game to the real devices.</summary>
+    public const double MaximumLiveSeconds = 60.0;
 
     /// <summary>Game-clock seconds an <c>await</c> step gives a button to appear before it fails.</summary>
     public const double AwaitLimitSeconds = 60.0;
@@ -85,11 +89,13 @@ public sealed class AutomationScript
                     throw Bad("'frames' needs a whole number of frames, 1 or more");
                 return step with { Kind = AutomationStepKind.Frames, Count = frames };
 
-            case "wait":
+            case "wait" or "live":
+                bool live = word.Equals("live", StringComparison.OrdinalIgnoreCase);
+                double most = live ? MaximumLiveSeconds : MaximumWaitSeconds;
                 if (!double.TryParse(rest, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
-                    || !double.IsFinite(seconds) || seconds <= 0.0 || seconds > MaximumWaitSeconds)
-                    throw Bad($"'wait' needs a number of seconds above 0 and at most {MaximumWaitSeconds:0}, written with a decimal point");
-                return step with { Kind = AutomationStepKind.Wait, Seconds = seconds };
+                    || !double.IsFinite(seconds) || seconds <= 0.0 || seconds > most)
+                    throw Bad($"'{word.ToLowerInvariant()}' needs a number of seconds above 0 and at most {most:0}, written with a decimal point");
+                return step with { Kind = live ? AutomationStepKind.Live : AutomationStepKind.Wait, Seconds = seconds };
 
             case "key":
                 if (rest.Length == 0)
@@ -133,7 +139,7 @@ public sealed class AutomationScript
                 return step with { Kind = AutomationStepKind.Advert, Advert = action };
 
             default:
-                throw Bad($"'{word}' is not a step; the steps are frames, wait, key, click, press, await, shot and advert");
+                throw Bad($"'{word}' is not a step; the steps are frames, wait, key, click, press, await, shot, advert and live");
         }
     }
 

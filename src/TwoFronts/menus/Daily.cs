@@ -9,9 +9,10 @@ namespace TwoFronts.Menus;
 /// <summary>
 /// The daily reward calendar on the main menu. When the menu opens on a day of the month other than that
 /// of the last claim, the panel opens after 1.5 s with the next day claimable, and the two level-trial
-/// offers come back. Days 1 to 4 can be claimed (100, 500, 1000, 2000 coins); a claim pays its own day's
-/// amount, once. The day states live in this component for one visit of the main menu; only claimed days
-/// (2) and "LastDate" are saved. Main thread only.
+/// offers come back; while the first-time welcome is up the panel waits for it to close, so the two never
+/// stack. Days 1 to 4 can be claimed (100, 500, 1000, 2000 coins); a claim pays its own day's amount, once,
+/// and only while that day is on offer. The day states live in this component for one visit of the main
+/// menu; only claimed days (2) and "LastDate" are saved. Main thread only.
 /// </summary>
 public sealed class Daily : Component
 {
@@ -34,6 +35,11 @@ public sealed class Daily : Component
     public GameObject?[] DayButton = [];
     /// <summary>Optional state line of each day slot ("Claimed", "Claim today", "Later"), slot k for day k + 1.</summary>
     public Label?[] DayStatus = [];
+    /// <summary>A panel the calendar must not open over (the first-time welcome); it opens once that is hidden.</summary>
+    public GameObject? OpensAfter;
+
+    // The opening is due but waits for OpensAfter to be hidden.
+    private bool _openWaiting;
 
     private int Today => LocalDate.Of(Engine).Today.Day;
 
@@ -45,9 +51,28 @@ public sealed class Daily : Component
         Reward();
         if (LastDate != Today)
         {
-            Schedule(RewardPanelActive, OpenDelay);
+            Schedule(OpenWhenClear, OpenDelay);
             Store.SetInt(ProgressKeys.TryAnyLevel, 0);
             Store.SetInt(ProgressKeys.TryAnyZombieLevel, 0);
+        }
+    }
+
+    private bool Blocked => OpensAfter is { ActiveInHierarchy: true };
+
+    private void OpenWhenClear()
+    {
+        if (Blocked)
+            _openWaiting = true;
+        else
+            RewardPanelActive();
+    }
+
+    protected override void Update()
+    {
+        if (_openWaiting && !Blocked)
+        {
+            _openWaiting = false;
+            RewardPanelActive();
         }
     }
 
@@ -73,7 +98,8 @@ public sealed class Daily : Component
         if (offerPending)
         {
             // The scheduled opening would make a second day claimable.
-            CancelScheduled(nameof(RewardPanelActive));
+            CancelScheduled(nameof(OpenWhenClear));
+            _openWaiting = false;
             RewardPanelActive();
             return;
         }
@@ -116,9 +142,15 @@ public sealed class Daily : Component
     public void GetReward_3() => Claim(3);
     public void GetReward_4() => Claim(4);
 
-    // Only the visibility of the claim buttons decides which day can be claimed.
+    // Only the day on offer now pays: a second press in the same frame, a stale button or a call from
+    // elsewhere must not pay a day twice or one that was never offered.
     private void Claim(int day)
     {
+        if (GetDay(day) != Claimable)
+        {
+            Log.Warning($"Day {day} of the calendar is not on offer now; nothing was paid.", this);
+            return;
+        }
         LastDate = Today;
         Store.SetInt(ProgressKeys.LastDate, LastDate);
         Log.Info($"Reward {day}");

@@ -11,7 +11,7 @@ namespace TwoFronts.Menus;
 /// level ("guns") and offers the try-any-gun and coin adverts. Lives with its scene; main thread only. The
 /// fields are set by the scene's builder; any of the screen's objects may be missing and is then skipped.
 /// </summary>
-public sealed class GunSelectionMenu : Component
+public sealed class GunSelectionMenu : Component, IRewardReceiver
 {
     public GunsInfo[] AllGuns = [];
     public Label? coinsText;
@@ -46,6 +46,12 @@ public sealed class GunSelectionMenu : Component
         getZombieLevel = Store.GetInt(ProgressKeys.CurrentZombieLevel);
     }
 
+    protected override void OnEnable() => RewardReceivers.Of(Engine).Register(RewardType.TryAnyGun, this);
+
+    protected override void OnDisable() => RewardReceivers.Of(Engine).Unregister(RewardType.TryAnyGun, this);
+
+    public void ReceiveReward(RewardType purpose) => UnlockAllGunsForTry();
+
     protected override void Start()
     {
         Store.SetInt(ProgressKeys.SaveValueOfScroll, 0);
@@ -66,8 +72,13 @@ public sealed class GunSelectionMenu : Component
 
     protected override void Update()
     {
+        int coins = Store.Coins();
         if (coinsText is not null)
-            coinsText.Text = Store.Coins().ToString(System.Globalization.CultureInfo.InvariantCulture);
+            coinsText.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Coins can arrive while the no-coins panel is open (its own advert offer pays 3000): once they cover
+        // the price, what the panel says is no longer true, so it goes and the buy button is back in reach.
+        if (NoCoinspanel is { ActiveSelf: true } && ShownGun is { } gun && coins >= gun.cost)
+            NoCoinsPanelOff();
     }
 
     /// <summary>Shows the gun at <paramref name="index"/>: its model, texts, bars and the buttons that fit it.</summary>

@@ -11,9 +11,9 @@ namespace TwoFronts.Menus;
 /// records the chosen level before the gun shop. Everything is read from the store when the screen is
 /// created. <see cref="LevelInstance"/> lives exactly as long as the screen. Main thread only.
 /// </summary>
-public sealed class LevelSelectionManager : Component
+public sealed class LevelSelectionManager : Component, IRewardReceiver
 {
-    /// <summary>The level screen now loaded, for the advert controller's try-any-level reward; null when there is none.</summary>
+    /// <summary>The level screen now loaded; null when there is none.</summary>
     public static LevelSelectionManager? LevelInstance;
 
     public int FBFLevelIndex;
@@ -65,6 +65,19 @@ public sealed class LevelSelectionManager : Component
     {
         if (LevelInstance == this)
             LevelInstance = null;
+    }
+
+    protected override void OnEnable() => RewardReceivers.Of(Engine).Register(RewardType.TryAnyLevel, this);
+
+    protected override void OnDisable() => RewardReceivers.Of(Engine).Unregister(RewardType.TryAnyLevel, this);
+
+    /// <summary>The watched try-any-level advert opens every level of the campaign now shown.</summary>
+    public void ReceiveReward(RewardType purpose)
+    {
+        if (Store.IsSoldierCampaign())
+            UnlockAllLevelsForTry();
+        else
+            UnlockAllZombieLevelsForTry();
     }
 
     private static void HideLeading(List<GameObject> locks, int count)

@@ -12,9 +12,9 @@ namespace TwoFronts.Menus;
 /// rewarded offers for coins, the privacy-policy link, and the desktop's own Settings and Quit. Every launch
 /// lands here after the loading screen. Lives with its scene; main thread only.
 /// </summary>
-public sealed class MainMenuManager : Component
+public sealed class MainMenuManager : Component, IRewardReceiver
 {
-    /// <summary>The main menu of the loaded scene, for the advert controller's coin refresh; null on every other scene.</summary>
+    /// <summary>The main menu of the loaded scene, for the calendar's coin refresh; null on every other scene.</summary>
     public static MainMenuManager? Instance { get; private set; }
 
     public GameObject? p_FirstTime;
@@ -26,6 +26,13 @@ public sealed class MainMenuManager : Component
     private int _shownCoins = int.MinValue;
 
     protected override void Awake() => Instance = this;
+
+    // The gift's reward refreshes this screen's coin label.
+    protected override void OnEnable() => RewardReceivers.Of(Engine).Register(RewardType.gift1kcoins, this);
+
+    protected override void OnDisable() => RewardReceivers.Of(Engine).Unregister(RewardType.gift1kcoins, this);
+
+    public void ReceiveReward(RewardType purpose) => RefreshCoins();
 
     protected override void OnDestroy()
     {

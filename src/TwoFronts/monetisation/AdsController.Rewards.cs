@@ -1,4 +1,3 @@
-using TwoFronts.Menus;
 using TwoFronts.Progress;
 
 namespace TwoFronts.Monetisation;
@@ -18,24 +17,20 @@ public sealed partial class AdsController
             case RewardType.gift1kcoins:
                 // The coins stay added even when the main menu's label cannot be refreshed.
                 AddCoins(1000);
-                Loaded(MainMenuManager.Instance, "the main menu (MainMenuManager)").RefreshCoins();
+                Deliver("the main menu");
                 break;
-            // The screens and the mission controller add their branches as they are built.
+            // The mission controller adds its branches as it is built.
             case RewardType.DoubleReward:
                 throw Undeliverable("the mission's enemy counter (CharacterDamage)");
             case RewardType.LevelSkip:
             case RewardType.RevivePlayer:
-                throw Undeliverable("the mission controller (GameManager)");
+                Deliver("the mission controller");
+                break;
             case RewardType.TryAnyLevel:
-                var levelScreen = Loaded(LevelSelectionManager.LevelInstance, "the level-selection screen (LevelSelectionManager)");
-                if (Store.IsSoldierCampaign())
-                    levelScreen.UnlockAllLevelsForTry();
-                else
-                    levelScreen.UnlockAllZombieLevelsForTry();
+                Deliver("the level-selection screen");
                 break;
             case RewardType.TryAnyGun:
-                var shop = Engine.FindObjectOfType<GunSelectionMenu>() ?? throw Undeliverable("the gun shop (GunSelectionMenu)");
-                shop.UnlockAllGunsForTry();
+                Deliver("the gun shop");
                 break;
             default:
                 // Cash, and any value no caller uses: nothing besides the log line.
@@ -45,9 +40,12 @@ public sealed partial class AdsController
 
     private void AddCoins(int amount) => Store.AddCoins(amount);
 
-    /// <summary>The screen a reward goes to, when it is loaded; otherwise the reward fails as undeliverable.</summary>
-    private T Loaded<T>(T? screen, string target) where T : TwoFronts.Platform.Component =>
-        screen is { IsDestroyed: false } ? screen : throw Undeliverable(target);
+    /// <summary>Hands the reward to the loaded screen of its purpose; with none, the reward fails as undeliverable.</summary>
+    private void Deliver(string target)
+    {
+        var receiver = RewardReceivers.Of(Engine).For(rewardType) ?? throw Undeliverable(target);
+        receiver.ReceiveReward(rewardType);
+    }
 
     private InvalidOperationException Undeliverable(string target) =>
         new($"The {rewardType} reward cannot be delivered: {target} is not loaded.");

@@ -60,6 +60,8 @@ public sealed partial class AdsController
             interstitial.Show();
             StartSequence(RequestInterstitial(5f));
         }
+        else
+            TellPlayer(AdvertNotShown);
     }));
 
     public void OnTalvoAdsShowStart(string placementId) { }
@@ -73,7 +75,8 @@ public sealed partial class AdsController
         if (state != TalvoShowCompletionState.COMPLETED)
             return;
         Log.Info("Talvo Ads Rewarded Ad Completed");
-        GiveRewards();
+        // A reward that cannot be delivered is logged on its own: it must not cost the run this network's next advert.
+        Guarded(GiveRewards);
         StartSequence(LoadTalvoRewardedAd(2f));
     }));
 }

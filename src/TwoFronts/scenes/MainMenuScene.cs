@@ -69,6 +69,7 @@ public static class MainMenuScene
         root.AddComponent<FocusOnShow>().Candidates = [soldier];
 
         menu.p_FirstTime = BuildFirstTimePanel(engine, menu);
+        daily.OpensAfter = menu.p_FirstTime;
         DailyCalendarPanel.Build(engine, daily);
         menu.Settings = SettingsScreen.Build(engine);
     }

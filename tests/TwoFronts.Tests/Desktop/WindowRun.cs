@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using TwoFronts.Tests.Platform;
 using Xunit.Abstractions;
 
@@ -25,20 +26,22 @@ public sealed class WindowRun : IDisposable
     /// <summary>What the game wrote to stderr, without the sound library's complaints about the missing sound card.</summary>
     public string Errors { get; private set; } = "";
 
-    /// <summary>Null when the window can be run here; otherwise why the window tests are skipped.</summary>
-    public static string? WhyNot()
+    /// <summary>Null when the window can be run here (and, with <paramref name="realKeys"/>, sent real keys); otherwise why the window tests are skipped.</summary>
+    public static string? WhyNot(bool realKeys = false)
     {
         if (FindOnPath("xvfb-run") is null)
             return "xvfb-run is not installed, so the window cannot be run headless here; the window tests were skipped.";
+        if (realKeys && FindOnPath("xdotool") is null)
+            return "xdotool is not installed, so no real key can be pressed in the window; the test was skipped.";
         if (!File.Exists(Executable))
             return $"The game was not built beside the tests ({Executable} is missing).";
         return null;
     }
 
     /// <summary>True when the window cannot be run here, after saying why in the test's output.</summary>
-    public static bool SkippedHere(ITestOutputHelper output)
+    public static bool SkippedHere(ITestOutputHelper output, bool realKeys = false)
     {
-        if (WhyNot() is not { } reason)
+        if (WhyNot(realKeys) is not { } reason)
             return false;
         output.WriteLine(reason);
         return true;
@@ -49,7 +52,10 @@ public sealed class WindowRun : IDisposable
     /// <summary>A script shipped with the tests, by its file name.</summary>
     public static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Desktop", "scripts", name);
 
-    public static WindowRun Start(params string[] arguments)
+    public static WindowRun Start(params string[] arguments) => Start(null, arguments);
+
+    /// <summary>Runs the window; every line it prints on stdout is handed to <paramref name="onOutputLine"/> as it comes.</summary>
+    public static WindowRun Start(Action<WindowRun, string>? onOutputLine, params string[] arguments)
     {
         var run = new WindowRun(new TempDirectory());
         var start = new ProcessStartInfo("xvfb-run")
@@ -68,20 +74,67 @@ public sealed class WindowRun : IDisposable
         start.Environment["TWO_FRONTS_DATA_DIR"] = run.Folder.File("data");
         start.Environment["TWO_FRONTS_CONFIG_DIR"] = run.Folder.File("config");
 
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
+        var output = new StringBuilder();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data is null)
+                return;
+            lock (output)
+                output.AppendLine(line.Data);
+            onOutputLine?.Invoke(run, line.Data);
+        };
+        process.Start();
+        process.BeginOutputReadLine();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            throw new TimeoutException($"The window ran longer than {Timeout.TotalMinutes} minutes. It printed:\n{output.Result}\n{errors.Result}");
+            throw new TimeoutException($"The window ran longer than {Timeout.TotalMinutes} minutes. It printed:\n{output}\n{errors.Result}");
         }
+        // The parameterless wait also waits for the last of the output to be read.
         process.WaitForExit();
         run.ExitCode = process.ExitCode;
-        run.Output = output.Result;
+        run.Output = output.ToString();
         run.Errors = string.Join('\n', errors.Result.Split('\n').Where(line => !IsSoundNoise(line)));
         return run;
+    }
+
+    /// <summary>
+    /// Holds <paramref name="key"/> (an X key name such as Escape) down on the real keyboard of the run's X
+    /// display for a moment, as a player's press lasts, through xdotool. False, with the reason in
+    /// <see cref="KeyFailures"/>, when xdotool failed.
+    /// </summary>
+    public bool PressRealKey(string display, string key)
+    {
+        return Xdotool(display, "keydown", key) && Sleep() && Xdotool(display, "keyup", key);
+
+        static bool Sleep()
+        {
+            Thread.Sleep(150);
+            return true;
+        }
+    }
+
+    /// <summary>What xdotool said when a key could not be sent.</summary>
+    public List<string> KeyFailures { get; } = new();
+
+    private bool Xdotool(string display, string action, string key)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(action);
+        start.ArgumentList.Add(key);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["XAUTHORITY"] = Folder.File("Xauthority");
+        using var process = Process.Start(start)!;
+        string error = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode == 0)
+            return true;
+        lock (KeyFailures)
+            KeyFailures.Add($"xdotool {action} {key} on {display}: exit {process.ExitCode}: {error}");
+        return false;
     }
 
     /// <summary>Everything the run printed, for failure messages.</summary>

@@ -69,5 +69,31 @@ public class WindowTests(ITestOutputHelper output)
         Assert.DoesNotContain("frames: ", run.Output);
     }
 
-    private bool Skipped() => WindowRun.SkippedHere(output);
+    [Fact]
+    public void Esc_on_the_real_keyboard_closes_or_skips_an_advert_over_the_gun_shop_and_the_shop_stays()
+    {
+        if (Skipped(realKeys: true))
+            return;
+        var announced = new List<string>();
+
+        // Each live step says on which display it reads the devices; the key goes there while it does.
+        using var run = WindowRun.Start((window, line) =>
+        {
+            if (!line.StartsWith("live: ", StringComparison.Ordinal))
+                return;
+            lock (announced)
+                announced.Add(line);
+            var display = System.Text.RegularExpressions.Regex.Match(line, @"on display (\S+);");
+            if (display.Success)
+                window.PressRealKey(display.Groups[1].Value, "Escape");
+        }, "--script", WindowRun.Script("advert-esc.txt"));
+
+        Assert.True(run.ExitCode == 0, $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}");
+        Assert.Empty(run.KeyFailures);
+        Assert.Collection(announced,
+            line => Assert.Contains("a full-screen Interstitial (AdMob) is up", line),
+            line => Assert.Contains("a full-screen RewardedVideo", line));
+    }
+
+    private bool Skipped(bool realKeys = false) => WindowRun.SkippedHere(output, realKeys);
 }

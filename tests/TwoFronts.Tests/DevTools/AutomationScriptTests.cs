@@ -26,10 +26,11 @@ public class AutomationScriptTests
             await Main menu
             shot out/main.png
             advert Watch
+            live 2.5
             """, "road.txt");
 
         Assert.Equal("road.txt", script.Source);
-        Assert.Equal(new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14 }, script.Steps.Select(s => s.Line));
+        Assert.Equal(new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 }, script.Steps.Select(s => s.Line));
         var s = script.Steps;
         Assert.Equal((AutomationStepKind.Frames, 3), (s[0].Kind, s[0].Count));
         Assert.Equal((AutomationStepKind.Wait, 0.5), (s[1].Kind, s[1].Seconds));
@@ -44,6 +45,7 @@ public class AutomationScriptTests
         Assert.Equal((AutomationStepKind.Await, "Main menu"), (s[9].Kind, s[9].Argument));
         Assert.Equal((AutomationStepKind.Shot, "out/main.png"), (s[10].Kind, s[10].Argument));
         Assert.Equal((AutomationStepKind.Advert, AdvertAction.Watch), (s[11].Kind, s[11].Advert));
+        Assert.Equal((AutomationStepKind.Live, 2.5), (s[12].Kind, s[12].Seconds));
     }
 
     [Theory]
@@ -75,6 +77,8 @@ public class AutomationScriptTests
     [InlineData("wait 1,5", "'wait' needs a number of seconds")]
     [InlineData("wait NaN", "'wait' needs a number of seconds")]
     [InlineData("wait 99999", "at most 3600")]
+    [InlineData("live", "'live' needs a number of seconds")]
+    [InlineData("live 61", "at most 60")]
     [InlineData("key", "'key' needs a key name")]
     [InlineData("key Hyperspace", "'Hyperspace' is not a key name")]
     [InlineData("key 12", "'12' is not a key name")]

@@ -10,11 +10,12 @@ public class DailyCalendarTests
 {
     private static readonly DateOnly March14 = new(2025, 3, 14);
 
-    private static MemoryPreferenceStore Store(int coins = 1000, int lastDate = 0, int claimedDays = 0)
+    private static MemoryPreferenceStore Store(int coins = 1000, int lastDate = 0, int claimedDays = 0, bool welcomed = true)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.Coins, coins);
-        store.SetInt(ProgressKeys.FirstPanel, 1);
+        if (welcomed)
+            store.SetInt(ProgressKeys.FirstPanel, 1);
         if (lastDate > 0)
             store.SetInt(ProgressKeys.LastDate, lastDate);
         for (int day = 1; day <= claimedDays; day++)
@@ -143,5 +144,66 @@ public class DailyCalendarTests
         world.Input.PressGamepad(GamepadButton.A);
         Assert.Equal(1100, world.Coins);
         Assert.False(world.CalendarOpen);
+    }
+
+    public static TheoryData<string, int[], int> StrayClaims => new()
+    {
+        // what happens, the days claimed in that order, the balance after
+        { "the offered day twice in a row", [1, 1], 1100 },
+        { "a day that is not on offer", [3], 1000 },
+        { "the next day before it is offered", [1, 2], 1100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrayClaims))]
+    public void Only_the_day_on_offer_pays_and_a_repeated_or_stray_claim_pays_nothing(string what, int[] days, int balance)
+    {
+        var store = Store();
+        using var world = new MenuWorld(March14, store).Boot().Advance(1.6f);
+        foreach (int day in days)
+            Claim(world.Daily, day);
+        Assert.True(balance == world.Coins, what);
+        Assert.Equal(days[0] == 1 ? 14 : 0, store.GetInt(ProgressKeys.LastDate));
+        Assert.All(Enumerable.Range(2, 3), day => Assert.False(store.HasKey(ProgressKeys.Day(day)), $"day {day} was written for {what}"));
+    }
+
+    [Fact]
+    public void A_claim_before_the_calendar_has_opened_pays_nothing()
+    {
+        var store = Store();
+        using var world = new MenuWorld(March14, store).Boot();
+        world.Daily.GetReward_1();
+        Assert.Equal(1000, world.Coins);
+        Assert.False(store.HasKey(ProgressKeys.Day(1)));
+        Assert.Equal(0, store.GetInt(ProgressKeys.LastDate));
+    }
+
+    [Fact]
+    public void On_the_first_launch_the_calendar_waits_for_the_welcome_to_close_and_then_opens_alone()
+    {
+        var store = Store(welcomed: false);
+        using var world = new MenuWorld(March14, store).Boot().Advance(5f);
+        Assert.True(world.FirstPanelShown);
+        Assert.False(world.CalendarOpen);
+
+        world.Input.PressKey(Key.Escape);
+        Assert.False(world.FirstPanelShown);
+        world.Runner.Step();
+        Assert.True(world.CalendarOpen);
+        Assert.Equal([1], world.VisibleClaims());
+        Assert.Equal(1, world.Daily.Day_1);
+        Assert.Equal(0, world.Daily.Day_2);
+    }
+
+    private static void Claim(Daily daily, int day)
+    {
+        Action claim = day switch
+        {
+            1 => daily.GetReward_1,
+            2 => daily.GetReward_2,
+            3 => daily.GetReward_3,
+            _ => daily.GetReward_4,
+        };
+        claim();
     }
 }

@@ -53,6 +53,37 @@ public class AdsControllerRewardedTests
     }
 
     [Fact]
+    public void A_request_that_finds_nothing_tells_the_player_once_and_says_the_next_is_coming_right_after_an_advert()
+    {
+        using var world = new AdsWorld();
+        world.Advance(6.1f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal([AdsController.NoAdvertReady], world.Engine.Notices);
+
+        // Once the window has taken it to show, a press while it may still be up adds nothing; later it is said again.
+        world.Engine.Notices.Clear();
+        world.Advance(3f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Empty(world.Engine.Notices);
+        world.Advance(6f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal([AdsController.NoAdvertReady], world.Engine.Notices);
+
+        // Right after an advert the next one is still on its way, and the player is told that instead.
+        world.Engine.Notices.Clear();
+        var advert = world.Admob.Rewarded[^1];
+        advert.Loaded = true;
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal(1, advert.Shows);
+        Assert.Empty(world.Engine.Notices);
+        advert.Loaded = false;
+        world.Advance(1f);
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal([AdsController.NextAdvertOnItsWay], world.Engine.Notices);
+    }
+
+    [Fact]
     public void A_revive_asked_for_on_a_frozen_game_waits_for_play_to_resume_before_requesting()
     {
         using var world = new AdsWorld();
@@ -199,6 +230,12 @@ public class AdsControllerRewardedTests
         world.Advance(5.1f);
         Assert.Equal(2, world.Admob.Interstitials.Count);
         Assert.Equal(1, world.Talvo.Count("Load " + Placement));
+        Assert.Empty(world.Engine.Notices);
+
+        // With no interstitial to fall back to, the player hears that the advert did not show.
+        world.Talvo.ShowListener!.OnTalvoAdsShowFailure(Placement, TalvoShowError.NOT_READY, "gone");
+        world.Frame();
+        Assert.Equal([AdsController.AdvertNotShown], world.Engine.Notices);
     }
 
     [Fact]
@@ -235,6 +272,7 @@ public class AdsControllerRewardedTests
         world.Frame();
         Assert.Equal(1, world.LogCount("HandleRewardedAdLoaded event received"));
         Assert.Equal(1, world.LogCount("HandleRewardedAdFailedToShow event received with message: not ready"));
+        Assert.Equal([AdsController.AdvertNotShown], world.Engine.Notices);
     }
 
     [Theory]
@@ -247,7 +285,7 @@ public class AdsControllerRewardedTests
     [InlineData(RewardType.RevivePlayer, 0, true)]
     [InlineData(RewardType.TryAnyLevel, 0, true)]
     [InlineData(RewardType.TryAnyGun, 0, true)]
-    public void Each_purpose_grants_its_reward_or_is_logged_as_not_deliverable(RewardType purpose, int coins, bool undeliverable)
+    public void Each_purpose_grants_its_reward_or_is_logged_as_not_deliverable_and_the_second_network_serves_again(RewardType purpose, int coins, bool undeliverable)
     {
         using var world = new AdsWorld().BothNetworksReady();
         world.Engine.Store.SetInt("coins", 500);
@@ -258,14 +296,18 @@ public class AdsControllerRewardedTests
         Assert.Equal(500 + coins, world.Coins);
         Assert.Equal(1, world.LogCount("GiveRewards"));
         if (undeliverable)
-        {
             Assert.Contains(world.Exceptions, line => line.Contains($"The {purpose} reward cannot be delivered", StringComparison.Ordinal));
-            // The failure ends the handler before the reload.
-            world.Advance(2.1f);
-            Assert.Equal(1, world.Talvo.Count("Load " + Placement));
-        }
         else
             Assert.Empty(world.Exceptions);
+
+        // Delivered or not, the network reloads 2 s later and serves the next request.
+        world.Advance(2.1f);
+        Assert.Equal(2, world.Talvo.Count("Load " + Placement));
+        world.Talvo.LoadListener!.OnTalvoAdsAdLoaded(Placement);
+        world.Frame();
+        world.Admob.Rewarded[^1].Loaded = false;
+        world.Controller.ShowAdmobRewarded(RewardType.tenkcoins);
+        Assert.Equal(2, world.Talvo.Count("Show " + Placement));
     }
 
     [Fact]

@@ -54,6 +54,34 @@ public class GunShopRewardTests
     }
 
     [Fact]
+    public void Coins_from_the_no_coins_panels_advert_close_the_panel_once_they_cover_the_price()
+    {
+        using var world = WorldWithShopOpen();
+        var menu = world.Engine.FindObjectOfType<GunSelectionMenu>()!;
+        world.Engine.Store.SetInt(ProgressKeys.Coins, 0);
+        // A gun that one advert does not pay for, and two do.
+        menu.UpdateGunsInfo(Array.FindIndex(menu.AllGuns, gun => gun.cost is > 3000 and <= 6000));
+        menu.BuyGun();
+        world.Frame();
+        Assert.True(menu.NoCoinspanel!.ActiveSelf);
+
+        // One advert is not enough: the panel stays and says what is still missing.
+        int price = menu.ShownGun!.cost;
+        Watch(world, RewardType.tenkcoins);
+        world.Frame();
+        Assert.True(menu.NoCoinspanel.ActiveSelf);
+        Assert.Contains($"You need {price - 3000} more", world.Engine.Find("Message")!.GetComponent<TwoFronts.Platform.UI.Label>()!.Text, StringComparison.Ordinal);
+
+        world.Controller.talvoRewardReady = true;
+        Watch(world, RewardType.tenkcoins);
+        world.Frame();
+        Assert.False(menu.NoCoinspanel.ActiveSelf);
+        Assert.True(menu.b_BuyGun!.ActiveInHierarchy);
+        menu.BuyGun();
+        Assert.Equal(6000 - price, world.Coins);
+    }
+
+    [Fact]
     public void The_shops_offer_buttons_ask_for_their_own_advert()
     {
         using var world = WorldWithShopOpen();

@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Input;
+
 namespace TwoFronts.Platform.Ads;
 
 /// <summary>
@@ -77,6 +79,52 @@ public sealed class AdStage : IDisposable
         FullScreen = null;
         advert.WhenSkipped?.Invoke();
         return true;
+    }
+
+    private static readonly Key[] CloseKeys = [Key.Enter, Key.KeypadEnter];
+    private static readonly Key[] BackKeys = [Key.Escape];
+
+    /// <summary>True for the keys a full-screen advert acts on: Enter and keypad Enter close it, Esc skips or closes it.</summary>
+    public static bool ActsOn(Key key) => CloseKeys.Contains(key) || BackKeys.Contains(key);
+
+    /// <summary>True for the pad buttons a full-screen advert acts on: A closes it, B skips or closes it.</summary>
+    public static bool ActsOn(GamepadButton button) => button is GamepadButton.A or GamepadButton.B;
+
+    /// <summary>
+    /// Hands this frame's keys and pad buttons to the full-screen advert, the one way the window and the
+    /// automation both act on it: Enter, keypad Enter or pad A close it once it may be closed; Esc or pad B
+    /// skip a rewarded video still playing, else close it. Every press it used is spent, so nothing under
+    /// the advert sees it. True when an advert was up: then the frame's input was all the advert's.
+    /// </summary>
+    public bool TakeInput(InputState input)
+    {
+        if (FullScreen is null)
+            return false;
+        bool close = Spend(input, CloseKeys, GamepadButton.A);
+        bool back = Spend(input, BackKeys, GamepadButton.B);
+        if (close)
+            Close();
+        if (back && !Skip())
+            Close();
+        return true;
+    }
+
+    private static bool Spend(InputState input, Key[] keys, GamepadButton button)
+    {
+        bool pressed = false;
+        foreach (var key in keys)
+        {
+            if (!input.WasKeyPressed(key))
+                continue;
+            input.Spend(key);
+            pressed = true;
+        }
+        if (input.WasGamepadPressed(button))
+        {
+            input.Spend(button);
+            pressed = true;
+        }
+        return pressed;
     }
 
     /// <summary>The player clicks the body of the full-screen advert.</summary>

@@ -90,6 +90,9 @@ public sealed class InputState
         return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && Enum.IsDefined(key);
     }
 
+    /// <summary>Takes back this frame's press of <paramref name="key"/>: whatever reads the input after sees it held, not pressed.</summary>
+    public void Spend(Key key) => _keys.Spend((int)key);
+
     /// <summary>True when any key went down this frame.</summary>
     public bool AnyKeyPressed => _keys.AnyPressed;
 
@@ -106,6 +109,17 @@ public sealed class InputState
     public bool IsGamepadDown(GamepadButton button) => _gamepad.Down((int)button);
     public bool WasGamepadPressed(GamepadButton button) => _gamepad.Pressed((int)button);
     public bool WasGamepadReleased(GamepadButton button) => _gamepad.Released((int)button);
+
+    /// <summary>Takes back this frame's press of <paramref name="button"/>, as <see cref="Spend(Key)"/> does for a key.</summary>
+    public void Spend(GamepadButton button) => _gamepad.Spend((int)button);
+
+    /// <summary>Lets go of every key and button that is held (each shows its release this frame).</summary>
+    public void ReleaseAll()
+    {
+        _keys.ReleaseAll();
+        _pointer.ReleaseAll();
+        _gamepad.ReleaseAll();
+    }
 
     public void SetAxis(GamepadAxis axis, float value) =>
         _axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
@@ -135,6 +149,18 @@ public sealed class InputState
         public bool Down(int index) => (uint)index < (uint)_down.Length && _down[index];
         public bool Pressed(int index) => (uint)index < (uint)_pressed.Length && _pressed[index];
         public bool Released(int index) => (uint)index < (uint)_released.Length && _released[index];
+
+        public void Spend(int index)
+        {
+            if ((uint)index < (uint)_pressed.Length)
+                _pressed[index] = false;
+        }
+
+        public void ReleaseAll()
+        {
+            for (int i = 0; i < _down.Length; i++)
+                Set(i, false);
+        }
 
         public void ClearEdges()
         {
