@@ -34,6 +34,7 @@ internal static class ObjectCopier
         {
             Tag = source.Tag,
             Layer = source.Layer,
+            IsStatic = source.IsStatic,
         };
         copy.SetActiveSelfForCopy(source.ActiveSelf);
         copy.Transform.LocalPosition = source.Transform.LocalPosition;
