@@ -247,6 +247,7 @@ public sealed partial class Engine
     {
         component.Id = ++_nextId;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
+        component.Rank = ExecutionOrder.RankOf(component.GetType());
     }
 
     internal void OnComponentEnabledChanged(Component component)
