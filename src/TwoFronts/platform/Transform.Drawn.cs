@@ -13,9 +13,9 @@ public sealed partial class Transform
 
     // The physics step in which this transform was first moved with its pose from before that step kept below,
     // or NotBlending: never moved in a step, moved since outside the steps (a teleport is drawn where it lands),
-    // or made inside the step that moved it.
+    // or made (or placed anew) inside the step that moved it.
     private int _blendStep = NotBlending;
-    private readonly int _bornInStep;
+    private int _placedInStep;
     private Vector3 _stepStartPosition;
     private Quaternion _stepStartRotation;
     private Vector3 _stepStartScale;
@@ -53,6 +53,15 @@ public sealed partial class Transform
         return Parent is { } parent ? local * parent.DrawMatrix : local;
     }
 
+    /// <summary>The transform is about to be put somewhere new (a pooled object spawned again): drawn there, not blended from where it was.</summary>
+    internal void PlacedAnew()
+    {
+        _blendStep = NotBlending;
+        _placedInStep = StepNow(GameObject);
+    }
+
+    private static int StepNow(GameObject obj) => obj.Engine?.Time is { InFixedStep: true } time ? time.FixedStepCount : NotBlending;
+
     // Called before a local value changes: keeps the pose from before the step on the first move in it.
     private void BeforeMove()
     {
@@ -64,7 +73,7 @@ public sealed partial class Transform
             return;
         }
         int step = time.FixedStepCount;
-        if (_blendStep == step || step == _bornInStep)
+        if (_blendStep == step || step == _placedInStep)
             return;
         _blendStep = step;
         _stepStartPosition = _localPosition;

@@ -36,7 +36,7 @@ public sealed partial class Transform
     internal Transform(GameObject owner)
     {
         GameObject = owner;
-        _bornInStep = owner.Engine?.Time is { InFixedStep: true } time ? time.FixedStepCount : NotBlending;
+        _placedInStep = StepNow(owner);
     }
 
     public GameObject GameObject { get; }
