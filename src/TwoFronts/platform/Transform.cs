@@ -114,7 +114,11 @@ public sealed partial class Transform
 
     public Vector3 Position
     {
-        get => WorldMatrix.Translation;
+        get
+        {
+            EnsureWorld();
+            return _worldMatrix.Translation;
+        }
         set => LocalPosition = Parent is { } parent ? parent.InverseTransformPoint(value) : value;
     }
 
