@@ -96,7 +96,7 @@ internal static class ObjectCopier
                         if (arrayCopy.GetValue(i) is { } element)
                             arrayCopy.SetValue(CopyValue(element, map, out refusal), i);
                 return arrayCopy;
-            case IList list when IsList(value.GetType()):
+            case IList when IsList(value.GetType()):
                 var listCopy = (IList)Activator.CreateInstance(value.GetType(), value)!;
                 if (!IsShareable(value.GetType().GetGenericArguments()[0]))
                     for (int i = 0; i < listCopy.Count && refusal is null; i++)
@@ -153,9 +153,10 @@ internal static class ObjectCopier
     });
 
     /// <summary>True for types whose values cannot change once made, so copies may share them.</summary>
-    private static bool IsShareable(Type type) => Shareable.TryGetValue(type, out bool known) ? known : Shareable[type] = WorkOutShareable(type);
+    private static bool IsShareable(Type type) => Shareable.GetOrAdd(type, static t => WorkOutShareable(t, new HashSet<Type>()));
 
-    private static bool WorkOutShareable(Type type)
+    // Only the answer for the type asked about is kept: one worked out inside it may rest on the assumption below.
+    private static bool WorkOutShareable(Type type, HashSet<Type> visiting)
     {
         if (type.IsPrimitive || type.IsEnum || type.IsPointer || type == typeof(string) || type == typeof(decimal) ||
             typeof(Type).IsAssignableFrom(type) || type == typeof(Uri) || type == typeof(Version) ||
@@ -164,12 +165,20 @@ internal static class ObjectCopier
         if (type.IsInterface || type.IsAbstract || type.IsArray || type == typeof(object) || typeof(Delegate).IsAssignableFrom(type) ||
             typeof(Component).IsAssignableFrom(type) || type == typeof(GameObject) || type == typeof(Transform))
             return false;
-        // Assume so while the fields are looked at, so that a type that refers to itself ends.
-        Shareable[type] = true;
+        // A type met again while its own fields are looked at is judged by its other fields.
+        if (!visiting.Add(type))
+            return true;
         for (var current = type; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
+        {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if ((!type.IsValueType && !field.IsInitOnly) || !IsShareable(field.FieldType))
+            {
+                var fieldType = field.FieldType;
+                bool shareable = Shareable.TryGetValue(fieldType, out bool known) ? known : WorkOutShareable(fieldType, visiting);
+                // A class is shared only when none of its fields can be set after it is made; a struct is copied whole.
+                if ((!type.IsValueType && !field.IsInitOnly) || !shareable)
                     return false;
+            }
+        }
         return true;
     }
 
