@@ -58,7 +58,8 @@ public sealed class ObjectPool
     {
         var copy = TakeIdle() ?? (HasRoom() ? Make() : TakeBackOldest());
         var root = copy.Tree[0];
-        copy.PutBack();
+        if (copy.PutBack())
+            TellReused(copy);
         root.Transform.PlacedAnew();
         root.SetParent(parent, keepWorldPose: false);
         root.Transform.Position = position;
@@ -84,6 +85,22 @@ public sealed class ObjectPool
         obj.SetActive(false);
         obj.SetParent(null, keepWorldPose: false);
         _idle.Add(copy);
+    }
+
+    private void TellReused(Copy copy)
+    {
+        foreach (var reset in copy.Resets)
+        {
+            try
+            {
+                reset.OnReuse();
+            }
+            catch (Exception exception)
+            {
+                // As with every other callback: logged, and the copy still goes out.
+                _engine.Log.Exception(exception, reset);
+            }
+        }
     }
 
     private Copy? TakeIdle()
@@ -135,11 +152,10 @@ public sealed class ObjectPool
         _idle.RemoveAll(static copy => copy.Tree[0].IsDestroyed);
     }
 
-    /// <summary>One copy: its objects (the root first) with their local poses and shown flags as made, and its resetting components.</summary>
+    /// <summary>One copy: its objects (the root first) with their local poses and shown flags as made.</summary>
     private sealed class Copy
     {
         private readonly (Vector3 Position, Quaternion Rotation, Vector3 Scale, bool Shown)[] _made;
-        private readonly IPooled[] _resets;
         private bool _used;
 
         public Copy(GameObject[] tree)
@@ -147,18 +163,21 @@ public sealed class ObjectPool
             Tree = tree;
             _made = Array.ConvertAll(tree, static obj =>
                 (obj.Transform.LocalPosition, obj.Transform.LocalRotation, obj.Transform.LocalScale, obj.ActiveSelf));
-            _resets = tree.SelectMany(static obj => obj.GetComponents<IPooled>()).ToArray();
+            Resets = tree.SelectMany(static obj => obj.GetComponents<IPooled>()).ToArray();
         }
 
         public GameObject[] Tree { get; }
 
-        /// <summary>Before each spawn but the first: the poses and flags as made, then each component's own reset.</summary>
-        public void PutBack()
+        /// <summary>The components that put their own state back when the copy is used again.</summary>
+        public IPooled[] Resets { get; }
+
+        /// <summary>Puts the poses and shown flags back as made; false on the first spawn, which needs nothing put back.</summary>
+        public bool PutBack()
         {
             if (!_used)
             {
                 _used = true;
-                return;
+                return false;
             }
             for (int i = 0; i < Tree.Length; i++)
             {
@@ -170,8 +189,7 @@ public sealed class ObjectPool
                 if (i > 0)
                     Tree[i].SetActive(shown);
             }
-            foreach (var reset in _resets)
-                reset.OnReuse();
+            return true;
         }
     }
 }

@@ -10,6 +10,7 @@ public class ObjectPoolTests
     {
         public int Awakened, Shown, Hidden, Reused;
         public float Age;
+        public bool Faulty;
 
         protected override void Awake() => Awakened++;
         protected override void OnEnable() => Shown++;
@@ -18,6 +19,8 @@ public class ObjectPoolTests
 
         public void OnReuse()
         {
+            if (Faulty)
+                throw new InvalidOperationException("cannot reset");
             Reused++;
             Age = 0f;
         }
@@ -106,5 +109,21 @@ public class ObjectPoolTests
         Assert.False(fresh.IsDestroyed);
         Assert.True(fresh.ActiveInHierarchy);
         Assert.Equal(2, pool.CountOut);
+    }
+
+    [Fact]
+    public void A_reset_that_throws_is_logged_and_the_copy_still_goes_out()
+    {
+        var (runner, pool) = MakePool(1);
+        using var _ = runner;
+        var shell = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        shell.GetComponent<Shell>()!.Faulty = true;
+        pool.Return(shell);
+
+        var again = pool.Spawn(Vector3.UnitY, Quaternion.Identity);
+
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal(1, pool.CountOut);
+        Assert.Equal("shell (Shell)", Assert.Single(runner.Log.Entries, e => e.Exception is not null).Context);
     }
 }
