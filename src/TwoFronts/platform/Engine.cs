@@ -138,7 +138,11 @@ public sealed partial class Engine : IDisposable
         EndOfFrame();
     }
 
-    /// <summary>The physics world, stepped after the FixedUpdate callbacks of every physics step; null: no physics.</summary>
+    /// <summary>
+    /// The physics world, stepped after the FixedUpdate callbacks of every physics step; null: no physics. It
+    /// writes the bodies' new poses to their transforms inside its step: a pose written there is drawn blended
+    /// between steps, one written outside the steps is taken as a jump and drawn where it lands.
+    /// </summary>
     public IFrameStep? PhysicsStep { get; set; }
 
     /// <summary>Navigation, stepped once a frame after the Update callbacks; null: no navigation.</summary>
