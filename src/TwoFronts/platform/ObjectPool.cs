@@ -58,9 +58,10 @@ public sealed class ObjectPool
     {
         var copy = TakeIdle() ?? (HasRoom() ? Make() : TakeBackOldest());
         var root = copy.Tree[0];
+        foreach (var obj in copy.Tree)
+            obj.Transform.PlacedAnew();
         if (copy.PutBack())
             TellReused(copy);
-        root.Transform.PlacedAnew();
         root.SetParent(parent, keepWorldPose: false);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;

@@ -26,6 +26,14 @@ public class ObjectPoolTests
         }
     }
 
+    /// <summary>Runs <see cref="Step"/> in every physics step, as a gun ejecting shells from FixedUpdate would.</summary>
+    private sealed class Ejector : Component
+    {
+        public Action? Step;
+
+        protected override void FixedUpdate() => Step?.Invoke();
+    }
+
     private static (HeadlessRunner Runner, ObjectPool Pool) MakePool(int capacity)
     {
         var runner = TestWorld.Boot(_ => { });
@@ -125,5 +133,19 @@ public class ObjectPoolTests
         Assert.True(again.ActiveInHierarchy);
         Assert.Equal(1, pool.CountOut);
         Assert.Equal("shell (Shell)", Assert.Single(runner.Log.Entries, e => e.Exception is not null).Context);
+    }
+
+    [Fact]
+    public void A_copy_used_again_inside_a_physics_step_is_drawn_where_it_is_put_not_on_its_way_from_its_last_place()
+    {
+        var (runner, pool) = MakePool(1);
+        using var _ = runner;
+        pool.Return(pool.Spawn(new Vector3(-20, 0, 0), Quaternion.Identity));
+        GameObject? again = null;
+        runner.Engine.CreateObject("gun").AddComponent<Ejector>().Step = () => again ??= pool.Spawn(new Vector3(20, 0, 0), Quaternion.Identity);
+
+        runner.Step(1, 0.025f);
+
+        Assert.Equal(new Vector3(20, 0, 0), again!.Transform.DrawMatrix.Translation);
     }
 }
