@@ -18,7 +18,7 @@ public class MenuFrameBenchmark
 
     public static (HeadlessRunner Runner, LocalAdNetworks Adverts) BuildScene(int scene)
     {
-        var runner = new HeadlessRunner(GameScenes.Create());
+        var runner = new HeadlessRunner(GameScenes.Create(), order: GameExecutionOrder.Table);
         runner.Engine.Settings.Adverts.LocalNetworks.CallbacksOnWorkerThread = false;
         var adverts = LocalAdNetworks.Register(runner.Engine);
         runner.Boot(scene);

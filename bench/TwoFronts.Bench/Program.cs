@@ -32,7 +32,43 @@ if (args.Contains("--quick"))
         menu.Dispose();
         adverts.Dispose();
     }
+    QuickTransformAndPool();
     return;
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(EngineFrameBenchmark).Assembly).Run(args);
+
+static void QuickTransformAndPool()
+{
+    var (chain, root, leaf) = TransformBenchmark.BuildChain();
+    const int reads = 1_000_000;
+    var sum = System.Numerics.Vector3.Zero;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < reads; i++)
+        sum += leaf.Position;
+    double still = clock.Elapsed.TotalMilliseconds * 1e6 / reads;
+    clock.Restart();
+    for (int i = 0; i < reads; i++)
+    {
+        root.LocalPosition = new System.Numerics.Vector3(i * 1e-6f, 0, 0);
+        sum += leaf.Position;
+    }
+    double moved = clock.Elapsed.TotalMilliseconds * 1e6 / reads;
+    long chainAllocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"leaf of {TransformBenchmark.Depth} parents: {still:F1} ns a read when still, {moved:F0} ns after the root moved, " +
+                      $"{chainAllocated} bytes allocated in {2 * reads} reads ({sum.Length() > 0})");
+    chain.Dispose();
+
+    var (runner, pool) = PoolBenchmark.BuildPool();
+    const int reuses = 20_000;
+    long poolBefore = GC.GetAllocatedBytesForCurrentThread();
+    var poolClock = Stopwatch.StartNew();
+    for (int i = 0; i < reuses; i++)
+        PoolBenchmark.SpawnAndReturn(runner, pool);
+    poolClock.Stop();
+    long poolAllocated = GC.GetAllocatedBytesForCurrentThread() - poolBefore;
+    Console.WriteLine($"pooled tracer: {poolClock.Elapsed.TotalMilliseconds * 1000 / reuses:F2} µs a spawn, return and two frames, " +
+                      $"{(double)poolAllocated / reuses:F2} bytes allocated per reuse");
+    runner.Dispose();
+}

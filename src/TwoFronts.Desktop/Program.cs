@@ -56,7 +56,8 @@ catch (StoreFormatException refusal)
 }
 
 var settings = SettingsFile.Load(UserDirectories.Config());
-var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount)
+var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount,
+    order: GameExecutionOrder.Table)
 {
     Settings = settings.Settings,
 };

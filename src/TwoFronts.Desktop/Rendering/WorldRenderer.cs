@@ -8,9 +8,9 @@ using Camera = TwoFronts.Platform.Rendering.Camera;
 namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's 3D side from its main <see cref="Camera"/>: every active <see cref="MeshRenderer"/> with
-/// its world transform, lit by the scene's <see cref="DirectionalLight"/> and faded by its <see cref="Fog"/>.
-/// The camera's field of view spans the reference canvas inside the window, so the world lines up with the
+/// Draws the scene's 3D side from its main <see cref="Camera"/>: every active <see cref="MeshRenderer"/> at
+/// its drawn pose (blended between physics steps), lit by the scene's <see cref="DirectionalLight"/> and faded
+/// by its <see cref="Fog"/>. The camera's field of view spans the reference canvas inside the window, so the world lines up with the
 /// interface at any window shape; a wider or taller window shows more at its edges. Reads the scene only.
 /// Main thread only, between BeginDrawing and EndDrawing, before the interface.
 /// </summary>
@@ -67,7 +67,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.SetShaderValue(_shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _lightColor, colour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _viewPosition, camera.Transform.DrawMatrix.Translation, ShaderUniformDataType.Vec3);
         var fog = Fog.Active(_engine);
         Raylib.SetShaderValue(_shader, _fogColor, fog is null ? Vector3.Zero : Rgb(fog.Color), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogRange,
@@ -100,7 +100,7 @@ public sealed class WorldRenderer : IDisposable
     private unsafe void DrawShape(MeshRenderer renderer)
     {
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
-        var world = renderer.Transform.WorldMatrix;
+        var world = renderer.Transform.DrawMatrix;
         var size = renderer.Size;
         switch (renderer.Shape)
         {

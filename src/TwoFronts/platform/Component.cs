@@ -50,6 +50,7 @@ public abstract class Component
     internal bool IsPendingStart;
     internal bool IsRegistered;
     internal long Id;
+    internal int Rank;
     internal int RunningSequences;
     internal ComponentTypeInfo? TypeInfo;
 

@@ -69,7 +69,7 @@ internal sealed class ComponentList
 
     public static int Compare(Component a, Component b)
     {
-        int order = a.TypeInfo!.Order.CompareTo(b.TypeInfo!.Order);
+        int order = a.Rank.CompareTo(b.Rank);
         return order != 0 ? order : a.Id.CompareTo(b.Id);
     }
 }

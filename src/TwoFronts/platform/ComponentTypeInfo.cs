@@ -4,8 +4,8 @@ using System.Reflection;
 namespace TwoFronts.Platform;
 
 /// <summary>
-/// What the engine needs to know about a component type, worked out once per type: its execution order
-/// and which frame callbacks it overrides (components that do not override Update are not visited for it).
+/// What the engine needs to know about a component type, worked out once per type: which frame callbacks
+/// it overrides (components that do not override Update are not visited for it).
 /// </summary>
 internal sealed class ComponentTypeInfo
 {
@@ -13,14 +13,12 @@ internal sealed class ComponentTypeInfo
 
     private ComponentTypeInfo(Type type)
     {
-        Order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         HasFixedUpdate = Overrides(type, "FixedUpdate");
         HasUpdate = Overrides(type, "Update");
         HasLateUpdate = Overrides(type, "LateUpdate");
         HasOnGui = Overrides(type, "OnGUI");
     }
 
-    public int Order { get; }
     public bool HasFixedUpdate { get; }
     public bool HasUpdate { get; }
     public bool HasLateUpdate { get; }

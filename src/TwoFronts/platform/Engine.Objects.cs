@@ -133,12 +133,26 @@ public sealed partial class Engine
     /// pose (the template's own when not given) under <paramref name="parent"/>. References between the
     /// template's own objects and components point into the copy; the copy comes alive at once.
     /// </summary>
-    public GameObject Spawn(GameObject template, Vector3? position = null, Quaternion? rotation = null, GameObject? parent = null)
+    /// <exception cref="TemplateCopyException">A component field holds a value that cannot be copied (nothing is made).</exception>
+    public GameObject Spawn(GameObject template, Vector3? position = null, Quaternion? rotation = null, GameObject? parent = null) =>
+        Spawn(template, position, rotation, parent, new List<GameObject>(), shown: true);
+
+    /// <summary>
+    /// A pool of copies of <paramref name="template"/> for short-lived things (effects, shells, tracers):
+    /// spawned copies are handed back instead of destroyed and used again, at most <paramref name="capacity"/> at once.
+    /// </summary>
+    public ObjectPool CreatePool(GameObject template, int capacity) => new(this, template, capacity);
+
+    /// <summary>The spawn itself: <paramref name="copies"/> receives every object made, the root first; a copy not
+    /// <paramref name="shown"/> comes alive hidden, so it wakes only when first shown.</summary>
+    internal GameObject Spawn(GameObject template, Vector3? position, Quaternion? rotation, GameObject? parent,
+        List<GameObject> copies, bool shown)
     {
         if (template.IsDestroyed)
             throw new InvalidOperationException($"Cannot copy the destroyed object '{template.Name}'.");
-        var copies = new List<GameObject>();
         var copy = ObjectCopier.Copy(template, this, copies);
+        if (!shown)
+            copy.SetActiveSelfForCopy(false);
         foreach (var obj in copies)
         {
             Register(obj);
@@ -247,6 +261,7 @@ public sealed partial class Engine
     {
         component.Id = ++_nextId;
         component.TypeInfo = ComponentTypeInfo.For(component.GetType());
+        component.Rank = ExecutionOrder.RankOf(component.GetType());
     }
 
     internal void OnComponentEnabledChanged(Component component)
@@ -310,9 +325,10 @@ public sealed partial class Engine
             if (component.RunningSequences > 0)
                 Sequences.StopAll(component);
         }
-        foreach (var child in obj.Children)
-            if (child.ActiveInHierarchy)
-                Deactivate(child);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveInHierarchy)
+                Deactivate(children[i]);
     }
 
     /// <summary>Makes newly made objects live together: Awake and OnEnable in execution order, then creation order.</summary>

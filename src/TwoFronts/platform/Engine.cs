@@ -12,9 +12,11 @@ public sealed partial class Engine : IDisposable
     private int? _requestedScene;
     private bool _disposed;
 
-    public Engine(SceneTable scenes, IPreferenceStore store, int seed = 0)
+    /// <param name="order">The game's one table of which component types run first and last (none: creation order).</param>
+    public Engine(SceneTable scenes, IPreferenceStore store, int seed = 0, ExecutionOrder? order = null)
     {
         Scenes = scenes;
+        ExecutionOrder = order ?? ExecutionOrder.None;
         Store = store;
         Time = new GameTime();
         Log = new GameLog(() => Time.FrameCount);
@@ -35,6 +37,9 @@ public sealed partial class Engine : IDisposable
     public static Engine? Current { get; private set; }
 
     public SceneTable Scenes { get; }
+
+    /// <summary>The order of component types inside each step of a frame, fixed when the engine is made.</summary>
+    public ExecutionOrder ExecutionOrder { get; }
     public IPreferenceStore Store { get; }
     public GameTime Time { get; }
     public GameLog Log { get; }
@@ -86,11 +91,16 @@ public sealed partial class Engine : IDisposable
     /// <summary>
     /// Runs one frame, <paramref name="realDeltaSeconds"/> after the last one. The order inside a frame:
     /// <list type="number">
-    /// <item>The clocks advance (the game clock by the real time × the time scale, clamped to <see cref="GameTime.MaximumDeltaTime"/>).</item>
+    /// <item>Clocks: the game clock advances by the real time × the time scale, clamped to <see cref="GameTime.MaximumDeltaTime"/>.</item>
+    /// <item>Input: the host has written this frame's snapshot (Input.InputState) before calling. A key
+    /// pressed is seen once by the frame's callbacks (Update and after, in this frame) and once by physics
+    /// callbacks (the first physics step after it), however many physics steps the frame runs.</item>
     /// <item>Work posted from other threads to <see cref="MainThread"/> runs.</item>
     /// <item>Start, for every component that became live since the last frame and has not started.</item>
-    /// <item>Physics steps: FixedUpdate on every component, once per whole fixed step in the backlog.</item>
+    /// <item>Physics steps, once per whole fixed step in the backlog: FixedUpdate on every component, then
+    /// the physics world steps (<see cref="PhysicsStep"/>), writing bodies' poses to their transforms.</item>
     /// <item>Update on every component.</item>
+    /// <item>Navigation: agents move along their paths (<see cref="NavigationStep"/>).</item>
     /// <item>Timed sequences whose wait is over resume, in the order they were started.</item>
     /// <item>Scheduled operations that are due run, in the order they were scheduled.</item>
     /// <item>LateUpdate on every component.</item>
@@ -99,9 +109,11 @@ public sealed partial class Engine : IDisposable
     /// old scene's objects are destroyed, the new one is built and comes alive); the frame's writes to the
     /// preference store are committed together.</item>
     /// </list>
-    /// Within each step components run by <see cref="ExecutionOrderAttribute"/> (lower first), then in the
-    /// order they were created. A component that becomes live during a frame gets its Start at the next
-    /// frame's step 2 and its first Update in that frame.
+    /// Within each step components run by the game's <see cref="ExecutionOrder"/> table, then in the order
+    /// they were created. A component that becomes live during a frame gets its Start at the next frame's
+    /// Start step and its first Update in that frame. The window then draws the frame, bodies moved in physics
+    /// steps blended between their last two poses by <see cref="GameTime.FixedStepFraction"/>
+    /// (<see cref="Transform.DrawMatrix"/>).
     /// </summary>
     public void Frame(float realDeltaSeconds)
     {
@@ -116,11 +128,12 @@ public sealed partial class Engine : IDisposable
         {
             steps++;
             Walk(_fixedUpdaters, Callback.FixedUpdate);
-            AfterFixedStep?.Invoke();
+            RunStep(PhysicsStep, Time.FixedDeltaTime, "physics step");
             Time.EndFixedStep();
         }
 
         Walk(_updaters, Callback.Update);
+        RunStep(NavigationStep, Time.FrameDeltaTime, "navigation step");
         Sequences.Run();
         Operations.Run();
         Walk(_lateUpdaters, Callback.LateUpdate);
@@ -128,8 +141,29 @@ public sealed partial class Engine : IDisposable
         EndOfFrame();
     }
 
-    /// <summary>Runs after each physics step's FixedUpdate callbacks; the physics world steps here.</summary>
-    public event Action? AfterFixedStep;
+    /// <summary>
+    /// The physics world, stepped after the FixedUpdate callbacks of every physics step; null: no physics. It
+    /// writes the bodies' new poses to their transforms inside its step: a pose written there is drawn blended
+    /// between steps, one written outside the steps is taken as a jump and drawn where it lands.
+    /// </summary>
+    public IFrameStep? PhysicsStep { get; set; }
+
+    /// <summary>Navigation, stepped once a frame after the Update callbacks; null: no navigation.</summary>
+    public IFrameStep? NavigationStep { get; set; }
+
+    private void RunStep(IFrameStep? step, float deltaSeconds, string context)
+    {
+        if (step is null)
+            return;
+        try
+        {
+            step.Step(deltaSeconds);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception, context);
+        }
+    }
 
     private void EndOfFrame()
     {

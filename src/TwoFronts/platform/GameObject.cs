@@ -12,6 +12,8 @@ public sealed class GameObject
     private readonly List<GameObject> _children = new();
     internal readonly List<Component> ComponentList = new();
     private bool _activeSelf = true;
+    private bool _isLive;
+    private bool _isStatic;
 
     internal GameObject(string name, Engine? engine)
     {
@@ -34,9 +36,23 @@ public sealed class GameObject
 
     /// <summary>
     /// Marks geometry that never moves once its scene is built: the render world merges it into the level's
-    /// chunks when the level is built, and physics gives it a static body.
+    /// chunks when the level is built, and physics gives it a static body. Moving it later is applied but
+    /// logged as a warning (see <see cref="Platform.Transform"/>).
     /// </summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value)
+                return;
+            _isStatic = value;
+            CountStaticUpwards(value ? 1 : -1);
+        }
+    }
+
+    /// <summary>How many static objects this object and everything under it hold: moves look for them only where there are some.</summary>
+    internal int StaticInSubtree { get; private set; }
 
     /// <summary>The engine this object lives in; null for templates.</summary>
     public Engine? Engine { get; internal set; }
@@ -74,7 +90,19 @@ public sealed class GameObject
     public bool ActiveInHierarchy { get; internal set; }
 
     /// <summary>False while the object waits, with the rest of a scene being built, to come alive.</summary>
-    internal bool IsLive { get; set; }
+    internal bool IsLive
+    {
+        get => _isLive;
+        set
+        {
+            _isLive = value;
+            if (value)
+                LiveSinceFrame = Engine?.Time.FrameCount ?? 0;
+        }
+    }
+
+    /// <summary>The frame in which the object came alive (0: while the game started); a static one is frozen after it.</summary>
+    internal int LiveSinceFrame { get; private set; }
 
     /// <summary>Creation order within the engine; breaks ties so that "first created runs first".</summary>
     internal long Id { get; set; }
@@ -109,14 +137,11 @@ public sealed class GameObject
 
         var position = Transform.Position;
         var rotation = Transform.Rotation;
-        Parent?._children.Remove(this);
+        DetachFromParentList();
         Parent = parent;
         parent?._children.Add(this);
-        if (keepWorldPose)
-        {
-            Transform.Position = position;
-            Transform.Rotation = rotation;
-        }
+        parent?.CountStaticUpwards(StaticInSubtree);
+        Transform.OnParentChanged(keepWorldPose, position, rotation);
         Engine?.RefreshActivation(this);
     }
 
@@ -230,14 +255,33 @@ public sealed class GameObject
 
     internal void DetachFromParent()
     {
-        Parent?._children.Remove(this);
+        DetachFromParentList();
         Parent = null;
+        Transform.Invalidate(moved: false);
+    }
+
+    private void DetachFromParentList()
+    {
+        if (Parent is null)
+            return;
+        Parent._children.Remove(this);
+        Parent.CountStaticUpwards(-StaticInSubtree);
     }
 
     internal void AddChildForCopy(GameObject child)
     {
         child.Parent = this;
         _children.Add(child);
+        CountStaticUpwards(child.StaticInSubtree);
+        child.Transform.Invalidate(moved: false);
+    }
+
+    private void CountStaticUpwards(int change)
+    {
+        if (change == 0)
+            return;
+        for (var obj = this; obj is not null; obj = obj.Parent)
+            obj.StaticInSubtree += change;
     }
 
     internal void SetActiveSelfForCopy(bool active) => _activeSelf = active;

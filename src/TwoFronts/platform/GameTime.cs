@@ -40,6 +40,16 @@ public sealed class GameTime
     /// <summary>True while the physics steps of a frame run.</summary>
     public bool InFixedStep { get; private set; }
 
+    /// <summary>Physics steps begun since the engine started; inside a step, the number of that step (the first is 1).</summary>
+    public int FixedStepCount { get; private set; }
+
+    /// <summary>
+    /// How far the game clock has run past the last physics step, as a part of a step (0..1): what drawing
+    /// blends by between the last two steps' poses. Meant for after the frame's physics steps.
+    /// </summary>
+    public float FixedStepFraction =>
+        FixedDeltaTime > 0f ? (float)Math.Clamp(_fixedAccumulator / FixedDeltaTime, 0.0, 1.0) : 0f;
+
     /// <summary>Frames begun since the engine started; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
@@ -85,6 +95,7 @@ public sealed class GameTime
         }
         _fixedAccumulator -= FixedDeltaTime;
         FixedTime += FixedDeltaTime;
+        FixedStepCount++;
         InFixedStep = true;
         return true;
     }

@@ -9,9 +9,9 @@ public sealed class HeadlessRunner : IDisposable
     /// <summary>The frame time used when none is given: a 60 Hz display.</summary>
     public const float DefaultFrameTime = 1f / 60f;
 
-    public HeadlessRunner(SceneTable scenes, IPreferenceStore? store = null, int seed = 0)
+    public HeadlessRunner(SceneTable scenes, IPreferenceStore? store = null, int seed = 0, ExecutionOrder? order = null)
     {
-        Engine = new Engine(scenes, store ?? new MemoryPreferenceStore(), seed);
+        Engine = new Engine(scenes, store ?? new MemoryPreferenceStore(), seed, order);
     }
 
     public Engine Engine { get; }

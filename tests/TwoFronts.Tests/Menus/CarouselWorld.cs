@@ -3,6 +3,7 @@ using TwoFronts.Menus;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Menus;
 
@@ -38,7 +39,7 @@ public sealed class CarouselWorld<T> : IDisposable where T : CarouselRow, new()
         seed?.Invoke(store);
         CarouselWorld<T>? world = null;
         var scenes = new SceneTable().Add(0, "carousel", engine => world!.BuildScene(engine, count, startValue, withImages));
-        world = new CarouselWorld<T>(new HeadlessRunner(scenes, store), frameTime);
+        world = new CarouselWorld<T>(new HeadlessRunner(scenes, store, order: GameExecutionOrder.Table), frameTime);
         world.Runner.Boot(0);
         return world;
     }

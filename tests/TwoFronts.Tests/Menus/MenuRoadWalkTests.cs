@@ -38,7 +38,7 @@ public class MenuRoadWalkTests
         public Walk()
         {
             LoadingScreenMenu.LoadSceneNum = SceneIndex.MainMenu;
-            Runner = new HeadlessRunner(GameScenes.Create(), Store);
+            Runner = new HeadlessRunner(GameScenes.Create(), Store, order: GameExecutionOrder.Table);
             Engine.Settings.Adverts.LocalNetworks.CallbacksOnWorkerThread = false;
             // The advert controller needs its networks; their stage is never ticked, so no advert ever loads or covers the road.
             _adverts = LocalAdNetworks.Register(Engine);

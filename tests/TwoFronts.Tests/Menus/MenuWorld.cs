@@ -23,7 +23,7 @@ public sealed class MenuWorld : IDisposable
     {
         // The loading screen's target lives for a program run; every world starts as a fresh launch does.
         LoadingScreenMenu.LoadSceneNum = SceneIndex.MainMenu;
-        Runner = new HeadlessRunner(GameScenes.Create(), store);
+        Runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table);
         Date = new FixedLocalDate(today ?? new DateOnly(2025, 3, 14));
         Engine.Services.Add<ILocalDate>(Date);
         Engine.Services.Add<IAdmobClient>(Admob);

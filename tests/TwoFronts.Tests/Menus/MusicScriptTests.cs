@@ -2,6 +2,7 @@ using TwoFronts.Menus;
 using TwoFronts.Platform.Audio;
 using TwoFronts.Platform;
 using TwoFronts.Tests.Platform.Audio;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Menus;
 
@@ -22,7 +23,7 @@ public class MusicScriptTests
                 MusicScript.AddTo(engine, Loop);
                 engine.CreateObject("shop scenery");
             });
-        return new HeadlessRunner(scenes).Boot(0);
+        return new HeadlessRunner(scenes, order: GameExecutionOrder.Table).Boot(0);
     }
 
     [Fact]
@@ -67,7 +68,7 @@ public class MusicScriptTests
     public void The_stock_music_is_the_menus_loop_on_the_music_channel()
     {
         var scenes = new SceneTable().Add(0, "menu", engine => MusicScript.AddTo(engine));
-        using var runner = new HeadlessRunner(scenes).Boot(0);
+        using var runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table).Boot(0);
         var source = runner.Engine.FindWithTag(MusicScript.MusicTag)!.GetComponent<AudioSource>()!;
         Assert.Same(GameSounds.MenuLoop, source.Clip);
         Assert.Equal((AudioChannel.Music, true, 0f), (source.Channel, source.Loop, source.SpatialBlend));

@@ -2,6 +2,7 @@ using TwoFronts.Monetisation;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Monetisation;
 
@@ -29,7 +30,7 @@ public class AdsWithLocalNetworksTests
     public void A_watched_rewarded_video_of_the_local_first_network_pays_after_the_player_closes_it(bool onWorker)
     {
         var scenes = new SceneTable().Add(0, "loading", engine => InitializeAdsController.AddTo(engine.CreateObject("Ads"), engine.Settings.Adverts));
-        using var runner = new HeadlessRunner(scenes);
+        using var runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table);
         var engine = runner.Engine;
         var local = engine.Settings.Adverts.LocalNetworks;
         local.CallbacksOnWorkerThread = onWorker;

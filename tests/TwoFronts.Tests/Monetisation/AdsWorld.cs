@@ -2,6 +2,7 @@ using TwoFronts.Monetisation;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Monetisation;
 
@@ -23,7 +24,7 @@ public sealed class AdsWorld : IDisposable
                 var settings = new AdvertSettings { TestAds = false, BannerPosition = BannerPos.Top, AdmobInterstitialId = "live-inter", TalvoRewardedPlacementId = "Other" };
                 InitializeAdsController.AddTo(engine.CreateObject("Ads again"), settings);
             });
-        Runner = new HeadlessRunner(scenes, store);
+        Runner = new HeadlessRunner(scenes, store, order: GameExecutionOrder.Table);
         Engine.Settings.Adverts.TalvoGameId = "game-7";
         Engine.Settings.Adverts.TalvoRewardedPlacementId = TalvoPlacement;
         configure?.Invoke(Engine.Settings.Adverts);

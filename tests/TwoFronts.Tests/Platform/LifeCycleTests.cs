@@ -52,7 +52,7 @@ public class LifeCycleTests
             engine.Add<LateRecorder>("late", journal);
             engine.Add<Recorder>("normal", journal);
             engine.Add<EarlyRecorder>("early", journal);
-        });
+        }, order: new ExecutionOrder(first: [typeof(EarlyRecorder)], last: [typeof(LateRecorder)]));
 
         Assert.Equal(new[] { "early.Awake", "early.OnEnable", "normal.Awake", "normal.OnEnable", "late.Awake", "late.OnEnable" }, journal);
         journal.Clear();

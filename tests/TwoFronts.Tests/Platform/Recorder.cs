@@ -1,4 +1,5 @@
 using TwoFronts.Platform;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Platform;
 
@@ -43,21 +44,22 @@ public class Recorder : Component
     protected override void OnDestroy() => Note("OnDestroy");
 }
 
-[ExecutionOrder(-50)]
 public sealed class EarlyRecorder : Recorder;
 
-[ExecutionOrder(50)]
 public sealed class LateRecorder : Recorder;
 
-/// <summary>Builds a one-scene engine whose scene is filled by <paramref name="build"/>; scene 1 is empty unless given.</summary>
+/// <summary>
+/// Builds a one-scene engine whose scene is filled by <paramref name="build"/>; scene 1 is empty unless given.
+/// Its components run in the game's order unless another table is given.
+/// </summary>
 public static class TestWorld
 {
-    public static HeadlessRunner Boot(SceneBuilder build, SceneBuilder? second = null)
+    public static HeadlessRunner Boot(SceneBuilder build, SceneBuilder? second = null, ExecutionOrder? order = null)
     {
         var scenes = new SceneTable()
             .Add(0, "first", build)
             .Add(1, "second", second ?? (_ => { }));
-        return new HeadlessRunner(scenes).Boot(0);
+        return new HeadlessRunner(scenes, order: order ?? GameExecutionOrder.Table).Boot(0);
     }
 
     public static T Add<T>(this Engine engine, string name, List<string> journal) where T : Recorder, new()

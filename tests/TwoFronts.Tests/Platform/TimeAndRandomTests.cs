@@ -10,11 +10,11 @@ public class TimeAndRandomTests
     [InlineData(0.05f, 20, 50)]
     public void Physics_steps_keep_pace_with_game_time_at_any_frame_rate(float frameTime, int frames, int expectedSteps)
     {
-        int steps = 0;
+        var physics = new StepJournal("physics", new List<string>());
         using var runner = TestWorld.Boot(_ => { });
-        runner.Engine.AfterFixedStep += () => steps++;
+        runner.Engine.PhysicsStep = physics;
         runner.Step(frames, frameTime);
-        Assert.InRange(steps, expectedSteps - 1, expectedSteps);
+        Assert.InRange(physics.Steps.Count, expectedSteps - 1, expectedSteps);
         Assert.Equal(frames, runner.Time.FrameCount);
     }
 

@@ -17,7 +17,7 @@ public sealed class GunShop : IDisposable
     {
         var store = new MemoryPreferenceStore();
         seed?.Invoke(store);
-        Runner = new HeadlessRunner(GameScenes.Create(), store).Boot(SceneIndex.GunShop);
+        Runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table).Boot(SceneIndex.GunShop);
         Runner.Step();
     }
 
@@ -258,7 +258,7 @@ public class GunShopTests
     [Fact]
     public void A_broken_gun_file_still_opens_the_shop_with_the_sidearm_and_says_so()
     {
-        var runner = new HeadlessRunner(new SceneTable().Add(4, "shop", engine => GunShopScene.Build(engine, GunTable.Parse("{", "content/guns.json"))));
+        var runner = new HeadlessRunner(new SceneTable().Add(4, "shop", engine => GunShopScene.Build(engine, GunTable.Parse("{", "content/guns.json"))), order: GameExecutionOrder.Table);
         using var _ = runner;
         runner.Boot(4).Step();
         var menu = runner.Engine.FindObjectOfType<GunSelectionMenu>()!;

@@ -5,6 +5,7 @@ namespace TwoFronts.Platform.Audio;
 /// made, so one clip can be shared by any number of sources and hosts may cache what they build from it by
 /// reference. Safe to read from any thread.
 /// </summary>
+[SharedWhenCopied]
 public sealed class AudioClip
 {
     private readonly float[] _samples;

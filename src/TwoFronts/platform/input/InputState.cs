@@ -8,6 +8,11 @@ namespace TwoFronts.Platform.Input;
 /// worked out here), the pointer and the axes. Game code only reads it. One per engine, kept in its
 /// <see cref="Engine.Services"/>; main thread only.
 /// </summary>
+/// <remarks>
+/// A frame may run several physics steps, or none. So that a press fires a gun once, not once per step,
+/// the "pressed" and "released" edges read inside a physics step belong to the first step that begins after
+/// the edge (in this frame or a later one); read anywhere else they last the frame.
+/// </remarks>
 public sealed class InputState
 {
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -15,18 +20,26 @@ public sealed class InputState
     private static readonly int GamepadButtonCount = Enum.GetValues<GamepadButton>().Length;
     private static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
 
-    private readonly ButtonSet _keys = new(KeyCount);
-    private readonly ButtonSet _pointer = new(PointerButtonCount);
-    private readonly ButtonSet _gamepad = new(GamepadButtonCount);
+    private readonly ButtonSet _keys;
+    private readonly ButtonSet _pointer;
+    private readonly ButtonSet _gamepad;
     private readonly float[] _axes = new float[AxisCount];
     private bool _pointerKnown;
+
+    /// <param name="time">The clock whose physics steps see each edge once; without one there are no steps.</param>
+    public InputState(GameTime? time = null)
+    {
+        _keys = new ButtonSet(KeyCount, time);
+        _pointer = new ButtonSet(PointerButtonCount, time);
+        _gamepad = new ButtonSet(GamepadButtonCount, time);
+    }
 
     /// <summary>The engine's input, made (all released, pointer outside) the first time anyone asks.</summary>
     public static InputState Of(Engine engine)
     {
         if (engine.Services.Find<InputState>() is { } input)
             return input;
-        input = new InputState();
+        input = new InputState(engine.Time);
         engine.Services.Add(input);
         return input;
     }
@@ -126,29 +139,64 @@ public sealed class InputState
 
     public float Axis(GamepadAxis axis) => _axes[(int)axis];
 
-    /// <summary>Down states with this frame's edges; a button pressed and released within one frame shows both edges.</summary>
-    private sealed class ButtonSet(int count)
+    /// <summary>
+    /// Down states with this frame's edges; a button pressed and released within one frame shows both edges.
+    /// Each edge also keeps the number of physics steps run when it happened, so that only the next step sees it.
+    /// </summary>
+    private sealed class ButtonSet
     {
-        private readonly bool[] _down = new bool[count];
-        private readonly bool[] _pressed = new bool[count];
-        private readonly bool[] _released = new bool[count];
+        private const int NoStep = -1;
 
-        public bool AnyPressed => Array.IndexOf(_pressed, true) >= 0;
+        private readonly GameTime? _time;
+        private readonly bool[] _down;
+        private readonly bool[] _pressed;
+        private readonly bool[] _released;
+        private readonly int[] _pressedBeforeStep;
+        private readonly int[] _releasedBeforeStep;
+
+        public ButtonSet(int count, GameTime? time)
+        {
+            _time = time;
+            _down = new bool[count];
+            _pressed = new bool[count];
+            _released = new bool[count];
+            _pressedBeforeStep = new int[count];
+            _releasedBeforeStep = new int[count];
+            Array.Fill(_pressedBeforeStep, NoStep);
+            Array.Fill(_releasedBeforeStep, NoStep);
+        }
+
+        public bool AnyPressed
+        {
+            get
+            {
+                if (StepReading() is not int step)
+                    return Array.IndexOf(_pressed, true) >= 0;
+                return Array.IndexOf(_pressedBeforeStep, step) >= 0;
+            }
+        }
 
         public void Set(int index, bool down)
         {
             if ((uint)index >= (uint)_down.Length || _down[index] == down)
                 return;
             _down[index] = down;
+            int stepsRun = _time?.FixedStepCount ?? NoStep;
             if (down)
+            {
                 _pressed[index] = true;
+                _pressedBeforeStep[index] = stepsRun;
+            }
             else
+            {
                 _released[index] = true;
+                _releasedBeforeStep[index] = stepsRun;
+            }
         }
 
         public bool Down(int index) => (uint)index < (uint)_down.Length && _down[index];
-        public bool Pressed(int index) => (uint)index < (uint)_pressed.Length && _pressed[index];
-        public bool Released(int index) => (uint)index < (uint)_released.Length && _released[index];
+        public bool Pressed(int index) => Edge(_pressed, _pressedBeforeStep, index);
+        public bool Released(int index) => Edge(_released, _releasedBeforeStep, index);
 
         public void Spend(int index)
         {
@@ -167,5 +215,15 @@ public sealed class InputState
             Array.Clear(_pressed);
             Array.Clear(_released);
         }
+
+        private bool Edge(bool[] thisFrame, int[] beforeStep, int index)
+        {
+            if ((uint)index >= (uint)thisFrame.Length)
+                return false;
+            return StepReading() is int step ? beforeStep[index] == step : thisFrame[index];
+        }
+
+        // Inside a physics step: the step count an edge must have been made at to belong to this step.
+        private int? StepReading() => _time is { InFixedStep: true } time ? time.FixedStepCount - 1 : null;
     }
 }

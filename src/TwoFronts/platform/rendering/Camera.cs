@@ -36,13 +36,19 @@ public sealed class Camera : Component
         return cameras.FirstOrDefault(c => c.GameObject.CompareTag(MainCameraTag) && c.Enabled) ?? cameras.FirstOrDefault(c => c.Enabled);
     }
 
-    /// <summary>World to camera space (row vectors), the camera at the origin looking down −Z.</summary>
+    /// <summary>
+    /// World to camera space (row vectors), the camera at the origin looking down −Z; from the camera's drawn
+    /// pose (<see cref="Transform.DrawMatrix"/>), so a camera on a body moved by physics views smoothly.
+    /// </summary>
     public Matrix4x4 ViewMatrix
     {
         get
         {
-            var eye = Transform.Position;
-            return Matrix4x4.CreateLookAt(eye, eye + Transform.Forward, Transform.Up);
+            var pose = Transform.DrawMatrix;
+            var eye = pose.Translation;
+            var forward = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, pose));
+            var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, pose));
+            return Matrix4x4.CreateLookAt(eye, eye + forward, up);
         }
     }
 

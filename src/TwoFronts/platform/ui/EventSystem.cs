@@ -11,7 +11,6 @@ namespace TwoFronts.Platform.UI;
 /// for the topmost canvas's back action. One per engine, made by the first canvas and kept across scene
 /// loads; what it points at (hover, press, focus) dies with its scene. Main thread only.
 /// </summary>
-[ExecutionOrder(-10000)]
 public sealed partial class EventSystem : Component
 {
     /// <summary>How far (canvas units) the pointer must move with the button held before a drag starts.</summary>

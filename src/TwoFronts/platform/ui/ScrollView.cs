@@ -10,7 +10,6 @@ namespace TwoFronts.Platform.UI;
 /// anywhere on the view moves the row with the pointer; the wheel moves it one child at a time. The row
 /// is placed again every frame after LateUpdate's other work has set the value (a carousel does).
 /// </summary>
-[ExecutionOrder(1000)]
 public sealed class ScrollView : UiElement, IDragHandler, IScrollHandler
 {
     private float _value;

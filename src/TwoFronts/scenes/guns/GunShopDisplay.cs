@@ -13,7 +13,6 @@ namespace TwoFronts.Scenes.Guns;
 /// message, browsing by keys and shoulder buttons, and keeping the keyboard focus on something shown.
 /// Reads the menu's state every frame and decides nothing about buying or selecting. Lives with its scene.
 /// </summary>
-[ExecutionOrder(100)]
 public sealed class GunShopDisplay : Component
 {
     private static readonly Rgba RowNormal = MenuKit.Card;

@@ -1,6 +1,7 @@
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Platform.UI;
 
@@ -140,7 +141,7 @@ public class NavigationTests
         var scenes = new SceneTable()
             .Add(0, "first", engine => UiWorld.ButtonAt(Ui.Canvas(engine, "Canvas").GameObject, "Old", 100f, 100f))
             .Add(1, "second", engine => next = UiWorld.ButtonAt(Ui.Canvas(engine, "Canvas").GameObject, "New", 100f, 300f));
-        using var runner = new HeadlessRunner(scenes).Boot(0);
+        using var runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table).Boot(0);
         var script = new InputScript(runner.Engine);
         script.PressKey(Key.Down);
         var events = EventSystem.Of(runner.Engine)!;
