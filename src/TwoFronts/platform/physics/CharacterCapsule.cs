@@ -14,6 +14,8 @@ public sealed class CharacterCapsule
     // A move that keeps meeting planes gives up after this many; four covers a corner of two walls and a floor.
     private const int MaxSlides = 4;
     private const float Tiny = 1e-5f;
+    // How far past a slanted contact the surface under it is looked for.
+    private const float EdgeProbe = 0.02f;
 
     private readonly Vector3 _offset;
     private float _slopeLimit = 45f;
@@ -110,7 +112,7 @@ public sealed class CharacterCapsule
 
         // Down stairs and slopes: a grounded walker that did not jump keeps to the ground within a step.
         if (wasGrounded && motion.Y <= 0f && (flags & CollisionFlags.Below) == 0 && StepHeight > 0f &&
-            Sweep(position, -Vector3.UnitY, StepHeight, out var below) && below.Normal.Y >= _walkableY)
+            Sweep(position, -Vector3.UnitY, StepHeight, out var below) && IsWalkable(below, position))
         {
             position -= Vector3.UnitY * MathF.Max(0f, below.Distance - SkinWidth);
             flags |= CollisionFlags.Below;
@@ -132,7 +134,10 @@ public sealed class CharacterCapsule
         if (lift <= Tiny)
             return false;
         var raised = Slide(start + Vector3.UnitY * lift, across, walking: true, ref flags);
-        if (!Sweep(raised, -Vector3.UnitY, lift + SkinWidth, out var ground) || ground.Normal.Y < _walkableY)
+        // The ground must be walkable and no higher than a step: pressed against a higher ledge's edge, the
+        // raised capsule touches that edge at once, above the step.
+        float feet = start.Y - HalfLength - Radius;
+        if (!Sweep(raised, -Vector3.UnitY, lift + SkinWidth, out var ground) || ground.Point.Y > feet + StepHeight || !IsWalkable(ground, raised))
             return false;
         end = raised - Vector3.UnitY * MathF.Max(0f, ground.Distance - SkinWidth);
         flags |= CollisionFlags.Below;
@@ -160,7 +165,7 @@ public sealed class CharacterCapsule
             flags |= normal.Y >= _walkableY ? CollisionFlags.Below : normal.Y <= -_walkableY ? CollisionFlags.Above : CollisionFlags.Sides;
 
             // A fall that lands on walkable ground stops there instead of sliding down the slope.
-            if (!walking && unit.Y < 0f && normal.Y >= _walkableY)
+            if (!walking && unit.Y < 0f && IsWalkable(hit, position))
                 break;
             // Walking treats anything too steep to stand on as an upright wall, so it cannot be walked up.
             if (walking && normal.Y < _walkableY && normal.Y > -_walkableY)
@@ -189,7 +194,23 @@ public sealed class CharacterCapsule
         if (rising || !Sweep(position, -Vector3.UnitY, SkinWidth * 2f + 0.01f, out var ground))
             return;
         GroundNormal = ground.Normal;
-        IsGrounded = ground.Normal.Y >= _walkableY;
+        IsGrounded = IsWalkable(ground, position);
+    }
+
+    /// <summary>
+    /// Whether the surface met by a downward contact can be stood on. The round bottom meets the edge of a
+    /// ledge or a step at a slant, so a slanted contact asks the surface just past it, straight down.
+    /// </summary>
+    private bool IsWalkable(RaycastHit contact, Vector3 centre)
+    {
+        if (contact.Normal.Y >= _walkableY)
+            return true;
+        var outward = new Vector3(contact.Point.X - centre.X, 0f, contact.Point.Z - centre.Z);
+        if (outward.LengthSquared() < Tiny)
+            return false;
+        var probe = contact.Point + Vector3.Normalize(outward) * EdgeProbe + Vector3.UnitY * EdgeProbe;
+        return Shape.Body.World.RaycastFor(Shape, probe, -Vector3.UnitY, 2f * EdgeProbe, out var surface) &&
+               surface.Normal.Y >= _walkableY;
     }
 
     private bool Sweep(Vector3 from, Vector3 unit, float distance, out RaycastHit hit) =>

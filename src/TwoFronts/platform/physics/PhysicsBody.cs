@@ -175,7 +175,10 @@ public sealed class PhysicsBody
         var mesh = TriangleMesh.Create(vertices, indices, ignoreDegenerated: true);
         if (mesh.Indices.Length == 0)
             throw new ArgumentException("The triangle mesh has no triangle with an area.", nameof(indices));
-        return Add(ShapeKind.Mesh, TriangleShape.CreateAllShapes(mesh).ToArray(), layer, isTrigger);
+        var pieces = new RigidBodyShape[mesh.Indices.Length];
+        for (int i = 0; i < pieces.Length; i++)
+            pieces[i] = new MeshTriangle(mesh, i);
+        return Add(ShapeKind.Mesh, pieces, layer, isTrigger);
     }
 
     private bool HasMesh => _shapes.Exists(static s => s.Kind == ShapeKind.Mesh);

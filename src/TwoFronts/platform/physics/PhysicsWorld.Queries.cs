@@ -192,6 +192,18 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
+    /// <summary>A ray for <paramref name="self"/>: it sees what the shape may collide with.</summary>
+    internal bool RaycastFor(PhysicsShape self, Vector3 origin, Vector3 unit, float distance, out RaycastHit hit)
+    {
+        hit = default;
+        SetQuery(PhysicsLayers.All, false, self);
+        if (!_world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), distance, _rayPre, null, out var proxy, out var normal, out float lambda) ||
+            OwnerOf(proxy) is not { } shape)
+            return false;
+        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, shape);
+        return true;
+    }
+
     /// <summary>How far to move an upright capsule for <paramref name="self"/> to leave what it overlaps; zero when it is free.</summary>
     internal Vector3 Depenetration(PhysicsShape self, float radius, float halfLength, Vector3 position)
     {
