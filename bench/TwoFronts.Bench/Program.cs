@@ -32,6 +32,8 @@ if (args.Contains("--quick"))
         menu.Dispose();
         adverts.Dispose();
     }
+    foreach (int boxes in new[] { 1_000, 10_000 })
+        Console.WriteLine(RaycastBenchmark.Quick(boxes));
     return;
 }
 

@@ -7,12 +7,13 @@ using Jitter2.LinearMath;
 
 namespace TwoFronts.Platform.Physics;
 
-// Casts and overlap queries. The library finds the first hit of a ray or a swept sphere; the rest (every hit
-// of a ray, overlaps) are its tree's candidates tested shape by shape. Nothing here allocates once the
-// reused lists have grown to the size of the largest query.
+// Casts and overlap queries, on the library's tree: its ray cast and sweeps find first hits (and, with a
+// filter that turns every hit down, all hits of a ray); overlaps are its tree's candidates tested shape by
+// shape. Nothing here allocates once the reused lists have grown to the size of the largest query.
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
+    private readonly DynamicTree.RayCastFilterPost _rayCollect;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<RaycastHit> _rayHits = new();
@@ -21,6 +22,8 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private bool _queryTriggers;
     private PhysicsShape? _querySelf;
+    private Vector3 _rayOrigin;
+    private Vector3 _rayUnit;
 
     /// <summary>The nearest shape on the ray within <paramref name="maxDistance"/>; a ray starting inside a shape hits it at distance 0.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
@@ -50,22 +53,26 @@ public sealed partial class PhysicsWorld
         if (!TryRay(origin, direction, maxDistance, out var unit))
             return 0;
         SetQuery(layerMask, hitTriggers, null);
-        var from = origin.ToJitter();
-        var along = unit.ToJitter();
-        CollectCandidates(ref from, ref along);
+        // Every exact hit is kept and turned down, so the library's search goes on to the end of the ray.
         _rayHits.Clear();
-        foreach (var candidate in _candidates)
-        {
-            if (OwnerOf(candidate) is not { } shape || !Accepts(shape) || candidate is not RigidBodyShape piece)
-                continue;
-            if (piece.RayCast(in from, in along, out var normal, out float lambda) && lambda <= maxDistance)
-                KeepNearest(new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, shape));
-        }
+        _rayOrigin = origin;
+        _rayUnit = unit;
+        if (float.IsPositiveInfinity(maxDistance))
+            _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _rayPre, _rayCollect, out _, out _, out _);
+        else
+            _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayPre, _rayCollect, out _, out _, out _);
         var hits = CollectionsMarshal.AsSpan(_rayHits);
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         int count = Math.Min(hits.Length, results.Length);
         hits[..count].CopyTo(results);
         return count;
+    }
+
+    private bool CollectRayHit(DynamicTree.RayCastResult result)
+    {
+        if (OwnerOf(result.Entity) is { } shape)
+            KeepNearest(new RaycastHit(_rayOrigin + _rayUnit * result.Lambda, result.Normal.ToNumerics(), result.Lambda, shape));
+        return false;
     }
 
     private void KeepNearest(RaycastHit hit)
@@ -251,13 +258,6 @@ public sealed partial class PhysicsWorld
     private bool AcceptRayCandidate(IDynamicTreeProxy proxy) => OwnerOf(proxy) is { } shape && Accepts(shape);
 
     private bool AcceptSweepCandidate(IDynamicTreeProxy proxy) => OwnerOf(proxy) is { } shape && Accepts(shape);
-
-    private void CollectCandidates(ref JVector origin, ref JVector direction)
-    {
-        _candidates.Clear();
-        var sink = new CandidateSink(_candidates);
-        _world.DynamicTree.Query(ref sink, in origin, in direction);
-    }
 
     private void CollectCandidates(ref JBoundingBox box)
     {

@@ -29,6 +29,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World();
         _world.BroadPhaseFilter = new PairFilter(this);
         _rayPre = AcceptRayCandidate;
+        _rayCollect = CollectRayHit;
         _sweepPre = AcceptSweepCandidate;
     }
 
