@@ -71,9 +71,13 @@ public sealed class PhysicsScene
 
     // ----- colliders and rigid bodies joining and leaving -----
 
+    // A spawned copy of a live object starts with its original's shape and body in its fields: a shape
+    // counts as this collider's only when it points back at it.
+    private static bool IsIn(Collider collider) => collider.Shape is { } shape && shape.Collider == collider;
+
     internal void Add(Collider collider)
     {
-        if (collider.Shape is not null)
+        if (IsIn(collider))
             return;
         var obj = collider.GameObject;
         var rigidbody = collider is CharacterController ? null : _rigidbodies.GetValueOrDefault(obj);
@@ -99,8 +103,9 @@ public sealed class PhysicsScene
 
     internal void Remove(Collider collider)
     {
-        if (collider.Shape is not { } shape)
+        if (!IsIn(collider))
             return;
+        var shape = collider.Shape!;
         collider.Detach();
         _followers.Remove(collider);
         if (collider.AttachedRigidbody is null)
@@ -113,7 +118,7 @@ public sealed class PhysicsScene
     internal void Add(Rigidbody rigidbody)
     {
         var obj = rigidbody.GameObject;
-        if (rigidbody.Body is not null || !_rigidbodies.TryAdd(obj, rigidbody))
+        if (!_rigidbodies.TryAdd(obj, rigidbody))
             return;
         var body = World.CreateBody(rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, obj.Transform.Position, obj.Transform.Rotation, obj.Name);
         body.UseGravity = rigidbody.UseGravity;
@@ -125,9 +130,9 @@ public sealed class PhysicsScene
 
     internal void Remove(Rigidbody rigidbody)
     {
-        if (rigidbody.Body is not { } body)
-            return;
         var obj = rigidbody.GameObject;
+        if (_rigidbodies.GetValueOrDefault(obj) != rigidbody || rigidbody.Body is not { } body)
+            return;
         _rigidbodies.Remove(obj);
         _simulated.Remove(rigidbody);
         foreach (var component in obj.Components)

@@ -64,6 +64,30 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void A_spawned_copy_of_a_live_object_gets_colliders_and_a_body_of_its_own()
+    {
+        using var runner = TestWorld.Boot(engine =>
+        {
+            var crate = engine.CreateObject("crate");
+            crate.Transform.Position = new Vector3(0, 0, -5);
+            crate.AddComponent(new BoxCollider());
+            crate.AddComponent(new Rigidbody { UseGravity = false });
+        });
+        var engine = runner.Engine;
+        var original = engine.Find("crate")!;
+        var copy = engine.Spawn(original, new Vector3(3, 0, -5));
+        bool Hits(GameObject target, float x) =>
+            WorldOf(engine).Raycast(new Vector3(x, 0, 0), -Vector3.UnitZ, out var hit) && hit.Collider!.GameObject == target;
+
+        Assert.True(Hits(original, 0));
+        Assert.True(Hits(copy, 3));
+        Assert.NotSame(original.GetComponent<Rigidbody>()!.Body, copy.GetComponent<Rigidbody>()!.Body);
+        engine.Destroy(copy);
+        Assert.True(Hits(original, 0));
+        Assert.False(Hits(copy, 3));
+    }
+
+    [Fact]
     public void A_collider_is_sized_by_its_object_scale_and_offset_by_its_centre()
     {
         using var runner = TestWorld.Boot(engine =>
