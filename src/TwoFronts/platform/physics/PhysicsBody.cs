@@ -157,7 +157,8 @@ public sealed class PhysicsBody
     }
 
     /// <summary>
-    /// A triangle mesh in the body's frame, for level geometry on a static or kinematic body. Triangles with
+    /// A triangle mesh in the body's frame, for level geometry on a static or kinematic body. Rays see a
+    /// triangle from its front (counter-clockwise) side only; sweeps and contacts from both. Triangles with
     /// no area are skipped; a mesh left with none is refused.
     /// </summary>
     public PhysicsShape AddMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, int layer = 0, bool isTrigger = false)

@@ -135,15 +135,20 @@ public class CharacterCapsuleTests
             Assert.True(Feet(capsule).Y < 0.35f, $"climbed to y = {Feet(capsule).Y}");
     }
 
-    public static readonly TheoryData<int, float, float> ThinWallRuns = Runs();
+    public static readonly TheoryData<int, float, float, ShapeKind> ThinWallRuns = Runs();
 
     [Theory]
     [MemberData(nameof(ThinWallRuns))]
-    public void A_capsule_at_top_speed_never_passes_a_thin_wall(int hz, float degrees, float start)
+    public void A_capsule_at_top_speed_never_passes_a_thin_wall(int hz, float degrees, float start, ShapeKind wall)
     {
         var (world, capsule) = Stand(new Vector3(start, 0, 0));
         using var _ = world;
-        Box(world, new Vector3(5, 1.5f, 0), new Vector3(0.05f, 3, 80));   // 5 cm thick, near face at x = 4.975
+        // 5 cm thick, its near face at x = 4.975: a box, or the same slab as level geometry.
+        var size = new Vector3(0.05f, 3, 80);
+        if (wall == ShapeKind.Box)
+            Box(world, new Vector3(5, 1.5f, 0), size);
+        else
+            world.CreateBody(BodyKind.Static, new Vector3(5, 1.5f, 0)).AddMesh(ShapeFixture.CubeVertices.Select(v => v * size).ToArray(), ShapeFixture.CubeIndices);
         float radians = degrees * MathF.PI / 180f;
         var velocity = new Vector3(MathF.Cos(radians), 0, MathF.Sin(radians)) * 30f;
 
@@ -153,13 +158,14 @@ public class CharacterCapsuleTests
         Assert.True(capsule.Position.X < 4.975f - Radius + 0.001f, $"at x = {capsule.Position.X}");
     }
 
-    private static TheoryData<int, float, float> Runs()
+    private static TheoryData<int, float, float, ShapeKind> Runs()
     {
-        var data = new TheoryData<int, float, float>();
-        foreach (int hz in new[] { 60, 120 })
-            foreach (float degrees in new[] { 0f, 35f, 70f })
-                foreach (float start in new[] { 0f, 0.13f, 0.37f })
-                    data.Add(hz, degrees, start);
+        var data = new TheoryData<int, float, float, ShapeKind>();
+        foreach (var wall in new[] { ShapeKind.Box, ShapeKind.Mesh })
+            foreach (int hz in new[] { 60, 120 })
+                foreach (float degrees in new[] { 0f, 35f, 70f })
+                    foreach (float start in new[] { 0f, 0.13f, 0.37f })
+                        data.Add(hz, degrees, start, wall);
         return data;
     }
 
