@@ -7,15 +7,16 @@ namespace TwoFronts.Bench;
 
 /// <summary>
 /// Ray casts into a level of static box colliders at the same density (one box in every 4 m square, of
-/// random size and height), so that ten times the boxes is a ten times larger level: a cast should cost
-/// barely more, and allocate nothing.
+/// random size and height), so that ten times the boxes is a ten times larger level, and rays of a gun's
+/// range that start far enough from the edge never leave either level: a cast should cost barely more in
+/// the larger one, and allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class RaycastBenchmark
 {
     public const int RayCount = 4096;
     private const float Spacing = 4f;
-    private const float Range = 100f;
+    private const float Range = 50f;
 
     private HeadlessRunner _runner = null!;
     private PhysicsWorld _world = null!;
@@ -94,9 +95,10 @@ public class RaycastBenchmark
         var world = PhysicsScene.Of(runner.Engine).World;
         var rays = new (Vector3, Vector3)[RayCount];
         var pick = new Random(11);
+        float inner = half - Range;
         for (int i = 0; i < rays.Length; i++)
         {
-            var origin = new Vector3((pick.NextSingle() * 2f - 1f) * half, 1.6f, (pick.NextSingle() * 2f - 1f) * half);
+            var origin = new Vector3((pick.NextSingle() * 2f - 1f) * inner, 1.6f, (pick.NextSingle() * 2f - 1f) * inner);
             float yaw = pick.NextSingle() * MathF.Tau;
             var direction = Vector3.Normalize(new Vector3(MathF.Cos(yaw), (pick.NextSingle() - 0.5f) * 0.2f, MathF.Sin(yaw)));
             rays[i] = (origin, direction);

@@ -7,13 +7,12 @@ using Jitter2.LinearMath;
 
 namespace TwoFronts.Platform.Physics;
 
-// Casts and overlap queries, on the library's tree: its ray cast and sweeps find first hits (and, with a
-// filter that turns every hit down, all hits of a ray); overlaps are its tree's candidates tested shape by
-// shape. Nothing here allocates once the reused lists have grown to the size of the largest query.
+// Casts and overlap queries, on the library's tree: its ray cast and sweeps find first hits; every hit of a
+// ray comes from a walk of the same tree; overlaps are its tree's candidates tested shape by shape. Nothing
+// here allocates once the reused lists have grown to the size of the largest query.
 public sealed partial class PhysicsWorld
 {
     private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayCollect;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<RaycastHit> _rayHits = new();
@@ -53,14 +52,12 @@ public sealed partial class PhysicsWorld
         if (!TryRay(origin, direction, maxDistance, out var unit))
             return 0;
         SetQuery(layerMask, hitTriggers, null);
-        // Every exact hit is kept and turned down, so the library's search goes on to the end of the ray.
         _rayHits.Clear();
         _rayOrigin = origin;
         _rayUnit = unit;
-        if (float.IsPositiveInfinity(maxDistance))
-            _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _rayPre, _rayCollect, out _, out _, out _);
-        else
-            _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayPre, _rayCollect, out _, out _, out _);
+        var from = origin.ToJitter();
+        var along = unit.ToJitter();
+        WalkAlongRay(ref from, ref along, maxDistance);
         var hits = CollectionsMarshal.AsSpan(_rayHits);
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         int count = Math.Min(hits.Length, results.Length);
@@ -68,11 +65,38 @@ public sealed partial class PhysicsWorld
         return count;
     }
 
-    private bool CollectRayHit(DynamicTree.RayCastResult result)
+    // The library's ray cast narrows its search to the nearest hit so far; one that wants every hit would walk
+    // the tree along the whole unbounded line. This walk prunes each branch whose box the ray enters beyond
+    // maxDistance, and tests the shapes of the leaves it reaches.
+    private void WalkAlongRay(ref JVector origin, ref JVector direction, float maxDistance)
     {
-        if (OwnerOf(result.Entity) is { } shape)
-            KeepNearest(new RaycastHit(_rayOrigin + _rayUnit * result.Lambda, result.Normal.ToNumerics(), result.Lambda, shape));
-        return false;
+        var tree = _world.DynamicTree;
+        var nodes = tree.Nodes;
+        int root = tree.Root;
+        if (root == DynamicTree.NullNode || (uint)root >= (uint)nodes.Length)
+            return;
+        // Each level of the tree leaves at most one node waiting beside the one walked into.
+        int depth = nodes[root].Height + 2;
+        Span<int> pending = depth <= 256 ? stackalloc int[depth] : new int[depth];
+        int count = 0;
+        pending[count++] = root;
+        while (count > 0)
+        {
+            ref readonly var node = ref nodes[pending[--count]];
+            var box = node.ExpandedBox;
+            if (!box.RayIntersect(in origin, in direction, out float enter) || enter > maxDistance)
+                continue;
+            if (!node.IsLeaf)
+            {
+                pending[count++] = node.Left;
+                pending[count++] = node.Right;
+                continue;
+            }
+            if (OwnerOf(node.Proxy) is not { } shape || !Accepts(shape) || node.Proxy is not RigidBodyShape piece)
+                continue;
+            if (piece.RayCast(in origin, in direction, out var normal, out float lambda) && lambda <= maxDistance)
+                KeepNearest(new RaycastHit(_rayOrigin + _rayUnit * lambda, normal.ToNumerics(), lambda, shape));
+        }
     }
 
     private void KeepNearest(RaycastHit hit)

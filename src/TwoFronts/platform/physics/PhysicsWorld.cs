@@ -29,7 +29,6 @@ public sealed partial class PhysicsWorld : IDisposable
         _world = new World();
         _world.BroadPhaseFilter = new PairFilter(this);
         _rayPre = AcceptRayCandidate;
-        _rayCollect = CollectRayHit;
         _sweepPre = AcceptSweepCandidate;
     }
 
