@@ -157,7 +157,9 @@ public sealed class PhysicsScene
 
     private void Tell(PhysicsShape trigger, PhysicsShape other, bool entered)
     {
-        if (trigger.Collider is not { } triggerCollider || other.Collider is not { } otherCollider)
+        // An object's own colliders are one thing: its moving parts never enter its own volume.
+        if (trigger.Collider is not { } triggerCollider || other.Collider is not { } otherCollider ||
+            triggerCollider.GameObject == otherCollider.GameObject)
             return;
         Tell(triggerCollider.GameObject, otherCollider, entered);
         Tell(otherCollider.GameObject, triggerCollider, entered);
@@ -168,7 +170,8 @@ public sealed class PhysicsScene
         var components = listener.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not ITriggerListener target || !components[i].IsActiveAndEnabled && entered)
+            // A hidden or disabled listener hears nothing, as it gets no other callback.
+            if (components[i] is not ITriggerListener target || !components[i].IsActiveAndEnabled)
                 continue;
             try
             {
