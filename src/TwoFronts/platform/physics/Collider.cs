@@ -6,8 +6,9 @@ namespace TwoFronts.Platform.Physics;
 /// A collision shape on an object. It joins the physics of its engine when it becomes live and leaves when
 /// it stops being live (disabled, hidden or destroyed). It rides on the <see cref="Rigidbody"/> of its object
 /// when there is one; otherwise on a body of its own: static when the object is marked static, else
-/// kinematic, following the object's transform at every physics step. Its layer is the object's; its size is
-/// scaled by the object's scale as it was when it joined.
+/// kinematic, following the object's transform at every physics step. Its layer is the object's (a static
+/// one keeps the layer it joined with, a moving one follows changes from the next physics step); its size
+/// is scaled by the object's scale as it was when it joined.
 /// </summary>
 public abstract class Collider : Component
 {

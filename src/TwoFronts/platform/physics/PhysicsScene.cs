@@ -16,6 +16,8 @@ public sealed class PhysicsScene
     // Colliders on bodies of their own that follow their transforms: everything not static and not on a rigid body.
     private readonly List<Collider> _followers = new();
     private readonly List<Rigidbody> _simulated = new();
+    // Every collider that is not static: the followers and those on rigid bodies.
+    private readonly List<Collider> _moving = new();
 
     private PhysicsScene(Engine engine)
     {
@@ -42,6 +44,9 @@ public sealed class PhysicsScene
 
     public void Step(float seconds)
     {
+        // Static geometry keeps the layer it was built with; anything that moves may change layer as it plays.
+        foreach (var collider in _moving)
+            collider.Shape!.Layer = collider.GameObject.Layer;
         foreach (var collider in _followers)
             Follow(collider.Body!, collider.Transform, turn: collider is not CharacterController);
         foreach (var rigidbody in _simulated)
@@ -99,6 +104,8 @@ public sealed class PhysicsScene
             rigidbody.Body!.Mass = rigidbody.Mass;
         else if (!obj.IsStatic)
             _followers.Add(collider);
+        if (rigidbody is not null || !obj.IsStatic)
+            _moving.Add(collider);
     }
 
     internal void Remove(Collider collider)
@@ -108,6 +115,7 @@ public sealed class PhysicsScene
         var shape = collider.Shape!;
         collider.Detach();
         _followers.Remove(collider);
+        _moving.Remove(collider);
         if (collider.AttachedRigidbody is null)
             shape.Body.Remove();
         else

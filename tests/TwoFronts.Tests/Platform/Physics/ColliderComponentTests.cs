@@ -169,6 +169,50 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void A_moving_object_that_changes_layer_is_cast_against_on_its_new_layer_from_the_next_physics_step()
+    {
+        using var runner = TestWorld.Boot(engine =>
+        {
+            var enemy = engine.CreateObject("enemy");
+            enemy.Transform.Position = new Vector3(0, 0, -5);
+            enemy.AddComponent(new CapsuleCollider());
+        });
+        var world = WorldOf(runner.Engine);
+        bool Seen(int layer) => world.Raycast(Vector3.Zero, -Vector3.UnitZ, out _, layerMask: PhysicsLayers.Mask(layer));
+
+        runner.Engine.Find("enemy")!.Layer = 13;
+        Assert.True(Seen(0));
+        runner.Step(2);
+
+        Assert.True(Seen(13));
+        Assert.False(Seen(0));
+    }
+
+    [Fact]
+    public void The_same_scene_played_twice_ends_in_exactly_the_same_poses()
+    {
+        static Vector3[] Play()
+        {
+            using var runner = TestWorld.Boot(engine =>
+            {
+                Floor(engine);
+                for (int i = 0; i < 12; i++)
+                {
+                    var crate = engine.CreateObject($"crate {i}");
+                    crate.Transform.Position = new Vector3(i % 3 * 0.4f, 1 + i * 1.1f, i % 2 * 0.3f);
+                    crate.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 0.4f);
+                    crate.AddComponent(new BoxCollider());
+                    crate.AddComponent<Rigidbody>();
+                }
+            });
+            runner.Advance(4f);
+            return runner.Engine.Objects.Where(o => o.Name.StartsWith("crate")).Select(o => o.Transform.Position).ToArray();
+        }
+
+        Assert.Equal(Play(), Play());
+    }
+
+    [Fact]
     public void A_collider_that_cannot_be_built_is_logged_by_name_and_left_out()
     {
         using var runner = TestWorld.Boot(engine =>
