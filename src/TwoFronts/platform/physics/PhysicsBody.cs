@@ -55,30 +55,41 @@ public sealed class PhysicsBody
         }
     }
 
+    // A value that is not a finite number is refused: one such pose would spoil the tree every cast searches.
     public Vector3 Position
     {
         get => Rigid.Position.ToNumerics();
-        set => Rigid.Position = value.ToJitter();
+        set => Rigid.Position = Finite(value, nameof(Position)).ToJitter();
     }
 
     public Quaternion Rotation
     {
         get => Rigid.Orientation.ToNumerics();
-        set => Rigid.Orientation = Quaternion.Normalize(value).ToJitter();
+        set
+        {
+            var turn = Quaternion.Normalize(value);
+            if (!float.IsFinite(turn.X) || !float.IsFinite(turn.Y) || !float.IsFinite(turn.Z) || !float.IsFinite(turn.W))
+                throw new ArgumentException($"The rotation given to '{Name}' is not a finite turn.", nameof(value));
+            Rigid.Orientation = turn.ToJitter();
+        }
     }
 
     public Vector3 Velocity
     {
         get => Rigid.Velocity.ToNumerics();
-        set => Rigid.Velocity = value.ToJitter();
+        set => Rigid.Velocity = Finite(value, nameof(Velocity)).ToJitter();
     }
 
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
         get => Rigid.AngularVelocity.ToNumerics();
-        set => Rigid.AngularVelocity = value.ToJitter();
+        set => Rigid.AngularVelocity = Finite(value, nameof(AngularVelocity)).ToJitter();
     }
+
+    private Vector3 Finite(Vector3 value, string what) => PhysicsMath.IsFinite(value)
+        ? value
+        : throw new ArgumentException($"The {what.ToLowerInvariant()} given to '{Name}' is not a finite number: {value}.", nameof(value));
 
     /// <summary>Mass in kilograms of a dynamic body, spread over its shapes by their volume.</summary>
     public float Mass
@@ -122,13 +133,14 @@ public sealed class PhysicsBody
 
     public void WakeUp() => Rigid.SetActivationState(true);
 
-    public void AddImpulse(Vector3 impulse) => Rigid.ApplyImpulse(impulse.ToJitter(), true);
+    public void AddImpulse(Vector3 impulse) => Rigid.ApplyImpulse(Finite(impulse, "Impulse").ToJitter(), true);
 
     /// <summary>An impulse at a point in the world: it pushes and, off the centre, spins the body.</summary>
-    public void AddImpulse(Vector3 impulse, Vector3 worldPoint) => Rigid.ApplyImpulse(impulse.ToJitter(), worldPoint.ToJitter(), true);
+    public void AddImpulse(Vector3 impulse, Vector3 worldPoint) =>
+        Rigid.ApplyImpulse(Finite(impulse, "Impulse").ToJitter(), Finite(worldPoint, "Point").ToJitter(), true);
 
     /// <summary>A force for the next step only.</summary>
-    public void AddForce(Vector3 force) => Rigid.AddForce(force.ToJitter(), true);
+    public void AddForce(Vector3 force) => Rigid.AddForce(Finite(force, "Force").ToJitter(), true);
 
     // ----- shapes -----
 

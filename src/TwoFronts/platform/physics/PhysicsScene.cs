@@ -18,6 +18,7 @@ public sealed class PhysicsScene
     private readonly List<Rigidbody> _simulated = new();
     // Every collider that is not static: the followers and those on rigid bodies.
     private readonly List<Collider> _moving = new();
+    private readonly HashSet<GameObject> _lost = new();
 
     private PhysicsScene(Engine engine)
     {
@@ -38,7 +39,18 @@ public sealed class PhysicsScene
             return existing;
         var scene = new PhysicsScene(engine);
         engine.Services.Add(scene);
-        engine.AfterFixedStep += () => scene.Step(engine.Time.FixedDeltaTime);
+        engine.AfterFixedStep += () =>
+        {
+            try
+            {
+                scene.Step(engine.Time.FixedDeltaTime);
+            }
+            catch (Exception exception)
+            {
+                // The frame goes on, as it does after a component's callback throws.
+                engine.Log.Exception(exception, "physics step");
+            }
+        };
         return scene;
     }
 
@@ -62,15 +74,22 @@ public sealed class PhysicsScene
         }
     }
 
-    private static void Follow(PhysicsBody body, Transform transform, bool turn)
+    private void Follow(PhysicsBody body, Transform transform, bool turn)
     {
         var position = transform.Position;
+        if (!PhysicsMath.IsFinite(position))
+        {
+            // Said once an object: the body waits where it was until the transform is a place again.
+            if (_lost.Add(transform.GameObject))
+                _engine.Log.Warning($"'{transform.GameObject.Name}' has no finite position ({position}); its collider stays where it was.", transform.GameObject);
+            return;
+        }
         if (body.Position != position)
             body.Position = position;
         if (!turn)
             return;
         var rotation = transform.Rotation;
-        if (body.Rotation != rotation)
+        if (body.Rotation != rotation && float.IsFinite(rotation.LengthSquared()))
             body.Rotation = rotation;
     }
 
@@ -86,16 +105,16 @@ public sealed class PhysicsScene
             return;
         var obj = collider.GameObject;
         var rigidbody = collider is CharacterController ? null : _rigidbodies.GetValueOrDefault(obj);
-        var body = rigidbody?.Body ?? World.CreateBody(obj.IsStatic ? BodyKind.Static : BodyKind.Kinematic,
-            obj.Transform.Position, collider is CharacterController ? Quaternion.Identity : obj.Transform.Rotation, obj.Name);
+        PhysicsBody? own = null;
         try
         {
+            var body = rigidbody?.Body ?? (own = World.CreateBody(obj.IsStatic ? BodyKind.Static : BodyKind.Kinematic,
+                obj.Transform.Position, collider is CharacterController ? Quaternion.Identity : obj.Transform.Rotation, obj.Name));
             collider.Attach(collider.Build(body, PhysicsMath.AxisScale(obj.Transform.WorldMatrix)));
         }
         catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
         {
-            if (rigidbody is null)
-                body.Remove();
+            own?.Remove();
             _engine.Log.Error($"The collider of '{obj.Name}' was left out of the physics: {exception.Message}", obj);
             return;
         }
@@ -126,9 +145,10 @@ public sealed class PhysicsScene
     internal void Add(Rigidbody rigidbody)
     {
         var obj = rigidbody.GameObject;
-        if (!_rigidbodies.TryAdd(obj, rigidbody))
+        if (_rigidbodies.ContainsKey(obj))
             return;
         var body = World.CreateBody(rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, obj.Transform.Position, obj.Transform.Rotation, obj.Name);
+        _rigidbodies.Add(obj, rigidbody);
         body.UseGravity = rigidbody.UseGravity;
         body.Mass = rigidbody.Mass;
         rigidbody.Body = body;

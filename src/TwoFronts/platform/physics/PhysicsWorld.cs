@@ -42,13 +42,17 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal World Library => _world;
 
+    /// <summary>A body with no shapes yet; a pose that is not finite is refused before anything is made.</summary>
     public PhysicsBody CreateBody(BodyKind kind, Vector3 position = default, Quaternion? rotation = null, string name = "body")
     {
+        var turn = rotation ?? Quaternion.Identity;
+        if (!PhysicsMath.IsFinite(position) || !float.IsFinite(turn.LengthSquared()) || turn.LengthSquared() < 1e-12f)
+            throw new ArgumentException($"'{name}' cannot be placed at {position} turned by {turn}: not a finite pose.", nameof(position));
         var rigid = _world.CreateRigidBody();
         var body = new PhysicsBody(this, rigid, kind) { Name = name };
         rigid.Tag = body;
         body.Position = position;
-        body.Rotation = rotation ?? Quaternion.Identity;
+        body.Rotation = turn;
         body.Kind = kind;
         _bodies.Add(body);
         return body;

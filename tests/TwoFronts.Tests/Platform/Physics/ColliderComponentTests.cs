@@ -228,6 +228,30 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void An_object_moved_to_no_finite_place_leaves_its_collider_where_it_was_and_casts_still_work()
+    {
+        using var runner = TestWorld.Boot(engine =>
+        {
+            var crate = engine.CreateObject("crate");
+            crate.Transform.Position = new Vector3(0, 0, -5);
+            crate.AddComponent(new BoxCollider());
+            var lost = engine.CreateObject("lost");
+            lost.Transform.Position = new Vector3(float.NaN, 0, 0);
+            lost.AddComponent(new SphereCollider());
+        });
+        var crate = runner.Engine.Find("crate")!;
+
+        crate.Transform.Position = new Vector3(float.PositiveInfinity, 0, -5);
+        runner.Step(3);
+
+        Assert.True(WorldOf(runner.Engine).Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit));
+        Assert.Same(crate, hit.Collider!.GameObject);
+        Assert.Single(runner.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("'crate' has no finite position"));
+        Assert.Contains(runner.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'lost'"));
+        Assert.Equal(0, runner.Log.ExceptionCount);
+    }
+
+    [Fact]
     public void A_character_walking_through_a_trigger_volume_is_heard_on_both_sides_entering_once_and_leaving_once()
     {
         using var runner = TestWorld.Boot(engine =>
