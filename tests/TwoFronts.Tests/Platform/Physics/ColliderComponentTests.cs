@@ -37,6 +37,15 @@ public class ColliderComponentTests
         return floor;
     }
 
+    /// <summary>A unit box collider 5 m in front of the origin, on an object that may move.</summary>
+    private static GameObject Crate(Engine engine)
+    {
+        var crate = engine.CreateObject("crate");
+        crate.Transform.Position = new Vector3(0, 0, -5);
+        crate.AddComponent(new BoxCollider());
+        return crate;
+    }
+
     private static PhysicsWorld WorldOf(Engine engine) => PhysicsScene.Of(engine).World;
 
     [Fact]
@@ -68,10 +77,7 @@ public class ColliderComponentTests
     {
         using var runner = TestWorld.Boot(engine =>
         {
-            var crate = engine.CreateObject("crate");
-            crate.Transform.Position = new Vector3(0, 0, -5);
-            crate.AddComponent(new BoxCollider());
-            crate.AddComponent(new Rigidbody { UseGravity = false });
+            Crate(engine).AddComponent(new Rigidbody { UseGravity = false });
         });
         var engine = runner.Engine;
         var original = engine.Find("crate")!;
@@ -232,9 +238,7 @@ public class ColliderComponentTests
     {
         using var runner = TestWorld.Boot(engine =>
         {
-            var crate = engine.CreateObject("crate");
-            crate.Transform.Position = new Vector3(0, 0, -5);
-            crate.AddComponent(new BoxCollider());
+            Crate(engine);
             var lost = engine.CreateObject("lost");
             lost.Transform.Position = new Vector3(float.NaN, 0, 0);
             lost.AddComponent(new SphereCollider());
