@@ -52,6 +52,24 @@ public class CharacterCapsuleTests
         Assert.True(capsule.IsGrounded);
     }
 
+    [Theory]
+    [InlineData(45f)]
+    [InlineData(20f)]
+    [InlineData(70f)]
+    public void A_capsule_pushed_into_an_inside_corner_stays_in_it_and_out_of_both_walls(float degrees)
+    {
+        var (world, capsule) = Stand(Vector3.Zero);
+        using var _ = world;
+        Box(world, new Vector3(2.5f, 1.5f, 0), new Vector3(1, 3, 20));    // face at x = 2
+        Box(world, new Vector3(0, 1.5f, -2.5f), new Vector3(20, 3, 1));   // face at z = -2
+        float radians = degrees * MathF.PI / 180f;
+
+        Walk(capsule, new Vector3(MathF.Cos(radians), 0, -MathF.Sin(radians)) * 8f, 2f);
+
+        Assert.InRange(capsule.Position.X, 2f - Radius - 0.05f, 2f - Radius);
+        Assert.InRange(capsule.Position.Z, -2f + Radius, -2f + Radius + 0.05f);
+    }
+
     public static readonly TheoryData<float, bool> Ledges = new() { { 0.1f, true }, { 0.25f, true }, { 0.45f, false }, { 1f, false } };
 
     [Theory]
