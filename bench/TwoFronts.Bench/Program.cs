@@ -33,6 +33,8 @@ if (args.Contains("--quick"))
         adverts.Dispose();
     }
     QuickTransformAndPool();
+    foreach (int boxes in new[] { 1_000, 10_000 })
+        Console.WriteLine(RaycastBenchmark.Quick(boxes));
     return;
 }
 

@@ -10,7 +10,8 @@ namespace TwoFronts.Platform;
 /// points at an object or component inside the copied tree points at its copy, one that points outside keeps
 /// its target. Arrays and lists are copied (with the same rule for their elements), and a delegate bound to a
 /// component of the tree is bound to its copy, so copies never share mutable state. Values that cannot change
-/// (strings, numbers, read-only records, types marked <see cref="SharedWhenCopiedAttribute"/>) are shared.
+/// (strings, numbers, read-only records, types marked <see cref="SharedWhenCopiedAttribute"/>) are shared;
+/// fields marked <see cref="NotCopiedAttribute"/> start empty.
 /// Anything else (a dictionary, a set, a builder, a mutable class) cannot be copied: the spawn is refused with
 /// an error naming the component type and the field, before anything is made, rather than letting every copy
 /// change its template's state.
@@ -68,6 +69,11 @@ internal static class ObjectCopier
             var value = field.GetValue(component);
             if (value is null)
                 continue;
+            if (field.IsDefined(typeof(NotCopiedAttribute)))
+            {
+                field.SetValue(component, null);
+                continue;
+            }
             var copied = CopyValue(value, map, out string? refusal);
             if (refusal is not null)
                 throw new TemplateCopyException(
@@ -147,7 +153,8 @@ internal static class ObjectCopier
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!field.IsDefined(typeof(SharedWhenCopiedAttribute)) && !IsShareable(field.FieldType))
+                if (field.IsDefined(typeof(NotCopiedAttribute)) ||
+                    (!field.IsDefined(typeof(SharedWhenCopiedAttribute)) && !IsShareable(field.FieldType)))
                     fields.Add(field);
         return fields.ToArray();
     });

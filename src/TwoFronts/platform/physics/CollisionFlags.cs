@@ -1,0 +1,11 @@
+namespace TwoFronts.Platform.Physics;
+
+/// <summary>Where a character capsule touched something during a move.</summary>
+[Flags]
+public enum CollisionFlags
+{
+    None = 0,
+    Sides = 1,
+    Above = 2,
+    Below = 4,
+}

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace TwoFronts.Platform.Physics;
+
+/// <summary>
+/// A rigid body of a <see cref="PhysicsWorld"/> and the shapes it carries, which share its pose. Lives until
+/// <see cref="Remove"/> or until its world is cleared. Main thread only.
+/// </summary>
+public sealed class PhysicsBody
+{
+    private readonly List<PhysicsShape> _shapes = new();
+    private float _mass = 1f;
+
+    internal PhysicsBody(PhysicsWorld world, RigidBody body, BodyKind kind)
+    {
+        World = world;
+        Rigid = body;
+        Kind = kind;
+    }
+
+    public PhysicsWorld World { get; }
+
+    internal RigidBody Rigid { get; }
+
+    public IReadOnlyList<PhysicsShape> Shapes => _shapes;
+
+    public bool IsRemoved { get; private set; }
+
+    /// <summary>A name for messages, such as the object the body stands for.</summary>
+    public string Name { get; set; } = "body";
+
+    public BodyKind Kind
+    {
+        get => Rigid.MotionType switch
+        {
+            MotionType.Static => BodyKind.Static,
+            MotionType.Kinematic => BodyKind.Kinematic,
+            _ => BodyKind.Dynamic,
+        };
+        set
+        {
+            if (value == BodyKind.Dynamic && HasMesh)
+                throw new InvalidOperationException($"'{Name}' carries a triangle mesh, which has no volume to give a dynamic body its mass.");
+            Rigid.MotionType = value switch
+            {
+                BodyKind.Static => MotionType.Static,
+                BodyKind.Kinematic => MotionType.Kinematic,
+                _ => MotionType.Dynamic,
+            };
+            if (value == BodyKind.Dynamic)
+                ApplyMass();
+        }
+    }
+
+    // A value that is not a finite number is refused: one such pose would spoil the tree every cast searches.
+    public Vector3 Position
+    {
+        get => Rigid.Position.ToNumerics();
+        set => Rigid.Position = Finite(value, nameof(Position)).ToJitter();
+    }
+
+    public Quaternion Rotation
+    {
+        get => Rigid.Orientation.ToNumerics();
+        set
+        {
+            var turn = Quaternion.Normalize(value);
+            if (!float.IsFinite(turn.X) || !float.IsFinite(turn.Y) || !float.IsFinite(turn.Z) || !float.IsFinite(turn.W))
+                throw new ArgumentException($"The rotation given to '{Name}' is not a finite turn.", nameof(value));
+            Rigid.Orientation = turn.ToJitter();
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => Rigid.Velocity.ToNumerics();
+        set => Rigid.Velocity = Finite(value, nameof(Velocity)).ToJitter();
+    }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Rigid.AngularVelocity.ToNumerics();
+        set => Rigid.AngularVelocity = Finite(value, nameof(AngularVelocity)).ToJitter();
+    }
+
+    private Vector3 Finite(Vector3 value, string what) => PhysicsMath.IsFinite(value)
+        ? value
+        : throw new ArgumentException($"The {what.ToLowerInvariant()} given to '{Name}' is not a finite number: {value}.", nameof(value));
+
+    /// <summary>Mass in kilograms of a dynamic body, spread over its shapes by their volume.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A mass is a positive number of kilograms.");
+            _mass = value;
+            ApplyMass();
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => Rigid.AffectedByGravity;
+        set => Rigid.AffectedByGravity = value;
+    }
+
+    public float Friction
+    {
+        get => Rigid.Friction;
+        set => Rigid.Friction = value;
+    }
+
+    public float Restitution
+    {
+        get => Rigid.Restitution;
+        set => Rigid.Restitution = value;
+    }
+
+    /// <summary>Sweeps the body between steps so that a fast one does not pass through thin geometry.</summary>
+    public bool ContinuousCollision
+    {
+        get => Rigid.EnableCcd;
+        set => Rigid.EnableCcd = value;
+    }
+
+    public bool IsSleeping => !Rigid.IsActive;
+
+    public void WakeUp() => Rigid.SetActivationState(true);
+
+    public void AddImpulse(Vector3 impulse) => Rigid.ApplyImpulse(Finite(impulse, "Impulse").ToJitter(), true);
+
+    /// <summary>An impulse at a point in the world: it pushes and, off the centre, spins the body.</summary>
+    public void AddImpulse(Vector3 impulse, Vector3 worldPoint) =>
+        Rigid.ApplyImpulse(Finite(impulse, "Impulse").ToJitter(), Finite(worldPoint, "Point").ToJitter(), true);
+
+    /// <summary>A force for the next step only.</summary>
+    public void AddForce(Vector3 force) => Rigid.AddForce(Finite(force, "Force").ToJitter(), true);
+
+    // ----- shapes -----
+
+    /// <summary>A box of the given full size, its centre and turn relative to the body.</summary>
+    public PhysicsShape AddBox(Vector3 size, Vector3 center = default, Quaternion? rotation = null, int layer = 0, bool isTrigger = false)
+    {
+        CheckSize(size.X, size.Y, size.Z);
+        return Add(ShapeKind.Box, Place(new BoxShape(size.ToJitter()), center, rotation), layer, isTrigger);
+    }
+
+    public PhysicsShape AddSphere(float radius, Vector3 center = default, int layer = 0, bool isTrigger = false)
+    {
+        CheckSize(radius);
+        return Add(ShapeKind.Sphere, Place(new SphereShape(radius), center, null), layer, isTrigger);
+    }
+
+    /// <summary>
+    /// A capsule standing along the body's Y axis (turned by <paramref name="rotation"/>); <paramref name="height"/>
+    /// is end to end, caps included, and never less than the diameter.
+    /// </summary>
+    public PhysicsShape AddCapsule(float radius, float height, Vector3 center = default, Quaternion? rotation = null, int layer = 0, bool isTrigger = false)
+    {
+        CheckSize(radius, height);
+        float length = MathF.Max(0f, height - 2f * radius);
+        return Add(ShapeKind.Capsule, Place(new CapsuleShape(radius, length), center, rotation), layer, isTrigger);
+    }
+
+    /// <summary>
+    /// A triangle mesh in the body's frame, for level geometry on a static or kinematic body. Rays see a
+    /// triangle from its front (counter-clockwise) side only; sweeps and contacts from both. Triangles with
+    /// no area are skipped; a mesh left with none is refused.
+    /// </summary>
+    public PhysicsShape AddMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> indices, int layer = 0, bool isTrigger = false)
+    {
+        if (Kind == BodyKind.Dynamic)
+            throw new InvalidOperationException($"'{Name}' is dynamic; a triangle mesh can only be static or kinematic.");
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException($"A triangle mesh needs three indices a triangle; {indices.Length} were given.", nameof(indices));
+        foreach (int index in indices)
+            if ((uint)index >= (uint)vertices.Length)
+                throw new ArgumentException($"Index {index} is outside the {vertices.Length} vertices of the mesh.", nameof(indices));
+        foreach (var vertex in vertices)
+            if (!PhysicsMath.IsFinite(vertex))
+                throw new ArgumentException("A vertex of the mesh is not a finite number.", nameof(vertices));
+        var mesh = TriangleMesh.Create(vertices, indices, ignoreDegenerated: true);
+        if (mesh.Indices.Length == 0)
+            throw new ArgumentException("The triangle mesh has no triangle with an area.", nameof(indices));
+        var pieces = new RigidBodyShape[mesh.Indices.Length];
+        for (int i = 0; i < pieces.Length; i++)
+            pieces[i] = new MeshTriangle(mesh, i);
+        return Add(ShapeKind.Mesh, pieces, layer, isTrigger);
+    }
+
+    private bool HasMesh => _shapes.Exists(static s => s.Kind == ShapeKind.Mesh);
+
+    private PhysicsShape Add(ShapeKind kind, RigidBodyShape piece, int layer, bool isTrigger) => Add(kind, [piece], layer, isTrigger);
+
+    private PhysicsShape Add(ShapeKind kind, RigidBodyShape[] pieces, int layer, bool isTrigger)
+    {
+        ObjectDisposedException.ThrowIf(IsRemoved, this);
+        var shape = new PhysicsShape(this, kind, pieces, layer, isTrigger);
+        // The pieces must be known to the world's filters before the library can pair them with anything.
+        World.Adopt(shape);
+        Rigid.AddShapes(pieces, MassInertiaUpdateMode.Preserve);
+        _shapes.Add(shape);
+        ApplyMass();
+        return shape;
+    }
+
+    internal void RemoveShape(PhysicsShape shape)
+    {
+        if (shape.IsRemoved || shape.Body != this)
+            return;
+        World.Forget(shape);
+        if (!IsRemoved)
+            Rigid.RemoveShapes(shape.Pieces, MassInertiaUpdateMode.Preserve);
+        _shapes.Remove(shape);
+        shape.MarkRemoved();
+        ApplyMass();
+    }
+
+    /// <summary>Takes the body, its shapes and its joints out of the world.</summary>
+    public void Remove()
+    {
+        if (IsRemoved)
+            return;
+        for (int i = _shapes.Count - 1; i >= 0; i--)
+            RemoveShape(_shapes[i]);
+        IsRemoved = true;
+        World.RemoveBody(this);
+    }
+
+    private void ApplyMass()
+    {
+        if (IsRemoved || Rigid.MotionType != MotionType.Dynamic)
+            return;
+        Rigid.SetMassInertia(_mass);
+    }
+
+    private static RigidBodyShape Place(RigidBodyShape shape, Vector3 center, Quaternion? rotation)
+    {
+        if (!PhysicsMath.IsFinite(center))
+            throw new ArgumentException("A shape's centre is not a finite number.", nameof(center));
+        if (rotation is Quaternion turn && turn != Quaternion.Identity)
+            return new TransformedShape(shape, center.ToJitter(), JMatrix.CreateFromQuaternion(Quaternion.Normalize(turn).ToJitter()));
+        return center == Vector3.Zero ? shape : new TransformedShape(shape, center.ToJitter());
+    }
+
+    private static void CheckSize(params ReadOnlySpan<float> sizes)
+    {
+        foreach (float size in sizes)
+            if (!(size > 0f) || !float.IsFinite(size))
+                throw new ArgumentOutOfRangeException(nameof(sizes), size, "A shape's sizes are positive numbers of metres.");
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace TwoFronts.Platform.Physics;
+
+/// <summary>
+/// Where the engine meets the physics: the world of one engine, the colliders and rigid bodies of its
+/// objects, and <see cref="Step"/>, which runs once per physics step — poses of moving colliders and
+/// kinematic bodies go from transforms to bodies, the world steps, dynamic bodies' poses come back to their
+/// transforms, and trigger entries and exits reach <see cref="ITriggerListener"/> components. The engine's
+/// only hook is its physics step, set in <see cref="Attach"/>. Lives as long as its engine. Main thread only.
+/// </summary>
+public sealed class PhysicsScene : IFrameStep
+{
+    private readonly Engine _engine;
+    private readonly Dictionary<GameObject, Rigidbody> _rigidbodies = new();
+    // Colliders on bodies of their own that follow their transforms: everything not static and not on a rigid body.
+    private readonly List<Collider> _followers = new();
+    private readonly List<Rigidbody> _simulated = new();
+    // Every collider that is not static: the followers and those on rigid bodies.
+    private readonly List<Collider> _moving = new();
+    private readonly HashSet<GameObject> _lost = new();
+
+    private PhysicsScene(Engine engine)
+    {
+        _engine = engine;
+        World.TriggerEntered += (trigger, other) => Tell(trigger, other, entered: true);
+        World.TriggerExited += (trigger, other) => Tell(trigger, other, entered: false);
+    }
+
+    public PhysicsWorld World { get; } = new();
+
+    /// <summary>The physics of <paramref name="engine"/>, attached on first use.</summary>
+    public static PhysicsScene Of(Engine engine) => engine.Services.Find<PhysicsScene>() ?? Attach(engine);
+
+    /// <summary>Makes the physics of an engine and becomes its physics step, run after every step's FixedUpdate callbacks.</summary>
+    public static PhysicsScene Attach(Engine engine)
+    {
+        if (engine.Services.Find<PhysicsScene>() is { } existing)
+            return existing;
+        var scene = new PhysicsScene(engine);
+        engine.Services.Add(scene);
+        engine.PhysicsStep = scene;
+        return scene;
+    }
+
+    public void Step(float seconds)
+    {
+        // Static geometry keeps the layer it was built with; anything that moves may change layer as it plays.
+        foreach (var collider in _moving)
+            collider.Shape!.Layer = collider.GameObject.Layer;
+        foreach (var collider in _followers)
+            Follow(collider.Body!, collider.Transform, turn: collider is not CharacterController);
+        foreach (var rigidbody in _simulated)
+            if (rigidbody.IsKinematic)
+                Follow(rigidbody.Body!, rigidbody.Transform, turn: true);
+        World.Step(seconds);
+        foreach (var rigidbody in _simulated)
+        {
+            if (rigidbody.IsKinematic || rigidbody.Body is not { } body)
+                continue;
+            rigidbody.Transform.Position = body.Position;
+            rigidbody.Transform.Rotation = body.Rotation;
+        }
+    }
+
+    private void Follow(PhysicsBody body, Transform transform, bool turn)
+    {
+        var position = transform.Position;
+        if (!PhysicsMath.IsFinite(position))
+        {
+            // Said once an object: the body waits where it was until the transform is a place again.
+            if (_lost.Add(transform.GameObject))
+                _engine.Log.Warning($"'{transform.GameObject.Name}' has no finite position ({position}); its collider stays where it was.", transform.GameObject);
+            return;
+        }
+        if (body.Position != position)
+            body.Position = position;
+        if (!turn)
+            return;
+        var rotation = transform.Rotation;
+        if (body.Rotation != rotation && float.IsFinite(rotation.LengthSquared()))
+            body.Rotation = rotation;
+    }
+
+    // ----- colliders and rigid bodies joining and leaving -----
+
+    // A spawned copy of a live object starts with its original's shape and body in its fields: a shape
+    // counts as this collider's only when it points back at it.
+    private static bool IsIn(Collider collider) => collider.Shape is { } shape && shape.Collider == collider;
+
+    internal void Add(Collider collider)
+    {
+        if (IsIn(collider))
+            return;
+        var obj = collider.GameObject;
+        var rigidbody = collider is CharacterController ? null : _rigidbodies.GetValueOrDefault(obj);
+        PhysicsBody? own = null;
+        try
+        {
+            var body = rigidbody?.Body ?? (own = World.CreateBody(obj.IsStatic ? BodyKind.Static : BodyKind.Kinematic,
+                obj.Transform.Position, collider is CharacterController ? Quaternion.Identity : obj.Transform.Rotation, obj.Name));
+            collider.Attach(collider.Build(body, PhysicsMath.AxisScale(obj.Transform.WorldMatrix)));
+        }
+        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
+        {
+            own?.Remove();
+            _engine.Log.Error($"The collider of '{obj.Name}' was left out of the physics: {exception.Message}", obj);
+            return;
+        }
+        collider.AttachedRigidbody = rigidbody;
+        if (rigidbody is not null)
+            rigidbody.Body!.Mass = rigidbody.Mass;
+        else if (!obj.IsStatic)
+            _followers.Add(collider);
+        if (rigidbody is not null || !obj.IsStatic)
+            _moving.Add(collider);
+    }
+
+    internal void Remove(Collider collider)
+    {
+        if (!IsIn(collider))
+            return;
+        var shape = collider.Shape!;
+        collider.Detach();
+        _followers.Remove(collider);
+        _moving.Remove(collider);
+        if (collider.AttachedRigidbody is null)
+            shape.Body.Remove();
+        else
+            shape.Remove();
+        collider.AttachedRigidbody = null;
+    }
+
+    internal void Add(Rigidbody rigidbody)
+    {
+        var obj = rigidbody.GameObject;
+        if (_rigidbodies.ContainsKey(obj))
+            return;
+        var body = World.CreateBody(rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, obj.Transform.Position, obj.Transform.Rotation, obj.Name);
+        _rigidbodies.Add(obj, rigidbody);
+        body.UseGravity = rigidbody.UseGravity;
+        body.Mass = rigidbody.Mass;
+        rigidbody.Body = body;
+        _simulated.Add(rigidbody);
+        MoveColliders(obj);
+    }
+
+    internal void Remove(Rigidbody rigidbody)
+    {
+        var obj = rigidbody.GameObject;
+        if (_rigidbodies.GetValueOrDefault(obj) != rigidbody || rigidbody.Body is not { } body)
+            return;
+        _rigidbodies.Remove(obj);
+        _simulated.Remove(rigidbody);
+        foreach (var component in obj.Components)
+            if (component is Collider collider && collider.AttachedRigidbody == rigidbody)
+                Remove(collider);
+        rigidbody.Body = null;
+        body.Remove();
+        MoveColliders(obj);
+    }
+
+    // The object's live colliders go onto the body that now stands for it.
+    private void MoveColliders(GameObject obj)
+    {
+        foreach (var component in obj.Components)
+        {
+            if (component is not Collider collider || collider is CharacterController || !collider.IsActiveAndEnabled)
+                continue;
+            Remove(collider);
+            Add(collider);
+        }
+    }
+
+    private void Tell(PhysicsShape trigger, PhysicsShape other, bool entered)
+    {
+        // An object's own colliders are one thing: its moving parts never enter its own volume.
+        if (trigger.Collider is not { } triggerCollider || other.Collider is not { } otherCollider ||
+            triggerCollider.GameObject == otherCollider.GameObject)
+            return;
+        Tell(triggerCollider.GameObject, otherCollider, entered);
+        Tell(otherCollider.GameObject, triggerCollider, entered);
+    }
+
+    private void Tell(GameObject listener, Collider other, bool entered)
+    {
+        var components = listener.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            // A hidden or disabled listener hears nothing, as it gets no other callback.
+            if (components[i] is not ITriggerListener target || !components[i].IsActiveAndEnabled)
+                continue;
+            try
+            {
+                if (entered)
+                    target.OnTriggerEnter(other);
+                else
+                    target.OnTriggerExit(other);
+            }
+            catch (Exception exception)
+            {
+                _engine.Log.Exception(exception, components[i]);
+            }
+        }
+    }
+}

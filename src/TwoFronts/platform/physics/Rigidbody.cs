@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace TwoFronts.Platform.Physics;
+
+/// <summary>
+/// Makes an object a simulated body: the colliders on the same object become its shapes, and after every
+/// physics step the object's transform takes the body's pose. A kinematic one follows the transform instead.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private float _mass = 1f;
+    private bool _isKinematic;
+    private bool _useGravity = true;
+
+    /// <summary>The body while the component is live; null otherwise.</summary>
+    [field: NotCopied]
+    public PhysicsBody? Body { get; internal set; }
+
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = value;
+            if (Body is { } body)
+                body.Mass = value;
+        }
+    }
+
+    /// <summary>Moved by its transform, not by the simulation; pushes dynamic bodies and is not pushed.</summary>
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            if (Body is { } body)
+            {
+                body.Kind = value ? BodyKind.Kinematic : BodyKind.Dynamic;
+                body.WakeUp();
+            }
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Body is { } body)
+                body.UseGravity = value;
+        }
+    }
+
+    public Vector3 Velocity
+    {
+        get => Body?.Velocity ?? Vector3.Zero;
+        set
+        {
+            if (Body is { } body)
+                body.Velocity = value;
+        }
+    }
+
+    public void AddImpulse(Vector3 impulse) => Body?.AddImpulse(impulse);
+
+    public void AddImpulse(Vector3 impulse, Vector3 worldPoint) => Body?.AddImpulse(impulse, worldPoint);
+
+    public void AddForce(Vector3 force) => Body?.AddForce(force);
+
+    protected override void OnEnable() => PhysicsScene.Of(Engine).Add(this);
+
+    protected override void OnDisable() => PhysicsScene.Of(Engine).Remove(this);
+}

@@ -1,0 +1,3 @@
+namespace TwoFronts.Platform.Physics;
+
+public enum ShapeKind { Box, Sphere, Capsule, Mesh }
