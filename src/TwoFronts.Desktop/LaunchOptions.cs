@@ -1,8 +1,10 @@
+using TwoFronts.DevTools;
+
 namespace TwoFronts.Desktop;
 
 /// <summary>
 /// The command-line options of the executable, for automation and for looking at one screen:
-/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>.
+/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>, <c>--free-camera [X,Y,Z,YAW,PITCH]</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -13,18 +15,25 @@ public sealed record LaunchOptions
     /// <summary>An automation script to play in place of the real keyboard, mouse and gamepad.</summary>
     public string? Script { get; init; }
 
+    /// <summary>Look through the free camera; <see cref="FreeCameraPose"/> says where it starts (null: where the scene's camera stands).</summary>
+    public bool FreeCamera { get; init; }
+    public CameraPose? FreeCameraPose { get; init; }
+
     /// <summary>True when a script or a frame count drives the run: no frame cap, and a result line at the end.</summary>
     public bool IsAutomated => Frames is not null || Script is not null;
 
     public const string Usage =
-        "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX] [--script FILE]\n" +
+        "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX] [--script FILE] [--free-camera [X,Y,Z,YAW,PITCH]]\n" +
         "  --frames N           run N frames, print the median and 95th-percentile frame time, and exit\n" +
         "                       (status 1 when an exception was logged); with --script, the most frames\n" +
         "                       the script may take before it counts as failed\n" +
         "  --screenshot FILE    save the last frame drawn as a PNG\n" +
         "  --scene INDEX        start in the scene with this build index instead of the loading screen\n" +
         "  --script FILE        play the steps of an automation script (see the README) at a fixed 1/60 s\n" +
-        "                       a frame, then exit (status 1 when a step failed or an exception was logged)";
+        "                       a frame, then exit (status 1 when a step failed or an exception was logged)\n" +
+        "  --free-camera [POSE] look through a camera that flies (W A S D, Space and C up and down, Shift\n" +
+        "                       faster, right mouse button held or arrow keys to look), from X,Y,Z in metres,\n" +
+        "                       YAW and PITCH in degrees; without a pose, from where the scene's camera stands";
 
     /// <summary>Reads the options; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -59,6 +68,15 @@ public sealed record LaunchOptions
                     if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
                         return Fail("--script needs the name of a script file.", out error);
                     options = options with { Script = value };
+                    i++;
+                    break;
+                case "--free-camera":
+                    options = options with { FreeCamera = true };
+                    if (value is null || value.StartsWith("--", StringComparison.Ordinal))
+                        break;
+                    if (!CameraPose.TryParse(value, out var pose))
+                        return Fail($"--free-camera takes a pose {CameraPose.Form} (metres and degrees, the pitch at most {CameraPose.MaxPitch:0} either way), not '{value}'.", out error);
+                    options = options with { FreeCameraPose = pose };
                     i++;
                     break;
                 case "--help" or "-h":

@@ -13,4 +13,5 @@ public enum AutomationStepKind
     Await,
     Shot,
     Advert,
+    Camera,
 }
