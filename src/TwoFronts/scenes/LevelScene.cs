@@ -30,7 +30,8 @@ public static class LevelScene
     {
         MusicScript.AddTo(engine);
         string file = FileOf(buildIndex);
-        var read = LevelFile.Load(LevelFile.PathOf(file), LevelFile.DisplayNameOf(file));
+        var library = engine.Services.Find<LevelLibrary>() ?? LevelLibrary.BesideGame;
+        var read = library.Load(file);
         if (read.Level is not { } level)
         {
             Refuse(engine, buildIndex, read.Problems);
