@@ -28,12 +28,37 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(run.ExitCode == 0, run.Transcript);
         Assert.Contains("frames: ", run.Output);
         foreach (string shot in RoadShots)
-        {
-            string path = run.Folder.File(shot);
-            Assert.True(File.Exists(path), $"{shot} was not saved.\n{run.Transcript}");
-            byte[] bytes = File.ReadAllBytes(path);
-            Assert.True(bytes.Length > 1000 && bytes.AsSpan(0, 8).SequenceEqual(PngSignature), $"{shot} is not a picture of the screen ({bytes.Length} bytes).");
-        }
+            AssertPicture(run, shot);
+    }
+
+    [Fact]
+    public void The_free_camera_shows_a_level_from_the_command_line_pose_and_a_script_camera_step_and_the_way_out_still_works()
+    {
+        if (Skipped())
+            return;
+        using var script = new Platform.TempDirectory();
+        File.WriteAllText(script.File("levels.txt"), """
+            shot from-command-line.png
+            camera 0 40 62 0 -35
+            shot compound.png
+            press Main menu
+            await Start playing
+            """);
+
+        using var run = WindowRun.Start("--scene", "6", "--free-camera", "-26,14,26,-45,-22", "--frames", "300", "--script", script.File("levels.txt"), "--screenshot", "menu.png");
+
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        foreach (string shot in new[] { "from-command-line.png", "compound.png", "menu.png" })
+            AssertPicture(run, shot);
+        Assert.DoesNotContain("error", run.Errors, StringComparison.OrdinalIgnoreCase);
+    }
+
+    private static void AssertPicture(WindowRun run, string shot)
+    {
+        string path = run.Folder.File(shot);
+        Assert.True(File.Exists(path), $"{shot} was not saved.\n{run.Transcript}");
+        byte[] bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length > 1000 && bytes.AsSpan(0, 8).SequenceEqual(PngSignature), $"{shot} is not a picture of the screen ({bytes.Length} bytes).");
     }
 
     [Fact]
