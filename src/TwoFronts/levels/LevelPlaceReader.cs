@@ -122,12 +122,9 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize)
 
     private Vector3 OnGround(float[]? values, string field)
     {
-        var point = check.Numbers(values, field, 3, -LevelReader.Reach, LevelReader.Reach);
-        var where = new Vector3(point[0], point[1], point[2]);
-        if (values is { Length: 3 } && (MathF.Abs(where.X) > groundSize.X / 2f || MathF.Abs(where.Z) > groundSize.Y / 2f))
+        var where = LevelReader.Point(check, values, field);
+        if (MathF.Abs(where.X) > groundSize.X / 2f || MathF.Abs(where.Z) > groundSize.Y / 2f)
             check.Fault(field, $"lies outside the ground, which reaches {groundSize.X / 2f} m either way across x and {groundSize.Y / 2f} m across z");
-        else if (values is { Length: 3 })
-            check.Number(where.Y, $"{field}[1]", LevelReader.Lowest, LevelReader.Highest);
         return where;
     }
 

@@ -102,6 +102,20 @@ internal static class LevelReader
         return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions);
     }
 
+    /// <summary>A point <c>[x, y, z]</c> within reach of the origin and between the lowest and highest heights.</summary>
+    public static Vector3 Point(FieldChecker check, float[]? values, string field)
+    {
+        if (values is not { Length: 3 })
+        {
+            check.Fault(field, values is null ? "is missing (3 numbers in brackets)" : $"must hold 3 numbers (it holds {values.Length})");
+            return Vector3.Zero;
+        }
+        check.Number(values[0], $"{field}[0]", -Reach, Reach);
+        check.Number(values[1], $"{field}[1]", Lowest, Highest);
+        check.Number(values[2], $"{field}[2]", -Reach, Reach);
+        return new Vector3(values[0], values[1], values[2]);
+    }
+
     private static LevelLight? Light(FieldChecker check, LevelColours colours, LightJson? light)
     {
         if (check.Present(light, "light") is not { } l)

@@ -55,7 +55,7 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             check.Fault(at, "must be an object { \"kind\": ..., ... }");
             return;
         }
-        if (_count >= MaxShapes)
+        if (!insidePiece && _count >= MaxShapes)
         {
             if (_count++ == MaxShapes)
                 check.Fault(at, $"is one shape too many: a level holds at most {MaxShapes}");
@@ -79,7 +79,8 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             Place(shape, at, name, into);
             return;
         }
-        _count++;
+        if (!insidePiece)
+            _count++;
         var colour = colours.Required(shape.Colour, $"{at}.colour");
         bool solid = shape.Solid ?? true;
         switch (kind)
@@ -157,18 +158,7 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
         }
     }
 
-    private Vector3 Point(float[]? values, string field)
-    {
-        if (values is { Length: 3 })
-        {
-            check.Number(values[0], $"{field}[0]", -LevelReader.Reach, LevelReader.Reach);
-            check.Number(values[1], $"{field}[1]", LevelReader.Lowest, LevelReader.Highest);
-            check.Number(values[2], $"{field}[2]", -LevelReader.Reach, LevelReader.Reach);
-            return new Vector3(values[0], values[1], values[2]);
-        }
-        check.Numbers(values, field, 3, 0f, 0f);
-        return Vector3.Zero;
-    }
+    private Vector3 Point(float[]? values, string field) => LevelReader.Point(check, values, field);
 
     private Vector3 Size(float[]? values, string field)
     {
