@@ -7,8 +7,11 @@ namespace TwoFronts.Levels;
 /// Reads where things stand in a level: the player start, the spawn points, the trigger volumes, the routes
 /// and the missions. Every place lies on the play area, and every name one of them gives another must exist.
 /// </summary>
-internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize)
+internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, IReadOnlyList<LevelShape> shapes)
 {
+    /// <summary>Where a standing body is tested against the level's solid shapes: at knee and at chest height above the feet.</summary>
+    private static readonly float[] BodyHeights = [0.5f, 1.4f];
+
     public const int MaxMission = 5;
 
     private const int MaxNameLength = 40;
@@ -19,7 +22,7 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize)
             return null;
         if (s.Name is not null)
             check.Fault("playerStart.name", "is not a field of the player start (it takes: position, yaw)");
-        return new LevelPoint("Player Start", OnGround(s.Position, "playerStart.position"), Turn(s.Yaw, "playerStart.yaw"));
+        return new LevelPoint("Player Start", StandingPlace(s.Position, "playerStart.position"), Turn(s.Yaw, "playerStart.yaw"));
     }
 
     public IReadOnlyList<LevelPoint> SpawnPoints(List<PointJson>? points)
@@ -36,7 +39,7 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize)
             if (Entry(list[i], at) is not { } point)
                 continue;
             string name = names.Add(point.Name, at);
-            found.Add(new LevelPoint(name, OnGround(point.Position, $"{at}.position"), Turn(point.Yaw, $"{at}.yaw")));
+            found.Add(new LevelPoint(name, StandingPlace(point.Position, $"{at}.position"), Turn(point.Yaw, $"{at}.yaw")));
         }
         return found;
     }
@@ -126,6 +129,19 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize)
         if (MathF.Abs(where.X) > groundSize.X / 2f || MathF.Abs(where.Z) > groundSize.Y / 2f)
             check.Fault(field, $"lies outside the ground, which reaches {groundSize.X / 2f} m either way across x and {groundSize.Y / 2f} m across z");
         return where;
+    }
+
+    // Someone who starts inside a wall or a crate is stuck there for the whole mission.
+    private Vector3 StandingPlace(float[]? values, string field)
+    {
+        var feet = OnGround(values, field);
+        foreach (var shape in shapes)
+            if (shape.Solid && BodyHeights.Any(height => shape.Contains(feet + new Vector3(0f, height, 0f))))
+            {
+                check.Fault(field, $"stands inside the shape \"{shape.Name}\"; whoever stands there could not move");
+                break;
+            }
+        return feet;
     }
 
     private float Turn(float? degrees, string field) => degrees is null ? 0f : check.Number(degrees, field, -360f, 360f);

@@ -90,7 +90,7 @@ internal static class LevelReader
             shapes.AddRange(GroundShapes(ground));
         new LevelShapeReader(check, colours).Read(file.Pieces, file.Shapes, shapes);
 
-        var places = new LevelPlaceReader(check, ground?.Size ?? new Vector2(2f * Reach));
+        var places = new LevelPlaceReader(check, ground?.Size ?? new Vector2(2f * Reach), shapes);
         var playerStart = places.PlayerStart(file.PlayerStart);
         var spawns = places.SpawnPoints(file.SpawnPoints);
         var triggers = places.Triggers(file.Triggers, spawns);

@@ -22,4 +22,20 @@ public sealed record LevelShape(string Name, LevelShapeKind Kind, Vector3 Centre
 
     /// <summary>Half the size: the extents a box collider takes.</summary>
     public Vector3 HalfExtents => Size * 0.5f;
+
+    /// <summary>True when <paramref name="point"/> lies inside the shape (on its surface counts as outside).</summary>
+    public bool Contains(Vector3 point)
+    {
+        var local = Vector3.Transform(point - Centre, Quaternion.Conjugate(Rotation));
+        var half = HalfExtents;
+        if (MathF.Abs(local.X) >= half.X || MathF.Abs(local.Y) >= half.Y || MathF.Abs(local.Z) >= half.Z)
+            return false;
+        return Kind switch
+        {
+            LevelShapeKind.Cylinder => (local.X * local.X) / (half.X * half.X) + (local.Z * local.Z) / (half.Z * half.Z) < 1f,
+            // The slope falls from the top of the front (−z) edge to the bottom of the back edge.
+            LevelShapeKind.Ramp => local.Y < -Size.Y * local.Z / Size.Z,
+            _ => true,
+        };
+    }
 }

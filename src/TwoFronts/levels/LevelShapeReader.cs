@@ -73,7 +73,9 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             if (present && !Takes[kind].Contains(field))
                 check.Fault($"{at}.{field}", $"is not a field of a {Word(kind)} (a {Word(kind)} takes: {string.Join(", ", Takes[kind])})");
 
-        string name = shape.Name is null ? $"{kind} {into.Count}" : check.Text(shape.Name, $"{at}.name", 1, 60, "a name");
+        // Unnamed, a shape is called by where it is written, as the messages call it: "shapes[12]", "crate[1]" in a piece.
+        string name = shape.Name is not null ? check.Text(shape.Name, $"{at}.name", 1, 60, "a name")
+            : insidePiece ? at[(at.IndexOf('.') + 1)..] : at;
         if (kind == EntryKind.Piece)
         {
             Place(shape, at, name, into);

@@ -71,7 +71,7 @@ public class LevelFileTests
         Assert.Equal(1f, MathF.Abs(along.X), 3);
 
         // A piece turned 90° about its own origin: its post sits at the placed position, standing upright.
-        var post = level.Shapes.Single(s => s.Name == "gate / Cylinder 0");
+        var post = level.Shapes.Single(s => s.Name == "gate / post[0]");
         Near(new Vector3(4f, 1f, 4f), post.Centre);
         Near(new Vector3(0.4f, 2f, 0.4f), post.Size);
 
@@ -82,6 +82,16 @@ public class LevelFileTests
         Assert.Equal(1, level.Missions[0].Number);
         // The sun stands at 45° and shines down.
         Assert.Equal(-MathF.Sqrt(0.5f), level.Light.Direction.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(5, 0, 1.8)]   // over the low end of the ramp, where its slope is below the knees
+    [InlineData(2, 1, 3)]     // on top of the crate
+    [InlineData(3.2, 0, 3)]   // beside it
+    public void A_place_beside_or_on_top_of_a_shape_is_taken(float x, float y, float z)
+    {
+        var read = WithChange(f => f["spawnPoints"]![0]!["position"] = new JsonArray(x, y, z));
+        Assert.Empty(read.Problems);
     }
 
     public static TheoryData<string, Action<JsonObject>, string> Faults => new()
@@ -102,6 +112,9 @@ public class LevelFileTests
         { "a duplicate trigger name", f => f["triggers"]![1]!["name"] = "finish", $"{File}: triggers[1].name \"finish\" is already the name of an earlier trigger; each needs its own." },
         { "a trigger waking a spawn point that is not there", f => f["triggers"]![1]!["wakes"]![0] = "west", $"{File}: triggers[1].wakes[0] \"west\" is not the name of a spawn point." },
         { "an unknown trigger kind", f => f["triggers"]![0]!["kind"] = "teleport", $"{File}: triggers[0].kind \"teleport\" is not one of finish, wake." },
+        { "a spawn point inside a crate", f => f["spawnPoints"]![0]!["position"] = new JsonArray(2, 0, 3), $"{File}: spawnPoints[0].position stands inside the shape \"crate\"" },
+        { "a player start inside a piece", f => f["playerStart"]!["position"] = new JsonArray(4, 0, 4), $"{File}: playerStart.position stands inside the shape \"gate / post[0]\"" },
+        { "a spawn point inside the high end of a ramp", f => f["spawnPoints"]![0]!["position"] = new JsonArray(5, 0, -1.5), $"{File}: spawnPoints[0].position stands inside the shape \"shapes[2]\"" },
         { "a spawn point off the ground", f => f["spawnPoints"]![0]!["position"]![0] = 35, $"{File}: spawnPoints[0].position lies outside the ground" },
         { "a route with no points", f => f["routes"]![0]!["points"] = new JsonArray(), $"{File}: routes[0].points is empty" },
         { "a mission out of range", f => f["missions"]![0]!["number"] = 6, $"{File}: missions[0].number must be from 1 to 5 (it is 6)." },
