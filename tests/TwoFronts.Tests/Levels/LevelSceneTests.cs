@@ -53,6 +53,9 @@ public class LevelSceneTests
         var camera = Camera.Main(runner.Engine)!;
         Assert.Equal(level.PlayerStart.Position + new Vector3(0f, LevelBuilder.EyeHeight, 0f), camera.Transform.Position);
         Assert.Equal(level.Sky, camera.ClearColor);
+        var sun = DirectionalLight.Main(runner.Engine)!;
+        Assert.True(Vector3.Distance(level.Light.Direction, sun.Transform.Forward) < 1e-4f, $"the sun shines along {sun.Transform.Forward}, not {level.Light.Direction}");
+        Assert.Equal(level.Fog!.End, Fog.Active(runner.Engine)!.EndDistance);
         Assert.NotNull(runner.Engine.Find($"Level/{LevelBuilder.TriggersName}/finish"));
         Assert.DoesNotContain(runner.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
