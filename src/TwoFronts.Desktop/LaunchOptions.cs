@@ -32,7 +32,8 @@ public sealed record LaunchOptions
         "  --script FILE        play the steps of an automation script (see the README) at a fixed 1/60 s\n" +
         "                       a frame, then exit (status 1 when a step failed or an exception was logged)\n" +
         "  --free-camera [POSE] look through a camera that flies (W A S D, Space and C up and down, Shift\n" +
-        "                       faster, right mouse button held or arrow keys to look), from X,Y,Z in metres,\n" +
+        "                       faster, right mouse button held or arrow keys to look, F2 level markers),\n" +
+        "                       from X,Y,Z in metres,\n" +
         "                       YAW and PITCH in degrees; without a pose, from where the scene's camera stands";
 
     /// <summary>Reads the options; on a bad one returns null and says why in <paramref name="error"/>.</summary>

@@ -4,7 +4,8 @@ namespace TwoFronts.DevTools;
 
 /// <summary>
 /// Free-camera mode for a run (the command line's <c>--free-camera</c>, a script's <c>camera</c> step): every
-/// scene that loads gets a <see cref="FreeCamera"/>, at the asked pose when there is one. Kept in the engine's
+/// scene that loads gets a <see cref="FreeCamera"/>, at the asked pose when there is one, and a level scene its
+/// <see cref="LevelMarkers"/>. Kept in the engine's
 /// services for the run; main thread only.
 /// </summary>
 public sealed class FreeCameraMode
@@ -38,6 +39,7 @@ public sealed class FreeCameraMode
 
     private void Place(Engine engine)
     {
+        LevelMarkers.AddTo(engine);
         var camera = FreeCamera.Attach(engine);
         if (_pose is { } pose)
             camera.MoveTo(pose);

@@ -73,6 +73,26 @@ public class FreeCameraTests
         Assert.Equal(pose.Position, camera.Transform.Position);
     }
 
+    [Fact]
+    public void F2_shows_and_hides_a_marker_for_the_player_start_every_spawn_point_and_every_trigger()
+    {
+        using var runner = new HeadlessRunner(GameScenes.Create());
+        FreeCameraMode.Enable(runner.Engine);
+        runner.Boot(SoldierLevel).Step();
+        var markers = runner.Engine.FindObjectOfType<LevelMarkers>()!;
+        var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
+        int drawn() => runner.Engine.FindObjectsOfType<MeshRenderer>().Count(r => r.GameObject.Root == markers.GameObject);
+        Assert.False(markers.Showing);
+        Assert.Equal(0, drawn());
+
+        var input = new InputScript(runner.Engine);
+        input.PressKey(LevelMarkers.ToggleKey);
+        Assert.True(markers.Showing);
+        Assert.Equal(1 + level.SpawnPoints.Count + level.Triggers.Count, drawn());
+        input.PressKey(LevelMarkers.ToggleKey);
+        Assert.False(markers.Showing);
+    }
+
     [Theory]
     [InlineData("1,2,3,4,5", true)]
     [InlineData("1 2 3 4 5", true)]
