@@ -53,6 +53,28 @@ public class WindowTests(ITestOutputHelper output)
         Assert.DoesNotContain("error", run.Errors, StringComparison.OrdinalIgnoreCase);
     }
 
+    [Fact]
+    public void Holding_W_in_the_window_flies_the_free_camera_forward()
+    {
+        if (WindowRun.WhyNoKeys() is { } reason)
+        {
+            output.WriteLine(reason);
+            return;
+        }
+        string[] level = ["--scene", "6", "--free-camera", "0,5,20,0,0", "--screenshot", "view.png"];
+
+        // Nothing moves the camera but the keys, so the picture of a still camera is the same at any frame.
+        using var still = WindowRun.Start([.. level, "--frames", "3"]);
+        using var flown = WindowRun.StartWithKeys("xdotool keydown w; sleep 0.5; xdotool keyup w", [.. level, "--frames", "400"]);
+
+        Assert.True(still.ExitCode == 0, still.Transcript);
+        Assert.True(flown.ExitCode == 0, flown.Transcript);
+        AssertPicture(still, "view.png");
+        AssertPicture(flown, "view.png");
+        Assert.False(File.ReadAllBytes(still.Folder.File("view.png")).AsSpan().SequenceEqual(File.ReadAllBytes(flown.Folder.File("view.png"))),
+            "the view after holding W is the view from where the camera started");
+    }
+
     private static void AssertPicture(WindowRun run, string shot)
     {
         string path = run.Folder.File(shot);
