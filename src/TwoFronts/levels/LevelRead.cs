@@ -5,7 +5,4 @@ namespace TwoFronts.Levels;
 /// field ("content/levels/soldier-01.json: shapes[12].size[1] must be from 0.01 to 1000 (it is -2).").
 /// A level with any fault is refused whole: half a level is no level to play.
 /// </summary>
-public sealed record LevelRead(Level? Level, IReadOnlyList<string> Problems)
-{
-    public bool Succeeded => Level is not null;
-}
+public sealed record LevelRead(Level? Level, IReadOnlyList<string> Problems);

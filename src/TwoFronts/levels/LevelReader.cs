@@ -153,7 +153,7 @@ internal static class LevelReader
     }
 
     /// <summary>How far the outskirts reach beyond the play area: past any fog a level is likely to have.</summary>
-    public const float OutskirtsWidth = 400f;
+    private const float OutskirtsWidth = 400f;
 
     private const float GroundThickness = 0.5f;
 
