@@ -35,6 +35,15 @@ if (args.Contains("--quick"))
     QuickTransformAndPool();
     foreach (int boxes in new[] { 1_000, 10_000 })
         Console.WriteLine(RaycastBenchmark.Quick(boxes));
+    var level = new LevelBuildBenchmark();
+    level.Setup();
+    const int loads = 50;
+    var loadClock = Stopwatch.StartNew();
+    for (int i = 0; i < loads; i++)
+        level.Load();
+    loadClock.Stop();
+    Console.WriteLine($"soldier level 1 ({level.Read()!.Shapes.Count} shapes): {loadClock.Elapsed.TotalMilliseconds / loads:F2} ms to load the scene");
+    level.Cleanup();
     return;
 }
 

@@ -1,11 +1,13 @@
 using System.Globalization;
 using TwoFronts.Platform.Settings;
+using TwoFronts.DevTools;
 
 namespace TwoFronts.Desktop;
 
 /// <summary>
 /// The command-line options of the executable, for automation and for looking at one screen:
-/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>, <c>--size WxH</c>.
+/// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>, <c>--size WxH</c>,
+/// <c>--free-camera [X,Y,Z,YAW,PITCH]</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -18,12 +20,16 @@ public sealed record LaunchOptions
 
     /// <summary>The window's size in pixels for this run, in place of the video settings' mode and size.</summary>
     public (int Width, int Height)? Size { get; init; }
+    /// <summary>Look through the free camera; <see cref="FreeCameraPose"/> says where it starts (null: where the scene's camera stands).</summary>
+    public bool FreeCamera { get; init; }
+    public CameraPose? FreeCameraPose { get; init; }
 
     /// <summary>True when a script or a frame count drives the run: no frame cap, and a result line at the end.</summary>
     public bool IsAutomated => Frames is not null || Script is not null;
 
     public const string Usage =
         "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX] [--script FILE] [--size WxH]\n" +
+        "                  [--free-camera [X,Y,Z,YAW,PITCH]]\n" +
         "  --frames N           run N frames, print the median and 95th-percentile frame time, and exit\n" +
         "                       (status 1 when an exception was logged); with --script, the most frames\n" +
         "                       the script may take before it counts as failed\n" +
@@ -32,7 +38,11 @@ public sealed record LaunchOptions
         "  --script FILE        play the steps of an automation script (see the README) at a fixed 1/60 s\n" +
         "                       a frame, then exit (status 1 when a step failed or an exception was logged)\n" +
         "  --size WxH           open a plain window of W by H pixels (at least 1024x576) and keep it, whatever\n" +
-        "                       the video settings say";
+        "                       the video settings say\n" +
+        "  --free-camera [POSE] look through a camera that flies (W A S D, Space and C up and down, Shift\n" +
+        "                       faster, right mouse button held or arrow keys to look, F2 level markers),\n" +
+        "                       from X,Y,Z in metres,\n" +
+        "                       YAW and PITCH in degrees; without a pose, from where the scene's camera stands";
 
     /// <summary>Reads the options; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -74,6 +84,15 @@ public sealed record LaunchOptions
                         return Fail($"--size needs a window size such as 1280x720, at least {VideoSettings.MinWidth}x{VideoSettings.MinHeight} " +
                                     $"and at most {VideoSettings.MaxWidth}x{VideoSettings.MaxHeight}, not '{value}'.", out error);
                     options = options with { Size = size };
+                    i++;
+                    break;
+                case "--free-camera":
+                    options = options with { FreeCamera = true };
+                    if (value is null || value.StartsWith("--", StringComparison.Ordinal))
+                        break;
+                    if (!CameraPose.TryParse(value, out var pose))
+                        return Fail($"--free-camera takes a pose {CameraPose.Form} (metres and degrees, the pitch at most {CameraPose.MaxPitch:0} either way), not '{value}'.", out error);
+                    options = options with { FreeCameraPose = pose };
                     i++;
                     break;
                 case "--help" or "-h":

@@ -80,6 +80,9 @@ foreach (string? notice in new[] { opened.Notice, settings.Notice })
     engine.Notices.Add(notice);
 }
 
+if (options.FreeCamera)
+    FreeCameraMode.Enable(engine, options.FreeCameraPose);
+
 int status;
 using var runner = script is null ? null : new AutomationRunner(engine, script);
 using (var window = new GameWindow(engine, options, runner))

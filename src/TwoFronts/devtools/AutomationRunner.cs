@@ -138,6 +138,7 @@ public sealed partial class AutomationRunner : IDisposable
                 AutomationStepKind.Shot => Shot(step),
                 AutomationStepKind.Advert => Advert(step),
                 AutomationStepKind.Live => Live(step),
+                AutomationStepKind.Camera => PlaceCamera(step),
                 _ => throw new InvalidOperationException($"No way to play a {step.Kind} step."),
             };
             foreach (bool frame in frames)
@@ -205,6 +206,13 @@ public sealed partial class AutomationRunner : IDisposable
         Input.SetPointerButton(PointerButton.Left, true);
         yield return true;
         Input.SetPointerButton(PointerButton.Left, false);
+        yield return true;
+    }
+
+    // The free camera stays on for the rest of the run; the frame after the step draws from the new pose.
+    private IEnumerable<bool> PlaceCamera(AutomationStep step)
+    {
+        FreeCameraMode.Enable(_engine).MoveTo(_engine, step.Pose);
         yield return true;
     }
 

@@ -18,6 +18,7 @@ namespace TwoFronts.DevTools;
 /// shot FILE         run one frame and save it as a PNG (relative to the working folder)
 /// advert ACTION     close, skip, watch or dismiss the full-screen advert
 /// live SECONDS      read the real keyboard, mouse and gamepad for SECONDS of real time (at most <see cref="MaximumLiveSeconds"/>)
+/// camera X Y Z YAW PITCH  look through the free camera from there, in this scene and the next ones
 /// </code>
 /// Step words are read without regard to case. Parsed once, before anything runs, so a bad line stops the
 /// run before its first frame. Immutable.
@@ -138,8 +139,13 @@ public sealed class AutomationScript
                     throw Bad("'advert' needs one of close, skip, watch or dismiss");
                 return step with { Kind = AutomationStepKind.Advert, Advert = action };
 
+            case "camera":
+                if (!CameraPose.TryParse(rest, out var pose))
+                    throw Bad($"'camera' needs five numbers, X Y Z YAW PITCH (degrees; the pitch at most {CameraPose.MaxPitch:0} either way)");
+                return step with { Kind = AutomationStepKind.Camera, Pose = pose };
+
             default:
-                throw Bad($"'{word}' is not a step; the steps are frames, wait, key, click, press, await, shot, advert and live");
+                throw Bad($"'{word}' is not a step; the steps are frames, wait, key, click, press, await, shot, advert, live and camera");
         }
     }
 

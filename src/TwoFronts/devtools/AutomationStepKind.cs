@@ -14,4 +14,5 @@ public enum AutomationStepKind
     Shot,
     Advert,
     Live,
+    Camera,
 }

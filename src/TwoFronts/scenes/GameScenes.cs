@@ -19,9 +19,8 @@ public static class GameScenes
         table.Add(SceneIndex.LevelSelection, "Level selection", LevelSelectionScene.Build);
         table.Add(SceneIndex.GunShop, GunShopScene.SceneName, GunShopScene.Build);
         table.Add(SceneIndex.MissionSelection, "Mission selection", MissionSelectionScene.Build);
-        // The level scenes are built by later work; until then each says which level it is.
         for (int index = SceneIndex.FirstLevelScene; index <= SceneIndex.LastLevelScene; index++)
-            table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
+            table.Add(index, LevelScene.NameOf(index), LevelScene.For(index));
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
         return table;

@@ -1,4 +1,5 @@
 using TwoFronts.Desktop;
+using TwoFronts.DevTools;
 
 namespace TwoFronts.Tests.Desktop;
 
@@ -24,6 +25,19 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--free-camera", false)]
+    [InlineData("--free-camera --scene 6", false)]
+    [InlineData("--scene 6 --free-camera 0,40,62,0,-35", true)]
+    public void The_free_camera_starts_at_the_pose_given_or_where_the_scene_camera_stands(string line, bool posed)
+    {
+        var options = LaunchOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.True(options!.FreeCamera);
+        Assert.Equal(posed ? new CameraPose(new(0f, 40f, 62f), 0f, -35f) : null, options.FreeCameraPose);
+        Assert.Equal(line.Contains("--scene") ? 6 : null, options.Scene);
+    }
+
+    [Theory]
     [InlineData("--script", "--script")]
     [InlineData("--script --frames", "--script")]
     [InlineData("--frames", "--frames")]
@@ -32,6 +46,8 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "--screenshot")]
     [InlineData("--screenshot --frames", "--screenshot")]
     [InlineData("--scene -1", "--scene")]
+    [InlineData("--free-camera 1,2,3", "--free-camera takes a pose")]
+    [InlineData("--free-camera 1,2,3,4,nan", "--free-camera takes a pose")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
     [InlineData("--size", "--size needs a window size")]
     [InlineData("--size 1280", "--size needs a window size")]

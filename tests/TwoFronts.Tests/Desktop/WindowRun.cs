@@ -52,10 +52,20 @@ public sealed class WindowRun : IDisposable
     /// <summary>A script shipped with the tests, by its file name.</summary>
     public static string Script(string name) => Path.Combine(AppContext.BaseDirectory, "Desktop", "scripts", name);
 
-    public static WindowRun Start(params string[] arguments) => Start(null, arguments);
+    public static WindowRun Start(params string[] arguments) => Start(onOutputLine: null, keys: null, arguments);
 
     /// <summary>Runs the window; every line it prints on stdout is handed to <paramref name="onOutputLine"/> as it comes.</summary>
-    public static WindowRun Start(Action<WindowRun, string>? onOutputLine, params string[] arguments)
+    public static WindowRun Start(Action<WindowRun, string>? onOutputLine, params string[] arguments) =>
+        Start(onOutputLine, keys: null, arguments);
+
+    /// <summary>
+    /// As <see cref="Start(string[])"/>, and once the window is up and focused, runs <paramref name="keys"/>
+    /// (a shell line of xdotool commands, such as "xdotool keydown w; sleep 1; xdotool keyup w") against it, as a
+    /// player at the keyboard would.
+    /// </summary>
+    public static WindowRun StartWithKeys(string keys, params string[] arguments) => Start(onOutputLine: null, keys, arguments);
+
+    private static WindowRun Start(Action<WindowRun, string>? onOutputLine, string? keys, string[] arguments)
     {
         var run = new WindowRun(new TempDirectory());
         var start = new ProcessStartInfo("xvfb-run")
@@ -67,8 +77,18 @@ public sealed class WindowRun : IDisposable
         };
         // The X authority file goes in the run's own folder: xvfb-run's own temp folder is sometimes still busy
         // when it removes it, and then it exits with 5 whatever the game returned.
-        foreach (string argument in new[] { "-a", "-f", run.Folder.File("Xauthority"), "-s", "-screen 0 1920x1080x24", DotnetHost(), Executable })
+        foreach (string argument in new[] { "-a", "-f", run.Folder.File("Xauthority"), "-s", "-screen 0 1920x1080x24" })
             start.ArgumentList.Add(argument);
+        if (keys is not null)
+        {
+            // The game runs in the background of a shell on the same display; the keys go to its window once it is mapped.
+            string shell = "\"$@\" & game=$!; window=$(xdotool search --sync --name 'Two Fronts' | head -n 1); " +
+                           $"xdotool windowfocus --sync \"$window\"; {keys}; wait $game";
+            foreach (string argument in new[] { "sh", "-c", shell, "sh" })
+                start.ArgumentList.Add(argument);
+        }
+        start.ArgumentList.Add(DotnetHost());
+        start.ArgumentList.Add(Executable);
         foreach (string argument in arguments)
             start.ArgumentList.Add(argument);
         start.Environment["TWO_FRONTS_DATA_DIR"] = run.Folder.File("data");

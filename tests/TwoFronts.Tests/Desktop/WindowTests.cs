@@ -28,12 +28,56 @@ public class WindowTests(ITestOutputHelper output)
         Assert.True(run.ExitCode == 0, run.Transcript);
         Assert.Contains("frames: ", run.Output);
         foreach (string shot in RoadShots)
-        {
-            string path = run.Folder.File(shot);
-            Assert.True(File.Exists(path), $"{shot} was not saved.\n{run.Transcript}");
-            byte[] bytes = File.ReadAllBytes(path);
-            Assert.True(bytes.Length > 1000 && bytes.AsSpan(0, 8).SequenceEqual(PngSignature), $"{shot} is not a picture of the screen ({bytes.Length} bytes).");
-        }
+            AssertPicture(run, shot);
+    }
+
+    [Fact]
+    public void The_free_camera_shows_a_level_from_the_command_line_pose_and_a_script_camera_step_and_the_way_out_still_works()
+    {
+        if (Skipped())
+            return;
+        using var script = new Platform.TempDirectory();
+        File.WriteAllText(script.File("levels.txt"), """
+            shot from-command-line.png
+            camera 0 40 62 0 -35
+            shot compound.png
+            press Main menu
+            await Start playing
+            """);
+
+        using var run = WindowRun.Start("--scene", "6", "--free-camera", "-26,14,26,-45,-22", "--frames", "300", "--script", script.File("levels.txt"), "--screenshot", "menu.png");
+
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        foreach (string shot in new[] { "from-command-line.png", "compound.png", "menu.png" })
+            AssertPicture(run, shot);
+        Assert.DoesNotContain("error", run.Errors, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [Fact]
+    public void Holding_W_in_the_window_flies_the_free_camera_forward()
+    {
+        if (Skipped(realKeys: true))
+            return;
+        string[] level = ["--scene", "6", "--free-camera", "0,5,20,0,0", "--screenshot", "view.png"];
+
+        // Nothing moves the camera but the keys, so the picture of a still camera is the same at any frame.
+        using var still = WindowRun.Start([.. level, "--frames", "3"]);
+        using var flown = WindowRun.StartWithKeys("xdotool keydown w; sleep 0.5; xdotool keyup w", [.. level, "--frames", "400"]);
+
+        Assert.True(still.ExitCode == 0, still.Transcript);
+        Assert.True(flown.ExitCode == 0, flown.Transcript);
+        AssertPicture(still, "view.png");
+        AssertPicture(flown, "view.png");
+        Assert.False(File.ReadAllBytes(still.Folder.File("view.png")).AsSpan().SequenceEqual(File.ReadAllBytes(flown.Folder.File("view.png"))),
+            "the view after holding W is the view from where the camera started");
+    }
+
+    private static void AssertPicture(WindowRun run, string shot)
+    {
+        string path = run.Folder.File(shot);
+        Assert.True(File.Exists(path), $"{shot} was not saved.\n{run.Transcript}");
+        byte[] bytes = File.ReadAllBytes(path);
+        Assert.True(bytes.Length > 1000 && bytes.AsSpan(0, 8).SequenceEqual(PngSignature), $"{shot} is not a picture of the screen ({bytes.Length} bytes).");
     }
 
     [Fact]

@@ -27,10 +27,11 @@ public class AutomationScriptTests
             shot out/main.png
             advert Watch
             live 2.5
+            camera 0 40 62.5 -45 -30
             """, "road.txt");
 
         Assert.Equal("road.txt", script.Source);
-        Assert.Equal(new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 }, script.Steps.Select(s => s.Line));
+        Assert.Equal(new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 }, script.Steps.Select(s => s.Line));
         var s = script.Steps;
         Assert.Equal((AutomationStepKind.Frames, 3), (s[0].Kind, s[0].Count));
         Assert.Equal((AutomationStepKind.Wait, 0.5), (s[1].Kind, s[1].Seconds));
@@ -46,6 +47,7 @@ public class AutomationScriptTests
         Assert.Equal((AutomationStepKind.Shot, "out/main.png"), (s[10].Kind, s[10].Argument));
         Assert.Equal((AutomationStepKind.Advert, AdvertAction.Watch), (s[11].Kind, s[11].Advert));
         Assert.Equal((AutomationStepKind.Live, 2.5), (s[12].Kind, s[12].Seconds));
+        Assert.Equal((AutomationStepKind.Camera, new CameraPose(new Vector3(0f, 40f, 62.5f), -45f, -30f)), (s[13].Kind, s[13].Pose));
     }
 
     [Theory]
@@ -96,6 +98,9 @@ public class AutomationScriptTests
     [InlineData("advert", "'advert' needs one of close, skip, watch or dismiss")]
     [InlineData("advert explode", "'advert' needs one of")]
     [InlineData("advert 1", "'advert' needs one of")]
+    [InlineData("camera 0 1 2 3", "'camera' needs five numbers")]
+    [InlineData("camera 0 1 2 3 90", "the pitch at most 89")]
+    [InlineData("camera 0 1 up 3 4", "'camera' needs five numbers")]
     [InlineData("jump 3", "'jump' is not a step")]
     public void A_bad_step_is_refused_with_the_file_its_line_number_and_its_text(string line, string problem)
     {

@@ -1,5 +1,4 @@
 using System.Reflection;
-using System.Text.Json.Serialization.Metadata;
 using System.Text.Json;
 using TwoFronts.Platform.Content;
 using TwoFronts.Platform.Input;
@@ -99,10 +98,7 @@ internal static class GunTableReader
             problems.Add($"{at} must be an object {{ \"key\": ..., \"name\": ..., ... }}.");
             return null;
         }
-        CheckUnknownFields(element, GunsJsonContext.Default.GunEntryJson, at, problems);
-        CheckUnknownFields(element, "bars", GunsJsonContext.Default.GunBarsJson, at, problems);
-        CheckUnknownFields(element, "weapon", GunsJsonContext.Default.WeaponJson, at, problems);
-        CheckUnknownFields(element, "model", GunsJsonContext.Default.GunModelJson, at, problems);
+        JsonFields.CheckKnown(element, GunsJsonContext.Default.GunEntryJson, at, problems);
 
         GunEntryJson? entry;
         try
@@ -111,7 +107,7 @@ internal static class GunTableReader
         }
         catch (JsonException exception)
         {
-            problems.Add(TypeProblem(exception, at));
+            problems.Add(JsonFields.TypeProblem(exception, GunsJsonContext.Default.GunEntryJson, at));
             return null;
         }
         if (entry is null)
@@ -175,51 +171,5 @@ internal static class GunTableReader
         if (check.Failed || bars is null || weapon is null || look is null)
             return null;
         return new GunDefinition(key, name, description, price, bars, weapon, look);
-    }
-
-    private static void CheckUnknownFields(JsonElement owner, string field, JsonTypeInfo info, FieldPath at, List<string> problems)
-    {
-        if (owner.TryGetProperty(field, out var inner) && inner.ValueKind == JsonValueKind.Object)
-            CheckUnknownFields(inner, info, at.Child(field), problems);
-    }
-
-    // A misspelt field would otherwise be silently ignored and its gun rejected as missing that field, or worse, accepted with a default.
-    private static void CheckUnknownFields(JsonElement element, JsonTypeInfo info, FieldPath at, List<string> problems)
-    {
-        var known = info.Properties.Select(p => p.Name).ToHashSet(StringComparer.Ordinal);
-        foreach (var property in element.EnumerateObject())
-            if (!known.Contains(property.Name))
-                problems.Add($"{at.Child(property.Name)} is not a field the game knows (known: {string.Join(", ", known)}).");
-    }
-
-    private static string TypeProblem(JsonException exception, FieldPath at)
-    {
-        string field = exception.Path is { Length: > 2 } path && path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : "";
-        var target = field.Length > 0 ? at.Child(field) : at;
-        return $"{target} has the wrong type of value (expected {Expected(field)}).";
-    }
-
-    private static string Expected(string field)
-    {
-        JsonTypeInfo info = GunsJsonContext.Default.GunEntryJson;
-        Type? type = null;
-        foreach (string part in field.Split('.'))
-        {
-            var property = info.Properties.FirstOrDefault(p => p.Name == part);
-            if (property is null)
-                return "another kind of value";
-            type = Nullable.GetUnderlyingType(property.PropertyType) ?? property.PropertyType;
-            if (type.IsClass && type != typeof(string))
-                info = GunsJsonContext.Default.GetTypeInfo(type)!;
-        }
-        return type switch
-        {
-            null => "an object",
-            _ when type == typeof(int) => "a whole number",
-            _ when type == typeof(float) => "a number",
-            _ when type == typeof(string) => "text in quotes",
-            _ when type == typeof(bool) => "true or false",
-            _ => "an object",
-        };
     }
 }

@@ -25,7 +25,7 @@ internal sealed class FieldChecker(FieldPath entry, List<string> problems)
         return value;
     }
 
-    public string Text(string? value, string field, int minLength, int maxLength)
+    public string Text(string? value, string field, int minLength, int maxLength, string room = "the shop")
     {
         if (value is null)
         {
@@ -36,7 +36,7 @@ internal sealed class FieldChecker(FieldPath entry, List<string> problems)
         if (text.Length < minLength)
             Fault(field, "is empty");
         else if (text.Length > maxLength)
-            Fault(field, $"is {text.Length} characters long; at most {maxLength} fit the shop");
+            Fault(field, $"is {text.Length} characters long; at most {maxLength} fit {room}");
         return text;
     }
 
@@ -62,6 +62,24 @@ internal sealed class FieldChecker(FieldPath entry, List<string> problems)
         if (!float.IsFinite(number) || number < min || number > max)
             Fault(field, $"must be from {Show(min)} to {Show(max)} (it is {Show(number)})");
         return number;
+    }
+
+    /// <summary>A list of exactly <paramref name="count"/> numbers, each from <paramref name="min"/> to <paramref name="max"/> (a point, a size).</summary>
+    public float[] Numbers(float[]? values, string field, int count, float min, float max)
+    {
+        if (values is null)
+        {
+            Fault(field, $"is missing ({count} numbers in brackets)");
+            return new float[count];
+        }
+        if (values.Length != count)
+        {
+            Fault(field, $"must hold {count} numbers (it holds {values.Length})");
+            return new float[count];
+        }
+        for (int i = 0; i < count; i++)
+            Number(values[i], $"{field}[{i}]", min, max);
+        return values;
     }
 
     /// <summary>An enum value written in camel case ("combatShotgun" for CombatShotgun).</summary>

@@ -1,0 +1,26 @@
+using TwoFronts.Platform.UI;
+
+namespace TwoFronts.Levels;
+
+/// <summary>
+/// One level as its file describes it, every field checked: the look (sky, sun, fog), the static geometry
+/// in world space, where the player starts, where enemies stand and the named trigger volumes, with the
+/// routes and the five missions' groups. Immutable once read; any thread.
+/// </summary>
+public sealed record Level(
+    string Name,
+    bool IsStandIn,
+    Rgba Sky,
+    LevelLight Light,
+    LevelFog? Fog,
+    LevelGround Ground,
+    LevelPoint PlayerStart,
+    IReadOnlyList<LevelPoint> SpawnPoints,
+    IReadOnlyList<LevelTrigger> Triggers,
+    IReadOnlyList<LevelShape> Shapes,
+    IReadOnlyList<LevelRoute> Routes,
+    IReadOnlyList<LevelMission> Missions)
+{
+    /// <summary>The layout of the file this game reads; a file of another format is refused.</summary>
+    public const int Format = 1;
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Levels;
+
+/// <summary>
+/// Builds a checked <see cref="Level"/> into the scene: the sun, the fog, a camera where the player's eyes
+/// start, one static object per shape (a <see cref="MeshRenderer"/> each, so the render world can merge them),
+/// and an object for the player start, each spawn point and each trigger volume, named as the file names them.
+/// </summary>
+public static class LevelBuilder
+{
+    /// <summary>How high above the feet the eyes are: where the camera stands at the player start.</summary>
+    public const float EyeHeight = 1.7f;
+
+    public const string GeometryName = "Level Geometry";
+    public const string SpawnPointsName = "Spawn Points";
+    public const string TriggersName = "Triggers";
+
+    public static GameObject Build(Engine engine, Level level)
+    {
+        var root = engine.CreateObject("Level");
+        root.AddComponent<LevelContent>().Level = level;
+
+        var sun = engine.CreateObject("Sun", root);
+        sun.Transform.LookAt(level.Light.Direction);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = level.Light.Colour;
+        light.Intensity = level.Light.Intensity;
+        light.Ambient = level.Light.Ambient;
+
+        if (level.Fog is { } fog)
+        {
+            var fogObject = engine.CreateObject("Fog", root).AddComponent<Fog>();
+            fogObject.Color = fog.Colour;
+            fogObject.StartDistance = fog.Start;
+            fogObject.EndDistance = fog.End;
+        }
+
+        var eyes = engine.CreateObject("Main Camera", root);
+        eyes.Tag = Camera.MainCameraTag;
+        Place(eyes, level.PlayerStart.Position + new Vector3(0f, EyeHeight, 0f), level.PlayerStart.Yaw);
+        var camera = eyes.AddComponent<Camera>();
+        camera.ClearColor = level.Sky;
+        // Past the fog's end everything is fog; drawing further would only cost.
+        if (level.Fog is { } far)
+            camera.FarClip = MathF.Max(camera.NearClip + 1f, far.End * 1.05f);
+
+        var geometry = engine.CreateObject(GeometryName, root);
+        geometry.IsStatic = true;
+        foreach (var shape in level.Shapes)
+        {
+            var obj = engine.CreateObject(shape.Name, geometry);
+            obj.IsStatic = true;
+            obj.Transform.LocalPosition = shape.Centre;
+            obj.Transform.LocalRotation = shape.Rotation;
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Shape = shape.Primitive;
+            renderer.Size = shape.Size;
+            renderer.Color = shape.Colour;
+        }
+
+        Place(engine.CreateObject(level.PlayerStart.Name, root), level.PlayerStart.Position, level.PlayerStart.Yaw);
+        var spawns = engine.CreateObject(SpawnPointsName, root);
+        foreach (var spawn in level.SpawnPoints)
+            Place(engine.CreateObject(spawn.Name, spawns), spawn.Position, spawn.Yaw);
+        var triggers = engine.CreateObject(TriggersName, root);
+        foreach (var trigger in level.Triggers)
+            Place(engine.CreateObject(trigger.Name, triggers), trigger.Centre, trigger.Yaw);
+        return root;
+    }
+
+    private static void Place(GameObject obj, Vector3 position, float yaw)
+    {
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+    }
+}

@@ -1,0 +1,25 @@
+namespace TwoFronts.Levels;
+
+/// <summary>
+/// A level file as written (content/levels/README.md describes every field). Every field may be missing or
+/// wrong; the reader says which, so nothing here is trusted.
+/// </summary>
+internal sealed class LevelFileJson
+{
+    public int? Format { get; set; }
+    public string? Name { get; set; }
+    public bool? StandIn { get; set; }
+    public string? Note { get; set; }
+    public Dictionary<string, string>? Colours { get; set; }
+    public SkyJson? Sky { get; set; }
+    public LightJson? Light { get; set; }
+    public FogJson? Fog { get; set; }
+    public GroundJson? Ground { get; set; }
+    public PointJson? PlayerStart { get; set; }
+    public List<PointJson>? SpawnPoints { get; set; }
+    public List<TriggerJson>? Triggers { get; set; }
+    public Dictionary<string, List<ShapeJson>>? Pieces { get; set; }
+    public List<ShapeJson>? Shapes { get; set; }
+    public List<RouteJson>? Routes { get; set; }
+    public List<MissionJson>? Missions { get; set; }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using TwoFronts.Platform.Content;
+
+namespace TwoFronts.Levels;
+
+/// <summary>
+/// Reads where things stand in a level: the player start, the spawn points, the trigger volumes, the routes
+/// and the missions. Every place lies on the play area, and every name one of them gives another must exist.
+/// </summary>
+internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, IReadOnlyList<LevelShape> shapes)
+{
+    /// <summary>Where a standing body is tested against the level's solid shapes: at knee and at chest height above the feet.</summary>
+    private static readonly float[] BodyHeights = [0.5f, 1.4f];
+
+    public const int MaxMission = 5;
+
+    private const int MaxNameLength = 40;
+
+    public LevelPoint? PlayerStart(PointJson? start)
+    {
+        if (check.Present(start, "playerStart") is not { } s)
+            return null;
+        if (s.Name is not null)
+            check.Fault("playerStart.name", "is not a field of the player start (it takes: position, yaw)");
+        return new LevelPoint("Player Start", StandingPlace(s.Position, "playerStart.position"), Turn(s.Yaw, "playerStart.yaw"));
+    }
+
+    public IReadOnlyList<LevelPoint> SpawnPoints(List<PointJson>? points)
+    {
+        var found = new List<LevelPoint>();
+        if (check.Present(points, "spawnPoints") is not { } list)
+            return found;
+        if (list.Count == 0)
+            check.Fault("spawnPoints", "is empty; enemies need at least one place to stand");
+        var names = new Names(check, "spawn point");
+        for (int i = 0; i < list.Count; i++)
+        {
+            string at = $"spawnPoints[{i}]";
+            if (Entry(list[i], at) is not { } point)
+                continue;
+            string name = names.Add(point.Name, at);
+            found.Add(new LevelPoint(name, StandingPlace(point.Position, $"{at}.position"), Turn(point.Yaw, $"{at}.yaw")));
+        }
+        return found;
+    }
+
+    public IReadOnlyList<LevelTrigger> Triggers(List<TriggerJson>? triggers, IReadOnlyList<LevelPoint> spawns)
+    {
+        var found = new List<LevelTrigger>();
+        var names = new Names(check, "trigger");
+        for (int i = 0; i < (triggers?.Count ?? 0); i++)
+        {
+            string at = $"triggers[{i}]";
+            if (Entry(triggers![i], at) is not { } trigger)
+                continue;
+            string name = names.Add(trigger.Name, at);
+            var kind = check.Choice<LevelTriggerKind>(trigger.Kind, $"{at}.kind");
+            var foot = OnGround(trigger.Position, $"{at}.position");
+            var size = check.Numbers(trigger.Size, $"{at}.size", 3, 0.1f, 2f * LevelReader.Reach);
+            if (trigger.Wakes is not null && kind != LevelTriggerKind.Wake)
+                check.Fault($"{at}.wakes", "is only for a trigger of kind \"wake\"");
+            var wakes = SpawnNames(trigger.Wakes, $"{at}.wakes", spawns);
+            found.Add(new LevelTrigger(name, kind, foot + new Vector3(0f, size[1] / 2f, 0f), new Vector3(size[0], size[1], size[2]),
+                Turn(trigger.Yaw, $"{at}.yaw"), wakes));
+        }
+        return found;
+    }
+
+    public IReadOnlyList<LevelRoute> Routes(List<RouteJson>? routes)
+    {
+        var found = new List<LevelRoute>();
+        var names = new Names(check, "route");
+        for (int i = 0; i < (routes?.Count ?? 0); i++)
+        {
+            string at = $"routes[{i}]";
+            if (Entry(routes![i], at) is not { } route)
+                continue;
+            string name = names.Add(route.Name, at);
+            var points = new List<Vector3>();
+            if (check.Present(route.Points, $"{at}.points") is { } list)
+            {
+                if (list.Count == 0)
+                    check.Fault($"{at}.points", "is empty; a route needs at least one point");
+                for (int p = 0; p < list.Count; p++)
+                    points.Add(OnGround(list[p], $"{at}.points[{p}]"));
+            }
+            found.Add(new LevelRoute(name, points));
+        }
+        return found;
+    }
+
+    public IReadOnlyList<LevelMission> Missions(List<MissionJson>? missions, IReadOnlyList<LevelPoint> spawns)
+    {
+        var found = new List<LevelMission>();
+        var numbers = new HashSet<int>();
+        for (int i = 0; i < (missions?.Count ?? 0); i++)
+        {
+            string at = $"missions[{i}]";
+            if (Entry(missions![i], at) is not { } mission)
+                continue;
+            int number = check.Whole(mission.Number, $"{at}.number", 1, MaxMission);
+            if (mission.Number is not null && !numbers.Add(number))
+                check.Fault($"{at}.number", $"{number} is already an earlier mission's number");
+            found.Add(new LevelMission(number, SpawnNames(mission.Spawns, $"{at}.spawns", spawns)));
+        }
+        return found;
+    }
+
+    private T? Entry<T>(T? entry, string at) where T : class
+    {
+        if (entry is null)
+            check.Fault(at, "must be an object, not null");
+        return entry;
+    }
+
+    private IReadOnlyList<string> SpawnNames(List<string>? names, string field, IReadOnlyList<LevelPoint> spawns)
+    {
+        if (names is null)
+            return [];
+        for (int i = 0; i < names.Count; i++)
+            if (!spawns.Any(spawn => spawn.Name == names[i]))
+                check.Fault($"{field}[{i}]", $"\"{names[i]}\" is not the name of a spawn point");
+        return names;
+    }
+
+    private Vector3 OnGround(float[]? values, string field)
+    {
+        var where = LevelReader.Point(check, values, field);
+        if (MathF.Abs(where.X) > groundSize.X / 2f || MathF.Abs(where.Z) > groundSize.Y / 2f)
+            check.Fault(field, $"lies outside the ground, which reaches {groundSize.X / 2f} m either way across x and {groundSize.Y / 2f} m across z");
+        return where;
+    }
+
+    // Someone who starts inside a wall or a crate is stuck there for the whole mission.
+    private Vector3 StandingPlace(float[]? values, string field)
+    {
+        var feet = OnGround(values, field);
+        foreach (var shape in shapes)
+            if (shape.Solid && BodyHeights.Any(height => shape.Contains(feet + new Vector3(0f, height, 0f))))
+            {
+                check.Fault(field, $"stands inside the shape \"{shape.Name}\"; whoever stands there could not move");
+                break;
+            }
+        return feet;
+    }
+
+    private float Turn(float? degrees, string field) => degrees is null ? 0f : check.Number(degrees, field, -360f, 360f);
+
+    /// <summary>The names of one list, each given once.</summary>
+    private sealed class Names(FieldChecker check, string what)
+    {
+        private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
+
+        public string Add(string? name, string at)
+        {
+            string text = check.Text(name, $"{at}.name", 1, MaxNameLength, "a name");
+            if (text.Length > 0 && !_seen.Add(text))
+                check.Fault($"{at}.name", $"\"{text}\" is already the name of an earlier {what}; each needs its own");
+            return text;
+        }
+    }
+}

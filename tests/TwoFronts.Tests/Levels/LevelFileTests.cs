@@ -1,0 +1,163 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using TwoFronts.Levels;
+using TwoFronts.Menus;
+using TwoFronts.Scenes;
+using TwoFronts.Tests.Platform;
+
+namespace TwoFronts.Tests.Levels;
+
+public class LevelFileTests
+{
+    private const string File = "content/levels/test.json";
+
+    // The smallest level the game takes: each fault below spoils one field of it.
+    private const string Fixture = """
+        {
+          "format": 1,
+          "name": "Test Yard",
+          "colours": { "stone": "#808080" },
+          "sky": { "colour": "#a0b0c0" },
+          "light": { "colour": "#ffffff", "intensity": 1, "ambient": "#404040", "yaw": 30, "elevation": 45 },
+          "fog": { "colour": "#a0b0c0", "start": 20, "end": 100 },
+          "ground": { "size": [40, 40], "colour": "#807050" },
+          "playerStart": { "position": [0, 0, 15] },
+          "pieces": { "post": [ { "kind": "cylinder", "position": [0, 0, 0], "radius": 0.2, "height": 2, "colour": "stone" } ] },
+          "shapes": [
+            { "kind": "box", "name": "crate", "position": [2, 0, 3], "size": [1, 1, 1], "yaw": 90, "colour": "stone" },
+            { "kind": "wall", "from": [-10, -10], "to": [10, -10], "height": 3, "thickness": 0.5, "colour": "#606060" },
+            { "kind": "ramp", "position": [5, 0, 0], "size": [2, 1, 4], "colour": "stone" },
+            { "kind": "piece", "piece": "post", "name": "gate", "position": [4, 0, 4], "yaw": 90 }
+          ],
+          "spawnPoints": [ { "name": "north", "position": [0, 0, -5] }, { "name": "east", "position": [8, 0, 0], "yaw": 90 } ],
+          "triggers": [
+            { "name": "finish", "kind": "finish", "position": [0, 0, -8], "size": [4, 3, 2] },
+            { "name": "middle", "kind": "wake", "position": [0, 0, 0], "size": [6, 3, 6], "wakes": ["east"] }
+          ],
+          "routes": [ { "name": "patrol", "points": [[0, 0, -5], [8, 0, 0]] } ],
+          "missions": [ { "number": 1, "spawns": ["north"] } ]
+        }
+        """;
+
+    private static JsonObject FixtureFile() => (JsonObject)JsonNode.Parse(Fixture)!;
+
+    private static LevelRead WithChange(Action<JsonObject> change)
+    {
+        var file = FixtureFile();
+        change(file);
+        return LevelFile.Parse(file.ToJsonString(), File);
+    }
+
+    private static JsonObject Shape(JsonObject file, int index) => (JsonObject)file["shapes"]![index]!;
+
+    [Fact]
+    public void The_fixture_reads_into_world_space_shapes_standing_on_their_positions()
+    {
+        var read = LevelFile.Parse(Fixture, File);
+        Assert.Empty(read.Problems);
+        var level = read.Level!;
+        Assert.Equal("Test Yard", level.Name);
+        Assert.Equal(new Vector3(0f, 0f, 15f), level.PlayerStart.Position);
+
+        var crate = level.Shapes.Single(s => s.Name == "crate");
+        Near(new Vector3(2f, 0.5f, 3f), crate.Centre);
+        Assert.Equal(new Vector3(0.5f), crate.HalfExtents);
+
+        // A wall from (-10, -10) to (10, -10) runs along x and reaches half its thickness past each end.
+        var wall = level.Shapes.Single(s => s.Kind == LevelShapeKind.Wall);
+        Near(new Vector3(0f, 1.5f, -10f), wall.Centre);
+        Near(new Vector3(0.5f, 3f, 20.5f), wall.Size);
+        var along = Vector3.Transform(Vector3.UnitZ, wall.Rotation);
+        Assert.Equal(1f, MathF.Abs(along.X), 3);
+
+        // A piece turned 90° about its own origin: its post sits at the placed position, standing upright.
+        var post = level.Shapes.Single(s => s.Name == "gate / post[0]");
+        Near(new Vector3(4f, 1f, 4f), post.Centre);
+        Near(new Vector3(0.4f, 2f, 0.4f), post.Size);
+
+        Assert.Equal(LevelTriggerKind.Wake, level.Triggers[1].Kind);
+        Near(new Vector3(0f, 1.5f, -8f), level.Triggers[0].Centre);
+        Assert.Equal(["east"], level.Triggers[1].Wakes);
+        Assert.Equal(2, level.Routes[0].Points.Count);
+        Assert.Equal(1, level.Missions[0].Number);
+        // The sun stands at 45° and shines down.
+        Assert.Equal(-MathF.Sqrt(0.5f), level.Light.Direction.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(5, 0, 1.8)]   // over the low end of the ramp, where its slope is below the knees
+    [InlineData(2, 1, 3)]     // on top of the crate
+    [InlineData(3.2, 0, 3)]   // beside it
+    public void A_place_beside_or_on_top_of_a_shape_is_taken(float x, float y, float z)
+    {
+        var read = WithChange(f => f["spawnPoints"]![0]!["position"] = new JsonArray(x, y, z));
+        Assert.Empty(read.Problems);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string> Faults => new()
+    {
+        { "a missing field", f => f.Remove("playerStart"), $"{File}: playerStart is missing." },
+        { "a missing field of a shape", f => Shape(f, 0).Remove("size"), $"{File}: shapes[0].size is missing" },
+        { "a misspelt field", f => Shape(f, 0)["colur"] = "stone", $"{File}: shapes[0].colur is not a field the game knows" },
+        { "a field another kind of shape takes", f => Shape(f, 0)["radius"] = 2, $"{File}: shapes[0].radius is not a field of a box" },
+        { "a wrong type", f => Shape(f, 2)["size"] = "big", $"{File}: shapes[2].size has the wrong type of value (expected a list in brackets)." },
+        { "a wrong type inside a list", f => Shape(f, 0)["position"]![1] = "up", $"{File}: shapes[0].position[1] has the wrong type of value (expected a number)." },
+        { "a number out of range", f => Shape(f, 0)["size"]![1] = -2, $"{File}: shapes[0].size[1] must be from 0.01 to 1000 (it is -2)." },
+        { "a point too short", f => Shape(f, 0)["position"] = new JsonArray(1, 2), $"{File}: shapes[0].position must hold 3 numbers (it holds 2)." },
+        { "an unknown shape kind", f => Shape(f, 1)["kind"] = "pyramid", $"{File}: shapes[1].kind \"pyramid\" is not one of box, wall, ramp, cylinder, piece." },
+        { "an unknown piece", f => Shape(f, 3)["piece"] = "tower", $"{File}: shapes[3].piece \"tower\" is not one of the pieces (pieces: post)." },
+        { "a bad colour", f => Shape(f, 0)["colour"] = "#12345", $"{File}: shapes[0].colour \"#12345\" is not a colour written as \"#RRGGBB\"." },
+        { "a colour name the file does not give", f => Shape(f, 0)["colour"] = "mauve", $"{File}: shapes[0].colour \"mauve\" is neither a colour written as \"#RRGGBB\" nor a name from colours (named: stone)." },
+        { "a non-finite number", f => f["light"]!["intensity"] = JsonNode.Parse("1e999"), $"{File}: light.intensity must be from 0 to 4 (it is Infinity)." },
+        { "a duplicate trigger name", f => f["triggers"]![1]!["name"] = "finish", $"{File}: triggers[1].name \"finish\" is already the name of an earlier trigger; each needs its own." },
+        { "a trigger waking a spawn point that is not there", f => f["triggers"]![1]!["wakes"]![0] = "west", $"{File}: triggers[1].wakes[0] \"west\" is not the name of a spawn point." },
+        { "an unknown trigger kind", f => f["triggers"]![0]!["kind"] = "teleport", $"{File}: triggers[0].kind \"teleport\" is not one of finish, wake." },
+        { "a spawn point inside a crate", f => f["spawnPoints"]![0]!["position"] = new JsonArray(2, 0, 3), $"{File}: spawnPoints[0].position stands inside the shape \"crate\"" },
+        { "a player start inside a piece", f => f["playerStart"]!["position"] = new JsonArray(4, 0, 4), $"{File}: playerStart.position stands inside the shape \"gate / post[0]\"" },
+        { "a spawn point inside the high end of a ramp", f => f["spawnPoints"]![0]!["position"] = new JsonArray(5, 0, -1.5), $"{File}: spawnPoints[0].position stands inside the shape \"shapes[2]\"" },
+        { "a spawn point off the ground", f => f["spawnPoints"]![0]!["position"]![0] = 35, $"{File}: spawnPoints[0].position lies outside the ground" },
+        { "a route with no points", f => f["routes"]![0]!["points"] = new JsonArray(), $"{File}: routes[0].points is empty" },
+        { "a mission out of range", f => f["missions"]![0]!["number"] = 6, $"{File}: missions[0].number must be from 1 to 5 (it is 6)." },
+        { "fog that ends before it starts", f => f["fog"]!["end"] = 10, $"{File}: fog.end must lie beyond fog.start (20)." },
+        { "a wall with no length", f => Shape(f, 1)["to"] = new JsonArray(-10, -10), $"{File}: shapes[1].to is the same point as from" },
+        { "a newer format", f => f["format"] = 2, $"{File}: format is 2, but this game reads format 1 only." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_a_level_file_refuses_the_level_and_names_the_file_and_the_field(string fault, Action<JsonObject> change, string message)
+    {
+        AssertRefused(WithChange(change), fault, message);
+    }
+
+    // Faults that cannot be written as a change to the parsed fixture: they are in the text itself.
+    public static TheoryData<string, string, string> TextFaults => new()
+    {
+        { "not JSON", Fixture[..200], $"{File} is not valid JSON at line" },
+        { "not an object", "[1, 2]", $"{File} must hold one object" },
+        { "a field written twice", Fixture.Replace("\"name\": \"Test Yard\",", "\"name\": \"Test Yard\", \"name\": \"Other\","), $"{File}: name is written twice" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextFaults))]
+    public void A_file_that_is_not_a_level_at_all_is_refused_with_its_name(string fault, string text, string message) =>
+        AssertRefused(LevelFile.Parse(text, File), fault, message);
+
+    [Fact]
+    public void A_missing_file_is_refused_with_its_name()
+    {
+        using var folder = new TempDirectory();
+        var read = LevelFile.Load(folder.File("nowhere.json"), File);
+        AssertRefused(read, "file missing", $"{File} is missing.");
+    }
+
+    private static void AssertRefused(LevelRead read, string fault, string message)
+    {
+        Assert.Null(read.Level);
+        Assert.True(read.Problems.Any(p => p.StartsWith(message, StringComparison.Ordinal)),
+            $"{fault}: expected a line starting \"{message}\", got:\n{string.Join('\n', read.Problems)}");
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+}
