@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 
@@ -59,6 +60,8 @@ public static class LevelBuilder
             renderer.Shape = shape.Primitive;
             renderer.Size = shape.Size;
             renderer.Color = shape.Colour;
+            // Shots and feet stop at the level's shapes; a box round each is close enough for both.
+            obj.AddComponent<BoxCollider>().Size = shape.Size;
         }
 
         Place(engine.CreateObject(level.PlayerStart.Name, root), level.PlayerStart.Position, level.PlayerStart.Yaw);

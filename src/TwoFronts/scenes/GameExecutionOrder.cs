@@ -1,3 +1,5 @@
+using TwoFronts.Combat;
+using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.UI;
 using TwoFronts.Scenes.Guns;
@@ -18,6 +20,11 @@ public static class GameExecutionOrder
             // anything reads them. The player's input mapping, the player and the weapons follow it, in that
             // order, so a trigger pulled this frame fires this frame.
             typeof(EventSystem),
+            typeof(InputControl),
+            typeof(FPSPlayer),
+            // The inventory before the gun in hand, so a gun brought up this frame is the one that fires.
+            typeof(PlayerWeapons),
+            typeof(WeaponBehavior),
         ],
         last:
         [

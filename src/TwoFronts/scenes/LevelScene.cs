@@ -38,6 +38,8 @@ public static class LevelScene
             return;
         }
         LevelBuilder.Build(engine, level);
+        var player = PlayerRig.Build(engine);
+        WeaponRig.Build(engine, player);
         Overlay(engine, buildIndex, level);
     }
 

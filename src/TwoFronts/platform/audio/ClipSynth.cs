@@ -103,7 +103,8 @@ public static class ClipSynth
         return Finish("impact", buffer, 0.75f);
     }
 
-    private static AudioClip Finish(string name, SynthBuffer buffer, float peak)
+    /// <summary>Brings a made buffer to its peak level with click-free edges and hands it over as a clip.</summary>
+    internal static AudioClip Finish(string name, SynthBuffer buffer, float peak)
     {
         buffer.Normalise(peak);
         buffer.FadeEdges();

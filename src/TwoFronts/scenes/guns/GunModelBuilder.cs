@@ -29,6 +29,9 @@ internal sealed class GunModelBuilder(GameObject root, GunLook look)
     public Vector3 Min => _min;
     public Vector3 Max => _max;
 
+    /// <summary>The front end of the part that reaches furthest forward (the barrel's end, for every gun): where shots leave.</summary>
+    public Vector3 MuzzlePoint { get; private set; }
+
     public MeshRenderer Box(string name, Vector3 centre, Vector3 size, Rgba colour, float pitch = 0f) =>
         Add(name, PrimitiveShape.Box, centre, size, colour, new Vector3(pitch, 0f, 0f));
 
@@ -57,6 +60,7 @@ internal sealed class GunModelBuilder(GameObject root, GunLook look)
         // Bounds of the turned box: good enough to frame the model.
         var half = size * 0.5f;
         var rotation = Transform.FromEulerDegrees(euler);
+        float front = _min.Z;
         for (int corner = 0; corner < 8; corner++)
         {
             var offset = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
@@ -64,6 +68,8 @@ internal sealed class GunModelBuilder(GameObject root, GunLook look)
             _min = Vector3.Min(_min, point);
             _max = Vector3.Max(_max, point);
         }
+        if (_min.Z < front)
+            MuzzlePoint = new Vector3(centre.X, centre.Y, _min.Z);
         return part;
     }
 }

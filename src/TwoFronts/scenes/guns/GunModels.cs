@@ -12,11 +12,15 @@ namespace TwoFronts.Scenes.Guns;
 /// </summary>
 public static class GunModels
 {
+    /// <summary>The empty object at the end of the barrel, under the model's "Parts".</summary>
+    public const string MuzzleName = "Muzzle";
+
     /// <summary>
-    /// Makes the model under <paramref name="parent"/>, centred on its parent and scaled to fill a display box of
-    /// <paramref name="display"/> (length, height) without leaving it; null keeps true size, in metres. Muzzle along −Z.
+    /// Makes the model under <paramref name="parent"/>, scaled to fill a display box of <paramref name="display"/>
+    /// (length, height) without leaving it; null keeps true size, in metres. Muzzle along −Z. <paramref name="origin"/>
+    /// says which point of the model sits on the parent's origin.
     /// </summary>
-    public static GameObject Build(GameObject parent, GunDefinition gun, Vector2? display = null)
+    public static GameObject Build(GameObject parent, GunDefinition gun, Vector2? display = null, GunModelOrigin origin = GunModelOrigin.Centre)
     {
         var engine = parent.Engine ?? throw new InvalidOperationException($"'{parent.Name}' is a template; build models in a scene.");
         var root = engine.CreateObject(gun.Key, parent);
@@ -37,11 +41,18 @@ public static class GunModels
         if (gun.Look.Scope && gun.Look.Kind is not (GunKind.Dmr or GunKind.Sniper))
             RedDot(b, b.Max.Y, (b.Min.Z + b.Max.Z) * 0.5f + 0.02f);
 
+        engine.CreateObject(MuzzleName, frame).Transform.LocalPosition = b.MuzzlePoint;
+
         var centre = (b.Min + b.Max) * 0.5f;
         float length = MathF.Max(0.01f, b.Max.Z - b.Min.Z);
         float height = MathF.Max(0.01f, b.Max.Y - b.Min.Y);
         float scale = display is { } box ? MathF.Min(box.X / length, box.Y / height) : 1f;
-        frame.Transform.LocalPosition = -centre;
+        frame.Transform.LocalPosition = origin switch
+        {
+            GunModelOrigin.Base => -new Vector3(centre.X, b.Min.Y, centre.Z),
+            GunModelOrigin.Trigger => Vector3.Zero,
+            _ => -centre,
+        };
         root.Transform.LocalScale = new Vector3(scale);
         return root;
     }

@@ -24,6 +24,8 @@ public static class GunShopScene
     private const float DisplayHeight = 0.55f;
     private const float CameraDistance = 3.4f;
     private const float CameraFieldOfView = 30f;
+    /// <summary>Height of the plinth's top, where the gun's underside rests.</summary>
+    private const float PlinthTop = -0.3f;
     private const float RowTop = 584f;
     private const float RowHeight = 76f;
 
@@ -58,7 +60,7 @@ public static class GunShopScene
             guns[i] = new GunsInfo
             {
                 cost = gun.Price,
-                GunModel = GunModels.Build(stand, gun, new Vector2(DisplayLength, DisplayHeight)),
+                GunModel = GunModels.Build(stand, gun, new Vector2(DisplayLength, DisplayHeight), GunModelOrigin.Base),
                 GunName = gun.Name,
                 GunDescription = gun.Description,
                 g_range_value = gun.Bars.Range,
@@ -98,16 +100,16 @@ public static class GunShopScene
         sun.Transform.Position = new Vector3(-1.6f, 2.6f, 4.2f);
         sun.Transform.LookAt(Vector3.Zero);
 
-        var plinth = MeshRenderer.AddPart(engine.CreateObject("Stand"), "Plinth", PrimitiveShape.Cylinder,
-            new Vector3(0f, -0.44f, 0f), new Vector3(1.5f, 0.06f, 1.5f), Rgba.FromBytes(44, 52, 66));
-        plinth.GameObject.Parent!.Transform.Position = Vector3.Zero;
-        MeshRenderer.AddPart(plinth.GameObject.Parent!, "Plinth Rim", PrimitiveShape.Cylinder,
-            new Vector3(0f, -0.405f, 0f), new Vector3(1.3f, 0.02f, 1.3f), Rgba.FromBytes(60, 70, 88));
-
+        // The plinth turns and leans with the gun, so the gun stands on it at every angle instead of floating
+        // above it or dipping into it; a round plinth turning looks the same as a still one.
         var turning = engine.CreateObject("Gun Stand");
+        turning.Transform.Position = new Vector3(0f, PlinthTop, 0f);
         var turntable = turning.AddComponent<Turntable>();
         turntable.Tilt = 8f;
         turntable.Angle = -90f + 360f;
+        var plinth = engine.CreateObject("Stand", turning);
+        MeshRenderer.AddPart(plinth, "Plinth", PrimitiveShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(1.5f, 0.06f, 1.5f), Rgba.FromBytes(44, 52, 66));
+        MeshRenderer.AddPart(plinth, "Plinth Rim", PrimitiveShape.Cylinder, new Vector3(0f, -0.01f, 0f), new Vector3(1.3f, 0.02f, 1.3f), Rgba.FromBytes(60, 70, 88));
         return turning;
     }
 

@@ -1,0 +1,185 @@
+using System.Numerics;
+using TwoFronts.Mission;
+using TwoFronts.Platform.Physics;
+
+namespace TwoFronts.Combat;
+
+// When a shot may leave, and what it does: the rays, the damage handed on, the effects and the kick.
+public sealed partial class WeaponBehavior
+{
+    /// <summary>Times <see cref="FireOneShot"/> ran: one per shot, whatever the pellets (for the bench and the tests).</summary>
+    public int ShotsFired { get; private set; }
+
+    /// <summary>Tries to release one shot now.</summary>
+    public void Fire()
+    {
+        if (unarmed || IsEmpty || (semiAuto && semiState))
+            return;
+        if (reloading && !ShellReloadMayBeInterrupted)
+            return;
+        var weapons = PlayerWeaponsComponent;
+        if (!canShoot || (weapons?.switching ?? false))
+            return;
+        if (Now - recoveryTime < recoveryTimeAmt || Readying)
+            return;
+
+        double clock = ShotClock();
+        if (lastFireTime + 0.8 * fireRate > clock)
+            return;
+        // After a pause the string of shots starts again now, not on the old grid.
+        if (clock - lastFireTime > firingPauseMinimumTime)
+            nextFireTime = clock;
+        if ((Time.TimeScale < 1f && Now < shootStartTime + fireRate) || nextFireTime - schedulingTime >= clock)
+            return;
+        Shoot(clock);
+    }
+
+    /// <summary>
+    /// The audio clock, so that shot sounds can be scheduled on the grid exactly; slow guns, whose shots a
+    /// player times by hand, use game time. Changing clock starts the grid afresh.
+    /// </summary>
+    private double ShotClock()
+    {
+        bool gameClock = fireRate >= 0.3f;
+        if (gameClock != _onGameClock)
+        {
+            _onGameClock = gameClock;
+            lastFireTime = 0;
+            nextFireTime = 0;
+        }
+        return gameClock ? Now : Time.AudioTime;
+    }
+
+    private void Shoot(double clock)
+    {
+        var weapons = PlayerWeaponsComponent;
+        firePitch = Random.Range(0.96f, 1f);
+        if (weapons is not null)
+        {
+            if (Time.TimeScale == 1f && weapons.autoFireAsource1 is { } first && weapons.autoFireAsource2 is { } second)
+            {
+                // Two sources take turns, so one shot's tail is not cut by the next shot's start.
+                var source = _useSecondSource ? second : first;
+                _useSecondSource = !_useSecondSource;
+                source.Clip = fireSnd;
+                source.Volume = fireVol;
+                source.Pitch = firePitch;
+                source.PlayScheduled(Time.AudioTime + (nextFireTime - clock));
+            }
+            else if (weapons.firefx is { } firefx)
+            {
+                firefx.Pitch = firePitch * Time.TimeScale;
+                firefx.PlayOneShot(fireSnd, fireVol);
+            }
+        }
+        silentShots = initialSilentShots;
+        lastFireTime = nextFireTime;
+        nextFireTime += fireRate;
+        FireOneShot();
+        StopReload();
+        bulletsJustFired++;
+        if (muzzle is not null)
+            weapons?.WeaponEffectsComponent?.MuzzleFlash(muzzle);
+        shootStartTime = Now;
+        shooting = true;
+    }
+
+    /// <summary>One shot: the kick, one round spent, and a ray for each pellet.</summary>
+    public void FireOneShot()
+    {
+        ShotsFired++;
+        hitCount = 0;
+        if (useWeaponKick)
+            WeaponKick();
+        if (doReload)
+            bulletsLeft--;
+        else
+            ammo--;
+        if (burstState)
+            burstShotsFired++;
+
+        var eye = PlayerWeaponsComponent?.CameraTransform ?? Transform;
+        var origin = eye.Position;
+        var world = PhysicsScene.Of(Engine).World;
+        for (int pellet = 0; pellet < projectileCount; pellet++)
+        {
+            direction = SprayDirection();
+            var end = origin + Vector3.Normalize(direction) * MathF.Min(range, 20f);
+            if (world.Raycast(origin, direction, out var hit, range, bulletMask))
+            {
+                end = hit.Point;
+                HitObject(hit, direction, secondCast: false);
+                if (hit.Collider is { } surface && surface.GameObject.CompareTag(WeaponLayers.WaterTag)
+                    && world.Raycast(hit.Point + Vector3.Normalize(direction) * 0.01f, direction, out var below, range - hit.Distance, liquidMask))
+                    HitObject(below, direction, secondCast: true);
+            }
+            if (useTracers && muzzle is not null)
+                PlayerWeaponsComponent?.WeaponEffectsComponent?.Tracer(muzzle.Position, end);
+        }
+    }
+
+    /// <summary>Delivers one ray hit: a push to a loose body, damage to what can take it, and, on the first cast, the effects.</summary>
+    public void HitObject(in RaycastHit hit, Vector3 direction, bool secondCast)
+    {
+        if (hit.Collider is not { } collider)
+            return;
+        if (collider.AttachedRigidbody is { UseGravity: true, IsKinematic: false } body)
+            body.AddImpulse(direction * force / (Time.FixedDeltaTime * 100f), hit.Point);
+        damageAmt = damage;
+        var target = collider.GameObject;
+        if (target.Layer == WeaponLayers.NpcHitZones)
+        {
+            var eye = PlayerWeaponsComponent?.CameraTransform?.Position ?? Transform.Position;
+            if (target.GetComponent<CharacterDamage>() is { AIComponent: { Enabled: true } } character)
+            {
+                character.ApplyDamage(damageAmt, direction, eye, Transform, true, false, null, 0f);
+                FPSPlayerComponent?.UpdateHitTime();
+            }
+            if (target.GetComponent<LocationDamage>() is { AIComponent: { Enabled: true } } zone)
+            {
+                zone.ApplyDamage(damageAmt, direction, eye, Transform, true, false);
+                FPSPlayerComponent?.UpdateHitTime();
+            }
+        }
+        if (secondCast || PlayerWeaponsComponent?.WeaponEffectsComponent is not { } effects)
+            return;
+        if (target.CompareTag(WeaponLayers.FleshTag))
+        {
+            hitCount++;
+            if (hitCount <= 3)
+                effects.FleshImpact(hit.Point - Vector3.Normalize(direction) * 0.2f);
+            return;
+        }
+        effects.Impact(hit.Point, hit.Normal);
+        if (!collider.IsTrigger)
+            effects.BulletMark(hit.Point, hit.Normal);
+    }
+
+    /// <summary>The direction of one pellet: the view's forward spread by the current spread (not normalised).</summary>
+    public Vector3 SprayDirection()
+    {
+        bool selectableSemi = fireModeSelectable && semiAuto;
+        float spread = selectableSemi ? shotSpread * 0.5f : shotSpread;
+        if (FPSPlayerComponent is { zoomed: true })
+            spread = selectableSemi ? shotSpread / 5f : shotSpread / 3f;
+        shotSpreadAmt = spread;
+        float growth = 1f;
+        if (useRecoilIncrease)
+            growth = bulletsJustFired > shotsBeforeRecoil
+                ? MathF.Pow(bulletsJustFired + 1 - shotsBeforeRecoil, 1.2f / aimDirRecoilIncrease)
+                : 1.2f;
+        float x = growth * spread * (1f - 2f * Random.Value());
+        float y = growth * spread * (1f - 2f * Random.Value());
+        return Transform.TransformDirection(new Vector3(x, y, -1f));
+    }
+
+    /// <summary>The model's recoil: hip fire kicks harder than aimed fire.</summary>
+    public void WeaponKick()
+    {
+        float scale = FPSPlayerComponent is { zoomed: true } ? 1f : 1.75f;
+        float side = Random.Value() < 0.5f ? -1f : 1f;
+        float roll = Random.Value() < 0.5f ? -1f : 1f;
+        _kick += new Vector3(kickUp * scale, kickSide * scale * side, kickRoll * 0.5f * roll) * 0.1f;
+        _punch += kickBack;
+    }
+}

@@ -1,0 +1,144 @@
+using TwoFronts.Movement;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Combat;
+
+// Reloads: when one starts, when it is cut short, and the arithmetic of rounds between magazine and reserve.
+public sealed partial class WeaponBehavior
+{
+    private bool WholeMagazine => bulletsToReload >= bulletsPerClip;
+
+    /// <summary>A shell-by-shell reload gives way to the trigger once two steps are in and the last one has settled.</summary>
+    private bool ShellReloadMayBeInterrupted =>
+        !WholeMagazine && bulletsLeft >= 2 * bulletsToReload && Now - reloadEndTime > reloadTime;
+
+    private bool CanStartReload =>
+        doReload && !unarmed && ammo > 0 && !reloading && bulletsLeft < bulletsPerClip;
+
+    private void HandleReload(InputControl input)
+    {
+        if (reloading)
+        {
+            if (FPSPlayerComponent is not { hitPoints: < 1f })
+                CancelReloadIfInterrupted(input);
+            return;
+        }
+        bool sinceShot = Now - shootStartTime > fireRate;
+        if (input.reloadPress)
+            CheckForReload();
+        else if (bulletsLeft < 1 && sinceShot && canShoot && !(PlayerWeaponsComponent?.switching ?? false) && !Readying)
+            StartReload();
+    }
+
+    /// <summary>Starts a reload if one is allowed now (the reload control's rule); true when it did.</summary>
+    public bool CheckForReload()
+    {
+        if (!CanStartReload || Now - shootStartTime <= fireRate || (InputComponent?.fireHold ?? false))
+            return false;
+        StartReload();
+        return reloading;
+    }
+
+    private void StartReload()
+    {
+        if (CanStartReload)
+            _reload = StartSequence(Reload(), nameof(Reload));
+    }
+
+    private void CancelReloadIfInterrupted(InputControl input)
+    {
+        bool sprinting = input.sprintHold && (input.moveX != 0f || input.moveY != 0f) && !input.fireHold;
+        bool shellCut = !WholeMagazine && input.fireHold && bulletsReloaded >= 2 * bulletsToReload && Now - reloadEndTime > reloadTime;
+        if (!sprinting && !shellCut)
+            return;
+        // More than half-way through a magazine change, the new one is already seated.
+        bool seated = WholeMagazine && Now - reloadStartTime > reloadTime * 0.5f;
+        StopReload();
+        if (seated)
+            FillMagazine();
+    }
+
+    /// <summary>Stops a running reload; the rounds already moved stay where they are.</summary>
+    public void StopReload()
+    {
+        if (!reloading && _reload is not { IsRunning: true })
+            return;
+        StopSequence(_reload);
+        _reload = null;
+        reloading = false;
+        bulletsReloaded = 0;
+        Lower(false);
+        PlayerWeaponsComponent?.otherfx?.Stop();
+    }
+
+    /// <summary>The timed reload: a whole magazine at once, or a few rounds a step until full.</summary>
+    public IEnumerator<Wait> Reload()
+    {
+        var weapons = PlayerWeaponsComponent;
+        var input = InputComponent;
+        if (ammo < 1 || (weapons?.LevelAge ?? 0f) < 2f)
+            yield break;
+        if (input is { sprintHold: true } && MathF.Sqrt(input.moveX * input.moveX + input.moveY * input.moveY) > 0.75f)
+            yield break;
+        if (FPSPlayerComponent is { } player)
+            player.zoomed = false;
+        reloading = true;
+        reloadStartTime = Now;
+        burstState = false;
+        burstShotsFired = 0;
+        Lower(true);
+        if (WholeMagazine)
+        {
+            PlayReloadSound(reloadSnd);
+            yield return Wait.Seconds(reloadTime);
+            FillMagazine();
+        }
+        else
+        {
+            while (bulletsLeft < bulletsPerClip && ammo > 0)
+            {
+                PlayReloadSound(reloadSnd);
+                yield return Wait.Seconds(reloadTime);
+                int rounds = Math.Min(Math.Min(bulletsToReload, ammo), bulletsPerClip - bulletsLeft);
+                bulletsLeft += rounds;
+                ammo -= rounds;
+                bulletsReloaded += rounds;
+                reloadEndTime = Now;
+            }
+            PlayReloadSound(reloadLastSnd);
+            yield return Wait.Seconds(reloadLastTime);
+            reloadEndTime = Now;
+            reloading = false;
+            bulletsReloaded = 0;
+        }
+        Lower(false);
+    }
+
+    private void PlayReloadSound(Platform.Audio.AudioClip? clip)
+    {
+        if (PlayerWeaponsComponent?.otherfx is not { } source)
+            return;
+        source.Clip = clip;
+        source.Volume = 1f;
+        source.Pitch = 1f;
+        source.Play();
+    }
+
+    /// <summary>Tops the magazine up from the reserve, as far as the reserve goes.</summary>
+    private void FillMagazine()
+    {
+        bulletsNeeded = bulletsPerClip - bulletsLeft;
+        reloading = false;
+        Lower(false);
+        if (ammo < bulletsNeeded)
+        {
+            bulletsLeft += ammo;
+            ammo = 0;
+        }
+        else
+        {
+            ammo -= bulletsNeeded;
+            bulletsLeft = bulletsPerClip;
+        }
+    }
+}

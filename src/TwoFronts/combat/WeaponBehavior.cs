@@ -1,0 +1,281 @@
+using System.Numerics;
+using TwoFronts.Movement;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Audio;
+
+namespace TwoFronts.Combat;
+
+/// <summary>
+/// One weapon of the player's inventory: reads the trigger, reload and fire-mode inputs while it is in hand,
+/// paces its shots on a grid of <see cref="fireRate"/>, casts its rays, counts its rounds and runs its
+/// reloads. Tuning fields are set by the weapon rig from the gun table; everything below "running state"
+/// lives for one level. Main thread only.
+/// </summary>
+public sealed partial class WeaponBehavior : Component
+{
+    // ----- tuning, set by the rig -----
+    public int weaponNumber;
+    public bool haveWeapon;
+    public int ammo = 150;
+    public int bulletsLeft;
+    public int bulletsPerClip = 30;
+    public int bulletsToReload = 50;
+    public int maxAmmo = 999;
+    public int damage = 10;
+    public int force = 200;
+    public float range = 100f;
+    public float fireRate = 0.097f;
+    public int projectileCount = 1;
+    public bool semiAuto;
+    public bool burstFire;
+    public bool burstAndAuto;
+    public bool fireModeSelectable;
+    public int burstShots = 3;
+    public bool doReload = true;
+
+    /// <summary>Empty hands: never fires, never reloads.</summary>
+    public bool unarmed;
+    public bool silentShots;
+    public float shotSpread;
+    public bool useRecoilIncrease;
+    public int shotsBeforeRecoil = 4;
+    public float aimDirRecoilIncrease = 2f;
+    public bool useWeaponKick = true;
+    public float kickUp = 7f;
+    public float kickSide = 2f;
+    public float kickRoll = 15f;
+
+    /// <summary>How far back (metres) the model punches on a shot: the gun's weight in the hands.</summary>
+    public float kickBack = 0.03f;
+    public float reloadTime = 1.75f;
+    public float readyTime = 0.6f;
+    public float reloadLastTime = 1.2f;
+    public int bulletMask = WeaponLayers.BulletMask;
+    public bool PistolSprintAnim;
+    public bool droppable = true;
+    public bool addsToTotalWeaps = true;
+    public bool cycleSelect = true;
+    public bool dropWillDupe;
+
+    /// <summary>Tracers on every shot; off for empty hands.</summary>
+    public bool useTracers = true;
+
+    /// <summary>Sniper-style scope: aiming shows the scope view instead of the sights.</summary>
+    public bool scoped;
+
+    [SharedWhenCopied] public AudioClip? fireSnd;
+    public float fireVol = 0.9f;
+    [SharedWhenCopied] public AudioClip? reloadSnd;
+    [SharedWhenCopied] public AudioClip? reloadLastSnd;
+    [SharedWhenCopied] public AudioClip? noammoSnd;
+    [SharedWhenCopied] public AudioClip? readySnd;
+
+    /// <summary>The model that kicks, lowers and rises; the weapon's own transform follows the view exactly (rays leave along it).</summary>
+    public Transform? model;
+
+    /// <summary>The end of the barrel, where flashes and tracers start.</summary>
+    public Transform? muzzle;
+
+    // ----- running state -----
+    public double shootStartTime = -1;
+    public bool shooting;
+    public bool canShoot = true;
+    public bool semiState;
+    public bool burstState;
+    public bool burstHold;
+    public int burstShotsFired;
+    public int bulletsJustFired;
+    public float shotSpreadAmt;
+    public double nextFireTime;
+    public double lastFireTime;
+    public float schedulingTime = 0.1f;
+    public float firingPauseMinimumTime;
+    public float firePitch = 1f;
+    public float damageAmt;
+    public bool initialSilentShots;
+    public int liquidMask;
+    public int bulletsNeeded;
+    public int bulletsReloaded;
+    public double reloadStartTime;
+    public double reloadEndTime;
+    public double startTime = double.NegativeInfinity;
+    public float readyTimeAmt;
+
+    /// <summary>Game time at which the player last stopped sprinting; the movement component stamps it.</summary>
+    public double recoveryTime = double.NegativeInfinity;
+    public float recoveryTimeAmt;
+    public Vector3 direction;
+    public int hitCount;
+
+    /// <summary>A reload is running (what the sights report as reloading).</summary>
+    public bool reloading;
+
+    public PlayerWeapons? PlayerWeaponsComponent;
+    public FPSPlayer? FPSPlayerComponent;
+    public InputControl? InputComponent;
+
+    private bool _onGameClock;
+    private bool _useSecondSource;
+    private bool _dryClicked;
+    private Sequence? _reload;
+
+    // The model's pose, eased back to rest every frame: the kick of the last shots and the lowering of a switch.
+    private Vector3 _kick;
+    private float _punch;
+    private float _lowered;
+    private float _lowerTarget;
+    private Vector3 _modelRest;
+
+    private double Now => Time.Time;
+
+    /// <summary>The weapon is lifting into hand after a switch and may not fire yet.</summary>
+    public bool Readying => Now <= startTime + readyTimeAmt;
+
+    protected override void Awake()
+    {
+        bulletsLeft = Math.Clamp(bulletsLeft, 0, bulletsPerClip);
+        ammo = Math.Clamp(ammo, 0, maxAmmo);
+        bulletsToReload = Math.Clamp(bulletsToReload, 0, bulletsPerClip);
+        liquidMask = bulletMask & ~(1 << WeaponLayers.NotBelowWater);
+        shootStartTime = -1;
+        shotSpreadAmt = shotSpread;
+        recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
+        initialSilentShots = silentShots;
+        firingPauseMinimumTime = fireRate;
+        if (model is not null)
+            _modelRest = model.LocalPosition;
+        FindReferences();
+    }
+
+    private void FindReferences()
+    {
+        PlayerWeaponsComponent ??= GameObject.GetComponentInParent<PlayerWeapons>();
+        FPSPlayerComponent ??= PlayerWeaponsComponent?.FPSPlayerComponent;
+        InputComponent ??= PlayerWeaponsComponent?.InputComponent;
+    }
+
+    /// <summary>Called by the inventory when this weapon comes into hand.</summary>
+    public void InitializeWeapon()
+    {
+        FindReferences();
+        firingPauseMinimumTime = fireRate;
+        var weapons = PlayerWeaponsComponent;
+        if (unarmed || weapons is null || weapons.LevelAge <= 2f || !weapons.switching)
+            return;
+        StopReload();
+        startTime = Now;
+        readyTimeAmt = readyTime;
+        weapons.otherfx?.PlayOneShot(readySnd);
+        // It comes up from below, as if drawn from the hip.
+        _lowered = 1f;
+        _lowerTarget = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (Time.TimeScale <= 0f || InputComponent is not { } input || unarmed)
+            return;
+        HandleTrigger(input);
+        HandleFireMode(input);
+        HandleReload(input);
+        double sinceShot = Now - shootStartTime;
+        if (shooting && sinceShot > 0.2)
+            shooting = false;
+        if (bulletsJustFired > 0 && sinceShot > fireRate + 0.2f)
+            bulletsJustFired = 0;
+    }
+
+    private void HandleTrigger(InputControl input)
+    {
+        if (!input.fireHold)
+        {
+            semiState = false;
+            burstHold = false;
+            _dryClicked = false;
+        }
+        else
+        {
+            if (IsEmpty && ammo < 1 && !_dryClicked)
+            {
+                // One click a press, not one a frame.
+                _dryClicked = true;
+                PlayerWeaponsComponent?.otherfx?.PlayOneShot(noammoSnd);
+            }
+            if (semiAuto)
+            {
+                if (!semiState)
+                {
+                    Fire();
+                    semiState = true;
+                }
+            }
+            else if (burstFire)
+            {
+                if (!burstState && !burstHold)
+                {
+                    burstState = true;
+                    burstHold = true;
+                }
+            }
+            else
+                Fire();
+        }
+
+        if (!burstState)
+            return;
+        if (burstShotsFired >= burstShots || !canShoot || reloading || (PlayerWeaponsComponent?.switching ?? false) || Readying)
+        {
+            burstState = false;
+            burstShotsFired = 0;
+        }
+        else
+            Fire();
+    }
+
+    /// <summary>Semi → auto → (burst →) semi, for the guns that let the player choose.</summary>
+    private void HandleFireMode(InputControl input)
+    {
+        if (!fireModeSelectable || !input.fireModePress || !canShoot || reloading)
+            return;
+        if (semiAuto)
+        {
+            semiAuto = false;
+            burstFire = false;
+        }
+        else if (burstAndAuto && !burstFire)
+            burstFire = true;
+        else
+        {
+            burstFire = false;
+            semiAuto = true;
+        }
+        PlayerWeaponsComponent?.otherfx?.PlayOneShot(noammoSnd);
+    }
+
+    private bool IsEmpty => doReload ? bulletsLeft < 1 : ammo < 1;
+
+    protected override void LateUpdate()
+    {
+        if (model is null)
+            return;
+        // Ease the pose back: quick enough that automatic fire shakes the gun rather than walking it away.
+        float dt = Time.UnscaledDeltaTime;
+        float settle = 1f - MathF.Exp(-14f * dt);
+        _kick -= _kick * settle;
+        _punch -= _punch * settle;
+        _lowered += (_lowerTarget - _lowered) * (1f - MathF.Exp(-18f * dt));
+        model.LocalRotation = Transform.FromEulerDegrees(_kick);
+        model.LocalPosition = _modelRest + new Vector3(0f, -0.3f * _lowered, _punch);
+    }
+
+    /// <summary>Lowers the model out of view (a switch away) or brings it back to rest.</summary>
+    public void Lower(bool down) => _lowerTarget = down ? 1f : 0f;
+
+    /// <summary>Puts the model's pose back to rest at once (a gun shown by the mission's swap command).</summary>
+    public void ResetPose()
+    {
+        _kick = Vector3.Zero;
+        _punch = 0f;
+        _lowered = _lowerTarget = 0f;
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using TwoFronts.Combat;
+using TwoFronts.Combat.Guns;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Audio;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Scenes.Guns;
+
+namespace TwoFronts.Scenes;
+
+/// <summary>
+/// Builds "FPS Weapons" under the player: slot 0 empty hands, then one weapon per gun of the table in shop
+/// order (slot 1 the sidearm), each with its values from the table, its own model, sounds and feel, and the
+/// pooled effects of their shots. Only the sidearm is owned; the inventory adds the gun chosen in the shop.
+/// </summary>
+public static class WeaponRig
+{
+    public const string WeaponsName = "FPS Weapons";
+    public const string EmptyHandsName = "Empty Hands";
+
+    /// <summary>How a gun sits and moves in the hands: where its trigger is held and how it kicks.</summary>
+    private readonly record struct Feel(Vector3 Hold, float KickUp, float KickSide, float KickRoll, float KickBack, float ReadyTime, bool RecoilGrows);
+
+    private static Feel FeelOf(GunKind kind) => kind switch
+    {
+        GunKind.Pistol => new(new(0.11f, -0.12f, -0.30f), 9f, 2f, 10f, 0.035f, 0.45f, false),
+        GunKind.Smg => new(new(0.12f, -0.14f, -0.26f), 3.5f, 2.5f, 8f, 0.015f, 0.5f, true),
+        GunKind.Shotgun => new(new(0.13f, -0.15f, -0.20f), 22f, 4f, 14f, 0.09f, 0.7f, false),
+        GunKind.CombatShotgun => new(new(0.13f, -0.15f, -0.22f), 14f, 4f, 12f, 0.06f, 0.65f, false),
+        GunKind.Bullpup => new(new(0.12f, -0.16f, -0.12f), 4.5f, 1.5f, 8f, 0.02f, 0.6f, false),
+        GunKind.Dmr => new(new(0.12f, -0.15f, -0.20f), 10f, 2f, 8f, 0.04f, 0.7f, false),
+        GunKind.Sniper => new(new(0.12f, -0.15f, -0.18f), 24f, 3f, 10f, 0.08f, 0.8f, false),
+        GunKind.Lmg => new(new(0.13f, -0.17f, -0.20f), 4f, 3f, 12f, 0.025f, 0.8f, true),
+        _ => new(new(0.12f, -0.15f, -0.20f), 5f, 2f, 10f, 0.02f, 0.6f, true),
+    };
+
+    /// <summary>Builds the weapons under <paramref name="player"/>; they aim along the player's camera.</summary>
+    public static PlayerWeapons Build(Engine engine, GameObject player)
+    {
+        var root = engine.CreateObject(WeaponsName, player);
+        var weapons = root.AddComponent<PlayerWeapons>();
+        weapons.CameraTransform = player.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
+        weapons.firefx = Source(root);
+        weapons.otherfx = Source(root);
+        weapons.autoFireAsource1 = weapons.firefx;
+        weapons.autoFireAsource2 = Source(root);
+        weapons.WeaponEffectsComponent = WeaponEffects.AddTo(root);
+
+        var table = engine.Services.Find<GunTable>() ?? GunTable.Load();
+        weapons.changesnd = WeaponSounds.For(GunKind.Pistol).Ready;
+        weapons.weaponOrder.Add(EmptyHands(engine, root));
+        for (int i = 0; i < table.Guns.Count; i++)
+            weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0));
+        return weapons;
+    }
+
+    private static AudioSource Source(GameObject root)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.SpatialBlend = 0f;
+        return source;
+    }
+
+    private static GameObject EmptyHands(Engine engine, GameObject root)
+    {
+        var hands = engine.CreateObject(EmptyHandsName, root);
+        hands.SetActive(false);
+        var weapon = hands.AddComponent<WeaponBehavior>();
+        weapon.unarmed = true;
+        weapon.doReload = false;
+        weapon.ammo = 0;
+        weapon.useTracers = false;
+        weapon.useWeaponKick = false;
+        return hands;
+    }
+
+    private static GameObject Gun(Engine engine, GameObject root, GunDefinition gun, bool owned)
+    {
+        var obj = engine.CreateObject(gun.Name, root);
+        obj.SetActive(false);
+        var values = gun.Weapon;
+        var feel = FeelOf(gun.Look.Kind);
+        var sounds = WeaponSounds.For(gun.Look.Kind);
+        var weapon = obj.AddComponent<WeaponBehavior>();
+        weapon.haveWeapon = owned;
+        weapon.damage = (int)MathF.Round(values.Damage);
+        weapon.fireRate = values.FireRate;
+        weapon.bulletsPerClip = values.Magazine;
+        weapon.bulletsLeft = values.Magazine;
+        weapon.bulletsToReload = values.Magazine;
+        weapon.ammo = values.Reserve;
+        weapon.maxAmmo = Math.Max(values.Reserve, values.Magazine * 10);
+        weapon.shotSpread = values.Spread;
+        weapon.range = values.Range;
+        weapon.reloadTime = values.ReloadTime;
+        weapon.projectileCount = Math.Max(1, values.Pellets);
+        weapon.semiAuto = values.FireMode == FireMode.Semi;
+        weapon.burstFire = values.FireMode == FireMode.Burst;
+        weapon.burstShots = Math.Max(1, values.BurstShots);
+        weapon.kickUp = feel.KickUp;
+        weapon.kickSide = feel.KickSide;
+        weapon.kickRoll = feel.KickRoll;
+        weapon.kickBack = feel.KickBack;
+        weapon.readyTime = feel.ReadyTime;
+        weapon.useRecoilIncrease = feel.RecoilGrows;
+        weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
+        weapon.scoped = gun.Look.Kind == GunKind.Sniper;
+        weapon.fireSnd = sounds.Fire;
+        weapon.reloadSnd = sounds.Reload;
+        weapon.reloadLastSnd = sounds.ReloadLast;
+        weapon.readySnd = sounds.Ready;
+        weapon.noammoSnd = sounds.Empty;
+
+        var model = GunModels.Build(obj, gun, origin: GunModelOrigin.Trigger);
+        model.Transform.LocalPosition = feel.Hold;
+        SetLayer(model, WeaponLayers.FirstPersonGun);
+        weapon.model = model.Transform;
+        weapon.muzzle = model.FindChild($"Parts/{GunModels.MuzzleName}")?.Transform;
+        return obj;
+    }
+
+    private static void SetLayer(GameObject obj, int layer)
+    {
+        obj.Layer = layer;
+        foreach (var child in obj.Children)
+            SetLayer(child, layer);
+    }
+}

@@ -1,0 +1,96 @@
+using TwoFronts.Platform;
+
+namespace TwoFronts.Tests.Combat;
+
+public class WeaponReloadTests
+{
+    public static TheoryData<int, int, int, int> Arithmetic => new()
+    {
+        // loaded, reserve → loaded, reserve after one reload of a 30-round magazine
+        { 0, 5, 5, 0 },
+        { 12, 100, 30, 82 },
+        { 29, 1, 30, 0 },
+        { 0, 30, 30, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Arithmetic))]
+    public void A_reload_tops_the_magazine_up_from_the_reserve_as_far_as_it_goes(int loaded, int reserve, int loadedAfter, int reserveAfter)
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        world.Gun.bulletsLeft = loaded;
+        world.Gun.ammo = reserve;
+
+        world.Input.reloadPress = true;
+        world.Runner.Step();
+        world.Input.reloadPress = false;
+        world.Runner.Advance(world.Gun.reloadTime + 0.1f);
+
+        Assert.Equal((loadedAfter, reserveAfter), (world.Gun.bulletsLeft, world.Gun.ammo));
+        Assert.False(world.Gun.reloading);
+    }
+
+    [Fact]
+    public void An_empty_magazine_reloads_by_itself()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        world.Gun.bulletsLeft = 1;
+        world.Trigger(true, 0.3f).Trigger(false, 0.1f);
+        Assert.True(world.Gun.reloading);
+
+        world.Runner.Advance(world.Gun.reloadTime);
+
+        Assert.Equal((30, 180), (world.Gun.bulletsLeft, world.Gun.ammo));
+    }
+
+    [Theory]
+    [InlineData(0.4f, 12, 100)]
+    [InlineData(0.6f, 30, 82)]
+    public void A_magazine_change_cut_short_by_sprinting_counts_only_once_more_than_half_done(float share, int loadedAfter, int reserveAfter)
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        world.Gun.bulletsLeft = 12;
+        world.Gun.ammo = 100;
+        world.Input.reloadPress = true;
+        world.Runner.Step();
+        world.Input.reloadPress = false;
+        world.Runner.Advance(world.Gun.reloadTime * share - HeadlessRunner.DefaultFrameTime);
+
+        world.Input.sprintHold = true;
+        world.Input.moveY = 1f;
+        world.Runner.Step();
+
+        Assert.False(world.Gun.reloading);
+        Assert.Equal((loadedAfter, reserveAfter), (world.Gun.bulletsLeft, world.Gun.ammo));
+        world.Runner.Advance(world.Gun.reloadTime);
+        Assert.Equal((loadedAfter, reserveAfter), (world.Gun.bulletsLeft, world.Gun.ammo));
+    }
+
+    [Fact]
+    public void No_reload_starts_in_the_first_two_seconds_of_a_level_even_with_an_empty_magazine()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle);
+        world.Gun.bulletsLeft = 0;
+
+        world.Runner.Advance(1.5f);
+        Assert.False(world.Gun.reloading);
+
+        world.Runner.Advance(1f);
+        Assert.True(world.Gun.reloading);
+    }
+
+    [Fact]
+    public void A_gun_cannot_fire_while_its_magazine_is_being_changed()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        world.Gun.bulletsLeft = 10;
+        world.Input.reloadPress = true;
+        world.Runner.Step();
+        world.Input.reloadPress = false;
+
+        world.Trigger(true, 1f);
+
+        Assert.Equal(0, world.Gun.ShotsFired);
+        Assert.True(world.Gun.reloading);
+    }
+}
