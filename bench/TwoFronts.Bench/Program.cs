@@ -44,6 +44,7 @@ if (args.Contains("--quick"))
     loadClock.Stop();
     Console.WriteLine($"soldier level 1 ({level.Read()!.Shapes.Count} shapes): {loadClock.Elapsed.TotalMilliseconds / loads:F2} ms to load the scene");
     level.Cleanup();
+    QuickFiring();
     return;
 }
 
@@ -82,4 +83,20 @@ static void QuickTransformAndPool()
     Console.WriteLine($"pooled tracer: {poolClock.Elapsed.TotalMilliseconds * 1000 / reuses:F2} µs a spawn, return and two frames, " +
                       $"{(double)poolAllocated / reuses:F2} bytes allocated per reuse");
     runner.Dispose();
+}
+
+static void QuickFiring()
+{
+    var firing = FiringLevelBenchmark.Build();
+    const int frames = 6_000;
+    int shots = firing.Shots;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++)
+        firing.Step();
+    clock.Stop();
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"soldier level 1, moving and firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+                      $"{(double)allocated / frames:F1} bytes allocated per frame ({firing.Shots - shots} shots)");
+    firing.Runner.Dispose();
 }

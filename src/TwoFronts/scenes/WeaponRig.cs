@@ -23,15 +23,15 @@ public static class WeaponRig
 
     private static Feel FeelOf(GunKind kind) => kind switch
     {
-        GunKind.Pistol => new(new(0.11f, -0.12f, -0.30f), 9f, 2f, 10f, 0.035f, 0.45f, false),
-        GunKind.Smg => new(new(0.12f, -0.14f, -0.26f), 3.5f, 2.5f, 8f, 0.015f, 0.5f, true),
-        GunKind.Shotgun => new(new(0.13f, -0.15f, -0.20f), 22f, 4f, 14f, 0.09f, 0.7f, false),
-        GunKind.CombatShotgun => new(new(0.13f, -0.15f, -0.22f), 14f, 4f, 12f, 0.06f, 0.65f, false),
-        GunKind.Bullpup => new(new(0.12f, -0.16f, -0.12f), 4.5f, 1.5f, 8f, 0.02f, 0.6f, false),
-        GunKind.Dmr => new(new(0.12f, -0.15f, -0.20f), 10f, 2f, 8f, 0.04f, 0.7f, false),
-        GunKind.Sniper => new(new(0.12f, -0.15f, -0.18f), 24f, 3f, 10f, 0.08f, 0.8f, false),
-        GunKind.Lmg => new(new(0.13f, -0.17f, -0.20f), 4f, 3f, 12f, 0.025f, 0.8f, true),
-        _ => new(new(0.12f, -0.15f, -0.20f), 5f, 2f, 10f, 0.02f, 0.6f, true),
+        GunKind.Pistol => new(new(0.14f, -0.16f, -0.46f), 9f, 2f, 10f, 0.035f, 0.45f, false),
+        GunKind.Smg => new(new(0.15f, -0.18f, -0.42f), 3.5f, 2.5f, 8f, 0.015f, 0.5f, true),
+        GunKind.Shotgun => new(new(0.16f, -0.19f, -0.36f), 22f, 4f, 14f, 0.09f, 0.7f, false),
+        GunKind.CombatShotgun => new(new(0.16f, -0.19f, -0.38f), 14f, 4f, 12f, 0.06f, 0.65f, false),
+        GunKind.Bullpup => new(new(0.15f, -0.20f, -0.28f), 4.5f, 1.5f, 8f, 0.02f, 0.6f, false),
+        GunKind.Dmr => new(new(0.15f, -0.19f, -0.36f), 10f, 2f, 8f, 0.04f, 0.7f, false),
+        GunKind.Sniper => new(new(0.15f, -0.19f, -0.34f), 24f, 3f, 10f, 0.08f, 0.8f, false),
+        GunKind.Lmg => new(new(0.16f, -0.21f, -0.36f), 4f, 3f, 12f, 0.025f, 0.8f, true),
+        _ => new(new(0.15f, -0.19f, -0.36f), 5f, 2f, 10f, 0.02f, 0.6f, true),
     };
 
     /// <summary>Builds the weapons under <paramref name="player"/>; they aim along the player's camera.</summary>

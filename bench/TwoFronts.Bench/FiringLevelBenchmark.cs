@@ -1,0 +1,74 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using TwoFronts.Combat;
+using TwoFronts.Menus;
+using TwoFronts.Movement;
+using TwoFronts.Platform;
+using TwoFronts.Progress;
+using TwoFronts.Scenes;
+
+namespace TwoFronts.Bench;
+
+/// <summary>
+/// One headless frame of the first soldier level with the player walking a circle, sweeping the view and
+/// holding the trigger of the assault rifle: rays, damage, effects from the pools and reloads every 30
+/// rounds. The steady state should not allocate.
+/// </summary>
+[MemoryDiagnoser]
+public class FiringLevelBenchmark
+{
+    private HeadlessRunner _runner = null!;
+    private InputControl _input = null!;
+    private Transform _player = null!;
+    private PlayerWeapons _weapons = null!;
+    private int _frame;
+
+    public static FiringLevelBenchmark Build()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(ProgressKeys.Guns, 3);
+        var bench = new FiringLevelBenchmark
+        {
+            _runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table).Boot(SceneIndex.FirstLevelScene),
+        };
+        var engine = bench._runner.Engine;
+        bench._input = engine.FindObjectOfType<InputControl>()!;
+        bench._player = bench._input.Transform;
+        bench._weapons = engine.FindObjectOfType<PlayerWeapons>()!;
+        for (int i = 0; i < 600; i++)
+            bench.Step();
+        return bench;
+    }
+
+    /// <summary>Shots fired by the gun in hand so far.</summary>
+    public int Shots => _weapons.CurrentWeaponBehaviorComponent!.ShotsFired;
+
+    public HeadlessRunner Runner => _runner;
+
+    public void Step()
+    {
+        _frame++;
+        float t = _frame / 60f;
+        _input.fireHold = true;
+        _input.moveY = 1f;
+        _player.Position = new Vector3(MathF.Cos(t * 0.3f) * 4f, 0f, MathF.Sin(t * 0.3f) * 4f);
+        _player.Rotation = Quaternion.CreateFromYawPitchRoll(t * 0.8f, -0.1f, 0f);
+        // A reserve that never runs out, so the gun keeps firing and reloading for as long as the run lasts.
+        if (_weapons.CurrentWeaponBehaviorComponent is { } gun)
+            gun.ammo = gun.maxAmmo;
+        _runner.Engine.Frame(1f / 60f);
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var built = Build();
+        (_runner, _input, _player, _weapons, _frame) = (built._runner, built._input, built._player, built._weapons, built._frame);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _runner.Dispose();
+
+    [Benchmark(Description = "frame, soldier level 1, moving and firing")]
+    public void Frame() => Step();
+}
