@@ -60,9 +60,6 @@ public sealed partial class WeaponBehavior : Component
     /// <summary>Tracers on every shot; off for empty hands.</summary>
     public bool useTracers = true;
 
-    /// <summary>Sniper-style scope: aiming shows the scope view instead of the sights.</summary>
-    public bool scoped;
-
     [SharedWhenCopied] public AudioClip? fireSnd;
     public float fireVol = 0.9f;
     [SharedWhenCopied] public AudioClip? reloadSnd;

@@ -104,7 +104,6 @@ public static class WeaponRig
         weapon.readyTime = feel.ReadyTime;
         weapon.useRecoilIncrease = feel.RecoilGrows;
         weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
-        weapon.scoped = gun.Look.Kind == GunKind.Sniper;
         weapon.fireSnd = sounds.Fire;
         weapon.reloadSnd = sounds.Reload;
         weapon.reloadLastSnd = sounds.ReloadLast;
