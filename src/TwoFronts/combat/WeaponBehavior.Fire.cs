@@ -10,6 +10,9 @@ public sealed partial class WeaponBehavior
     /// <summary>Times <see cref="FireOneShot"/> ran: one per shot, whatever the pellets (for the bench and the tests).</summary>
     public int ShotsFired { get; private set; }
 
+    // Reused by every cast beneath water, so a shot allocates nothing.
+    private readonly RaycastHit[] _belowWater = new RaycastHit[4];
+
     /// <summary>Tries to release one shot now.</summary>
     public void Fire()
     {
@@ -110,12 +113,25 @@ public sealed partial class WeaponBehavior
                 end = hit.Point;
                 HitObject(hit, direction, secondCast: false);
                 if (hit.Collider is { } surface && surface.GameObject.CompareTag(WeaponLayers.WaterTag)
-                    && world.Raycast(hit.Point + Vector3.Normalize(direction) * 0.01f, direction, out var below, range - hit.Distance, liquidMask))
+                    && FirstBelow(world, hit, surface) is { } below)
                     HitObject(below, direction, secondCast: true);
             }
             if (useTracers && muzzle is not null)
                 PlayerWeaponsComponent?.WeaponEffectsComponent?.Tracer(muzzle.Position, end);
         }
+    }
+
+    /// <summary>
+    /// What the ray meets beneath a water surface. A cast starting inside the water would meet the water
+    /// itself at once, so the water's own shape is passed over.
+    /// </summary>
+    private RaycastHit? FirstBelow(PhysicsWorld world, in RaycastHit surfaceHit, Collider water)
+    {
+        int count = world.RaycastAll(surfaceHit.Point, direction, _belowWater, range - surfaceHit.Distance, liquidMask);
+        for (int i = 0; i < count; i++)
+            if (_belowWater[i].Collider != water)
+                return _belowWater[i];
+        return null;
     }
 
     /// <summary>Delivers one ray hit: a push to a loose body, damage to what can take it, and, on the first cast, the effects.</summary>

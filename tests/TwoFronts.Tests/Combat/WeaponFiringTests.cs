@@ -140,4 +140,22 @@ public class WeaponFiringTests
 
         Assert.Equal(objects, world.Runner.Engine.Objects.Count);
     }
+
+    [Fact]
+    public void A_ray_that_meets_water_goes_on_beneath_it_and_the_hit_below_deals_damage_without_a_mark()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Sniper).Settle();
+        var water = world.Runner.Engine.CreateObject("Pond");
+        water.Tag = WeaponLayers.WaterTag;
+        water.Transform.Position = new System.Numerics.Vector3(0f, 1.7f, -5f);
+        water.AddComponent<TwoFronts.Platform.Physics.BoxCollider>().Size = new System.Numerics.Vector3(4f, 4f, 0.2f);
+        world.Runner.Step();
+        world.Gun.shotSpread = 0f;
+        int marks = world.Runner.Engine.Objects.Count(o => o.Name == "Bullet Mark" && o.ActiveSelf);
+
+        world.Trigger(true, 0.1f);
+
+        Assert.Equal(1000f - world.Gun.damage, world.Target.hitPoints);
+        Assert.Equal(marks + 1, world.Runner.Engine.Objects.Count(o => o.Name == "Bullet Mark" && o.ActiveSelf));
+    }
 }
