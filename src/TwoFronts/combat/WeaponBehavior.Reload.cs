@@ -8,9 +8,11 @@ public sealed partial class WeaponBehavior
 {
     private bool WholeMagazine => bulletsToReload >= bulletsPerClip;
 
-    /// <summary>A shell-by-shell reload gives way to the trigger once two steps are in and the last one has settled.</summary>
-    private bool ShellReloadMayBeInterrupted =>
-        !WholeMagazine && bulletsLeft >= 2 * bulletsToReload && Now - reloadEndTime > reloadTime;
+    /// <summary>
+    /// A shell-by-shell reload gives way to the trigger once two steps' worth is loaded. (Waiting also for a
+    /// whole step since the last shell could never happen: the next shell goes in exactly then.)
+    /// </summary>
+    private bool ShellReloadMayBeInterrupted => !WholeMagazine && bulletsLeft >= 2 * bulletsToReload;
 
     private bool CanStartReload =>
         doReload && !unarmed && ammo > 0 && !reloading && bulletsLeft < bulletsPerClip;
@@ -48,7 +50,7 @@ public sealed partial class WeaponBehavior
     private void CancelReloadIfInterrupted(InputControl input)
     {
         bool sprinting = input.sprintHold && (input.moveX != 0f || input.moveY != 0f) && !input.fireHold;
-        bool shellCut = !WholeMagazine && input.fireHold && bulletsReloaded >= 2 * bulletsToReload && Now - reloadEndTime > reloadTime;
+        bool shellCut = !WholeMagazine && input.fireHold && bulletsReloaded >= 2 * bulletsToReload;
         if (!sprinting && !shellCut)
             return;
         // More than half-way through a magazine change, the new one is already seated.

@@ -87,12 +87,14 @@ public static class WeaponRig
         weapon.fireRate = values.FireRate;
         weapon.bulletsPerClip = values.Magazine;
         weapon.bulletsLeft = values.Magazine;
-        weapon.bulletsToReload = values.Magazine;
+        weapon.bulletsToReload = values.ReloadRounds > 0 ? values.ReloadRounds : values.Magazine;
         weapon.ammo = values.Reserve;
         weapon.maxAmmo = Math.Max(values.Reserve, values.Magazine * 10);
         weapon.shotSpread = values.Spread;
         weapon.range = values.Range;
         weapon.reloadTime = values.ReloadTime;
+        // The closing step of a shell-by-shell reload: the action worked to chamber a round.
+        weapon.reloadLastTime = 0.6f;
         weapon.projectileCount = Math.Max(1, values.Pellets);
         weapon.semiAuto = values.FireMode == FireMode.Semi;
         weapon.burstFire = values.FireMode == FireMode.Burst;

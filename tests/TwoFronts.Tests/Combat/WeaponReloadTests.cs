@@ -93,4 +93,47 @@ public class WeaponReloadTests
         Assert.Equal(0, world.Gun.ShotsFired);
         Assert.True(world.Gun.reloading);
     }
+
+    [Fact]
+    public void A_pump_shotgun_reloads_shell_by_shell_until_full_then_works_the_action()
+    {
+        using var world = new WeaponWorld(WeaponWorld.PumpShotgun).Settle();
+        Assert.Equal(1, world.Gun.bulletsToReload);
+        world.Gun.bulletsLeft = 2;
+        world.Input.reloadPress = true;
+        world.Runner.Step();
+        world.Input.reloadPress = false;
+
+        world.Runner.Advance(world.Gun.reloadTime + 0.05f);
+        Assert.Equal((3, 41), (world.Gun.bulletsLeft, world.Gun.ammo));
+
+        world.Runner.Advance(3 * world.Gun.reloadTime);
+        Assert.Equal((6, 38), (world.Gun.bulletsLeft, world.Gun.ammo));
+        Assert.True(world.Gun.reloading);
+        world.Runner.Advance(world.Gun.reloadLastTime);
+        Assert.False(world.Gun.reloading);
+    }
+
+    [Fact]
+    public void The_trigger_cuts_a_shell_reload_short_once_two_shells_are_in()
+    {
+        using var world = new WeaponWorld(WeaponWorld.PumpShotgun).Settle();
+        world.Gun.bulletsLeft = 0;
+        world.Runner.Step();
+        Assert.True(world.Gun.reloading);
+        double start = world.Now;
+
+        // A fresh pull every other frame, as a player hammering the trigger.
+        bool pulled = world.Runner.RunUntil(() =>
+        {
+            world.Input.fireHold = !world.Input.fireHold;
+            return world.Gun.ShotsFired > 0;
+        }, maxSeconds: 3f);
+
+        Assert.True(pulled);
+        Assert.True(world.Now - start >= 2f * world.Gun.reloadTime);
+        Assert.Equal(1, world.Gun.bulletsLeft);
+        Assert.False(world.Gun.reloading);
+        Assert.Equal(42 - 1, world.Gun.bulletsLeft + world.Gun.ammo);
+    }
 }

@@ -46,6 +46,7 @@ public class GunTableTests
         { "text where a number belongs", f => Gun(f, 5)["price"] = "cheap", $"{File}: guns[5].price has the wrong type of value (expected a whole number)." },
         { "an unknown fire mode", f => Gun(f, 6)["weapon"]!["fireMode"] = "laser", $"{File}: guns[6].weapon.fireMode \"laser\" is not one of semi, auto, burst." },
         { "a burst gun without its burst", f => ((JsonObject)Gun(f, 4)["weapon"]!).Remove("burstShots"), $"{File}: guns[4].weapon.burstShots is missing." },
+        { "a shell reload as big as the magazine", f => Gun(f, 2)["weapon"]!["reloadRounds"] = 6, $"{File}: guns[2].weapon.reloadRounds must be from 1 to 5 (it is 6)." },
         { "an unknown model kind", f => Gun(f, 7)["model"]!["kind"] = "bazooka", $"{File}: guns[7].model.kind \"bazooka\" is not one of pistol, smg" },
         { "a bad colour", f => Gun(f, 8)["model"]!["body"] = "green", $"{File}: guns[8].model.body \"green\" is not a colour" },
         { "a key used twice", f => Gun(f, 3)["key"] = "smg01", $"{File}: guns[3].key \"smg01\" is already the key of an earlier gun" },

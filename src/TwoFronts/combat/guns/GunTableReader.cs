@@ -144,17 +144,19 @@ internal static class GunTableReader
             int burst = 0;
             if (mode == FireMode.Burst)
                 burst = check.Whole(w.BurstShots, "weapon.burstShots", 2, 10);
+            int magazine = check.Whole(w.Magazine, "weapon.magazine", 1, 500);
             weapon = new WeaponValues(
                 check.Number(w.Damage, "weapon.damage", 0.1f, 1000f),
                 check.Number(w.FireRate, "weapon.fireRate", 0.02f, 5f),
-                check.Whole(w.Magazine, "weapon.magazine", 1, 500),
+                magazine,
                 check.Whole(w.Reserve, "weapon.reserve", 0, 5000),
                 check.Number(w.Spread, "weapon.spread", 0f, 0.5f),
                 check.Number(w.Range, "weapon.range", 1f, 2000f),
                 check.Number(w.ReloadTime, "weapon.reloadTime", 0.1f, 10f),
                 mode,
                 check.Whole(w.Pellets, "weapon.pellets", 1, 20),
-                burst);
+                burst,
+                w.ReloadRounds is null ? 0 : check.Whole(w.ReloadRounds, "weapon.reloadRounds", 1, Math.Max(1, magazine - 1)));
         }
 
         GunLook? look = null;

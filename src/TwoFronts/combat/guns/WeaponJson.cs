@@ -13,4 +13,5 @@ internal sealed class WeaponJson
     public string? FireMode { get; set; }
     public int? Pellets { get; set; }
     public int? BurstShots { get; set; }
+    public int? ReloadRounds { get; set; }
 }
