@@ -48,7 +48,11 @@ public sealed class DesktopInput
         (PadAxis.RightTrigger, Raylib_cs.GamepadAxis.RightTrigger),
     };
 
-    public void Update(InputState input, CanvasScaler scaler)
+    /// <param name="cursorCaptured">
+    /// The cursor is locked to the window for looking around: the interface then gets no pointer, and the
+    /// motion is the raw motion of the mouse (no system acceleration where the system offers raw motion).
+    /// </param>
+    public void Update(InputState input, CanvasScaler scaler, bool cursorCaptured)
     {
         input.NextFrame();
 
@@ -57,8 +61,9 @@ public sealed class DesktopInput
             input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
 
         var canvasPoint = scaler.ToCanvas(Raylib.GetMousePosition());
-        bool inside = Raylib.IsCursorOnScreen() && UiRect.CanvasArea.Contains(canvasPoint);
+        bool inside = !cursorCaptured && Raylib.IsCursorOnScreen() && UiRect.CanvasArea.Contains(canvasPoint);
         input.SetPointer(canvasPoint, inside);
+        // Read in the frame it arrives and used by that frame's look: the view never trails the hand.
         input.MouseDelta = Raylib.GetMouseDelta();
         input.Wheel = Raylib.GetMouseWheelMove();
         SetMouse(input, PointerButton.Left, MouseButton.Left);
