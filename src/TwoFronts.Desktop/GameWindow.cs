@@ -58,7 +58,10 @@ public sealed class GameWindow : IDisposable
         _audio = new DesktopAudio(engine, AudioAvailable);
         _video = new VideoApplier(engine, keepWindow: options.IsAutomated || options.Size is not null);
         if (script is not null)
+        {
             script.LiveStarted += AnnounceLive;
+            script.LiveEnded += AnnounceLiveEnd;
+        }
     }
 
     // Said on stdout so that whoever runs the window (a test pressing real keys from outside) knows when, where and over what.
@@ -68,6 +71,10 @@ public sealed class GameWindow : IDisposable
         string advert = _ads?.Stage.FullScreen is { } up ? $"; a full-screen {up.Kind} ({up.Network}) is up" : "; no full-screen advert is up";
         Console.Out.WriteLine($"live: {step.Where}: the keyboard, mouse and gamepad are read for {step.Seconds:0.###} s{display}{advert}");
     }
+
+    // What the devices made the player's input read, so a test pressing real keys sees them reach the player.
+    private static void AnnounceLiveEnd(AutomationStep step, IReadOnlyCollection<string> seen) =>
+        Console.Out.WriteLine($"live: {step.Where} is over; the player's input read {(seen.Count == 0 ? "nothing" : string.Join(", ", seen))}");
 
     public bool AudioAvailable { get; }
 
