@@ -74,7 +74,7 @@ public sealed class GameWindow : IDisposable
 
     // What the devices made the player's input read, so a test pressing real keys sees them reach the player.
     private static void AnnounceLiveEnd(AutomationStep step, IReadOnlyCollection<string> seen) =>
-        Console.Out.WriteLine($"live: {step.Where} is over; the player's input read {(seen.Count == 0 ? "nothing" : string.Join(", ", seen))}");
+        Console.Out.WriteLine($"live ended: {step.Where}; the player's input read {(seen.Count == 0 ? "nothing" : string.Join(", ", seen))}");
 
     public bool AudioAvailable { get; }
 

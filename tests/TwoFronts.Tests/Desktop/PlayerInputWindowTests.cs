@@ -21,7 +21,7 @@ public class PlayerInputWindowTests(ITestOutputHelper output)
                 window.PressRealKey(display.Groups[1].Value, "space");
                 window.PressRealKey(display.Groups[1].Value, "r");
             }
-            else if (line.StartsWith("live: ", StringComparison.Ordinal) && line.Contains(" is over; "))
+            else if (line.StartsWith("live ended: ", StringComparison.Ordinal))
                 ended = line;
         }, "--scene", "6", "--script", WindowRun.Script("level-keys.txt"));
 
