@@ -17,6 +17,8 @@ public sealed class DesktopInput
 {
     private const int Pad = 0;
 
+    private bool _wasCaptured;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
 
     private static readonly (PadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
@@ -63,8 +65,10 @@ public sealed class DesktopInput
         var canvasPoint = scaler.ToCanvas(Raylib.GetMousePosition());
         bool inside = !cursorCaptured && Raylib.IsCursorOnScreen() && UiRect.CanvasArea.Contains(canvasPoint);
         input.SetPointer(canvasPoint, inside);
-        // Read in the frame it arrives and used by that frame's look: the view never trails the hand.
-        input.MouseDelta = Raylib.GetMouseDelta();
+        // Read in the frame it arrives and used by that frame's look: the view never trails the hand. The frame
+        // the cursor is locked it is moved to the middle of the window, and that jump is no motion of the hand.
+        input.MouseDelta = cursorCaptured && !_wasCaptured ? Vector2.Zero : Raylib.GetMouseDelta();
+        _wasCaptured = cursorCaptured;
         input.Wheel = Raylib.GetMouseWheelMove();
         SetMouse(input, PointerButton.Left, MouseButton.Left);
         SetMouse(input, PointerButton.Right, MouseButton.Right);

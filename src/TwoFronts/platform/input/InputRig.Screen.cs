@@ -6,11 +6,12 @@ namespace TwoFronts.Platform.Input;
 public sealed partial class InputRig
 {
     /// <summary>
-    /// The on-screen control that marks a canvas as the level's controls: every control shown on a canvas
-    /// holding a control with this object name is one of the rig's on-screen controls (fire, autofire, swap,
-    /// pause), held while the pointer holds it and read by its object name.
+    /// The on-screen controls that mark a canvas as the level's controls: every control shown on a canvas
+    /// holding a control with one of these object names is one of the rig's on-screen controls (fire,
+    /// autofire, swap, pause), held while the pointer holds it and read by its object name. Controls on
+    /// other canvases are a panel's or a menu's: they free the cursor and never feed the rig.
     /// </summary>
-    public const string OnScreenCanvasMark = "Fire";
+    public static readonly IReadOnlySet<string> OnScreenCanvasMarks = new HashSet<string>(StringComparer.Ordinal) { "Fire", "Pause" };
 
     /// <summary>The binding that frees the cursor while held, so the on-screen controls can be clicked during play.</summary>
     public const string FreeCursorControl = "Free Cursor";
@@ -29,14 +30,12 @@ public sealed partial class InputRig
     /// <summary>Called every frame by what plays with the mouse (the player's input mapping); the capture lapses the frame after the calls stop.</summary>
     public void AskForCapture() => _captureAsked = true;
 
-    private void DecideCapture(InputState input)
+    private void DecideCapture(bool freeCursorHeld)
     {
         bool asked = _captureAsked;
         _captureAsked = false;
         bool panelUp = FindOnScreenControls();
-        bool freed = Engine.Settings.Bindings.Find(FreeCursorControl) is { } free &&
-                     InputState.TryParseKey(free.Keyboard, out var key) && input.IsKeyDown(key);
-        CursorCaptured = asked && Time.TimeScale > 0f && !panelUp && !freed;
+        CursorCaptured = asked && Time.TimeScale > 0f && !panelUp && !freeCursorHeld;
     }
 
     /// <summary>Fills the on-screen controls; true when another canvas (a panel, a menu) shows a control of its own.</summary>
@@ -44,15 +43,18 @@ public sealed partial class InputRig
     {
         _onScreen.Clear();
         bool panelUp = false;
-        foreach (var canvas in CanvasRegistry.Of(Engine).Live)
+        var live = CanvasRegistry.Of(Engine).Live;
+        // Index loops: this runs every frame, and enumerating through the interfaces would allocate.
+        for (int i = 0; i < live.Count; i++)
         {
+            var canvas = live[i];
             if (!canvas.IsActiveAndEnabled || UiTree.CanvasOf(canvas.GameObject.Parent) is not null)
                 continue;
             _found.Clear();
             CollectShown(canvas.GameObject);
             if (_found.Count == 0)
                 continue;
-            if (_found.Exists(static control => control.Name == OnScreenCanvasMark))
+            if (_found.Exists(static control => OnScreenCanvasMarks.Contains(control.Name)))
                 _onScreen.AddRange(_found);
             else
                 panelUp = true;
@@ -64,11 +66,13 @@ public sealed partial class InputRig
     {
         if (!obj.ActiveInHierarchy || obj.IsDestroyed)
             return;
-        foreach (var component in obj.Components)
-            if (component is Selectable { IsInteractableInTree: true } control &&
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Selectable { IsInteractableInTree: true } control &&
                 UiTree.BlocksRaycasts(obj) && UiTree.EffectiveAlpha(obj) > 0f)
                 _found.Add(control);
-        foreach (var child in obj.Children)
-            CollectShown(child);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+            CollectShown(children[i]);
     }
 }

@@ -6,7 +6,7 @@ namespace TwoFronts.Platform.Input;
 /// The input rig: the keyboard, mouse, gamepad and the level's clickable on-screen controls offered as named
 /// buttons (held, went down this frame, went up this frame) and named axes. A button's name is a control of
 /// the settings' bindings ("Fire", "Jump"), which are read every frame so a rebinding works at once, or the
-/// object name of an on-screen control (see <see cref="OnScreenCanvasMark"/>); a name the rig does not know
+/// object name of an on-screen control (see <see cref="OnScreenCanvasMarks"/>); a name the rig does not know
 /// reads as released or 0. Each button's state is worked out once a frame, after the event system, from all
 /// its inputs together: a press is one press however many of them went down.
 /// </summary>
@@ -95,11 +95,16 @@ public sealed partial class InputRig : Component
     protected override void Update()
     {
         var input = Input;
-        DecideCapture(input);
         foreach (var state in _controls.Values)
             state.BeginFrame();
-        foreach (var binding in Engine.Settings.Bindings.Controls)
-            StateOf(binding.Control).Read(binding, input, CursorCaptured);
+        var bindings = Engine.Settings.Bindings.Controls;
+        foreach (var binding in bindings)
+            StateOf(binding.Control).ReadKeysAndPad(binding, input);
+        // The keys decide whether the cursor is free before the mouse is given to play or to the interface.
+        DecideCapture(StateOf(FreeCursorControl).IsDown);
+        if (CursorCaptured)
+            foreach (var binding in bindings)
+                StateOf(binding.Control).ReadMouse(input);
         foreach (var control in _onScreen)
             if (control.IsHeld)
                 StateOf(control.Name).HeldOnScreen();
@@ -133,17 +138,24 @@ public sealed partial class InputRig : Component
 
         public void BeginFrame() => _down = _pressed = _released = false;
 
-        public void Read(ControlBinding binding, InputState input, bool mouseInPlay)
+        /// <summary>Held by one of its inputs so far this frame.</summary>
+        public bool IsDown => _down;
+
+        public void ReadKeysAndPad(ControlBinding binding, InputState input)
         {
             Parse(binding);
             if (_key != Key.None)
                 Add(input.IsKeyDown(_key), input.WasKeyPressed(_key), input.WasKeyReleased(_key));
-            if (_mouse is { } mouse && mouseInPlay)
-                Add(input.IsPointerDown(mouse), input.WasPointerPressed(mouse), input.WasPointerReleased(mouse));
             if (_padButton is { } button)
                 Add(input.IsGamepadDown(button), input.WasGamepadPressed(button), input.WasGamepadReleased(button));
             if (_trigger is { } trigger)
                 Add(input.Axis(trigger) > TriggerThreshold, false, false);
+        }
+
+        public void ReadMouse(InputState input)
+        {
+            if (_mouse is { } mouse)
+                Add(input.IsPointerDown(mouse), input.WasPointerPressed(mouse), input.WasPointerReleased(mouse));
         }
 
         public void HeldOnScreen() => _down = true;
