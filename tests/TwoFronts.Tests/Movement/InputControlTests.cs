@@ -154,6 +154,23 @@ public class InputControlTests
         Assert.Equal(new[] { false, false, false, false, false }, frames[3]);
     }
 
+    [Fact]
+    public void Pulling_the_trigger_bound_to_fire_is_one_fire_press_and_letting_it_back_past_a_tenth_ends_the_hold()
+    {
+        using var world = new PlayerInputWorld();
+        (bool Hold, bool Press) Fire(InputControl c) => (c.fireHold, c.firePress);
+
+        var frames = new[]
+        {
+            Fire(world.Step(input => input.SetAxis(GamepadAxis.RightTrigger, 0.4f))),
+            Fire(world.Step(input => input.SetAxis(GamepadAxis.RightTrigger, 1f))),
+            Fire(world.Step(input => input.SetAxis(GamepadAxis.RightTrigger, 0.05f))),
+            Fire(world.Step(input => input.SetAxis(GamepadAxis.RightTrigger, 0.3f))),
+        };
+
+        Assert.Equal(new[] { (true, true), (true, false), (false, false), (true, true) }, frames);
+    }
+
     [Theory]
     // the rig's name, and the key bound to it by default
     [InlineData("Reload", Key.R)]
