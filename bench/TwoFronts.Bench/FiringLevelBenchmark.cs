@@ -4,6 +4,7 @@ using TwoFronts.Combat;
 using TwoFronts.Menus;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 using TwoFronts.Progress;
 using TwoFronts.Scenes;
 
@@ -49,14 +50,17 @@ public class FiringLevelBenchmark
     {
         _frame++;
         float t = _frame / 60f;
-        _input.fireHold = true;
-        _input.moveY = 1f;
+        var keys = InputState.Of(_runner.Engine);
+        // The pad's trigger: the level's interim overlay keeps the mouse for its button.
+        keys.SetAxis(GamepadAxis.RightTrigger, 1f);
+        keys.SetKey(Key.W, true);
         _player.Position = new Vector3(MathF.Cos(t * 0.3f) * 4f, 0f, MathF.Sin(t * 0.3f) * 4f);
         _player.Rotation = Quaternion.CreateFromYawPitchRoll(t * 0.8f, -0.1f, 0f);
         // A reserve that never runs out, so the gun keeps firing and reloading for as long as the run lasts.
         if (_weapons.CurrentWeaponBehaviorComponent is { } gun)
             gun.ammo = gun.maxAmmo;
         _runner.Engine.Frame(1f / 60f);
+        keys.NextFrame();
     }
 
     [GlobalSetup]

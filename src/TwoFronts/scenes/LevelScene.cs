@@ -38,7 +38,7 @@ public static class LevelScene
             return;
         }
         LevelBuilder.Build(engine, level);
-        var player = PlayerRig.Build(engine);
+        var player = PlayerRig.Build(engine, level);
         WeaponRig.Build(engine, player);
         Overlay(engine, buildIndex, level);
     }

@@ -1,22 +1,21 @@
 using TwoFronts.Combat;
+using TwoFronts.Levels;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
-using TwoFronts.Platform.Rendering;
 
 namespace TwoFronts.Scenes;
 
-/// <summary>The player of a level scene. Stand-in: the named object with its vitals and input, carrying the level's camera.</summary>
+/// <summary>Builds the player of a level scene: so far the "FPS Player" object with its vitals and input mapping.</summary>
 public static class PlayerRig
 {
-    public const string PlayerName = "FPS Player";
+    public const string ObjectName = "FPS Player";
 
-    public static GameObject Build(Engine engine)
+    public static GameObject Build(Engine engine, Level level)
     {
-        var player = engine.CreateObject(PlayerName);
+        var player = engine.CreateObject(ObjectName);
+        player.Transform.Position = level.PlayerStart.Position;
         player.AddComponent<FPSPlayer>();
         player.AddComponent<InputControl>();
-        if (engine.FindObjectOfType<Camera>(includeInactive: true) is { } camera)
-            camera.GameObject.SetParent(player);
         return player;
     }
 }

@@ -39,7 +39,7 @@ public static class WeaponRig
     {
         var root = engine.CreateObject(WeaponsName, player);
         var weapons = root.AddComponent<PlayerWeapons>();
-        weapons.CameraTransform = player.GetComponentInChildren<Camera>(includeInactive: true)?.Transform;
+        weapons.CameraTransform = ViewOf(engine, player);
         weapons.firefx = Source(root);
         weapons.otherfx = Source(root);
         weapons.autoFireAsource1 = weapons.firefx;
@@ -52,6 +52,15 @@ public static class WeaponRig
         for (int i = 0; i < table.Guns.Count; i++)
             weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0));
         return weapons;
+    }
+
+    /// <summary>The player's own camera, else the level's main camera: the view the guns aim along and ride with.</summary>
+    private static Transform? ViewOf(Engine engine, GameObject player)
+    {
+        if (player.GetComponentInChildren<Camera>(includeInactive: true) is { } own)
+            return own.Transform;
+        var cameras = engine.FindObjectsOfType<Camera>(includeInactive: true);
+        return (cameras.Find(c => c.GameObject.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault())?.Transform;
     }
 
     private static AudioSource Source(GameObject root)

@@ -1,5 +1,6 @@
 using TwoFronts.Combat;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 
 namespace TwoFronts.Tests.Combat;
 
@@ -55,14 +56,12 @@ public class PlayerWeaponsTests
         var sidearm = world.Weapons.SlotAt(1)!;
         double start = world.Now;
 
-        world.Input.selectWeap1Press = true;
-        world.Runner.Step();
-        world.Input.selectWeap1Press = false;
+        world.Press(Key.Digit1);
         Assert.True(world.Weapons.switching);
-        world.Runner.Advance(0.15f);
+        world.Advance(0.15f);
         Assert.Same(rifle, world.Gun);
 
-        world.Runner.Advance(0.1f);
+        world.Advance(0.1f);
         Assert.Same(sidearm, world.Gun);
         Assert.True(sidearm.Readying);
         world.Trigger(true, 0.3f);
@@ -79,8 +78,7 @@ public class PlayerWeaponsTests
     public void In_the_first_two_seconds_of_a_level_no_switch_is_taken_from_the_controls()
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle);
-        world.Input.selectWeap1Press = true;
-        world.Runner.Advance(1f);
+        world.Press(Key.Digit1).Advance(1f);
         Assert.Equal(4, world.Weapons.currentWeapon);
     }
 
@@ -89,10 +87,7 @@ public class PlayerWeaponsTests
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
 
-        world.Input.dropPress = true;
-        world.Runner.Step();
-        world.Input.dropPress = false;
-        world.Runner.Advance(0.5f);
+        world.Press(Key.Backspace).Advance(0.5f);
 
         Assert.Equal(1, world.Weapons.currentWeapon);
         Assert.False(world.Weapons.SlotAt(4)!.haveWeapon);
@@ -104,8 +99,7 @@ public class PlayerWeaponsTests
     {
         using var world = new WeaponWorld(WeaponWorld.Sidearm).Settle();
 
-        world.Input.dropPress = true;
-        world.Runner.Advance(0.5f);
+        world.Press(Key.Backspace).Advance(0.5f);
 
         Assert.Equal(1, world.Weapons.currentWeapon);
         Assert.True(world.Gun.haveWeapon);
@@ -117,7 +111,7 @@ public class PlayerWeaponsTests
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
 
         world.Player.hitPoints = 0.5f;
-        world.Runner.Advance(0.5f);
+        world.Advance(0.5f);
 
         Assert.Equal(0, world.Weapons.currentWeapon);
         Assert.True(world.Weapons.deadDropped);
@@ -130,10 +124,10 @@ public class PlayerWeaponsTests
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
 
-        world.Input.mouseWheel = 1f;
-        world.Runner.Step();
-        world.Input.mouseWheel = 0f;
-        world.Runner.Advance(0.5f);
+        world.Input.Wheel = 1f;
+        world.Frames(1);
+        world.Input.Wheel = 0f;
+        world.Advance(0.5f);
 
         Assert.Equal(1, world.Weapons.currentWeapon);
     }

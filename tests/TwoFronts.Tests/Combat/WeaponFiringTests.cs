@@ -1,5 +1,6 @@
 using TwoFronts.Combat;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 
 namespace TwoFronts.Tests.Combat;
 
@@ -9,11 +10,11 @@ public class WeaponFiringTests
     private static List<double> ShotTimes(WeaponWorld world, float seconds, Func<int, float> frameTime)
     {
         var times = new List<double>();
-        world.Input.fireHold = true;
+        world.Input.SetPointerButton(PointerButton.Left, true);
         int shots = world.Gun.ShotsFired;
         for (int frame = 0; world.Runner.Time.UnscaledTime < seconds + 2.2; frame++)
         {
-            world.Runner.Step(1, frameTime(frame));
+            world.Frames(1, frameTime(frame));
             if (world.Gun.ShotsFired != shots)
             {
                 shots = world.Gun.ShotsFired;
@@ -149,7 +150,7 @@ public class WeaponFiringTests
         water.Tag = WeaponLayers.WaterTag;
         water.Transform.Position = new System.Numerics.Vector3(0f, 1.7f, -5f);
         water.AddComponent<TwoFronts.Platform.Physics.BoxCollider>().Size = new System.Numerics.Vector3(4f, 4f, 0.2f);
-        world.Runner.Step();
+        world.Frames(1);
         world.Gun.shotSpread = 0f;
         int marks = world.Runner.Engine.Objects.Count(o => o.Name == "Bullet Mark" && o.ActiveSelf);
 

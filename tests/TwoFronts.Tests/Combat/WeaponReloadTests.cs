@@ -1,4 +1,5 @@
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 
 namespace TwoFronts.Tests.Combat;
 
@@ -21,10 +22,8 @@ public class WeaponReloadTests
         world.Gun.bulletsLeft = loaded;
         world.Gun.ammo = reserve;
 
-        world.Input.reloadPress = true;
-        world.Runner.Step();
-        world.Input.reloadPress = false;
-        world.Runner.Advance(world.Gun.reloadTime + 0.1f);
+        world.Press(Key.R);
+        world.Advance(world.Gun.reloadTime + 0.1f);
 
         Assert.Equal((loadedAfter, reserveAfter), (world.Gun.bulletsLeft, world.Gun.ammo));
         Assert.False(world.Gun.reloading);
@@ -38,7 +37,7 @@ public class WeaponReloadTests
         world.Trigger(true, 0.3f).Trigger(false, 0.1f);
         Assert.True(world.Gun.reloading);
 
-        world.Runner.Advance(world.Gun.reloadTime);
+        world.Advance(world.Gun.reloadTime);
 
         Assert.Equal((30, 180), (world.Gun.bulletsLeft, world.Gun.ammo));
     }
@@ -51,18 +50,16 @@ public class WeaponReloadTests
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
         world.Gun.bulletsLeft = 12;
         world.Gun.ammo = 100;
-        world.Input.reloadPress = true;
-        world.Runner.Step();
-        world.Input.reloadPress = false;
-        world.Runner.Advance(world.Gun.reloadTime * share - HeadlessRunner.DefaultFrameTime);
+        world.Press(Key.R);
+        world.Advance(world.Gun.reloadTime * share - HeadlessRunner.DefaultFrameTime);
 
-        world.Input.sprintHold = true;
-        world.Input.moveY = 1f;
-        world.Runner.Step();
+        world.Input.SetKey(Key.LeftShift, true);
+        world.Input.SetKey(Key.W, true);
+        world.Frames(1);
 
         Assert.False(world.Gun.reloading);
         Assert.Equal((loadedAfter, reserveAfter), (world.Gun.bulletsLeft, world.Gun.ammo));
-        world.Runner.Advance(world.Gun.reloadTime);
+        world.Advance(world.Gun.reloadTime);
         Assert.Equal((loadedAfter, reserveAfter), (world.Gun.bulletsLeft, world.Gun.ammo));
     }
 
@@ -72,10 +69,10 @@ public class WeaponReloadTests
         using var world = new WeaponWorld(WeaponWorld.Rifle);
         world.Gun.bulletsLeft = 0;
 
-        world.Runner.Advance(1.5f);
+        world.Advance(1.5f);
         Assert.False(world.Gun.reloading);
 
-        world.Runner.Advance(1f);
+        world.Advance(1f);
         Assert.True(world.Gun.reloading);
     }
 
@@ -84,9 +81,7 @@ public class WeaponReloadTests
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
         world.Gun.bulletsLeft = 10;
-        world.Input.reloadPress = true;
-        world.Runner.Step();
-        world.Input.reloadPress = false;
+        world.Press(Key.R);
 
         world.Trigger(true, 1f);
 
@@ -100,17 +95,15 @@ public class WeaponReloadTests
         using var world = new WeaponWorld(WeaponWorld.PumpShotgun).Settle();
         Assert.Equal(1, world.Gun.bulletsToReload);
         world.Gun.bulletsLeft = 2;
-        world.Input.reloadPress = true;
-        world.Runner.Step();
-        world.Input.reloadPress = false;
+        world.Press(Key.R);
 
-        world.Runner.Advance(world.Gun.reloadTime + 0.05f);
+        world.Advance(world.Gun.reloadTime + 0.05f);
         Assert.Equal((3, 41), (world.Gun.bulletsLeft, world.Gun.ammo));
 
-        world.Runner.Advance(3 * world.Gun.reloadTime);
+        world.Advance(3 * world.Gun.reloadTime);
         Assert.Equal((6, 38), (world.Gun.bulletsLeft, world.Gun.ammo));
         Assert.True(world.Gun.reloading);
-        world.Runner.Advance(world.Gun.reloadLastTime);
+        world.Advance(world.Gun.reloadLastTime);
         Assert.False(world.Gun.reloading);
     }
 
@@ -119,14 +112,14 @@ public class WeaponReloadTests
     {
         using var world = new WeaponWorld(WeaponWorld.PumpShotgun).Settle();
         world.Gun.bulletsLeft = 0;
-        world.Runner.Step();
+        world.Frames(1);
         Assert.True(world.Gun.reloading);
         double start = world.Now;
 
         // A fresh pull every other frame, as a player hammering the trigger.
-        bool pulled = world.Runner.RunUntil(() =>
+        bool pulled = world.RunUntil(() =>
         {
-            world.Input.fireHold = !world.Input.fireHold;
+            world.Input.SetPointerButton(PointerButton.Left, !world.Input.IsPointerDown());
             return world.Gun.ShotsFired > 0;
         }, maxSeconds: 3f);
 

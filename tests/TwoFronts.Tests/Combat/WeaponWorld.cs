@@ -4,6 +4,7 @@ using TwoFronts.Combat.Guns;
 using TwoFronts.Mission;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Progress;
@@ -13,7 +14,8 @@ namespace TwoFronts.Tests.Combat;
 
 /// <summary>
 /// A range for the guns: the player's camera at eye height looking down −Z at an enemy hit zone 10 m away
-/// (1000 hit points, so nothing dies) in front of a wall, with the weapon rig of the levels.
+/// (1000 hit points, so nothing dies) in front of a wall, with the weapon rig of the levels. The player's
+/// controls are played through the input rig as the window plays them: left button fires, R reloads.
 /// </summary>
 public sealed class WeaponWorld : IDisposable
 {
@@ -29,15 +31,16 @@ public sealed class WeaponWorld : IDisposable
         Runner = new HeadlessRunner(scenes, store, order: GameExecutionOrder.Table);
         Runner.Boot(0);
         Weapons = Runner.Engine.FindObjectOfType<PlayerWeapons>()!;
-        Input = Runner.Engine.FindObjectOfType<InputControl>()!;
+        Control = Runner.Engine.FindObjectOfType<InputControl>()!;
         Player = Runner.Engine.FindObjectOfType<FPSPlayer>()!;
         Target = Runner.Engine.FindObjectOfType<CharacterDamage>()!;
-        Runner.Step();
+        Frames(2);
     }
 
     public HeadlessRunner Runner { get; }
     public PlayerWeapons Weapons { get; }
-    public InputControl Input { get; }
+    public InputControl Control { get; }
+    public InputState Input => InputState.Of(Runner.Engine);
     public FPSPlayer Player { get; }
     public CharacterDamage Target { get; }
     public WeaponBehavior Gun => Weapons.CurrentWeaponBehaviorComponent!;
@@ -46,7 +49,10 @@ public sealed class WeaponWorld : IDisposable
     private static void Build(Engine engine)
     {
         engine.Services.Add(GunTable.Load());
-        var eyes = engine.CreateObject("Main Camera");
+        var player = engine.CreateObject(PlayerRig.ObjectName);
+        player.AddComponent<FPSPlayer>();
+        player.AddComponent<InputControl>();
+        var eyes = engine.CreateObject("Main Camera", player);
         eyes.Tag = Camera.MainCameraTag;
         eyes.AddComponent<Camera>();
         eyes.Transform.Position = new Vector3(0f, 1.7f, 0f);
@@ -64,22 +70,52 @@ public sealed class WeaponWorld : IDisposable
         damage.hitPoints = 1000f;
         damage.AIComponent = enemy.AddComponent<AI>();
 
-        WeaponRig.Build(engine, PlayerRig.Build(engine));
+        WeaponRig.Build(engine, player);
     }
 
     /// <summary>Past the first two seconds of the level, in which switches and reloads behave apart.</summary>
-    public WeaponWorld Settle()
+    public WeaponWorld Settle() => Advance(2.2f);
+
+    /// <summary>Runs frames, each followed by the end of the frame's key and button edges, as the window does.</summary>
+    public WeaponWorld Frames(int count, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
-        Runner.Advance(2.2f);
+        for (int i = 0; i < count; i++)
+        {
+            Runner.Engine.Frame(frameTime);
+            Input.NextFrame();
+        }
         return this;
     }
 
-    /// <summary>Holds (or releases) the trigger for <paramref name="seconds"/> at <paramref name="frameTime"/>.</summary>
+    public WeaponWorld Advance(float seconds, float frameTime = HeadlessRunner.DefaultFrameTime) =>
+        Frames((int)Math.Ceiling(seconds / frameTime - 1e-4), frameTime);
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, for at most <paramref name="maxSeconds"/>.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds = 5f)
+    {
+        for (float waited = 0f; waited <= maxSeconds; waited += HeadlessRunner.DefaultFrameTime)
+        {
+            if (condition())
+                return true;
+            Frames(1);
+        }
+        return condition();
+    }
+
+    /// <summary>Presses a key for one frame.</summary>
+    public WeaponWorld Press(Key key)
+    {
+        Input.SetKey(key, true);
+        Frames(1);
+        Input.SetKey(key, false);
+        return this;
+    }
+
+    /// <summary>Holds (or releases) the left button, the trigger, for <paramref name="seconds"/> at <paramref name="frameTime"/>.</summary>
     public WeaponWorld Trigger(bool held, float seconds, float frameTime = HeadlessRunner.DefaultFrameTime)
     {
-        Input.fireHold = held;
-        Runner.Advance(seconds, frameTime);
-        return this;
+        Input.SetPointerButton(PointerButton.Left, held);
+        return Advance(seconds, frameTime);
     }
 
     /// <summary>A magazine too big to empty, so a test of the shot rhythm never meets a reload.</summary>
