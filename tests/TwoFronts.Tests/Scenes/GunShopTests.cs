@@ -1,3 +1,4 @@
+using System.Numerics;
 using TwoFronts.Combat.Guns;
 using TwoFronts.Menus;
 using TwoFronts.Platform.Input;
@@ -253,6 +254,36 @@ public class GunShopTests
         float before = stand.Angle;
         shop.Runner.Advance(1f);
         Assert.InRange((stand.Angle - before + 360f) % 360f, 20f, 30f);
+    }
+
+    [Fact]
+    public void Every_gun_stands_on_the_plinth_at_every_turn_neither_floating_above_it_nor_sunk_into_it()
+    {
+        using var shop = new GunShop();
+        var stand = shop.Engine.FindObjectOfType<Turntable>()!;
+        var rim = shop.Engine.FindObjectsOfType<MeshRenderer>(includeInactive: true).Single(r => r.Name == "Plinth Rim");
+        foreach (float turn in new[] { 0f, 90f, 200f })
+        {
+            stand.Angle = turn;
+            shop.Runner.Step();
+            Assert.True(Matrix4x4.Invert(stand.Transform.WorldMatrix, out var toStand));
+            float rimTop = Lowest(rim, toStand) + rim.Size.Y;
+            Assert.All(shop.Menu.AllGuns, gun =>
+                Assert.Equal(rimTop, gun.GunModel!.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Min(part => Lowest(part, toStand)), 0.02f));
+        }
+    }
+
+    /// <summary>The lowest corner of a part's box, in the stand's own frame (up the stand's axis).</summary>
+    private static float Lowest(MeshRenderer part, Matrix4x4 toStand)
+    {
+        var shapeToStand = part.ShapeToWorld * toStand;
+        float lowest = float.MaxValue;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            lowest = MathF.Min(lowest, Vector3.Transform(local, shapeToStand).Y);
+        }
+        return lowest;
     }
 
     [Fact]
