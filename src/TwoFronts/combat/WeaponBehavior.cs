@@ -60,6 +60,9 @@ public sealed partial class WeaponBehavior : Component
     /// <summary>Tracers on every shot; off for empty hands.</summary>
     public bool useTracers = true;
 
+    /// <summary>The view's field of view through the gun's scope, in degrees; 0: the gun has no scope view.</summary>
+    public float scopeFieldOfView;
+
     [SharedWhenCopied] public AudioClip? fireSnd;
     public float fireVol = 0.9f;
     [SharedWhenCopied] public AudioClip? reloadSnd;

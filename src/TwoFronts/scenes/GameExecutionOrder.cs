@@ -28,6 +28,8 @@ public static class GameExecutionOrder
             // The inventory before the gun in hand, so a gun brought up this frame is the one that fires.
             typeof(PlayerWeapons),
             typeof(WeaponBehavior),
+            // The scope narrows the view after the player's sights have set it for the frame.
+            typeof(WeaponScope),
         ],
         last:
         [

@@ -18,6 +18,9 @@ public static class WeaponRig
     public const string WeaponsName = "FPS Weapons";
     public const string EmptyHandsName = "Empty Hands";
 
+    /// <summary>About six times closer than the usual view.</summary>
+    public const float SniperScopeFieldOfView = 11f;
+
     /// <summary>How a gun sits and moves in the hands: where its trigger is held and how it kicks.</summary>
     private readonly record struct Feel(Vector3 Hold, float KickUp, float KickSide, float KickRoll, float KickBack, float ReadyTime, bool RecoilGrows);
 
@@ -39,7 +42,8 @@ public static class WeaponRig
     {
         var root = engine.CreateObject(WeaponsName, player);
         var weapons = root.AddComponent<PlayerWeapons>();
-        weapons.CameraTransform = ViewOf(engine, player);
+        var view = ViewOf(engine, player);
+        weapons.CameraTransform = view?.Transform;
         weapons.firefx = Source(root);
         weapons.otherfx = Source(root);
         weapons.autoFireAsource1 = weapons.firefx;
@@ -51,16 +55,19 @@ public static class WeaponRig
         weapons.weaponOrder.Add(EmptyHands(engine, root));
         for (int i = 0; i < table.Guns.Count; i++)
             weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0));
+        var scope = root.AddComponent<WeaponScope>();
+        scope.view = view;
+        scope.overlay = ScopeOverlay.Build(engine);
         return weapons;
     }
 
     /// <summary>The player's own camera, else the level's main camera: the view the guns aim along and ride with.</summary>
-    private static Transform? ViewOf(Engine engine, GameObject player)
+    private static Camera? ViewOf(Engine engine, GameObject player)
     {
         if (player.GetComponentInChildren<Camera>(includeInactive: true) is { } own)
-            return own.Transform;
+            return own;
         var cameras = engine.FindObjectsOfType<Camera>(includeInactive: true);
-        return (cameras.Find(c => c.GameObject.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault())?.Transform;
+        return cameras.Find(c => c.GameObject.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
     }
 
     private static AudioSource Source(GameObject root)
@@ -115,6 +122,8 @@ public static class WeaponRig
         weapon.readyTime = feel.ReadyTime;
         weapon.useRecoilIncrease = feel.RecoilGrows;
         weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
+        if (gun.Look.Kind == GunKind.Sniper)
+            weapon.scopeFieldOfView = SniperScopeFieldOfView;
         weapon.fireSnd = sounds.Fire;
         weapon.reloadSnd = sounds.Reload;
         weapon.reloadLastSnd = sounds.ReloadLast;
