@@ -186,7 +186,9 @@ public sealed partial class WeaponBehavior
                 : 1.2f;
         float x = growth * spread * (1f - 2f * Random.Value());
         float y = growth * spread * (1f - 2f * Random.Value());
-        return Transform.TransformDirection(new Vector3(x, y, -1f));
+        // Along the view as it is now: the weapon root only catches up with the camera after the frame's work.
+        var aim = PlayerWeaponsComponent?.CameraTransform ?? Transform;
+        return aim.TransformDirection(new Vector3(x, y, -1f));
     }
 
     /// <summary>The model's recoil: hip fire kicks harder than aimed fire.</summary>

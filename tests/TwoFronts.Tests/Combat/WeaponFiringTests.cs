@@ -159,4 +159,19 @@ public class WeaponFiringTests
         Assert.Equal(1000f - world.Gun.damage, world.Target.hitPoints);
         Assert.Equal(marks + 1, world.Runner.Engine.Objects.Count(o => o.Name == "Bullet Mark" && o.ActiveSelf));
     }
+
+    [Fact]
+    public void A_shot_goes_where_the_view_points_in_the_frame_it_turned()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Sidearm).Settle();
+        world.Gun.shotSpread = 0f;
+        var eyes = world.Runner.Engine.FindObjectOfType<TwoFronts.Platform.Rendering.Camera>()!.Transform;
+        // Turned away from the target since the last frame: the shot must miss it.
+        eyes.LocalEulerAngles = new System.Numerics.Vector3(0f, 90f, 0f);
+
+        world.Trigger(true, HeadlessRunner.DefaultFrameTime);
+
+        Assert.Equal(1, world.Gun.ShotsFired);
+        Assert.Equal(1000f, world.Target.hitPoints);
+    }
 }
