@@ -7,7 +7,7 @@ namespace TwoFronts.Levels;
 /// <summary>
 /// Builds a checked <see cref="Level"/> into the scene: the sun, the fog, a camera where the player's eyes
 /// start, one static object per shape (a <see cref="MeshRenderer"/> each, so the render world can merge them),
-/// and an object for the player start, each spawn point and each trigger volume, named as the file names them.
+/// with its collider when it is solid, and an object for the player start, each spawn point and each trigger volume, named as the file names them.
 /// </summary>
 public static class LevelBuilder
 {
@@ -59,6 +59,8 @@ public static class LevelBuilder
             renderer.Shape = shape.Primitive;
             renderer.Size = shape.Size;
             renderer.Color = shape.Colour;
+            if (shape.Solid)
+                LevelColliders.AddTo(obj, shape);
         }
 
         Place(engine.CreateObject(level.PlayerStart.Name, root), level.PlayerStart.Position, level.PlayerStart.Yaw);
