@@ -1,3 +1,5 @@
+using TwoFronts.Combat;
+using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.UI;
 using TwoFronts.Scenes.Guns;
@@ -18,6 +20,13 @@ public static class GameExecutionOrder
             // anything reads them. The player's input mapping, the player and the weapons follow it, in that
             // order, so a trigger pulled this frame fires this frame.
             typeof(EventSystem),
+            typeof(InputControl),
+            typeof(FPSPlayer),
+            typeof(MouseLook),
+            typeof(FPSRigidBodyWalker),
+            // In the late step: the sights place the gun and the field of view, then the camera its bob and settling.
+            typeof(Ironsights),
+            typeof(CameraControl),
         ],
         last:
         [
