@@ -46,6 +46,12 @@ public sealed partial class FPSRigidBodyWalker
         return PhysicsScene.Of(Engine).World.OverlapCapsule(bottom, top, r - 0.02f, _overlaps, mask) == 0;
     }
 
+    /// <summary>
+    /// Where the capsule's centre sits above the feet: its bottom a skin's width up, so that it rests on the
+    /// ground with the feet on the ground and every sweep starts free of it.
+    /// </summary>
+    public static Vector3 CentreOf(CharacterController controller, float height) => new(0f, height / 2f + controller.SkinWidth, 0f);
+
     private void ApplyStance(Stance s)
     {
         stance = s;
@@ -55,7 +61,7 @@ public sealed partial class FPSRigidBodyWalker
         controller.StepHeight = tuning.StepHeight;
         controller.SlopeLimit = tuning.SlopeLimit;
         controller.Height = HeightOf(s);
-        controller.Center = new Vector3(0f, HeightOf(s) / 2f, 0f);
+        controller.Center = CentreOf(controller, HeightOf(s));
         // The capsule's shape is made as the controller goes live: off and on again makes it at the new height.
         if (controller.Enabled)
         {

@@ -34,10 +34,10 @@ public static class PlayerRig
         {
             Radius = tuning.Radius,
             Height = tuning.StandHeight,
-            Center = new Vector3(0f, tuning.StandHeight / 2f, 0f),
             StepHeight = tuning.StepHeight,
             SlopeLimit = tuning.SlopeLimit,
         });
+        controller.Center = FPSRigidBodyWalker.CentreOf(controller, tuning.StandHeight);
         var effects = obj.AddComponent<AudioSource>();
         obj.AddComponent<AudioSource>();
         var steps = obj.AddComponent<AudioSource>();
