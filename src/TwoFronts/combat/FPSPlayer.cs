@@ -75,6 +75,7 @@ public sealed partial class FPSPlayer : Component
     public AudioSource? otherfx, hitmarkfx;
 
     private float _zoomPressTime;
+    private bool _zoomHeld;
     private float _hitTime = -10f;
 
     private float Now => (float)Time.Time;
@@ -245,24 +246,24 @@ public sealed partial class FPSPlayer : Component
     // A jolt is never a barely visible nudge: 1..49 becomes 50, -50..-1 becomes -50.
     private static float JoltDegrees(int k) => k switch { > 0 and < 50 => 50, < 0 and > -50 => -50, _ => k };
 
+    // Aiming follows the held aim control, so a pad's trigger aims as the mouse button does. A tap toggles;
+    // letting go after longer than the sights' tap time stops aiming (never, in toggle mode).
     private void UpdateZoom()
     {
-        if (InputComponent is not { } input || IronsightsComponent is not { } sights)
+        if (InputComponent is not { } input)
             return;
-        bool prone = FPSWalkerComponent is { prone: true };
-        if (prone && FPSWalkerComponent is { proneMove: true })
+        bool pressed = input.zoomHold && !_zoomHeld, released = !input.zoomHold && _zoomHeld;
+        _zoomHeld = input.zoomHold;
+        if (FPSWalkerComponent is { proneMove: true })
             zoomed = false;
-        if (!sights.canZoom || sights.reloading || prone)
+        if (IronsightsComponent is not { canZoom: true, reloading: false } || FPSWalkerComponent is { prone: true })
             return;
-        if (input.zoomPress)
+        if (pressed)
         {
             _zoomPressTime = Now;
             zoomed = !zoomed;
         }
-        else if (!input.zoomHold && _zoomHeld && Now - _zoomPressTime > zoomDelay * Time.TimeScale)
+        else if (released && Now - _zoomPressTime > zoomDelay * Time.TimeScale)
             zoomed = false;
-        _zoomHeld = input.zoomHold;
     }
-
-    private bool _zoomHeld;
 }

@@ -4,6 +4,7 @@ using TwoFronts.Movement;
 
 namespace TwoFronts.Tests.Movement;
 
+[Collection(PlayerWorld.Collection)]
 public class MovementTests
 {
     private static readonly MovementTuning Tuning = MovementTuning.Load(MovementTuning.DefaultPath);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwoFronts.Combat;
 using TwoFronts.Levels;
+using TwoFronts.Mission;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.UI;
@@ -10,10 +11,13 @@ namespace TwoFronts.Tests.Movement;
 
 /// <summary>
 /// A player rig on a floor whose top is at y = 0, facing north (−z), with whatever other shapes a test
-/// adds, run headless with the game's frame order. Input is set on <see cref="Input"/> and held while frames run.
+/// adds, run headless with the game's frame order, under a mission controller with a health bar. Input is set
+/// on <see cref="Input"/> and held while frames run. The controller is static, so tests using this share a collection.
 /// </summary>
 internal sealed class PlayerWorld : IDisposable
 {
+    public const string Collection = "The mission controller's statics";
+
     private static readonly Level Base = LevelLibrary.BesideGame.Load("soldier-01").Level!;
 
     public PlayerWorld(params LevelShape[] shapes) : this(Vector3.Zero, shapes) { }
@@ -27,6 +31,10 @@ internal sealed class PlayerWorld : IDisposable
         };
         var scenes = new SceneTable().Add(50, "player world", engine =>
         {
+            Mission = engine.CreateObject("Game Manager").AddComponent<GameManager>();
+            Mission.healthSlider = engine.CreateObject("Health Bar").AddComponent<Slider>();
+            GameManager.Instance = Mission;
+            GameManager.autofire = false;
             LevelBuilder.Build(engine, level);
             Player = PlayerRig.Build(engine, level);
         });
@@ -36,6 +44,8 @@ internal sealed class PlayerWorld : IDisposable
 
     public HeadlessRunner Runner { get; }
     public FPSPlayer Player { get; private set; } = null!;
+    public GameManager Mission { get; private set; } = null!;
+    public float Bar => Mission.healthSlider!.Value;
     public InputControl Input => Player.InputComponent!;
     public FPSRigidBodyWalker Walker => Player.FPSWalkerComponent!;
     public Vector3 Feet => Player.Transform.Position;
