@@ -62,7 +62,7 @@ public sealed partial class FPSPlayer
         if (points < max || Now - lastDrain < drainInterval || hitPoints <= 0f)
             return;
         HealPlayer(drain, true);
-        painFadeComponent?.FadeIn(PainColor, 0.75f);
+        FlashPain(PainColor);
         timeLastDamaged = Now;
         lastDrain = Now;
         if (thirst && hitPoints < 1f)
@@ -85,7 +85,9 @@ public sealed partial class FPSPlayer
     }
 
     /// <summary>For senders that hand over their arguments as one array: damage, attacker (or none), melee flag.</summary>
-    public void ApplyDamageEmerald(object?[] args) => ApplyDamage((float)args[0]!, args[1] as Transform, (bool)args[2]!);
+    public void ApplyDamageEmerald(object?[] args) =>
+        ApplyDamage(args is [IConvertible damage, ..] ? damage.ToSingle(System.Globalization.CultureInfo.InvariantCulture) : 0f,
+            args.Length > 1 ? args[1] as Transform : null, args.Length > 2 && args[2] is true);
 
     /// <summary>Slows the game down for <paramref name="duration"/> seconds of game time, unless it already is.</summary>
     public void ActivateBulletTime(float duration)

@@ -146,15 +146,19 @@ public sealed partial class FPSPlayer : Component
         RefreshHealthText(white: false);
 
         painFadeColor = PainColor.WithAlpha(Math.Clamp(PainColor.A + Random.Range(0f, 0.1f), 0f, 1f));
-        if (painFadeComponent is { } fade)
-        {
-            fade.GameObject.SetActive(true);
-            fade.FadeIn(painFadeColor, PainFadeSeconds);
-        }
+        FlashPain(painFadeColor);
         PlayPainSound(damage);
         JoltView(damage);
         if (hitPoints < DownBelow && Mission is { } mission)
             mission.dead = true;
+    }
+
+    private void FlashPain(Rgba colour)
+    {
+        if (painFadeComponent is not { } fade)
+            return;
+        fade.GameObject.SetActive(true);
+        fade.FadeIn(colour, PainFadeSeconds);
     }
 
     /// <summary>Heals, or (with <paramref name="isHungryThirsty"/>) drains health silently, as a hunger or thirst meter does.</summary>

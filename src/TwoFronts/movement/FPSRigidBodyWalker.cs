@@ -72,9 +72,9 @@ public sealed partial class FPSRigidBodyWalker : Component
             Step(dt / steps, wish, jump && i == 0);
         proneMove = prone && wish.LengthSquared() > 0.01f;
         float target = grounded ? Math.Clamp(Horizontal(velocity).Length() / tuning.WalkSpeed, 0f, 1.5f) : 0f;
-        _bobWeight += (target - _bobWeight) * (1f - MathF.Exp(-10f * dt));
+        _bobWeight += (target - _bobWeight) * (1f - MathF.Exp(-tuning.BobSmoothing * dt));
         eyeHeight = MoveTowards(eyeHeight, EyeOf(stance), tuning.EyeSpeed * dt);
-        landDip = MoveTowards(landDip, 0f, 0.6f * dt);
+        landDip = MoveTowards(landDip, 0f, tuning.LandDipReturn * dt);
         UpdateLean(dt);
     }
 
@@ -94,8 +94,8 @@ public sealed partial class FPSRigidBodyWalker : Component
             return (Vector3.Zero, false);
         }
         bool jump = input.jumpPress;
-        if (input.proneHold && !_proneWasHeld)
-            TryStance(prone ? Stance.Standing : Stance.Prone);
+        if (input.proneHold && !_proneWasHeld && !(prone ? TryStance(Stance.Standing) || TryStance(Stance.Crouching) : TryStance(Stance.Prone)))
+            Log.Info("No room to get up from prone here.");
         _proneWasHeld = input.proneHold;
         if (!prone)
             TryStance(input.crouchHold ? Stance.Crouching : Stance.Standing);
@@ -109,7 +109,8 @@ public sealed partial class FPSRigidBodyWalker : Component
         var move = new Vector2(input.moveX, input.moveY);
         if (move.LengthSquared() > 1f)
             move = Vector2.Normalize(move);
-        canRun = input.sprintHold && move.Y > 0.5f && stance == Stance.Standing && grounded;
+        // A sprint goes on through a jump that it started.
+        canRun = input.sprintHold && move.Y > 0.5f && stance == Stance.Standing && (grounded || canRun);
         if (canRun && FPSPlayerComponent is { } player)
             player.zoomed = false;
 
@@ -133,8 +134,8 @@ public sealed partial class FPSRigidBodyWalker : Component
         var across = Horizontal(velocity);
         if (grounded)
             across = MoveTowards(across, wish, (wish.LengthSquared() > 0f ? tuning.GroundAcceleration : tuning.GroundDeceleration) * dt);
-        else if (wish.LengthSquared() > 0f)
-            across = MoveTowards(across, wish, tuning.AirAcceleration * dt);
+        else
+            across = AirSteer(across, wish, tuning.AirAcceleration * dt);
 
         float vertical = velocity.Y;
         if (jump && grounded && tuning.JumpHeight > 0f)
@@ -170,8 +171,11 @@ public sealed partial class FPSRigidBodyWalker : Component
 
     private void Land(float fallSpeed)
     {
-        landDip = MathF.Min(0.15f, landDip + fallSpeed * tuning.LandDip);
-        footsteps?.Step(Math.Clamp(fallSpeed / 8f, 0.3f, 1f) * tuning.FootstepVolume * 1.5f);
+        // Settling onto the ground from a small drop is no landing.
+        if (fallSpeed < tuning.LandSpeed)
+            return;
+        landDip = MathF.Min(tuning.LandDipLimit, landDip + fallSpeed * tuning.LandDip);
+        footsteps?.Step(Math.Clamp(fallSpeed / tuning.FallDamageSpeed, 0.3f, 1f) * tuning.FootstepVolume * tuning.LandFootstepFactor);
         if (fallSpeed > tuning.FallDamageSpeed && tuning.FallDamagePerSpeed > 0f)
             FPSPlayerComponent?.ApplyDamage((fallSpeed - tuning.FallDamageSpeed) * tuning.FallDamagePerSpeed);
     }
@@ -182,7 +186,26 @@ public sealed partial class FPSRigidBodyWalker : Component
         float before = strides;
         strides += metres / length;
         if (MathF.Floor(strides) > MathF.Floor(before))
-            footsteps?.Step(tuning.FootstepVolume * stance switch { Stance.Prone => 0.2f, Stance.Crouching => 0.45f, _ => canRun ? 1.3f : 1f });
+            footsteps?.Step(tuning.FootstepVolume * stance switch
+            {
+                Stance.Prone => tuning.ProneFootstepFactor,
+                Stance.Crouching => tuning.CrouchFootstepFactor,
+                _ => canRun ? tuning.SprintFootstepFactor : 1f,
+            });
+    }
+
+    /// <summary>
+    /// Steering in the air: speed is added only along the wished direction and only up to the wished speed, so
+    /// the momentum of a jump is kept (letting go does not brake) and turning in the air is slow.
+    /// </summary>
+    private static Vector3 AirSteer(Vector3 across, Vector3 wish, float step)
+    {
+        float wishSpeed = wish.Length();
+        if (wishSpeed <= 0f)
+            return across;
+        var direction = wish / wishSpeed;
+        float gain = MathF.Min(step, wishSpeed - Vector3.Dot(across, direction));
+        return gain > 0f ? across + direction * gain : across;
     }
 
     private static Vector3 Horizontal(Vector3 v) => new(v.X, 0f, v.Z);

@@ -35,6 +35,9 @@ public sealed class Ironsights : Component
     /// <summary>0 at the hip, 1 fully aimed; eases between the two.</summary>
     public float aimBlend;
 
+    // How far the gun drops per unit of the inventory's switch move: the 1.2 of a tall weapon lowers it 0.3 m, out of sight.
+    private const float SwitchDrop = 0.25f;
+
     private Vector3 _sway;
     private Quaternion _kick = Quaternion.Identity;
 
@@ -60,7 +63,7 @@ public sealed class Ironsights : Component
         if (InputComponent is { } input && Time.TimeScale > 0f)
         {
             var mouse = new Vector2(input.lookX, input.lookY) * tuning.SwayDegreesPerCount * 0.01f;
-            var push = new Vector3(-mouse.X, -mouse.Y, 0f) * (1f - 0.8f * aimBlend);
+            var push = new Vector3(-mouse.X, -mouse.Y, 0f) * (1f - (1f - tuning.AimSwayFactor) * aimBlend);
             _sway = Vector3.Clamp(_sway + push, new Vector3(-tuning.SwayLimit), new Vector3(tuning.SwayLimit));
         }
         _sway = Vector3.Lerp(_sway, Vector3.Zero, settle);
@@ -68,8 +71,8 @@ public sealed class Ironsights : Component
 
         if (CameraControlComponent?.weaponRoot is not { } root)
             return;
-        var bob = FPSWalkerComponent?.HeadBob(1f - 0.85f * aimBlend) ?? Vector3.Zero;
-        root.LocalPosition = aimOffset * aimBlend + _sway + bob * 0.5f + new Vector3(0f, switchMove * 0.25f, 0f);
+        var bob = FPSWalkerComponent?.HeadBob(tuning.WeaponBobFactor * (1f - (1f - tuning.AimBobFactor) * aimBlend)) ?? Vector3.Zero;
+        root.LocalPosition = aimOffset * aimBlend + _sway + bob + new Vector3(0f, switchMove * SwitchDrop, 0f);
         root.LocalRotation = _kick;
     }
 }

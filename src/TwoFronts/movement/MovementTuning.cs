@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Content;
@@ -30,7 +31,10 @@ public sealed record MovementTuning
     public float JumpHeight { get; init; } = 1.1f;
     public float FallDamageSpeed { get; init; } = 15f;
     public float FallDamagePerSpeed { get; init; } = 6f;
+    public float LandSpeed { get; init; } = 2.5f;
     public float LandDip { get; init; } = 0.012f;
+    public float LandDipLimit { get; init; } = 0.15f;
+    public float LandDipReturn { get; init; } = 0.6f;
 
     // The capsule, metres and degrees.
     public float Radius { get; init; } = 0.35f;
@@ -60,13 +64,21 @@ public sealed record MovementTuning
     public float SwayDegreesPerCount { get; init; } = 0.04f;
     public float SwayLimit { get; init; } = 0.05f;
     public float SwayReturn { get; init; } = 9f;
+    public float AimSwayFactor { get; init; } = 0.2f;
 
     // Bob and footsteps follow the distance walked.
     public float StrideLength { get; init; } = 1.9f;
     public float SprintStrideLength { get; init; } = 2.6f;
     public float BobHeight { get; init; } = 0.035f;
     public float BobSide { get; init; } = 0.025f;
+    public float BobSmoothing { get; init; } = 10f;
+    public float WeaponBobFactor { get; init; } = 0.5f;
+    public float AimBobFactor { get; init; } = 0.15f;
     public float FootstepVolume { get; init; } = 0.5f;
+    public float SprintFootstepFactor { get; init; } = 1.3f;
+    public float CrouchFootstepFactor { get; init; } = 0.45f;
+    public float ProneFootstepFactor { get; init; } = 0.2f;
+    public float LandFootstepFactor { get; init; } = 1.5f;
 
     [JsonIgnore]
     public IReadOnlyList<string> Problems { get; init; } = [];
@@ -111,8 +123,11 @@ public sealed record MovementTuning
         try
         {
             using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            JsonFields.CheckKnown(document.RootElement, MovementJsonContext.Default.MovementTuning, at, problems);
-            read = document.RootElement.Deserialize(MovementJsonContext.Default.MovementTuning);
+            if (document.RootElement.ValueKind == JsonValueKind.Object)
+            {
+                JsonFields.CheckKnown(document.RootElement, MovementJsonContext.Default.MovementTuning, at, problems);
+                read = OverDefaults(document.RootElement);
+            }
         }
         catch (JsonException exception)
         {
@@ -125,5 +140,14 @@ public sealed record MovementTuning
         else
             MovementTuningRanges.Check(read, new FieldChecker(at, problems));
         return problems.Count == 0 ? read! : Defaults with { Problems = problems };
+    }
+
+    // The file's fields written over the built-in values, so that a field left out keeps its value here.
+    private static MovementTuning? OverDefaults(JsonElement file)
+    {
+        var merged = JsonSerializer.SerializeToNode(Defaults, MovementJsonContext.Default.MovementTuning)!.AsObject();
+        foreach (var field in file.EnumerateObject())
+            merged[field.Name] = JsonNode.Parse(field.Value.GetRawText());
+        return merged.Deserialize(MovementJsonContext.Default.MovementTuning);
     }
 }

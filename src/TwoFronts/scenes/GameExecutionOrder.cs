@@ -21,8 +21,9 @@ public static class GameExecutionOrder
             // order, so a trigger pulled this frame fires this frame.
             typeof(EventSystem),
             typeof(InputControl),
-            typeof(FPSPlayer),
+            // The view turns before the player's aim test looks along it, so both see this frame's mouse.
             typeof(MouseLook),
+            typeof(FPSPlayer),
             typeof(FPSRigidBodyWalker),
             // In the late step: the sights place the gun and the field of view, then the camera its bob and settling.
             typeof(Ironsights),

@@ -110,6 +110,23 @@ public class MovementTests
     }
 
     [Fact]
+    public void A_running_jump_keeps_its_speed_in_the_air_when_the_controls_are_let_go()
+    {
+        using var world = new PlayerWorld();
+        world.Input.moveY = 1f;
+        world.Input.sprintHold = true;
+        world.Run(0.5f);
+        world.Input.jumpPress = true;
+        world.Runner.Step();
+        world.Input.jumpPress = false;
+        world.Input.moveY = 0f;
+        world.Input.sprintHold = false;
+        world.Run(0.3f);
+        Assert.False(world.Walker.grounded);
+        Assert.Equal(Tuning.SprintSpeed, world.Speed, 0.01f);
+    }
+
+    [Fact]
     public void Crouching_lowers_the_eyes_and_the_player_cannot_stand_up_under_a_low_roof()
     {
         using var world = new PlayerWorld(PlayerWorld.Box("roof", new Vector3(0f, 1.55f, -3f), new Vector3(4f, 0.2f, 2f)));
