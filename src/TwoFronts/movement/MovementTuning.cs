@@ -58,10 +58,11 @@ public sealed record MovementTuning
     public float PitchLimit { get; init; } = 85f;
     public float ViewRecovery { get; init; } = 9f;
 
-    // Sights: the field of view while aiming as a share of the player's, and how quickly the gun comes up.
+    // Sights: the field of view while aiming as a share of the player's, and how quickly the gun comes up;
+    // the gun lags the look by metres a mouse count, up to a limit.
     public float AimFieldOfViewFactor { get; init; } = 0.72f;
     public float AimSeconds { get; init; } = 0.16f;
-    public float SwayDegreesPerCount { get; init; } = 0.04f;
+    public float SwayPerCount { get; init; } = 0.0004f;
     public float SwayLimit { get; init; } = 0.05f;
     public float SwayReturn { get; init; } = 9f;
     public float AimSwayFactor { get; init; } = 0.2f;

@@ -45,7 +45,7 @@ internal static class MovementTuningRanges
             ("viewRecovery", t.ViewRecovery, 0.5f, 100f),
             ("aimFieldOfViewFactor", t.AimFieldOfViewFactor, 0.2f, 1f),
             ("aimSeconds", t.AimSeconds, 0.01f, 2f),
-            ("swayDegreesPerCount", t.SwayDegreesPerCount, 0f, 1f),
+            ("swayPerCount", t.SwayPerCount, 0f, 0.01f),
             ("swayLimit", t.SwayLimit, 0f, 0.5f),
             ("swayReturn", t.SwayReturn, 0.5f, 100f),
             ("aimSwayFactor", t.AimSwayFactor, 0f, 1f),

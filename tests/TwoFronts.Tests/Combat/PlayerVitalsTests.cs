@@ -131,4 +131,24 @@ public class PlayerVitalsTests
         world.Player.ApplyDamage(50f);
         Assert.Equal(before, world.Player.mainCamTransform.LocalRotation);
     }
+
+    [Fact]
+    public void Hunger_and_thirst_stay_off_unless_switched_on_and_a_full_thirst_meter_drains_health_silently_until_the_kit_reloads_the_level()
+    {
+        using var world = new PlayerWorld();
+        world.Runner.Advance(10f);
+        Assert.Equal((0f, 0f, 100f), (world.Player.hungerPoints, world.Player.thirstPoints, world.Player.hitPoints));
+
+        var player = world.Player;
+        player.usePlayerThirst = true;
+        player.thirstPoints = player.maxThirstPoints - 1f;
+        player.thirstDmgAmt = -40f;
+        world.Runner.Advance(3.5f);
+        Assert.Equal(player.maxThirstPoints, player.thirstPoints);
+        Assert.Equal(20f, player.hitPoints);
+        Assert.False(world.Mission.dead);
+
+        world.Runner.Advance(4.5f);
+        Assert.NotSame(player, world.Runner.Engine.FindObjectOfType<FPSPlayer>());
+    }
 }
