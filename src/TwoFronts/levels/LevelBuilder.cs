@@ -14,6 +14,7 @@ public static class LevelBuilder
     /// <summary>How high above the feet the eyes are: where the camera stands at the player start.</summary>
     public const float EyeHeight = 1.7f;
 
+    public const string CameraName = "Main Camera";
     public const string GeometryName = "Level Geometry";
     public const string SpawnPointsName = "Spawn Points";
     public const string TriggersName = "Triggers";
@@ -38,7 +39,7 @@ public static class LevelBuilder
             fogObject.EndDistance = fog.End;
         }
 
-        var eyes = engine.CreateObject("Main Camera", root);
+        var eyes = engine.CreateObject(CameraName, root);
         eyes.Tag = Camera.MainCameraTag;
         Place(eyes, level.PlayerStart.Position + new Vector3(0f, EyeHeight, 0f), level.PlayerStart.Yaw);
         var camera = eyes.AddComponent<Camera>();

@@ -37,8 +37,8 @@ public static class LevelScene
             Refuse(engine, buildIndex, read.Problems);
             return;
         }
-        LevelBuilder.Build(engine, level);
-        PlayerRig.Build(engine, level);
+        var root = LevelBuilder.Build(engine, level);
+        PlayerRig.Build(engine, root);
         Overlay(engine, buildIndex, level);
     }
 

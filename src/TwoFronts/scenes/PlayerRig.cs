@@ -12,7 +12,8 @@ namespace TwoFronts.Scenes;
 /// <summary>
 /// Builds the "FPS Player" at the level's player start: the capsule, the controls, the vitals, the feet, the
 /// sights and the footsteps on the player's object; under it the camera's parent (the mouse look, at eye
-/// height), the level's main camera, and under that the weapon root the weapons hang from.
+/// height), the level's main camera (the one <see cref="LevelBuilder"/> put at the player start), and under
+/// that the weapon root the weapons hang from.
 /// </summary>
 public static class PlayerRig
 {
@@ -21,8 +22,10 @@ public static class PlayerRig
     public const string WeaponRootName = "Weapon Root";
     public const string PlayerTag = "Player";
 
-    public static FPSPlayer Build(Engine engine, Level level)
+    /// <summary>Builds the player into the level that <see cref="LevelBuilder.Build"/> made under <paramref name="levelRoot"/>.</summary>
+    public static FPSPlayer Build(Engine engine, GameObject levelRoot)
     {
+        var level = levelRoot.GetComponent<LevelContent>()?.Level ?? throw new ArgumentException($"'{levelRoot.Name}' holds no level.", nameof(levelRoot));
         var tuning = MovementTuning.Of(engine);
         var obj = engine.CreateObject(PlayerName);
         obj.Tag = PlayerTag;
@@ -50,8 +53,9 @@ public static class PlayerRig
         var pivot = engine.CreateObject(PivotName, obj);
         pivot.Layer = FPSPlayer.PlayerLayer;
         pivot.Transform.LocalPosition = new Vector3(0f, tuning.StandEyeHeight, 0f);
-        var camera = Camera.Main(engine) ?? engine.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.GameObject.Tag = Camera.MainCameraTag;
+        // The level's own camera: its sky colour and far plane suit the level.
+        var camera = levelRoot.FindChild(LevelBuilder.CameraName)?.GetComponent<Camera>()
+            ?? throw new ArgumentException($"'{levelRoot.Name}' has no {LevelBuilder.CameraName}.", nameof(levelRoot));
         camera.GameObject.SetParent(pivot, keepWorldPose: false);
         camera.Transform.LocalPosition = Vector3.Zero;
         camera.Transform.LocalRotation = Quaternion.Identity;

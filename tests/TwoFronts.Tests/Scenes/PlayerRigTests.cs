@@ -1,0 +1,44 @@
+using System.Numerics;
+using TwoFronts.Combat;
+using TwoFronts.Levels;
+using TwoFronts.Menus;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Physics;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Progress;
+using TwoFronts.Scenes;
+using TwoFronts.Tests.Movement;
+
+namespace TwoFronts.Tests.Scenes;
+
+[Collection(PlayerWorld.Collection)]
+public class PlayerRigTests
+{
+    [Theory]
+    [InlineData(Campaign.Soldier)]
+    [InlineData(Campaign.Zombie)]
+    public void The_level_is_seen_through_the_eyes_of_the_FPS_Player_standing_at_the_player_start_and_the_view_goes_where_it_walks(Campaign campaign)
+    {
+        using var runner = new HeadlessRunner(GameScenes.Create(), order: GameExecutionOrder.Table).Boot(LevelScenes.SceneOf(campaign, 1)!.Value);
+        runner.Step();
+        var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
+        var player = runner.Engine.Find(PlayerRig.PlayerName)!.GetComponent<FPSPlayer>()!;
+
+        Assert.Equal(FPSPlayer.PlayerLayer, player.GameObject.Layer);
+        Assert.NotNull(player.GameObject.GetComponent<CharacterController>());
+        var camera = Camera.Main(runner.Engine)!;
+        Assert.Single(runner.Engine.FindObjectsOfType<Camera>());
+        Assert.Same(player.mainCamTransform, camera.Transform);
+        Assert.Equal(runner.Engine.Settings.Camera.FieldOfView, camera.FieldOfView);
+        Assert.True(Vector3.Distance(level.PlayerStart.Position + new Vector3(0f, LevelBuilder.EyeHeight, 0f), camera.Transform.Position) < 0.01f,
+            $"the eyes are at {camera.Transform.Position}");
+
+        var start = camera.Transform.Position;
+        player.InputComponent!.moveY = 1f;
+        runner.Advance(0.5f);
+        var walked = camera.Transform.DrawMatrix.Translation - start;
+        Assert.True(new Vector2(walked.X, walked.Z).Length() > 1.5f, $"the view moved only {walked}");
+        Assert.DoesNotContain(runner.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+}
