@@ -97,6 +97,19 @@ public class MovementTests
         Assert.True(world.Walker.grounded);
     }
 
+    [Theory]
+    [InlineData(2f, 0f)]
+    [InlineData(5f, 0f)]
+    // 9 m gives 19 m/s, 4 past the 15 that hurts, at 6 hit points each.
+    [InlineData(9f, 24f)]
+    public void A_fall_costs_hit_points_only_past_the_fall_damage_speed(float drop, float damage)
+    {
+        using var world = new PlayerWorld(new Vector3(0f, drop, 0f));
+        world.Run(2f);
+        Assert.Equal(0f, world.Feet.Y, 0.03f);
+        Assert.Equal(100f - damage, world.Player.hitPoints, 1.5f);
+    }
+
     [Fact]
     public void In_the_air_the_player_steers_only_a_little()
     {
