@@ -124,9 +124,8 @@ public sealed partial class FPSRigidBodyWalker : Component
             speed *= tuning.AimSpeedFactor;
         if (move.Y < 0f)
             speed *= tuning.BackwardFactor;
-        var right = Transform.Right;
-        var forward = Vector3.Normalize(Horizontal(Transform.Forward) + new Vector3(0f, 0f, 1e-6f));
-        return ((Horizontal(right) * move.X + forward * move.Y) * speed, jump);
+        // The player's object turns only about up (the mouse look pitches its child), so these lie level.
+        return ((Transform.Right * move.X + Transform.Forward * move.Y) * speed, jump);
     }
 
     private void Step(float dt, Vector3 wish, bool jump)
