@@ -62,7 +62,7 @@ public sealed class Ironsights : Component
         float settle = 1f - MathF.Exp(-tuning.SwayReturn * dt);
         if (InputComponent is { } input && Time.TimeScale > 0f)
         {
-            var mouse = new Vector2(input.lookX, input.lookY) * tuning.SwayPerCount;
+            var mouse = new Vector2(input.lookX, input.lookY) * tuning.SwayPerUnit;
             var push = new Vector3(-mouse.X, -mouse.Y, 0f) * (1f - (1f - tuning.AimSwayFactor) * aimBlend);
             _sway = Vector3.Clamp(_sway + push, new Vector3(-tuning.SwayLimit), new Vector3(tuning.SwayLimit));
         }

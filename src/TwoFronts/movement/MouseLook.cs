@@ -6,7 +6,7 @@ namespace TwoFronts.Movement;
 
 /// <summary>
 /// Turns the player with the mouse and the look stick: yaw on the player's object, pitch (and the lean's
-/// roll) on this object, the camera's parent. The mouse moves the view by counts, the stick by degrees a
+/// roll) on this object, the camera's parent. The mouse moves the view by its motion, the stick by degrees a
 /// second, both times the player's sensitivity (the aiming one while aiming down the sights) and inverted
 /// when the settings say so. The weapon's view climb goes through <see cref="ApplyViewClimb"/>.
 /// </summary>
@@ -37,7 +37,7 @@ public sealed class MouseLook : Component
             // The mouse's counts and the stick's shaped value arrive summed; the stick's part is kept apart in lookInput.
             var stick = input.lookInput;
             var mouse = new Vector2(input.lookX - stick.X, input.lookY - stick.Y);
-            var turn = (mouse * tuning.MouseDegreesPerCount + stick * (tuning.StickDegreesPerSecond / 60f)) * sensitivity;
+            var turn = (mouse * tuning.MouseDegreesPerUnit + stick * (tuning.StickDegreesPerSecond / 60f)) * sensitivity;
             yaw -= turn.X;
             pitch += controls.InvertY ? -turn.Y : turn.Y;
         }

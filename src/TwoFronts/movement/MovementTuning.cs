@@ -52,17 +52,18 @@ public sealed record MovementTuning
     public float LeanAngle { get; init; } = 12f;
     public float LeanSpeed { get; init; } = 7f;
 
-    // Looking: degrees a mouse count, degrees a second at full stick, both times the player's sensitivity.
-    public float MouseDegreesPerCount { get; init; } = 0.1f;
+    // Looking: degrees a unit of mouse motion (ten pixels), degrees a second at full stick, both times the
+    // player's sensitivity.
+    public float MouseDegreesPerUnit { get; init; } = 0.8f;
     public float StickDegreesPerSecond { get; init; } = 170f;
     public float PitchLimit { get; init; } = 85f;
     public float ViewRecovery { get; init; } = 9f;
 
     // Sights: the field of view while aiming as a share of the player's, and how quickly the gun comes up;
-    // the gun lags the look by metres a mouse count, up to a limit.
+    // the gun lags the look by metres a unit of mouse motion, up to a limit.
     public float AimFieldOfViewFactor { get; init; } = 0.72f;
     public float AimSeconds { get; init; } = 0.16f;
-    public float SwayPerCount { get; init; } = 0.0004f;
+    public float SwayPerUnit { get; init; } = 0.004f;
     public float SwayLimit { get; init; } = 0.05f;
     public float SwayReturn { get; init; } = 9f;
     public float AimSwayFactor { get; init; } = 0.2f;

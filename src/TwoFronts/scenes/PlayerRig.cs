@@ -17,7 +17,7 @@ namespace TwoFronts.Scenes;
 /// </summary>
 public static class PlayerRig
 {
-    public const string PlayerName = "FPS Player";
+    public const string ObjectName = "FPS Player";
     public const string PivotName = "Camera Pivot";
     public const string WeaponRootName = "Weapon Root";
     public const string PlayerTag = "Player";
@@ -27,7 +27,7 @@ public static class PlayerRig
     {
         var level = levelRoot.GetComponent<LevelContent>()?.Level ?? throw new ArgumentException($"'{levelRoot.Name}' holds no level.", nameof(levelRoot));
         var tuning = MovementTuning.Of(engine);
-        var obj = engine.CreateObject(PlayerName);
+        var obj = engine.CreateObject(ObjectName);
         obj.Tag = PlayerTag;
         obj.Layer = FPSPlayer.PlayerLayer;
         obj.Transform.LocalPosition = level.PlayerStart.Position;

@@ -10,13 +10,14 @@ public class LookAndSightsTests
     private static MouseLook Look(PlayerWorld world) => world.Player.MouseLookComponent!;
 
     [Theory]
-    [InlineData(10f, 0f, 1f, false, false, -1f, 0f)]
-    [InlineData(10f, 0f, 2f, false, false, -2f, 0f)]
-    [InlineData(0f, 10f, 1f, false, false, 0f, 1f)]
-    [InlineData(0f, 10f, 1f, true, false, 0f, -1f)]
+    // Mouse units (ten pixels each) → degrees: 0.8 a unit times the sensitivity.
+    [InlineData(1f, 0f, 1f, false, false, -0.8f, 0f)]
+    [InlineData(1f, 0f, 2f, false, false, -1.6f, 0f)]
+    [InlineData(0f, 1f, 1f, false, false, 0f, 0.8f)]
+    [InlineData(0f, 1f, 1f, true, false, 0f, -0.8f)]
     // Aiming turns by the aiming sensitivity (0.6 by default) instead.
-    [InlineData(10f, 10f, 2f, false, true, -0.6f, 0.6f)]
-    public void The_mouse_turns_the_view_by_its_counts_times_the_sensitivity_of_the_settings_and_inverts_when_asked(
+    [InlineData(1f, 1f, 2f, false, true, -0.48f, 0.48f)]
+    public void The_mouse_turns_the_view_by_its_motion_times_the_sensitivity_of_the_settings_and_inverts_when_asked(
         float countsX, float countsY, float sensitivity, bool invert, bool aiming, float yaw, float pitch)
     {
         using var world = new PlayerWorld();

@@ -11,8 +11,8 @@ namespace TwoFronts.Tests.Movement;
 
 /// <summary>
 /// A player rig on a floor whose top is at y = 0, facing north (−z), with whatever other shapes a test
-/// adds, run headless with the game's frame order, under a mission controller with a health bar. Input is set
-/// on <see cref="Input"/> and held while frames run. The controller is static, so tests using this share a collection.
+/// adds, run headless with the game's frame order, under a mission controller with a health bar. The input
+/// mapping is switched off: a test sets its fields on <see cref="Input"/> and they hold while frames run. The controller is static, so tests using this share a collection.
 /// </summary>
 internal sealed class PlayerWorld : IDisposable
 {
@@ -38,6 +38,7 @@ internal sealed class PlayerWorld : IDisposable
             Player = PlayerRig.Build(engine, LevelBuilder.Build(engine, level));
         });
         Runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table).Boot(50);
+        Player.InputComponent!.Enabled = false;
         Runner.Step();
     }
 

@@ -3,6 +3,7 @@ using TwoFronts.Combat;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Progress;
@@ -17,12 +18,12 @@ public class PlayerRigTests
     [Theory]
     [InlineData(Campaign.Soldier)]
     [InlineData(Campaign.Zombie)]
-    public void The_level_is_seen_through_the_eyes_of_the_FPS_Player_standing_at_the_player_start_and_the_view_goes_where_it_walks(Campaign campaign)
+    public void The_level_is_seen_through_the_eyes_of_the_FPS_Player_standing_at_the_player_start_and_the_view_goes_where_W_walks_it(Campaign campaign)
     {
         using var runner = new HeadlessRunner(GameScenes.Create(), order: GameExecutionOrder.Table).Boot(LevelScenes.SceneOf(campaign, 1)!.Value);
         runner.Step();
         var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
-        var player = runner.Engine.Find(PlayerRig.PlayerName)!.GetComponent<FPSPlayer>()!;
+        var player = runner.Engine.Find(PlayerRig.ObjectName)!.GetComponent<FPSPlayer>()!;
 
         Assert.Equal(FPSPlayer.PlayerLayer, player.GameObject.Layer);
         Assert.NotNull(player.GameObject.GetComponent<CharacterController>());
@@ -33,9 +34,11 @@ public class PlayerRigTests
         Assert.True(Vector3.Distance(level.PlayerStart.Position + new Vector3(0f, LevelBuilder.EyeHeight, 0f), camera.Transform.Position) < 0.01f,
             $"the eyes are at {camera.Transform.Position}");
 
+        // W held on the keyboard, through the input rig and the input mapping, as in the window.
         var start = camera.Transform.Position;
-        player.InputComponent!.moveY = 1f;
-        runner.Advance(0.5f);
+        var script = new InputScript(runner.Engine);
+        for (int i = 0; i < 30; i++)
+            script.Step(input => input.SetKey(Key.W, true));
         var walked = camera.Transform.DrawMatrix.Translation - start;
         Assert.True(new Vector2(walked.X, walked.Z).Length() > 1.5f, $"the view moved only {walked}");
         Assert.DoesNotContain(runner.Log.Entries, e => e.Level >= LogLevel.Warning);
