@@ -110,6 +110,9 @@ public sealed partial class FPSPlayer
     {
         if (!allowBulletTime || Time.TimeScale <= 0f || restarting)
             return;
+        // No key is bound to it unless the player binds one in the settings.
+        if (InputComponent is { bulletTimePress: true })
+            bulletTimeActive = !bulletTimeActive;
         Time.FixedDeltaTime = initialFixedTime * Time.TimeScale;
         float target = bulletTimeActive ? bulletTimeSpeed : 1f;
         if (Time.TimeScale == target)
@@ -131,6 +134,9 @@ public sealed partial class FPSPlayer
             if (source is not null)
                 source.Pitch = scale;
     }
+
+    /// <summary>How much faster the player moves to make up for the slowed clock: <see cref="sloMoMoveSpeed"/> in bullet time.</summary>
+    public float MoveSpeedFactor => bulletTimeActive ? MathF.Max(1f, sloMoMoveSpeed) : 1f;
 
     private static float MoveTowards(float from, float to, float step) =>
         MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;

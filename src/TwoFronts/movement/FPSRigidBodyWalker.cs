@@ -120,8 +120,8 @@ public sealed partial class FPSRigidBodyWalker : Component
             Stance.Crouching => tuning.CrouchSpeed,
             _ => canRun ? tuning.SprintSpeed : tuning.WalkSpeed,
         };
-        if (FPSPlayerComponent is { zoomed: true })
-            speed *= tuning.AimSpeedFactor;
+        if (FPSPlayerComponent is { } vitals)
+            speed *= (vitals.zoomed ? tuning.AimSpeedFactor : 1f) * vitals.MoveSpeedFactor;
         if (move.Y < 0f)
             speed *= tuning.BackwardFactor;
         // The player's object turns only about up (the mouse look pitches its child), so these lie level.

@@ -151,4 +151,20 @@ public class PlayerVitalsTests
         world.Runner.Advance(4.5f);
         Assert.NotSame(player, world.Runner.Engine.FindObjectOfType<FPSPlayer>());
     }
+
+    [Fact]
+    public void Bullet_time_slows_the_game_to_its_speed_for_its_length_and_then_brings_it_back()
+    {
+        using var world = new PlayerWorld();
+        var time = world.Runner.Time;
+        world.Player.ActivateBulletTime(2f);
+        world.Runner.Advance(0.5f);
+        Assert.Equal(world.Player.bulletTimeSpeed, time.TimeScale, 0.001f);
+        Assert.Equal(world.Player.sloMoMoveSpeed, world.Player.MoveSpeedFactor);
+        // Two seconds of the slowed game clock take nearly six of the real one.
+        world.Runner.Advance(6.5f);
+        Assert.False(world.Player.bulletTimeActive);
+        Assert.Equal(1f, time.TimeScale);
+        Assert.Equal(world.Player.initialFixedTime, time.FixedDeltaTime, 0.0001f);
+    }
 }

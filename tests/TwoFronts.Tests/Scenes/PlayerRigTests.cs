@@ -2,6 +2,7 @@ using System.Numerics;
 using TwoFronts.Combat;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
+using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Physics;
@@ -44,4 +45,21 @@ public class PlayerRigTests
         Assert.DoesNotContain(runner.Log.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+
+    [Fact]
+    public void The_player_runs_after_its_input_mapping_and_its_view_turns_before_the_aim_test_looks_along_it()
+    {
+        var table = GameExecutionOrder.Table;
+        int[] ranks =
+        [
+            table.RankOf(typeof(InputControl)),
+            table.RankOf(typeof(MouseLook)),
+            table.RankOf(typeof(FPSPlayer)),
+            table.RankOf(typeof(FPSRigidBodyWalker)),
+            table.RankOf(typeof(Ironsights)),
+            table.RankOf(typeof(CameraControl)),
+        ];
+        Assert.Equal(ranks.Order(), ranks);
+        Assert.Equal(ranks.Length, ranks.Distinct().Count());
+    }
 }
