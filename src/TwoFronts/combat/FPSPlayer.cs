@@ -18,7 +18,7 @@ namespace TwoFronts.Combat;
 public sealed partial class FPSPlayer : Component
 {
     /// <summary>The layer of the player's own capsule, which its probes see through.</summary>
-    public const int PlayerLayer = 8;
+    public const int PlayerLayer = 11;
 
     /// <summary>The layer of the enemies' hit zones, the only thing autofire pulls the trigger at.</summary>
     public const int NpcHitZoneLayer = 13;

@@ -51,7 +51,6 @@ public static class PlayerRig
         player.painBig = GameSounds.PainBig;
 
         var pivot = engine.CreateObject(PivotName, obj);
-        pivot.Layer = FPSPlayer.PlayerLayer;
         pivot.Transform.LocalPosition = new Vector3(0f, tuning.StandEyeHeight, 0f);
         // The level's own camera: its sky colour and far plane suit the level.
         var camera = levelRoot.FindChild(LevelBuilder.CameraName)?.GetComponent<Camera>()
