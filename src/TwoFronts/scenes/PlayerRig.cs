@@ -22,8 +22,12 @@ public static class PlayerRig
     public const string WeaponRootName = "Weapon Root";
     public const string PlayerTag = "Player";
 
-    /// <summary>Builds the player into the level that <see cref="LevelBuilder.Build"/> made under <paramref name="levelRoot"/>.</summary>
-    public static FPSPlayer Build(Engine engine, GameObject levelRoot)
+    /// <summary>
+    /// Builds the player into the level that <see cref="LevelBuilder.Build"/> made under <paramref name="levelRoot"/>
+    /// and hands back its object; the weapons go under <see cref="WeaponRootName"/> below its camera, to sway,
+    /// bob and come up to the eye with the sights.
+    /// </summary>
+    public static GameObject Build(Engine engine, GameObject levelRoot)
     {
         var level = levelRoot.GetComponent<LevelContent>()?.Level ?? throw new ArgumentException($"'{levelRoot.Name}' holds no level.", nameof(levelRoot));
         var tuning = MovementTuning.Of(engine);
@@ -84,6 +88,6 @@ public static class PlayerRig
         player.CameraControlComponent = cameraControl;
         player.mainCamTransform = camera.Transform;
         player.otherfx = effects;
-        return player;
+        return obj;
     }
 }

@@ -35,7 +35,7 @@ internal sealed class PlayerWorld : IDisposable
             Mission.healthSlider = engine.CreateObject("Health Bar").AddComponent<Slider>();
             GameManager.Instance = Mission;
             GameManager.autofire = false;
-            Player = PlayerRig.Build(engine, LevelBuilder.Build(engine, level));
+            Player = PlayerRig.Build(engine, LevelBuilder.Build(engine, level)).GetComponent<FPSPlayer>()!;
         });
         Runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table).Boot(50);
         Player.InputComponent!.Enabled = false;
