@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TwoFronts.Combat;
 using TwoFronts.Menus;
+using TwoFronts.Mission;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
@@ -26,6 +27,8 @@ public class FiringLevelBenchmark
 
     public static FiringLevelBenchmark Build()
     {
+        // Firing by hand: autofire would hold the trigger only while the aim is on an enemy.
+        GameManager.autofire = false;
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.Guns, 3);
         var bench = new FiringLevelBenchmark

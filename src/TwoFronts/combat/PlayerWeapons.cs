@@ -8,7 +8,8 @@ namespace TwoFronts.Combat;
 /// <summary>
 /// The player's weapon root ("FPS Weapons"): the ordered weapon slots (slot 0 empty hands, slot 1 the
 /// sidearm, slot "guns" + 1 the gun chosen in the shop), which one is in hand, the timed switch between
-/// them and dropping them. State lives for one level; the next level starts again from "guns". Main thread only.
+/// them and dropping them. It hangs below the player's camera, so it turns and sways with the view. State lives
+/// for one level; the next level starts again from "guns". Main thread only.
 /// </summary>
 public sealed class PlayerWeapons : Component
 {
@@ -45,8 +46,10 @@ public sealed class PlayerWeapons : Component
     public InputControl? InputComponent;
     public WeaponEffects? WeaponEffectsComponent;
 
-    /// <summary>The view the weapons aim along and follow; the rig sets it.</summary>
+    /// <summary>The view the weapons aim along; the rig sets it.</summary>
     public Transform? CameraTransform;
+    public Ironsights? IronsightsComponent;
+    public CameraControl? CameraControlComponent;
 
     private double _levelStart;
 
@@ -75,6 +78,8 @@ public sealed class PlayerWeapons : Component
         FPSPlayerComponent ??= GameObject.GetComponentInParent<FPSPlayer>();
         InputComponent ??= GameObject.GetComponentInParent<InputControl>();
         WeaponEffectsComponent ??= GameObject.GetComponent<WeaponEffects>();
+        IronsightsComponent ??= FPSPlayerComponent?.IronsightsComponent;
+        CameraControlComponent ??= FPSPlayerComponent?.CameraControlComponent;
         weaponBehaviors = GameObject.GetComponentsInChildren<WeaponBehavior>(includeInactive: true);
         aSource ??= GameObject.AddComponent<AudioSource>();
         aSource.SpatialBlend = 0f;
@@ -106,6 +111,8 @@ public sealed class PlayerWeapons : Component
             player.zoomed = false;
         var outgoing = CurrentWeaponBehaviorComponent;
         outgoing?.StopReload();
+        if (IronsightsComponent is { } sights)
+            sights.reloading = false;
         switchTime = Time.Time;
         switching = true;
         if (LevelAge > 1f)
@@ -114,6 +121,8 @@ public sealed class PlayerWeapons : Component
         if (LevelAge > 2f && outgoing is not null && outgoing.GameObject.ActiveSelf)
         {
             outgoing.Lower(true);
+            if (IronsightsComponent is { } lowering)
+                lowering.switchMove = -0.4f;
             yield return Wait.Seconds(0.2f);
         }
         for (int i = 0; i < weaponOrder.Count; i++)
@@ -126,6 +135,14 @@ public sealed class PlayerWeapons : Component
             }
             weaponOrder[i].SetActive(true);
             CurrentWeaponBehaviorComponent = weapon;
+            if (IronsightsComponent is { } raised)
+            {
+                raised.gun = raised.gunObj = weaponOrder[i];
+                raised.WeaponBehaviorComponent = weapon;
+                raised.switchMove = 0f;
+            }
+            if (CameraControlComponent is { } view)
+                view.gun = weaponOrder[i];
             if (FPSPlayerComponent is { } holder)
                 holder.WeaponBehaviorComponent = weapon;
             currentWeapon = slot;
@@ -239,13 +256,5 @@ public sealed class PlayerWeapons : Component
             otherfx.UnPause();
             audioPaused = false;
         }
-    }
-
-    protected override void LateUpdate()
-    {
-        if (CameraTransform is null)
-            return;
-        Transform.Position = CameraTransform.Position;
-        Transform.Rotation = CameraTransform.Rotation;
     }
 }

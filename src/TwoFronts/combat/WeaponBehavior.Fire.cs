@@ -191,13 +191,30 @@ public sealed partial class WeaponBehavior
         return aim.TransformDirection(new Vector3(x, y, -1f));
     }
 
-    /// <summary>The model's recoil: hip fire kicks harder than aimed fire.</summary>
+    /// <summary>
+    /// The recoil of one shot: the gun kicks in the hands (harder from the hip than aimed), the view jumps and
+    /// settles, and with <see cref="useViewClimb"/> it climbs for good, more the longer the string of fire.
+    /// </summary>
     public void WeaponKick()
     {
-        float scale = FPSPlayerComponent is { zoomed: true } ? 1f : 1.75f;
-        float side = Random.Value() < 0.5f ? -1f : 1f;
-        float roll = Random.Value() < 0.5f ? -1f : 1f;
-        _kick += new Vector3(kickUp * scale, kickSide * scale * side, kickRoll * 0.5f * roll) * 0.1f;
+        var player = FPSPlayerComponent;
+        float scale = player is { zoomed: true } ? 1f : 1.75f;
+        float kickUpAmt = kickUp * scale;
+        float kickSideAmt = kickSide * scale * (Random.Value() < 0.5f ? -1f : 1f);
+        float roll = kickRoll * 0.5f * (Random.Value() < 0.5f ? -1f : 1f);
         _punch += kickBack;
+        if (player?.IronsightsComponent is { } sights)
+            sights.KickWeapon(kickUpAmt * 0.1f, kickSideAmt * 0.1f, roll * 0.1f);
+        else
+            _kick += new Vector3(kickUpAmt, kickSideAmt, roll) * 0.1f;
+        player?.CameraControlComponent?.ViewKick(kickUpAmt * 0.05f, kickSideAmt * 0.05f);
+        if (!useViewClimb || player?.MouseLookComponent is not { } look)
+            return;
+        float growth = useRecoilIncrease && bulletsJustFired > shotsBeforeRecoil
+            ? MathF.Pow(bulletsJustFired + 1 - shotsBeforeRecoil, 1.2f / viewKickIncrease)
+            : 1f;
+        float up = kickUpAmt * 0.125f * viewClimbUp * (growth > 1f ? growth / 6f + 1f : 1f);
+        float right = (viewClimbRight + kickSideAmt * 0.25f * viewClimbSide) * (growth > 1f ? growth * 0.5f + 1f : 1f);
+        look.ApplyViewClimb(up, right);
     }
 }

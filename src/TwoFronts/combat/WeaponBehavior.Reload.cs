@@ -67,7 +67,7 @@ public sealed partial class WeaponBehavior
             return;
         StopSequence(_reload);
         _reload = null;
-        reloading = false;
+        SetReloading(false);
         bulletsReloaded = 0;
         Lower(false);
         PlayerWeaponsComponent?.otherfx?.Stop();
@@ -84,7 +84,7 @@ public sealed partial class WeaponBehavior
             yield break;
         if (FPSPlayerComponent is { } player)
             player.zoomed = false;
-        reloading = true;
+        SetReloading(true);
         reloadStartTime = Now;
         burstState = false;
         burstShotsFired = 0;
@@ -110,10 +110,17 @@ public sealed partial class WeaponBehavior
             PlayReloadSound(reloadLastSnd);
             yield return Wait.Seconds(reloadLastTime);
             reloadEndTime = Now;
-            reloading = false;
+            SetReloading(false);
             bulletsReloaded = 0;
         }
         Lower(false);
+    }
+
+    private void SetReloading(bool running)
+    {
+        reloading = running;
+        if (FPSPlayerComponent?.IronsightsComponent is { } sights)
+            sights.reloading = running;
     }
 
     private void PlayReloadSound(Platform.Audio.AudioClip? clip)
@@ -130,7 +137,7 @@ public sealed partial class WeaponBehavior
     private void FillMagazine()
     {
         bulletsNeeded = bulletsPerClip - bulletsLeft;
-        reloading = false;
+        SetReloading(false);
         Lower(false);
         if (ammo < bulletsNeeded)
         {

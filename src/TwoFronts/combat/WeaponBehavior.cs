@@ -44,6 +44,11 @@ public sealed partial class WeaponBehavior : Component
     public float kickUp = 7f;
     public float kickSide = 2f;
     public float kickRoll = 15f;
+    public bool useViewClimb;
+    public float viewClimbUp = 1f;
+    public float viewClimbSide = 1f;
+    public float viewClimbRight = 0.75f;
+    public float viewKickIncrease = 1.75f;
 
     /// <summary>How far back (metres) the model punches on a shot: the gun's weight in the hands.</summary>
     public float kickBack = 0.03f;
@@ -107,7 +112,7 @@ public sealed partial class WeaponBehavior : Component
     public Vector3 direction;
     public int hitCount;
 
-    /// <summary>A reload is running (what the sights report as reloading).</summary>
+    /// <summary>A reload is running; the sights hear of it too, and keep the player from aiming meanwhile.</summary>
     public bool reloading;
 
     public PlayerWeapons? PlayerWeaponsComponent;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 
@@ -8,13 +7,14 @@ namespace TwoFronts.Levels;
 /// <summary>
 /// Builds a checked <see cref="Level"/> into the scene: the sun, the fog, a camera where the player's eyes
 /// start, one static object per shape (a <see cref="MeshRenderer"/> each, so the render world can merge them),
-/// and an object for the player start, each spawn point and each trigger volume, named as the file names them.
+/// with its collider when it is solid, and an object for the player start, each spawn point and each trigger volume, named as the file names them.
 /// </summary>
 public static class LevelBuilder
 {
     /// <summary>How high above the feet the eyes are: where the camera stands at the player start.</summary>
     public const float EyeHeight = 1.7f;
 
+    public const string CameraName = "Main Camera";
     public const string GeometryName = "Level Geometry";
     public const string SpawnPointsName = "Spawn Points";
     public const string TriggersName = "Triggers";
@@ -39,7 +39,7 @@ public static class LevelBuilder
             fogObject.EndDistance = fog.End;
         }
 
-        var eyes = engine.CreateObject("Main Camera", root);
+        var eyes = engine.CreateObject(CameraName, root);
         eyes.Tag = Camera.MainCameraTag;
         Place(eyes, level.PlayerStart.Position + new Vector3(0f, EyeHeight, 0f), level.PlayerStart.Yaw);
         var camera = eyes.AddComponent<Camera>();
@@ -60,8 +60,8 @@ public static class LevelBuilder
             renderer.Shape = shape.Primitive;
             renderer.Size = shape.Size;
             renderer.Color = shape.Colour;
-            // Shots and feet stop at the level's shapes; a box round each is close enough for both.
-            obj.AddComponent<BoxCollider>().Size = shape.Size;
+            if (shape.Solid)
+                LevelColliders.AddTo(obj, shape);
         }
 
         Place(engine.CreateObject(level.PlayerStart.Name, root), level.PlayerStart.Position, level.PlayerStart.Yaw);

@@ -24,11 +24,17 @@ public static class GameExecutionOrder
             // The rig reads the on-screen controls the event system has just pressed.
             typeof(InputRig),
             typeof(InputControl),
+            // The view turns before the player's aim test looks along it, so both see this frame's mouse.
+            typeof(MouseLook),
             typeof(FPSPlayer),
+            typeof(FPSRigidBodyWalker),
+            // In the late step: the sights place the gun and the field of view, then the camera its bob and settling.
+            typeof(Ironsights),
+            typeof(CameraControl),
             // The inventory before the gun in hand, so a gun brought up this frame is the one that fires.
             typeof(PlayerWeapons),
             typeof(WeaponBehavior),
-            // The scope narrows the view after the player's sights have set it for the frame.
+            // The scope narrows the view after the sights have set it for the frame.
             typeof(WeaponScope),
         ],
         last:

@@ -37,8 +37,8 @@ public static class LevelScene
             Refuse(engine, buildIndex, read.Problems);
             return;
         }
-        LevelBuilder.Build(engine, level);
-        var player = PlayerRig.Build(engine, level);
+        var root = LevelBuilder.Build(engine, level);
+        var player = PlayerRig.Build(engine, root);
         WeaponRig.Build(engine, player);
         Overlay(engine, buildIndex, level);
     }

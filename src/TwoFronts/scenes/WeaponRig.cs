@@ -37,12 +37,16 @@ public static class WeaponRig
         _ => new(new(0.15f, -0.19f, -0.36f), 5f, 2f, 10f, 0.02f, 0.6f, true),
     };
 
-    /// <summary>Builds the weapons under <paramref name="player"/>; they aim along the player's camera.</summary>
+    /// <summary>
+    /// Builds the weapons under <paramref name="player"/>'s weapon root below its camera (under the camera itself
+    /// when the player has no weapon root), so they turn, sway and bob with the view; they aim along that camera.
+    /// </summary>
     public static PlayerWeapons Build(Engine engine, GameObject player)
     {
-        var root = engine.CreateObject(WeaponsName, player);
-        var weapons = root.AddComponent<PlayerWeapons>();
         var view = ViewOf(engine, player);
+        var holder = Descendant(player, PlayerRig.WeaponRootName) ?? view?.GameObject ?? player;
+        var root = engine.CreateObject(WeaponsName, holder);
+        var weapons = root.AddComponent<PlayerWeapons>();
         weapons.CameraTransform = view?.Transform;
         weapons.firefx = Source(root);
         weapons.otherfx = Source(root);
@@ -68,6 +72,14 @@ public static class WeaponRig
             return own;
         var cameras = engine.FindObjectsOfType<Camera>(includeInactive: true);
         return cameras.Find(c => c.GameObject.CompareTag(Camera.MainCameraTag)) ?? cameras.FirstOrDefault();
+    }
+
+    private static GameObject? Descendant(GameObject obj, string name)
+    {
+        foreach (var child in obj.Children)
+            if ((child.Name == name ? child : Descendant(child, name)) is { } found)
+                return found;
+        return null;
     }
 
     private static AudioSource Source(GameObject root)
@@ -121,6 +133,11 @@ public static class WeaponRig
         weapon.kickBack = feel.KickBack;
         weapon.readyTime = feel.ReadyTime;
         weapon.useRecoilIncrease = feel.RecoilGrows;
+        // The view climbs a little with each shot; the player pulls it back down.
+        weapon.useViewClimb = true;
+        weapon.viewClimbUp = 0.35f;
+        weapon.viewClimbSide = 0.5f;
+        weapon.viewClimbRight = 0f;
         weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
         if (gun.Look.Kind == GunKind.Sniper)
             weapon.scopeFieldOfView = SniperScopeFieldOfView;

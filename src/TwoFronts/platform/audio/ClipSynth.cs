@@ -92,6 +92,22 @@ public static class ClipSynth
         return Finish($"footstep {variant}", buffer, 0.6f);
     }
 
+    /// <summary>
+    /// A grunt of pain: a short voiced "uh" falling in pitch with a breath of noise; <paramref name="big"/> is
+    /// longer, lower and rougher (about 0.25 s or 0.4 s).
+    /// </summary>
+    public static AudioClip Pain(bool big, int seed = 21)
+    {
+        float length = big ? 0.4f : 0.25f;
+        var buffer = new SynthBuffer(SampleRate, length, wraps: false);
+        var noise = new SynthNoise(seed);
+        float pitch = big ? 150f : 200f;
+        buffer.AddTone(0, pitch, 0.55f, Envelope.Strike(length * 0.45f, length, attack: 0.02f), Body, endFrequency: pitch * 0.7f);
+        buffer.AddTone(0, pitch * 2.02f, 0.2f, Envelope.Strike(length * 0.3f, length, attack: 0.02f), Body, endFrequency: pitch * 1.4f);
+        buffer.AddNoise(0, big ? 0.3f : 0.18f, Envelope.Strike(length * 0.35f, length, attack: 0.01f), ref noise, lowPass: 1800f, highPass: 300f);
+        return Finish(big ? "pain big" : "pain little", buffer, 0.6f);
+    }
+
     /// <summary>A bullet striking a hard surface: a sharp crack, a thud and a little debris (about 0.35 s).</summary>
     public static AudioClip Impact(int seed = 9)
     {

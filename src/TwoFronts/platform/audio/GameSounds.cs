@@ -15,6 +15,8 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> Reload = new(() => ClipSynth.ReloadClick());
     private static readonly Lazy<AudioClip> Empty = new(() => ClipSynth.DryFire());
     private static readonly Lazy<AudioClip> Hit = new(() => ClipSynth.Impact());
+    private static readonly Lazy<AudioClip> PainSmall = new(() => ClipSynth.Pain(big: false));
+    private static readonly Lazy<AudioClip> PainLarge = new(() => ClipSynth.Pain(big: true));
     private static readonly Lazy<AudioClip[]> Steps = new(() => [ClipSynth.Footstep(0), ClipSynth.Footstep(1), ClipSynth.Footstep(2), ClipSynth.Footstep(3)]);
 
     public static AudioClip UiClick => Click.Value;
@@ -26,6 +28,8 @@ public static class GameSounds
     public static AudioClip ReloadClick => Reload.Value;
     public static AudioClip DryFire => Empty.Value;
     public static AudioClip Impact => Hit.Value;
+    public static AudioClip PainLittle => PainSmall.Value;
+    public static AudioClip PainBig => PainLarge.Value;
 
     /// <summary>Four footsteps to take turns or pick from at random.</summary>
     public static IReadOnlyList<AudioClip> Footsteps => Steps.Value;

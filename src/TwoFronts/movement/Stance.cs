@@ -1,0 +1,8 @@
+namespace TwoFronts.Movement;
+
+public enum Stance
+{
+    Standing,
+    Crouching,
+    Prone,
+}
