@@ -75,6 +75,9 @@ public sealed partial class WeaponBehavior : Component
     [SharedWhenCopied] public AudioClip? noammoSnd;
     [SharedWhenCopied] public AudioClip? readySnd;
 
+    /// <summary>The gun's sounds while they are being made; taken into the fields above when it first comes into hand.</summary>
+    [SharedWhenCopied] public Task<WeaponSoundSet>? soundsInMaking;
+
     /// <summary>The model that kicks, lowers and rises; the weapon's own transform follows the view exactly (rays leave along it).</summary>
     public Transform? model;
 
@@ -149,7 +152,22 @@ public sealed partial class WeaponBehavior : Component
         firingPauseMinimumTime = fireRate;
         if (model is not null)
             _modelRest = model.LocalPosition;
+        TakeSounds();
         FindReferences();
+    }
+
+    private void TakeSounds()
+    {
+        if (soundsInMaking is not { } making)
+            return;
+        soundsInMaking = null;
+        // Started with the level, so normally long done; at worst the first draw waits for the rest of it.
+        var sounds = making.GetAwaiter().GetResult();
+        fireSnd = sounds.Fire;
+        reloadSnd = sounds.Reload;
+        reloadLastSnd = sounds.ReloadLast;
+        readySnd = sounds.Ready;
+        noammoSnd = sounds.Empty;
     }
 
     private void FindReferences()

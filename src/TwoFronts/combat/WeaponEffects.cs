@@ -25,7 +25,10 @@ public sealed class WeaponEffects : Component
     private ObjectPool? _marks;
     private ObjectPool? _flesh;
 
-    /// <summary>The pools, each made before the level's first frame and warmed so the first shots cost nothing either.</summary>
+    /// <summary>
+    /// The pools, made with the level and filled with their copies over its first frames (a few a frame, so the
+    /// level's first picture is not held up), so that firing then makes nothing new.
+    /// </summary>
     public static WeaponEffects AddTo(GameObject weaponRoot)
     {
         var engine = weaponRoot.Engine ?? throw new InvalidOperationException("Effects are made in a scene.");
@@ -51,8 +54,29 @@ public sealed class WeaponEffects : Component
         effect.Growth = growth;
         var pool = engine.CreatePool(template, capacity);
         effect.Pool = pool;
-        pool.Prewarm(capacity);
         return pool;
+    }
+
+    /// <summary>Copies each pool makes per frame until it holds all it may.</summary>
+    private const int WarmPerFrame = 8;
+
+    private bool _warm;
+
+    protected override void Update()
+    {
+        if (_warm)
+            return;
+        _warm = Warm(_flashes) & Warm(_tracers) & Warm(_puffs) & Warm(_marks) & Warm(_flesh);
+    }
+
+    private static bool Warm(ObjectPool? pool)
+    {
+        if (pool is null)
+            return true;
+        int made = pool.CountIdle + pool.CountOut;
+        if (made < pool.Capacity)
+            pool.Prewarm(Math.Min(pool.Capacity, made + WarmPerFrame));
+        return pool.CountIdle + pool.CountOut >= pool.Capacity;
     }
 
     /// <summary>A flash at the muzzle, riding with the gun and turned at random so no two look alike.</summary>

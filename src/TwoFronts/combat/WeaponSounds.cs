@@ -23,6 +23,9 @@ public static class WeaponSounds
 
     public static WeaponSoundSet For(GunKind kind) => Sets[(int)kind].Value;
 
+    /// <summary>Makes a family's sounds on a worker, so that building a level does not wait for them.</summary>
+    public static Task<WeaponSoundSet> ForLater(GunKind kind) => Task.Run(() => For(kind));
+
     /// <summary>How a family's shot is put together: weight (length, depth), how bright its crack, how long its roll, what the action does after.</summary>
     private readonly record struct Voice(float Weight, float Crack, float Thump, float Roll, Action After, int Seed);
 

@@ -55,7 +55,7 @@ public static class WeaponRig
         weapons.WeaponEffectsComponent = WeaponEffects.AddTo(root);
 
         var table = engine.Services.Find<GunTable>() ?? GunTable.Load();
-        weapons.changesnd = WeaponSounds.For(GunKind.Pistol).Ready;
+        weapons.changesnd = GameSounds.ReloadClick;
         weapons.weaponOrder.Add(EmptyHands(engine, root));
         for (int i = 0; i < table.Guns.Count; i++)
             weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0));
@@ -108,7 +108,7 @@ public static class WeaponRig
         obj.SetActive(false);
         var values = gun.Weapon;
         var feel = FeelOf(gun.Look.Kind);
-        var sounds = WeaponSounds.For(gun.Look.Kind);
+
         var weapon = obj.AddComponent<WeaponBehavior>();
         weapon.haveWeapon = owned;
         weapon.damage = (int)MathF.Round(values.Damage);
@@ -141,11 +141,7 @@ public static class WeaponRig
         weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
         if (gun.Look.Kind == GunKind.Sniper)
             weapon.scopeFieldOfView = SniperScopeFieldOfView;
-        weapon.fireSnd = sounds.Fire;
-        weapon.reloadSnd = sounds.Reload;
-        weapon.reloadLastSnd = sounds.ReloadLast;
-        weapon.readySnd = sounds.Ready;
-        weapon.noammoSnd = sounds.Empty;
+        weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind);
 
         var model = GunModels.Build(obj, gun, origin: GunModelOrigin.Trigger);
         model.Transform.LocalPosition = feel.Hold;

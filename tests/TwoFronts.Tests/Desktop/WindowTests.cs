@@ -60,9 +60,10 @@ public class WindowTests(ITestOutputHelper output)
             return;
         string[] level = ["--scene", "6", "--free-camera", "0,5,20,0,0", "--screenshot", "view.png"];
 
-        // Nothing moves the camera but the keys, so the picture of a still camera is the same at any frame.
+        // Nothing moves the camera but the keys, so the picture of a still camera is the same at any frame. W is
+        // held long enough to outlast the level's build, which runs before the first frame reads any key.
         using var still = WindowRun.Start([.. level, "--frames", "3"]);
-        using var flown = WindowRun.StartWithKeys("xdotool keydown w; sleep 0.5; xdotool keyup w", [.. level, "--frames", "400"]);
+        using var flown = WindowRun.StartWithKeys("xdotool keydown w; sleep 2; xdotool keyup w", [.. level, "--frames", "400"]);
 
         Assert.True(still.ExitCode == 0, still.Transcript);
         Assert.True(flown.ExitCode == 0, flown.Transcript);
