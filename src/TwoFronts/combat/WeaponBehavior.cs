@@ -1,0 +1,10 @@
+using TwoFronts.Platform;
+
+namespace TwoFronts.Combat;
+
+/// <summary>One weapon of the player's inventory; its slot in the inventory is its <see cref="weaponNumber"/>.</summary>
+public sealed class WeaponBehavior : Component
+{
+    public bool haveWeapon;
+    public int weaponNumber;
+}
