@@ -1,3 +1,5 @@
+using TwoFronts.Combat;
+using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.UI;
 using TwoFronts.Scenes.Guns;
@@ -18,6 +20,12 @@ public static class GameExecutionOrder
             // anything reads them. The player's input mapping, the player and the weapons follow it, in that
             // order, so a trigger pulled this frame fires this frame.
             typeof(EventSystem),
+            typeof(FPSPlayer),
+            typeof(PlayerWeapons),
+            typeof(WeaponBehavior),
+            // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
+            typeof(GameManager),
+            typeof(LevelKeys),
         ],
         last:
         [

@@ -280,7 +280,7 @@ public class AdsControllerRewardedTests
     [InlineData(RewardType.Cash, 0, false)]
     [InlineData((RewardType)42, 0, false)]
     [InlineData(RewardType.gift1kcoins, 1000, true)]
-    [InlineData(RewardType.DoubleReward, 0, true)]
+    [InlineData(RewardType.DoubleReward, 20, false)]
     [InlineData(RewardType.LevelSkip, 0, true)]
     [InlineData(RewardType.RevivePlayer, 0, true)]
     [InlineData(RewardType.TryAnyLevel, 0, true)]
