@@ -48,18 +48,18 @@ public static class MissionScene
         manager.c_Cf2Canvas = root;
 
         var missionPlate = Plate(root, "Mission Plate", 16f, 150f);
-        Small(missionPlate, "Mission Caption", "MISSION", 14f, 6f, 120f);
-        manager.LevelNumInGameText = Value(missionPlate, "LevelNumInGameText", 14f, 22f, 120f, 30f, HorizontalAlignment.Left);
+        Small(missionPlate, "Mission Caption", "MISSION", 14f, 5f, 120f);
+        manager.LevelNumInGameText = Value(missionPlate, "LevelNumInGameText", 14f, 25f, 120f, 30f, HorizontalAlignment.Left);
 
         var killPlate = Plate(root, "Kills Plate", 176f, 190f);
-        Small(killPlate, "Kills Caption", "KILLS", 14f, 6f, 160f);
-        var kills = Value(killPlate, "EnemeyCountText", 14f, 22f, 56f, 30f, HorizontalAlignment.Left);
+        Small(killPlate, "Kills Caption", "KILLS", 14f, 5f, 160f);
+        var kills = Value(killPlate, "EnemeyCountText", 14f, 25f, 56f, 30f, HorizontalAlignment.Right);
         kills.Color = MenuKit.Accent;
         manager.EnemeyCountText = kills;
-        var of = Value(killPlate, "Kills Of", 72f, 26f, 24f, 22f, HorizontalAlignment.Center);
+        var of = Value(killPlate, "Kills Of", 72f, 29f, 20f, 22f, HorizontalAlignment.Center);
         of.Text = "/";
         of.Color = MenuKit.Muted;
-        manager.TotalEnemyText = Value(killPlate, "TotalEnemyText", 98f, 26f, 80f, 22f, HorizontalAlignment.Left);
+        manager.TotalEnemyText = Value(killPlate, "TotalEnemyText", 94f, 29f, 80f, 22f, HorizontalAlignment.Left);
 
         var pause = MenuKit.SecondaryButton(root, "Pause Button", "Pause", UiRect.CanvasWidth - 24f - 140f, 14f, 140f, 52f);
         pause.Bind(manager.PauseGame);
@@ -156,14 +156,14 @@ public static class MissionScene
         manager.p_Fail = fail;
         manager.i_Died = Banner(fail, "i_Died", "YOU ARE DOWN", "Mission failed", Danger);
 
-        var card = MenuKit.ModalCard(fail, "i_Fail", new Rect(370f, 100f, 540f, 520f), Danger, "Mission failed").GameObject;
+        var card = MenuKit.ModalCard(fail, "i_Fail", new Rect(370f, 130f, 540f, 450f), Danger, "Mission failed").GameObject;
         manager.i_Fail = card;
         MenuKit.Caption(card, "Fail Reason", "Your health fell to 25 or below.", 40f, 84f, 460f, 32f, 20f);
         var revive = Offer(card, "Revive", "Revive", "Watch an advert and play on with full health", 130f, MenuKit.Positive);
         revive.Bind(manager.ShowRewardOnDied);
         var skip = Offer(card, "Skip Level", "Skip level", "Watch an advert and move on to the next level", 236f, Ui.ButtonColor);
         skip.Bind(manager.ShowRewardOnSkipLevel);
-        var (restart, menu) = WayOut(card, manager, 350f);
+        var (restart, menu) = WayOut(card, manager, 350f, 460f);
         card.AddComponent<FocusOnShow>().Candidates = [revive, restart, menu];
         card.SetActive(false);
     }
@@ -172,7 +172,7 @@ public static class MissionScene
     {
         var won = Panel(panels, "p_MissionComplted", Rgba.Black.WithAlpha(0.6f));
         manager.p_MissionComplted = won;
-        manager.i_LevelComplete = Banner(won, "i_LevelComplete", "MISSION COMPLETE", "Well done, soldier", MenuKit.Positive);
+        manager.i_LevelComplete = Banner(won, "i_LevelComplete", "MISSION COMPLETE", "Every kill the mission asked for", MenuKit.Positive);
         manager.i_Mission_bg = Glow(won, "i_Mission_bg", new Rect(370f, 110f, 540f, 500f), MenuKit.Positive);
 
         var card = MenuKit.ModalCard(won, "i_panelMission", new Rect(390f, 130f, 500f, 460f), MenuKit.Positive, "Mission won").GameObject;
@@ -248,15 +248,15 @@ public static class MissionScene
     private static GameObject Plate(GameObject root, string name, float x, float width)
     {
         var plate = Ui.Panel(root, name, Glass, 12f);
-        plate.UiRect.SetBox(x, 14f, width, 56f);
+        plate.UiRect.SetBox(x, 14f, width, 60f);
         plate.RaycastTarget = false;
         return plate.GameObject;
     }
 
     private static Label Small(GameObject parent, string name, string text, float x, float y, float width)
     {
-        var label = Ui.Text(parent, name, text, 14f, bold: true);
-        label.UiRect.SetBox(x, y, width, 18f);
+        var label = Ui.Text(parent, name, text, 16f, bold: true);
+        label.UiRect.SetBox(x, y, width, 20f);
         label.Alignment = HorizontalAlignment.Left;
         label.Color = MenuKit.Muted;
         return label;
@@ -325,7 +325,7 @@ public static class MissionScene
 
     private static GameObject Glow(GameObject parent, string name, Rect box, Rgba color)
     {
-        var glow = Ui.Panel(parent, name, color.WithAlpha(0.18f), 30f);
+        var glow = Ui.Panel(parent, name, color.WithAlpha(0.12f), 30f);
         glow.UiRect.SetBox(box.X, box.Y, box.Width, box.Height);
         glow.RaycastTarget = false;
         glow.GameObject.SetActive(false);

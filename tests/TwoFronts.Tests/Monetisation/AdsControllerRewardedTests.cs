@@ -1,3 +1,4 @@
+using TwoFronts.Mission;
 using TwoFronts.Monetisation;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform;
@@ -289,6 +290,8 @@ public class AdsControllerRewardedTests
     {
         using var world = new AdsWorld().BothNetworksReady();
         world.Engine.Store.SetInt("coins", 500);
+        // As a won mission leaves it.
+        CharacterDamage.MissionEnemyCount = 0;
         world.Controller.ShowTalvoRewardedAd(purpose);
         world.Talvo.ShowListener!.OnTalvoAdsShowComplete(Placement, TalvoShowCompletionState.COMPLETED);
         world.Frame();
