@@ -113,7 +113,7 @@ public sealed partial class GameManager : Component, IRewardReceiver
         AskForLevelFrameRate();
         Instance = this;
 
-        autofire = Store.GetInt(ProgressKeys.Autofire) == 1;
+        autofire = IsAutofireStored(Store);
         SetAll(FireBtn, !autofire);
         if (autofire)
             autoFireButton?.SetActive(true);
@@ -174,6 +174,9 @@ public sealed partial class GameManager : Component, IRewardReceiver
         }
         SetKillsNeeded(_playedCampaign, mission);
     }
+
+    /// <summary>Autofire is on only when "autofire" reads 1 (2 is off, and so is a store that never had it).</summary>
+    public static bool IsAutofireStored(IPreferenceStore store) => store.GetInt(ProgressKeys.Autofire) == 1;
 
     public const int SoldierEnemyTotal = 20;
     public const int ZombieEnemyTotal = 55;

@@ -30,7 +30,7 @@ public static class MissionScene
 
         var panels = Ui.Canvas(engine, "Mission Panels Canvas", 30).GameObject;
         manager.c_panels = panels;
-        BuildPause(panels, manager);
+        BuildPause(panels, manager, GameManager.IsAutofireStored(engine.Store));
         BuildFail(panels, manager);
         BuildMissionWon(panels, manager, mission);
         BuildLevelWon(panels, manager);
@@ -127,7 +127,7 @@ public static class MissionScene
         root.AddComponent<FocusOnShow>().Candidates = [start, menu];
     }
 
-    private static void BuildPause(GameObject panels, GameManager manager)
+    private static void BuildPause(GameObject panels, GameManager manager, bool autofire)
     {
         var pause = Panel(panels, "p_Pause", Rgba.Black.WithAlpha(0.72f));
         manager.p_Pause = pause;
@@ -136,11 +136,11 @@ public static class MissionScene
         resume.Bind(manager.ResumeGame);
         var restart = MenuKit.SecondaryButton(card, "Pause Restart", "Restart", 40f, 176f, 420f, ButtonHeight, 24f);
         restart.Bind(manager.RestartGame);
-        var auto = MenuKit.SecondaryButton(card, "Autofire Toggle", AutofireCaption(), 40f, 252f, 420f, ButtonHeight, 24f);
+        var auto = MenuKit.SecondaryButton(card, "Autofire Toggle", AutofireCaption(autofire), 40f, 252f, 420f, ButtonHeight, 24f);
         auto.Bind(button =>
         {
             manager.AutoFireBtn(!GameManager.autofire);
-            button.Text = AutofireCaption();
+            button.Text = AutofireCaption(GameManager.autofire);
         });
         var menu = MenuKit.SecondaryButton(card, "Pause Main Menu", "Main menu", 40f, 328f, 420f, ButtonHeight, 24f);
         menu.Bind(manager.GotoMainMenu);
@@ -148,7 +148,7 @@ public static class MissionScene
         pause.AddComponent<FocusOnShow>().Candidates = [resume];
     }
 
-    private static string AutofireCaption() => GameManager.autofire ? "Autofire: on" : "Autofire: off";
+    private static string AutofireCaption(bool on) => on ? "Autofire: on" : "Autofire: off";
 
     private static void BuildFail(GameObject panels, GameManager manager)
     {
