@@ -58,6 +58,9 @@ public sealed partial class GameManager
         yield return Wait.Seconds(1f);
         c_Cf2Canvas?.SetActive(false);
         c_panels?.SetActive(true);
+        // A win this fall cut short may have put its panel up already; the fail panel is the one outcome shown.
+        p_Complete?.SetActive(false);
+        p_MissionComplted?.SetActive(false);
         p_Fail?.SetActive(true);
         i_Died?.SetActive(true);
         yield return Wait.Seconds(3f);
