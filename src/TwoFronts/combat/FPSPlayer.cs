@@ -6,4 +6,7 @@ namespace TwoFronts.Combat;
 public sealed class FPSPlayer : Component
 {
     public float hitPoints = 100f;
+
+    /// <summary>A restart fade is running; input is ignored.</summary>
+    public bool restarting;
 }

@@ -1,12 +1,12 @@
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
-using TwoFronts.Platform.Settings;
 
 namespace TwoFronts.Mission;
 
 /// <summary>
-/// The level's commands on the keys and the pad, as the player bound them: "Pause" (Esc, Start) pauses play
-/// and resumes it from the pause panel; "Swap Gun" (Tab, right bumper) swaps guns during play.
+/// The level's commands on the input rig, so the keys, the pad and the on-screen controls all reach them as
+/// the player bound them: "Pause" (Esc, Start) pauses play and resumes it from the pause panel; "Swap Gun"
+/// (Tab, right bumper) swaps guns during play.
 /// </summary>
 public sealed class LevelKeys : Component
 {
@@ -17,32 +17,16 @@ public sealed class LevelKeys : Component
 
     protected override void Update()
     {
-        if (Manager is not { } manager)
+        if (Manager is not { } manager || InputRig.Of(Engine) is not { } rig)
             return;
-        var input = InputState.Of(Engine);
-        if (WasPressed(input, PauseControl))
+        if (rig.WentDown(PauseControl))
         {
             if (manager.IsPaused)
                 manager.ResumeGame();
             else if (manager.IsPlaying)
                 manager.PauseGame();
         }
-        else if (WasPressed(input, SwapControl) && manager.IsPlaying)
+        else if (rig.WentDown(SwapControl) && manager.IsPlaying)
             manager.SwapGun();
-    }
-
-    private bool WasPressed(InputState input, string control)
-    {
-        if (Engine.Settings.Bindings.Find(control) is not { } binding)
-            return false;
-        string key = binding.Keyboard;
-        bool keyboard = key switch
-        {
-            BindingInputs.MouseLeft => input.WasPointerPressed(PointerButton.Left),
-            BindingInputs.MouseRight => input.WasPointerPressed(PointerButton.Right),
-            BindingInputs.MouseMiddle => input.WasPointerPressed(PointerButton.Middle),
-            _ => key.Length > 0 && input.WasKeyPressed(key),
-        };
-        return keyboard || Enum.TryParse<GamepadButton>(binding.Gamepad, out var button) && input.WasGamepadPressed(button);
     }
 }

@@ -1,6 +1,8 @@
 using TwoFronts.Combat;
 using TwoFronts.Mission;
+using TwoFronts.Movement;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform.UI;
 using TwoFronts.Scenes.Guns;
 
@@ -20,6 +22,9 @@ public static class GameExecutionOrder
             // anything reads them. The player's input mapping, the player and the weapons follow it, in that
             // order, so a trigger pulled this frame fires this frame.
             typeof(EventSystem),
+            // The rig reads the on-screen controls the event system has just pressed.
+            typeof(InputRig),
+            typeof(InputControl),
             typeof(FPSPlayer),
             typeof(PlayerWeapons),
             typeof(WeaponBehavior),

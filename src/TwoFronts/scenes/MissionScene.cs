@@ -39,7 +39,8 @@ public static class MissionScene
         return manager;
     }
 
-    // The strip over play: mission number, kills against the need, the pause button, the headshot banner.
+    // The strip over play: mission number, kills against the need, the headshot banner. The on-screen controls
+    // (fire, autofire, swap, pause) are the HUD's; the rig hands them to the same commands as their keys.
     private static void BuildControls(Engine engine, GameManager manager)
     {
         var canvas = Ui.Canvas(engine, "Mission Controls Canvas", 10);
@@ -60,9 +61,6 @@ public static class MissionScene
         of.Text = "/";
         of.Color = MenuKit.Muted;
         manager.TotalEnemyText = Value(killPlate, "TotalEnemyText", 94f, 29f, 80f, 22f, HorizontalAlignment.Left);
-
-        var pause = MenuKit.SecondaryButton(root, "Pause Button", "Pause", UiRect.CanvasWidth - 24f - 140f, 14f, 140f, 52f);
-        pause.Bind(manager.PauseGame);
 
         var banner = Ui.Panel(root, "Headshot Banner", MenuKit.Accent, 14f);
         banner.UiRect.SetBox(UiRect.CanvasWidth / 2f - 150f, 140f, 300f, 60f);
