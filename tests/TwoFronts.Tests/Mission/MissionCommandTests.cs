@@ -31,6 +31,25 @@ public class MissionCommandTests
     }
 
     [Fact]
+    public void Start_on_the_pad_pauses_and_resumes_and_Esc_on_the_instruction_screen_leaves_the_level()
+    {
+        using (var world = MissionWorld.Play(Campaign.Zombie, 1).Start())
+        {
+            world.World.Input.PressGamepad(GamepadButton.Start);
+            Assert.True(world.Manager.IsPaused);
+            world.World.Input.PressGamepad(GamepadButton.Start);
+            Assert.False(world.Manager.IsPaused);
+            Assert.Equal(1f, world.Engine.Time.TimeScale);
+        }
+        using (var world = MissionWorld.Play(Campaign.Zombie, 1))
+        {
+            world.Key(Key.Escape);
+            world.World.Runner.Step();
+            Assert.Equal(SceneIndex.MainMenu, world.World.Scene);
+        }
+    }
+
+    [Fact]
     public void Losing_the_focus_pauses_play_without_an_interstitial_while_the_pause_key_asks_for_one()
     {
         using var world = MissionWorld.Play(Campaign.Soldier, 1);
