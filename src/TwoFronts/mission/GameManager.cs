@@ -100,9 +100,6 @@ public sealed partial class GameManager : Component, IRewardReceiver
     // Set the moment a win pays out; from then on the mission has its outcome and nothing can run another.
     private bool _outcomeGranted;
 
-    /// <summary>True once a win has paid out: no later kill, finish or death runs another outcome.</summary>
-    public bool OutcomeGranted => _outcomeGranted;
-
     /// <summary>True while the player plays: instruction closed, no panel up, no outcome decided, time running.</summary>
     public bool IsPlaying =>
         c_instruction is not { ActiveSelf: true } && c_panels is not { ActiveSelf: true } &&
