@@ -106,6 +106,10 @@ public sealed class GameWindow : IDisposable
             // Read every frame, also under an advert, so a key still held when the advert goes is not pressed anew.
             if (devices && !scriptOver)
                 _input.Update(input, scaler, _cursorCaptured);
+            // A level pauses when the player looks elsewhere. An automated run has nobody to look away, and a
+            // display without a window manager may never give the window the focus at all.
+            if (!_options.IsAutomated)
+                _engine.ReportFocus(Raylib.IsWindowFocused());
             bool advertTookInput = _adOverlay.HandleInput(input, devices);
             if (!scriptOver && !advertTookInput && !_adOverlay.Covering)
                 _engine.Frame(delta);

@@ -2,8 +2,10 @@ using TwoFronts.Platform;
 
 namespace TwoFronts.Combat;
 
-/// <summary>One weapon of the player; only its reach, which the autofire test reads, is here so far.</summary>
+/// <summary>One weapon of the player's inventory; its slot in the inventory is its <see cref="weaponNumber"/>.</summary>
 public sealed class WeaponBehavior : Component
 {
+    public bool haveWeapon;
+    public int weaponNumber;
     public float range = 100f;
 }

@@ -1,4 +1,5 @@
 using TwoFronts.Combat;
+using TwoFronts.Mission;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
@@ -31,6 +32,11 @@ public static class GameExecutionOrder
             // In the late step: the sights place the gun and the field of view, then the camera its bob and settling.
             typeof(Ironsights),
             typeof(CameraControl),
+            typeof(PlayerWeapons),
+            typeof(WeaponBehavior),
+            // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
+            typeof(GameManager),
+            typeof(LevelKeys),
         ],
         last:
         [

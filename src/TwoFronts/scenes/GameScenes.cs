@@ -23,6 +23,7 @@ public static class GameScenes
             table.Add(index, LevelScene.NameOf(index), LevelScene.For(index));
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
+        table.Add(MissionGallery.BuildIndex, MissionGallery.SceneName, MissionGallery.Build);
         return table;
     }
 }

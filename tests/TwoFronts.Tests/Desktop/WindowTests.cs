@@ -54,6 +54,47 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_mission_panels_come_up_in_the_window_and_Esc_pauses_and_resumes_play()
+    {
+        if (Skipped())
+            return;
+        using var script = new Platform.TempDirectory();
+        // Scene 102 is the first soldier level with keys for the outcomes: F5 the player falls, F8 the level is won.
+        File.WriteAllText(script.File("panels.txt"), """
+            await Start mission
+            shot instruction.png
+            press Start mission
+            key Escape
+            await Resume
+            shot pause.png
+            key Escape
+            frames 2
+            key F5
+            wait 4.5
+            advert dismiss
+            await Revive
+            shot fail.png
+            press Restart
+            advert dismiss
+            await Start mission
+            press Start mission
+            key F8
+            wait 3.5
+            advert dismiss
+            await Continue
+            shot level-complete.png
+            press Main menu
+            await Start playing
+            """);
+
+        using var run = WindowRun.Start("--scene", "102", "--script", script.File("panels.txt"));
+
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        foreach (string shot in new[] { "instruction.png", "pause.png", "fail.png", "level-complete.png" })
+            AssertPicture(run, shot);
+    }
+
+    [Fact]
     public void Holding_W_in_the_window_flies_the_free_camera_forward()
     {
         if (Skipped(realKeys: true))

@@ -31,8 +31,11 @@ public sealed class VideoSettings
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>The cap a fresh install has. Left at it, a scene may ask for a rate of its own (a level asks for 120).</summary>
+    public const int DefaultFrameCap = 144;
+
     /// <summary>Frames per second at most; 0 for no cap.</summary>
-    public int FrameCap { get; set => field = Math.Clamp(value, 0, 1000); } = 144;
+    public int FrameCap { get; set => field = Math.Clamp(value, 0, 1000); } = DefaultFrameCap;
 
     public bool ShowFrameRate { get; set; }
 
