@@ -6,6 +6,7 @@ using TwoFronts.Desktop.Rendering;
 using TwoFronts.DevTools;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop;
@@ -37,11 +38,14 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _script = script;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (engine.Settings.Video.Multisampling)
+            flags |= ConfigFlags.Msaa4xHint;
         if (!options.IsAutomated && engine.Settings.Video.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(ReferenceWidth, ReferenceHeight, "Two Fronts");
+        RememberRenderer(engine);
         Raylib.SetWindowMinSize(640, 360);
         // Esc belongs to the game (pause, back); only the window's close button or Alt+F4 quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -57,6 +61,19 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool AudioAvailable { get; }
+
+    // Automatic anti-aliasing decides by the renderer at the next start, so a change of graphics card is seen there.
+    private static void RememberRenderer(Engine engine)
+    {
+        string renderer = GraphicsRenderer.Name();
+        var video = engine.Settings.Video;
+        if (renderer.Length == 0 || renderer == video.LastRenderer)
+            return;
+        engine.Log.Info($"Renderer: {renderer}.");
+        video.LastRenderer = renderer;
+        if (engine.Services.Find<SettingsSaver>()?.Save(engine.Settings) is { } failure)
+            engine.Log.Warning(failure);
+    }
 
     /// <summary>Runs until the window is closed or the automated frame count is reached; returns the exit status.</summary>
     public int Run()

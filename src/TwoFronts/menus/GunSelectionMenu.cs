@@ -15,6 +15,8 @@ public sealed class GunSelectionMenu : Component
 {
     public GunsInfo[] AllGuns = [];
     public Label? coinsText;
+
+    private int? _shownCoins;
     public Label? GunPrice;
     public Label? GunName;
     public Label? GunDesc;
@@ -66,8 +68,13 @@ public sealed class GunSelectionMenu : Component
 
     protected override void Update()
     {
-        if (coinsText is not null)
-            coinsText.Text = Store.Coins().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Written only when the count changed, so that a shop left alone allocates nothing.
+        int coins = Store.Coins();
+        if (coinsText is not null && coins != _shownCoins)
+        {
+            coinsText.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownCoins = coins;
+        }
     }
 
     /// <summary>Shows the gun at <paramref name="index"/>: its model, texts, bars and the buttons that fit it.</summary>
