@@ -21,9 +21,16 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(CanvasScaler scaler)
     {
-        Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
-        _world.Draw(scaler);
-        _ui.Draw(scaler);
+        _ui.Prepare(scaler);
+        // An opaque panel over the whole window hides the world: the clear paints the panel instead.
+        if (_ui.Backdrop is { } panel)
+            Raylib.ClearBackground(panel);
+        else
+        {
+            Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
+            _world.Draw(scaler);
+        }
+        _ui.Draw();
         _notices.Draw();
     }
 
