@@ -10,13 +10,16 @@ internal static class LitShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -27,6 +30,7 @@ internal static class LitShader
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -45,10 +49,12 @@ internal static class LitShader
             // Sky above, ground below: the ambient is a little brighter on faces that look up.
             vec3 ambient = ambientColor * (0.8 + 0.2 * normal.y);
             float shine = pow(max(dot(reflect(-toLight, normal), toView), 0.0), 24.0) * 0.25 * step(0.0, diffuse);
-            vec3 color = colDiffuse.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
+            // Merged static geometry carries its colours per vertex; a shape drawn alone has white ones.
+            vec4 albedo = colDiffuse * fragColor;
+            vec3 color = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
             float distance = length(viewPosition - fragPosition);
             float fog = fogRange.z * clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.0001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
         }
         """;
 }

@@ -24,6 +24,7 @@ public static class GameScenes
             table.Add(index, PlaceholderScene.NameOf(index), PlaceholderScene.For(index));
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
+        table.Add(StaticBoxField.BuildIndex, StaticBoxField.SceneName, StaticBoxField.Build);
         return table;
     }
 }
