@@ -1,0 +1,34 @@
+#!/bin/sh
+# The window's figures against bare Raylib-cs programs, all in one run under one Xvfb at 1280x720:
+#   every menu screen (0..5) against a bare program that clears and draws one lit ground;
+#   each world scene given (default: 102, the static box field) against bare programs drawing the same boxes
+#   merged into one mesh and with one draw call a box;
+#   start-up (process start to the first frame shown, then exit) against a bare program doing the same.
+# Usage: bench/window.sh [SCENE...]   (e.g. bench/window.sh 102 6 for the box field and the first soldier level)
+set -eu
+root=$(cd "$(dirname "$0")/.." && pwd)
+out=${TMPDIR:-/tmp}/two-fronts-window-bench
+mkdir -p "$out"
+dotnet build -c Release "$root/src/TwoFronts.Desktop" -o "$out/game" >/dev/null
+dotnet build -c Release "$root/bench/TwoFronts.Bare" -o "$out/bare" >/dev/null
+scenes=${*:-102}
+printf 'frames 300\n' > "$out/frames.txt"
+export OUT="$out" SCENES="$scenes"
+xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
+  median() { sed -n "s/.*median[^0-9]*\([0-9.]*\).*/\1/p" | tail -1; }
+  game() { d="$OUT/data-$1"; rm -rf "$d"; mkdir -p "$d"
+    TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$OUT/frames.txt" --scene "$1" 2>/dev/null | median; }
+  ratio() { awk "BEGIN { printf \"%.2f\", $1 / $2 }"; }
+  ground=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" ground 300 | median)
+  echo "bare ground: $ground ms"
+  for s in 0 1 2 3 4 5; do m=$(game $s); echo "menu scene $s: $m ms, $(ratio $m $ground)x the bare ground"; done
+  merged=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" boxes 300 merged | median)
+  single=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" boxes 300 one | median)
+  echo "bare boxes: $merged ms merged, $single ms one call a box"
+  for s in $SCENES; do m=$(game $s); echo "world scene $s: $m ms, $(ratio $m $merged)x merged, $(ratio $m $single)x one call a box"; done
+  t0=$(date +%s%N); dotnet "$OUT/bare/TwoFronts.Bare.dll" first-frame; t1=$(date +%s%N)
+  d="$OUT/data-start"; rm -rf "$d"; mkdir -p "$d"; TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --frames 1 >/dev/null 2>&1
+  t2=$(date +%s%N); TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --frames 1 >/dev/null 2>&1; t3=$(date +%s%N)
+  bare=$(( (t1 - t0) / 1000000 )); first=$(( (t2 - t1) / 1000000 )); again=$(( (t3 - t2) / 1000000 ))
+  echo "start-up: bare $bare ms; game $first ms first run ($(ratio $first $bare)x), $again ms with a save ($(ratio $again $bare)x)"
+'
