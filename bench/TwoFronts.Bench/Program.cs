@@ -17,7 +17,7 @@ if (args.Contains("--quick"))
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"{EngineFrameBenchmark.ObjectCount} objects: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F2} bytes allocated per frame");
-    foreach (int scene in new[] { TwoFronts.Menus.SceneIndex.MainMenu, TwoFronts.Menus.SceneIndex.LevelSelection, TwoFronts.Menus.SceneIndex.GunShop })
+    foreach (int scene in MenuFrameBenchmark.Menus)
     {
         var (menu, adverts) = MenuFrameBenchmark.BuildScene(scene);
         const int menuFrames = 2_000;

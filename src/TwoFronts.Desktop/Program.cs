@@ -2,11 +2,16 @@ using TwoFronts.Desktop;
 using TwoFronts.DevTools;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Browser;
 using TwoFronts.Platform.Date;
 using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
 using TwoFronts.Scenes;
+
+// The menu music is synthesised on a worker while the save opens and the window comes up, instead of on the
+// main thread when the first scene starts it; whoever asks first waits for the same clip.
+_ = Task.Run(() => GameSounds.MenuLoop);
 
 var options = LaunchOptions.Parse(args, out string? error);
 if (options is null)
