@@ -12,7 +12,8 @@ namespace TwoFronts.Desktop.Rendering;
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006, GlColorBufferBit = 0x4000;
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
 
     private readonly List<UiCommand> _drawn = new();
     private RenderTexture2D _texture;
@@ -54,15 +55,31 @@ internal sealed class UiLayer : IDisposable
         _valid = complete;
     }
 
-    /// <summary>Draws the picture over the window.</summary>
-    public void Present()
+    /// <summary>
+    /// Draws the picture over the window. An <paramref name="opaque"/> one covers it all, so it is copied
+    /// framebuffer to framebuffer, which costs a software renderer far less than a textured, blended quad.
+    /// </summary>
+    public void Present(bool opaque)
     {
         var texture = _texture.Texture;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GlReadFramebuffer, _texture.Id);
+            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+            BlitFramebuffer(0, 0, texture.Width, texture.Height, 0, 0, texture.Width, texture.Height, GlColorBufferBit);
+            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            return;
+        }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored upside down.
         Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Color.White);
         Raylib.EndBlendMode();
     }
+
+    // Raylib-cs binds this rlgl call without its arguments; raylib itself takes them.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     private void Release()
     {

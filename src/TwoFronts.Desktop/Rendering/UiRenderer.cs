@@ -50,6 +50,9 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public Color? Backdrop { get; private set; }
 
+    /// <summary>After <see cref="Prepare"/>: the kept picture will be copied over the whole window, so nothing need be drawn under it.</summary>
+    public bool CoversWindow => Backdrop is not null && _layer.Shows(_commands, _scaler.WindowWidth, _scaler.WindowHeight);
+
     /// <summary>Works out this frame's drawing steps; call before anything of the frame is drawn.</summary>
     public void Prepare(CanvasScaler scaler)
     {
@@ -70,22 +73,24 @@ public sealed class UiRenderer : IDisposable
     {
         _fonts.BeginFrame();
         int width = _scaler.WindowWidth, height = _scaler.WindowHeight;
+        // Over an opaque panel the picture holds the panel too and so covers the window: it is copied, not blended.
+        bool opaque = Backdrop is not null;
         if (_layer.Shows(_commands, width, height))
         {
-            _layer.Present();
+            _layer.Present(opaque);
             return;
         }
         // A picture pays off once the steps hold still; while they change (an animation) they are drawn directly.
         if (UiLayer.Same(_commands, _previous) && _layer.Begin(width, height))
         {
             long substitutions = _fonts.Substitutions;
-            Execute();
+            Execute(opaque ? _first - 1 : _first);
             // A picture drawn with a stand-in face would keep it; it is taken again once the face is made.
             _layer.End(_commands, complete: _fonts.Substitutions == substitutions);
-            _layer.Present();
+            _layer.Present(opaque);
             return;
         }
-        Execute();
+        Execute(_first);
     }
 
     private void FindBackdrop()
@@ -193,10 +198,10 @@ public sealed class UiRenderer : IDisposable
         RecordScissor(null);
     }
 
-    private void Execute()
+    private void Execute(int first)
     {
         bool clipping = false;
-        for (int i = _first; i < _commands.Count; i++)
+        for (int i = first; i < _commands.Count; i++)
         {
             var command = _commands[i];
             switch (command.Kind)
