@@ -6,7 +6,8 @@ namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
 /// A picture of the interface the size of the window, kept on the graphics card with the steps it was drawn
-/// from, so that an unchanged interface costs one textured quad a frame instead of every shape and glyph again.
+/// from, so that an unchanged interface costs one copy a frame instead of every shape and glyph again. It may
+/// hold only the first steps, those that stay the same while a later one moves (a progress bar over a still screen).
 /// Held premultiplied by alpha, so translucent panels over the world blend as if drawn directly. Lives as long
 /// as the window; main thread only.
 /// </summary>
@@ -16,15 +17,29 @@ internal sealed class UiLayer : IDisposable
     private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
 
     private readonly List<UiCommand> _drawn = new();
+    private readonly LayerTiles _tiles = new();
+    private readonly Action<int, int, int, int> _copy;
     private RenderTexture2D _texture;
     private bool _valid;
+    private int _start;
 
-    public static bool Same(List<UiCommand> a, List<UiCommand> b) =>
-        CollectionsMarshal.AsSpan(a).SequenceEqual(CollectionsMarshal.AsSpan(b));
+    public UiLayer() => _copy = Copy;
 
-    /// <summary>True when the picture holds exactly these steps at this window size.</summary>
-    public bool Shows(List<UiCommand> commands, int width, int height) =>
-        _valid && _texture.Texture.Width == width && _texture.Texture.Height == height && Same(commands, _drawn);
+    /// <summary>How many of their first steps two lists share.</summary>
+    public static int CommonPrefix(List<UiCommand> a, List<UiCommand> b) =>
+        CollectionsMarshal.AsSpan(a).CommonPrefixLength(CollectionsMarshal.AsSpan(b));
+
+    /// <summary>
+    /// How many of <paramref name="commands"/>' first steps the picture holds, drawn from step
+    /// <paramref name="start"/> at this window size; -1 when it holds something else.
+    /// </summary>
+    public int Holds(List<UiCommand> commands, int start, int width, int height)
+    {
+        if (!_valid || _start != start || _texture.Texture.Width != width || _texture.Texture.Height != height ||
+            _drawn.Count > commands.Count)
+            return -1;
+        return CollectionsMarshal.AsSpan(commands)[.._drawn.Count].SequenceEqual(CollectionsMarshal.AsSpan(_drawn)) ? _drawn.Count : -1;
+    }
 
     /// <summary>Starts drawing into the picture (made again when the window changed size); false when the card cannot make one.</summary>
     public bool Begin(int width, int height)
@@ -45,13 +60,18 @@ internal sealed class UiLayer : IDisposable
         return true;
     }
 
+    /// <summary>Ends the picture of steps <paramref name="start"/> up to <paramref name="count"/>.</summary>
     /// <param name="complete">False when something in it is only a stand-in: it is shown this frame but not kept.</param>
-    public void End(List<UiCommand> commands, bool complete)
+    /// <param name="opaque">It covers the window and is copied whole, so its squares need not be sorted.</param>
+    public void End(List<UiCommand> commands, int start, int count, bool complete, bool opaque)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        if (!opaque)
+            _tiles.Classify(_texture.Texture);
         _drawn.Clear();
-        _drawn.AddRange(commands);
+        _drawn.AddRange(CollectionsMarshal.AsSpan(commands)[..count]);
+        _start = start;
         _valid = complete;
     }
 
@@ -64,22 +84,29 @@ internal sealed class UiLayer : IDisposable
         var texture = _texture.Texture;
         if (opaque)
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.BindFramebuffer(GlReadFramebuffer, _texture.Id);
-            Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-            BlitFramebuffer(0, 0, texture.Width, texture.Height, 0, 0, texture.Width, texture.Height, GlColorBufferBit);
-            Rlgl.BindFramebuffer(GlFramebuffer, 0);
+            Copy(0, 0, texture.Width, texture.Height);
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures are stored upside down.
-        Raylib.DrawTextureRec(texture, new Rectangle(0, 0, texture.Width, -texture.Height), Vector2.Zero, Color.White);
+        _tiles.Present(texture, _copy);
         Raylib.EndBlendMode();
     }
 
-    // Raylib-cs binds this rlgl call without its arguments; raylib itself takes them.
+    // Copies a window area (top-left origin) from the picture to the window; both keep rows bottom first.
+    private void Copy(int left, int top, int width, int height)
+    {
+        int bottom = _texture.Texture.Height - top - height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _texture.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(left, bottom, left + width, bottom + height, left, bottom, left + width, bottom + height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    // Raylib-cs binds this rlgl call without its arguments; raylib itself takes them and hands them to
+    // glBlitFramebuffer as they are, so what it calls widths and heights are the far corners.
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+    private static extern void BlitFramebuffer(int srcLeft, int srcBottom, int srcRight, int srcTop, int dstLeft, int dstBottom, int dstRight, int dstTop, int bufferMask);
 
     private void Release()
     {

@@ -51,7 +51,10 @@ public sealed class UiRenderer : IDisposable
     public Color? Backdrop { get; private set; }
 
     /// <summary>After <see cref="Prepare"/>: the kept picture will be copied over the whole window, so nothing need be drawn under it.</summary>
-    public bool CoversWindow => Backdrop is not null && _layer.Shows(_commands, _scaler.WindowWidth, _scaler.WindowHeight);
+    public bool CoversWindow => Backdrop is not null && _layer.Holds(_commands, PictureStart, _scaler.WindowWidth, _scaler.WindowHeight) > _first;
+
+    // Over an opaque panel the picture holds the panel too and so covers the window: it is copied, not blended.
+    private int PictureStart => Backdrop is not null ? _first - 1 : _first;
 
     /// <summary>Works out this frame's drawing steps; call before anything of the frame is drawn.</summary>
     public void Prepare(CanvasScaler scaler)
@@ -68,29 +71,34 @@ public sealed class UiRenderer : IDisposable
         FindBackdrop();
     }
 
-    /// <summary>Draws the steps <see cref="Prepare"/> worked out: from the cached picture when they did not change.</summary>
+    /// <summary>
+    /// Draws the steps <see cref="Prepare"/> worked out: those the kept picture holds from the picture, the rest
+    /// directly. The picture is taken of the steps that stayed the same since the last frame, when it no longer
+    /// matches, or when everything came to rest and it holds less than all.
+    /// </summary>
     public void Draw()
     {
         _fonts.BeginFrame();
-        int width = _scaler.WindowWidth, height = _scaler.WindowHeight;
-        // Over an opaque panel the picture holds the panel too and so covers the window: it is copied, not blended.
-        bool opaque = Backdrop is not null;
-        if (_layer.Shows(_commands, width, height))
-        {
-            _layer.Present(opaque);
-            return;
-        }
-        // A picture pays off once the steps hold still; while they change (an animation) they are drawn directly.
-        if (UiLayer.Same(_commands, _previous) && _layer.Begin(width, height))
+        int width = _scaler.WindowWidth, height = _scaler.WindowHeight, start = PictureStart;
+        int held = _layer.Holds(_commands, start, width, height);
+        int still = UiLayer.CommonPrefix(_commands, _previous);
+        bool retake = held < 0 || (still == _commands.Count && held < still);
+        // A picture of nothing but what the backdrop hides is not worth taking.
+        if (retake && still > _first && _layer.Begin(width, height))
         {
             long substitutions = _fonts.Substitutions;
-            Execute(opaque ? _first - 1 : _first);
+            Execute(start, still);
             // A picture drawn with a stand-in face would keep it; it is taken again once the face is made.
-            _layer.End(_commands, complete: _fonts.Substitutions == substitutions);
-            _layer.Present(opaque);
-            return;
+            _layer.End(_commands, start, still, complete: _fonts.Substitutions == substitutions, opaque: Backdrop is not null);
+            held = still;
         }
-        Execute(_first);
+        if (held > _first)
+        {
+            _layer.Present(opaque: Backdrop is not null);
+            Execute(held, _commands.Count);
+        }
+        else
+            Execute(_first, _commands.Count);
     }
 
     private void FindBackdrop()
@@ -198,20 +206,24 @@ public sealed class UiRenderer : IDisposable
         RecordScissor(null);
     }
 
-    private void Execute(int first)
+    // Draws steps [from, to), starting under the clip that the steps before them left in force.
+    private void Execute(int from, int to)
     {
         bool clipping = false;
-        for (int i = first; i < _commands.Count; i++)
+        for (int i = from - 1; i >= 0; i--)
+        {
+            if (_commands[i].Kind != UiCommandKind.Scissor)
+                continue;
+            clipping = Clip(false, _commands[i].Clip);
+            break;
+        }
+        for (int i = from; i < to; i++)
         {
             var command = _commands[i];
             switch (command.Kind)
             {
                 case UiCommandKind.Scissor:
-                    if (clipping)
-                        Raylib.EndScissorMode();
-                    clipping = command.Clip.Width > 0;
-                    if (clipping)
-                        Raylib.BeginScissorMode(command.Clip.X, command.Clip.Y, command.Clip.Width, command.Clip.Height);
+                    clipping = Clip(clipping, command.Clip);
                     break;
                 case UiCommandKind.Image:
                     DrawImage(command);
@@ -226,6 +238,17 @@ public sealed class UiRenderer : IDisposable
         }
         if (clipping)
             Raylib.EndScissorMode();
+    }
+
+    // Ends the clip in force, if any, and starts the given one unless it is "no clip"; returns whether one is in force.
+    private static bool Clip(bool clipping, (int X, int Y, int Width, int Height) clip)
+    {
+        if (clipping)
+            Raylib.EndScissorMode();
+        if (clip.Width <= 0)
+            return false;
+        Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
+        return true;
     }
 
     private static void DrawImage(in UiCommand image)
