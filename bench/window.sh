@@ -3,7 +3,7 @@
 #   every menu screen (0..5) against a bare program that clears and draws one lit ground;
 #   each world scene given (default: 102, the static box field) against bare programs drawing the same boxes
 #   merged into one mesh and with one draw call a box;
-#   start-up (process start to the first frame shown, then exit) against a bare program doing the same.
+#   start-up (process start to the first frame shown) against a bare program that opens a window and draws one frame.
 # Usage: bench/window.sh [SCENE...]   (e.g. bench/window.sh 102 6 for the box field and the first soldier level)
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -26,9 +26,10 @@ xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   single=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" boxes 300 one | median)
   echo "bare boxes: $merged ms merged, $single ms one call a box"
   for s in $SCENES; do m=$(game $s); echo "world scene $s: $m ms, $(ratio $m $merged)x merged, $(ratio $m $single)x one call a box"; done
-  t0=$(date +%s%N); dotnet "$OUT/bare/TwoFronts.Bare.dll" first-frame; t1=$(date +%s%N)
-  d="$OUT/data-start"; rm -rf "$d"; mkdir -p "$d"; TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --frames 1 >/dev/null 2>&1
-  t2=$(date +%s%N); TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --frames 1 >/dev/null 2>&1; t3=$(date +%s%N)
-  bare=$(( (t1 - t0) / 1000000 )); first=$(( (t2 - t1) / 1000000 )); again=$(( (t3 - t2) / 1000000 ))
-  echo "start-up: bare $bare ms; game $first ms first run ($(ratio $first $bare)x), $again ms with a save ($(ratio $again $bare)x)"
+  first() { sed -n "s/.*first frame: \([0-9]*\) ms.*/\1/p"; }
+  bare=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" first-frame | first)
+  d="$OUT/data-start"; rm -rf "$d"; mkdir -p "$d"
+  fresh=$(TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --frames 1 2>/dev/null | first)
+  again=$(TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --frames 1 2>/dev/null | first)
+  echo "first frame after start: bare $bare ms; game $fresh ms on a first run ($(ratio $fresh $bare)x), $again ms with a save ($(ratio $again $bare)x)"
 '

@@ -3,7 +3,7 @@
 //   bare ground FRAMES            clear and one lit, fogged ground (the floor for a menu screen)
 //   bare boxes FRAMES merged|one  that ground and the static box field's 400 boxes, merged into one mesh or one draw call each
 //   bare first-frame              open the window, draw one frame, close (the floor for start-up)
-// Prints "median_ms=X p95_ms=Y" (first-frame: nothing; time the process).
+// Prints "median_ms=X p95_ms=Y" (first-frame: how long after the process started the frame was shown).
 using System.Numerics;
 using Raylib_cs;
 
@@ -76,9 +76,13 @@ for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
     Raylib.EndDrawing();
     times[f] = (Raylib.GetTime() - t0) * 1000;
 }
-Raylib.CloseWindow();
 if (mode == "first-frame")
+{
+    Console.WriteLine($"bare first frame: {(DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms after start");
+    Raylib.CloseWindow();
     return;
+}
+Raylib.CloseWindow();
 // The first frames warm the JIT and the driver; skip up to ten of them, but keep at least one.
 int skip = Math.Min(10, frames - 1);
 Array.Sort(times, skip, frames - skip);

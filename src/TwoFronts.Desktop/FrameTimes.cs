@@ -1,6 +1,6 @@
 namespace TwoFronts.Desktop;
 
-/// <summary>Frame times of an automated run, for its closing line (median and 95th percentile).</summary>
+/// <summary>Frame times of an automated run, for its closing line (median and 95th percentile, and when the first frame was shown).</summary>
 public sealed class FrameTimes(int capacity)
 {
     private readonly List<double> _milliseconds = new(capacity);
@@ -19,6 +19,10 @@ public sealed class FrameTimes(int capacity)
         return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
     }
 
+    /// <summary>From the start of the process to the end of the first frame drawn: how long the player waits for the window's picture.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; set; }
+
     public string Summary() =>
-        FormattableString.Invariant($"frames: {Count}, median: {Percentile(0.5):F2} ms, p95: {Percentile(0.95):F2} ms");
+        FormattableString.Invariant($"frames: {Count}, median: {Percentile(0.5):F2} ms, p95: {Percentile(0.95):F2} ms") +
+        (FirstFrameAfterStart is { } first ? FormattableString.Invariant($", first frame: {first.TotalMilliseconds:F0} ms after start") : "");
 }

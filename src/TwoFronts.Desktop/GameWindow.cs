@@ -129,6 +129,8 @@ public sealed class GameWindow : IDisposable
             if (lastFrame && _options.Screenshot is { } path)
                 SaveScreenshot(path);
             Raylib.EndDrawing();
+            if (frame == 1 && _options.IsAutomated)
+                times.FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
             if (_options.IsAutomated && !scriptOver)
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);

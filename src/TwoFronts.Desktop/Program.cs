@@ -1,3 +1,4 @@
+using System.Runtime;
 using TwoFronts.Desktop;
 using TwoFronts.DevTools;
 using TwoFronts.Platform.Ads;
@@ -35,6 +36,9 @@ if (options.Script is { } scriptPath)
     }
 }
 
+// The settings file is read on a worker while the save opens: the first read of a JSON file costs as much as
+// opening the store, and neither needs the other.
+var settingsRead = Task.Run(() => SettingsFile.Load(UserDirectories.Config()));
 string dataDirectory = UserDirectories.Data();
 OpenedStore opened;
 try
@@ -49,7 +53,13 @@ catch (StoreFormatException refusal)
     return 3;
 }
 
-var settings = SettingsFile.Load(UserDirectories.Config());
+// Start-up compiles much the same methods every time: the last start's list (a small file beside the save,
+// begun only once the save is ours, so a refused start leaves the folder alone) lets spare cores compile them
+// ahead of the main thread. On the first run there is no list yet and nothing is gained.
+ProfileOptimization.SetProfileRoot(dataDirectory);
+ProfileOptimization.StartProfile("startup.jitprofile");
+
+var settings = settingsRead.GetAwaiter().GetResult();
 var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount)
 {
     Settings = settings.Settings,
