@@ -22,26 +22,16 @@ public sealed class WorldRenderer : IDisposable
     private readonly Engine _engine;
     private readonly UnitMeshes _meshes;
     private readonly StaticBatch _static;
-    private readonly Shader _shader;
-    private Material _material;
-    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private readonly LitMaterial _lit;
+    private readonly LitMaterial _staticLit;
 
     public WorldRenderer(Engine engine)
     {
         _engine = engine;
         _meshes = new UnitMeshes();
         _static = new StaticBatch(_meshes);
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader))
-            engine.Log.Error("The world's lighting shader did not compile; 3D shapes are drawn unlit.");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
+        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
     }
 
     /// <summary>The colour to clear the window with: the main camera's, or null when the scene has no camera.</summary>
@@ -56,35 +46,32 @@ public sealed class WorldRenderer : IDisposable
         if (world.Moving.Count == 0 && _static.ChunkCount == 0)
             return;
 
-        SetLighting(world, camera);
+        var lighting = LightingOf(world, camera);
+        _lit.Set(lighting);
+        _staticLit.Set(lighting);
         var view = Begin(camera, scaler);
-        _static.Draw(_material, view);
+        _static.Draw(_staticLit.Material, view);
         Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
         foreach (var renderer in world.Moving)
         {
-            _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
+            _lit.Tint = ToColor(renderer.Color);
             int count = ShapeParts.Of(renderer, _meshes, parts);
             for (int p = 0; p < count; p++)
-                Raylib.DrawMesh(parts[p].Mesh, _material, Matrix4x4.Transpose(parts[p].ToWorld));
+                Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
         }
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = Color.White;
         Raylib.EndMode3D();
     }
 
-    private void SetLighting(RenderWorld world, Camera camera)
+    private static Lighting LightingOf(RenderWorld world, Camera camera)
     {
         var light = world.MainLight;
         var direction = light is null ? DefaultLightDirection : Vector3.Normalize(light.Transform.Forward);
         var colour = light is null ? new Vector3(1f) : Rgb(light.Color) * light.Intensity;
         var ambient = light is null ? new Vector3(0.35f, 0.37f, 0.42f) : Rgb(light.Ambient);
-        Raylib.SetShaderValue(_shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColor, colour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
         var fog = world.ActiveFog;
-        Raylib.SetShaderValue(_shader, _fogColor, fog is null ? Vector3.Zero : Rgb(fog.Color), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogRange,
-            fog is null ? Vector3.Zero : new Vector3(fog.StartDistance, fog.EndDistance, 1f), ShaderUniformDataType.Vec3);
+        // Start, one over the length of the fade (a fade of no length is a sharp edge), and whether there is fog at all.
+        var fogRange = fog is null ? Vector3.Zero : new Vector3(fog.StartDistance, 1f / MathF.Max(fog.EndDistance - fog.StartDistance, 0.0001f), 1f);
+        return new Lighting(-direction, colour, ambient, camera.Transform.Position, fog is null ? Vector3.Zero : Rgb(fog.Color), fogRange);
     }
 
     // What BeginMode3D does, but with the camera's own near and far planes and a frustum fitted to the canvas.
@@ -123,8 +110,8 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        // The material owns the shader; unloading it frees both.
-        Raylib.UnloadMaterial(_material);
+        _lit.Dispose();
+        _staticLit.Dispose();
         _static.Dispose();
         _meshes.Dispose();
     }
