@@ -27,8 +27,10 @@ public sealed class TextDrawer(FontCache fonts)
         int pixelSize = Math.Max(1, (int)MathF.Round(label.FontSize * pixelsPerUnit));
         var font = fonts.Get(pixelSize, label.Bold);
         var layout = _layouts.GetOrCreateValue(label);
+        // The box matters only to wrapping (its width) and shrinking (both): a label that does neither keeps its
+        // lines while its box moves or grows, as a carousel's do every frame of a slide.
         var key = new LayoutKey(label.Text, pixelSize, label.Bold, font.BaseSize, font.Texture.Id, label.Wrap, label.ShrinkToFit,
-            label.LineSpacing, area.Width, area.Height);
+            label.LineSpacing, label.Wrap || label.ShrinkToFit ? area.Width : 0f, label.ShrinkToFit ? area.Height : 0f);
         if (layout.Key != key)
             Lay(layout, key, label, font, area);
         if (layout.PixelSize != pixelSize)
@@ -85,13 +87,25 @@ public sealed class TextDrawer(FontCache fonts)
         }
         layout.Key = key;
         layout.PixelSize = pixelSize;
-        layout.Lines.Clear();
         layout.Widths.Clear();
-        foreach (string line in _lines)
+        for (int i = 0; i < _lines.Count; i++)
         {
-            layout.Lines.Add(Encoding.UTF8.GetBytes(line + "\0"));
+            string line = _lines[i];
+            // The same line at another size keeps its bytes.
+            if (i >= layout.Texts.Count)
+            {
+                layout.Texts.Add(line);
+                layout.Lines.Add(Encoding.UTF8.GetBytes(line + "\0"));
+            }
+            else if (!ReferenceEquals(layout.Texts[i], line) && layout.Texts[i] != line)
+            {
+                layout.Texts[i] = line;
+                layout.Lines[i] = Encoding.UTF8.GetBytes(line + "\0");
+            }
             layout.Widths.Add(Measure(font, line, pixelSize));
         }
+        layout.Texts.RemoveRange(_lines.Count, layout.Texts.Count - _lines.Count);
+        layout.Lines.RemoveRange(_lines.Count, layout.Lines.Count - _lines.Count);
     }
 
     private static int LineHeight(int pixelSize, float spacing) => Math.Max(1, (int)MathF.Round(pixelSize * spacing));
@@ -112,6 +126,12 @@ public sealed class TextDrawer(FontCache fonts)
     private void BreakLines(string text, Font font, int pixelSize, float maxWidth)
     {
         _lines.Clear();
+        // Most labels are one line that fits: that line is the text itself, and nothing is made.
+        if (text.IndexOf('\n') < 0 && (float.IsPositiveInfinity(maxWidth) || Measure(font, text, pixelSize) <= maxWidth))
+        {
+            _lines.Add(text);
+            return;
+        }
         foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (float.IsPositiveInfinity(maxWidth) || Measure(font, paragraph, pixelSize) <= maxWidth)
@@ -144,6 +164,7 @@ public sealed class TextDrawer(FontCache fonts)
     {
         public LayoutKey Key;
         public int PixelSize;
+        public readonly List<string> Texts = new();
         public readonly List<byte[]> Lines = new();
         public readonly List<float> Widths = new();
     }

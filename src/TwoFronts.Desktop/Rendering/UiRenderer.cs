@@ -32,6 +32,7 @@ public sealed class UiRenderer : IDisposable
     private CanvasScaler _scaler;
     private Rect? _scissor;
     private int _first;
+    private int _stillBefore;
 
     public UiRenderer(Engine engine)
     {
@@ -81,7 +82,11 @@ public sealed class UiRenderer : IDisposable
         _fonts.BeginFrame();
         int width = _scaler.WindowWidth, height = _scaler.WindowHeight, start = PictureStart;
         int held = _layer.Holds(_commands, start, width, height);
-        int still = UiLayer.CommonPrefix(_commands, _previous);
+        // Steps count as still once they held for three frames: a slide that changes a little every frame is
+        // drawn directly rather than taken again each frame.
+        int stillNow = UiLayer.CommonPrefix(_commands, _previous);
+        int still = Math.Min(stillNow, _stillBefore);
+        _stillBefore = stillNow;
         bool retake = held < 0 || (still == _commands.Count && held < still);
         // A picture of nothing but what the backdrop hides is not worth taking.
         if (retake && still > _first && _layer.Begin(width, height))
