@@ -49,6 +49,22 @@ public class RenderWorldTests
     }
 
     [Fact]
+    public void A_scene_builder_may_mark_an_object_static_after_giving_it_its_renderer()
+    {
+        var scenes = new SceneTable().Add(0, "field", static engine =>
+        {
+            var wall = engine.CreateObject("wall");
+            wall.AddComponent<MeshRenderer>();
+            wall.IsStatic = true;
+        });
+        using var runner = new HeadlessRunner(scenes).Boot(0);
+        runner.Step(1);
+        var world = RenderWorld.Of(runner.Engine);
+        Assert.Equal(["wall"], world.Static.Select(r => r.GameObject.Name));
+        Assert.Empty(world.Moving);
+    }
+
+    [Fact]
     public void The_main_camera_is_the_tagged_one_and_light_and_fog_are_the_enabled_ones()
     {
         using var runner = EmptyScene();
