@@ -16,14 +16,18 @@ printf 'frames 300\n' > "$out/frames.txt"
 export OUT="$out" SCENES="$scenes"
 xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   median() { sed -n "s/.*median[^0-9]*\([0-9.]*\).*/\1/p" | tail -1; }
-  game() { d="$OUT/data-$1"; rm -rf "$d"; mkdir -p "$d"
+  # On a shared machine one run says little: each figure is the lowest median of three runs.
+  best() { for k in 1 2 3; do "$@"; done | sort -n | head -1; }
+  once() { d="$OUT/data-$1"; rm -rf "$d"; mkdir -p "$d"
     TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$OUT/frames.txt" --scene "$1" 2>/dev/null | median; }
+  game() { best once "$1"; }
+  bare() { dotnet "$OUT/bare/TwoFronts.Bare.dll" "$@" | median; }
   ratio() { awk "BEGIN { printf \"%.2f\", $1 / $2 }"; }
-  ground=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" ground 300 | median)
+  ground=$(best bare ground 300)
   echo "bare ground: $ground ms"
   for s in 0 1 2 3 4 5; do m=$(game $s); echo "menu scene $s: $m ms, $(ratio $m $ground)x the bare ground"; done
-  merged=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" boxes 300 merged | median)
-  single=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" boxes 300 one | median)
+  merged=$(best bare boxes 300 merged)
+  single=$(best bare boxes 300 one)
   echo "bare boxes: $merged ms merged, $single ms one call a box"
   for s in $SCENES; do m=$(game $s); echo "world scene $s: $m ms, $(ratio $m $merged)x merged, $(ratio $m $single)x one call a box"; done
   first() { sed -n "s/.*first frame: \([0-9]*\) ms.*/\1/p"; }

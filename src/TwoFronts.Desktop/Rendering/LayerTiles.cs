@@ -5,7 +5,7 @@ namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
 /// What each square of the interface's kept picture holds, read back from the picture once when it is taken:
-/// nothing (skipped when shown), only opaque pixels (copied), or a mix (blended). A menu over the 3D world is
+/// nothing (skipped when shown), only opaque pixels (drawn without blending), or a mix (blended). A menu over the 3D world is
 /// mostly panels and empty space, so showing it this way costs a software renderer much less than blending a
 /// whole window's worth of pixels. Main thread only.
 /// </summary>
@@ -59,8 +59,24 @@ internal sealed class LayerTiles
         return all ? Kind.Opaque : any ? Kind.Mixed : Kind.Empty;
     }
 
-    /// <summary>Copies the opaque squares (a run along a row at a time) and blends the mixed ones.</summary>
-    public void Present(Texture2D picture, Action<int, int, int, int> copy)
+    /// <summary>
+    /// Draws the opaque squares unblended, then blends the mixed ones: two batches, whatever the number of squares
+    /// (a copy per square would make a threaded software renderer finish its work before each one).
+    /// </summary>
+    public void Present(Texture2D picture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawSquares(picture, Kind.Opaque);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        DrawSquares(picture, Kind.Mixed);
+        Raylib.EndBlendMode();
+    }
+
+    // Each run of squares of that kind along a row, as one quad.
+    private void DrawSquares(Texture2D picture, Kind wanted)
     {
         for (int row = 0; row < _rows; row++)
         {
@@ -72,10 +88,8 @@ internal sealed class LayerTiles
                 while (end < _columns && _kinds[row * _columns + end] == kind)
                     end++;
                 int left = column * Size, width = Math.Min(end * Size, _width) - left;
-                if (kind == Kind.Opaque)
-                    copy(left, top, width, height);
-                else if (kind == Kind.Mixed)
-                    // Stored upside down: the source runs from the bottom of the square, flipped.
+                // Stored upside down: the source runs from the bottom of the squares, flipped.
+                if (kind == wanted)
                     Raylib.DrawTextureRec(picture, new Rectangle(left, _height - top - height, width, -height), new Vector2(left, top), Color.White);
                 column = end;
             }

@@ -18,12 +18,9 @@ internal sealed class UiLayer : IDisposable
 
     private readonly List<UiCommand> _drawn = new();
     private readonly LayerTiles _tiles = new();
-    private readonly Action<int, int, int, int> _copy;
     private RenderTexture2D _texture;
     private bool _valid;
     private int _start;
-
-    public UiLayer() => _copy = Copy;
 
     /// <summary>How many of their first steps two lists share.</summary>
     public static int CommonPrefix(List<UiCommand> a, List<UiCommand> b) =>
@@ -84,22 +81,20 @@ internal sealed class UiLayer : IDisposable
         var texture = _texture.Texture;
         if (opaque)
         {
-            Copy(0, 0, texture.Width, texture.Height);
+            CopyWhole();
             return;
         }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        _tiles.Present(texture, _copy);
-        Raylib.EndBlendMode();
+        _tiles.Present(texture);
     }
 
-    // Copies a window area (top-left origin) from the picture to the window; both keep rows bottom first.
-    private void Copy(int left, int top, int width, int height)
+    // Copies the whole picture to the window, framebuffer to framebuffer.
+    private void CopyWhole()
     {
-        int bottom = _texture.Texture.Height - top - height;
+        int width = _texture.Texture.Width, height = _texture.Texture.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, _texture.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
-        BlitFramebuffer(left, bottom, left + width, bottom + height, left, bottom, left + width, bottom + height, GlColorBufferBit);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
 
