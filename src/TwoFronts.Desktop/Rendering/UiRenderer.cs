@@ -12,9 +12,10 @@ namespace TwoFronts.Desktop.Rendering;
 /// with the scissor, and the keyboard focus outline on top. Reads the UI model only; decides nothing.
 /// <para>
 /// The interface is first worked out as a list of drawing steps (<see cref="Prepare"/>), then drawn
-/// (<see cref="Draw"/>). Most menu frames show the same interface as the last one, so a list that stayed the
-/// same is rasterised once into a picture of the window and that picture is what later frames show, until a
-/// step changes. Whatever an opaque panel covering the whole window hides is not drawn at all.
+/// (<see cref="Draw"/>). Most menu frames show the same interface as the last one, so the steps that stayed the
+/// same (all of them, or the first ones while a later one moves) are rasterised once into a picture of the
+/// window (<see cref="UiLayer"/>), and that picture is what later frames show until one of them changes.
+/// Whatever an opaque panel covering the whole window hides is not drawn at all.
 /// </para>
 /// Main thread only.
 /// </summary>
