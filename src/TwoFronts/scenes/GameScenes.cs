@@ -24,6 +24,7 @@ public static class GameScenes
         table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
         table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
         table.Add(MissionGallery.BuildIndex, MissionGallery.SceneName, MissionGallery.Build);
+        table.Add(StaticBoxField.BuildIndex, StaticBoxField.SceneName, StaticBoxField.Build);
         return table;
     }
 }

@@ -155,6 +155,24 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_kept_picture_of_a_still_menu_follows_the_focus_ring_as_it_comes_and_goes()
+    {
+        if (Skipped())
+            return;
+        // The campaign choice holds still, so its interface is shown from a kept picture; the arrow key brings the
+        // focus ring, and a click on empty space takes it away again.
+        using var script = new Platform.TempDirectory();
+        File.WriteAllText(script.File("focus.txt"), "frames 30\nshot still.png\nkey Down\nframes 5\nshot focused.png\nclick 640 710\nframes 5\nshot again.png\n");
+
+        using var run = WindowRun.Start("--scene", "2", "--script", script.File("focus.txt"));
+
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        byte[] still = File.ReadAllBytes(run.Folder.File("still.png"));
+        Assert.NotEqual(still, File.ReadAllBytes(run.Folder.File("focused.png")));
+        Assert.Equal(still, File.ReadAllBytes(run.Folder.File("again.png")));
+    }
+
+    [Fact]
     public void Esc_on_the_real_keyboard_closes_or_skips_an_advert_over_the_gun_shop_and_the_shop_stays()
     {
         if (Skipped(realKeys: true))

@@ -30,11 +30,11 @@ public sealed class Camera : Component
     public Rgba ClearColor { get; set; } = Rgba.FromBytes(22, 27, 35);
 
     /// <summary>The camera the window draws: the active one tagged <see cref="MainCameraTag"/>, else the first active one.</summary>
-    public static Camera? Main(Engine engine)
-    {
-        var cameras = engine.FindObjectsOfType<Camera>();
-        return cameras.FirstOrDefault(c => c.GameObject.CompareTag(MainCameraTag) && c.Enabled) ?? cameras.FirstOrDefault(c => c.Enabled);
-    }
+    public static Camera? Main(Engine engine) => RenderWorld.Of(engine).MainCamera;
+
+    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
 
     /// <summary>
     /// World to camera space (row vectors), the camera at the origin looking down −Z; from the camera's drawn
