@@ -146,6 +146,7 @@ public sealed class CharacterDamage : Component
             MissionEnemyCount--;
             foreach (var enemy in NextEnemiesToOn ?? [])
                 enemy?.SetActive(true);
+            Log.Info($"Kill counted: '{Name}'; {KilledEnemies} this mission, {MissionEnemyCount} still needed.", this);
         }
         if (MissionEnemyCount > 0)
             return;
