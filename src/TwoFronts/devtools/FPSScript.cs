@@ -20,8 +20,11 @@ public sealed class FPSScript : Component, IDragHandler
     /// <summary>What the meter shows before it has a reading.</summary>
     public const string NoReading = "--";
 
-    /// <summary>The window's place and size on the 1280×720 canvas; moved when the window is dragged.</summary>
-    public Rect startRect = new(10f, 10f, 75f, 50f);
+    /// <summary>
+    /// The window's place and size on the 1280×720 canvas; moved when the window is dragged. Wide enough for
+    /// "59.8 FPS" at the text's size of 25, which still reads in the smallest window.
+    /// </summary>
+    public Rect startRect = new(10f, 10f, 130f, 50f);
     public bool updateColor = true;
     public bool allowDrag = true;
     public float frequency = 0.5f;

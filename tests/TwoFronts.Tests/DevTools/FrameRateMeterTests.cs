@@ -101,7 +101,7 @@ public class FrameRateMeterTests
         runner.Step();
         new InputScript(runner.Engine).Drag(new Vector2(20f, 50f), new Vector2(120f, 110f)).PointerUp();
         Assert.Equal((x, y), (meter.startRect.X, meter.startRect.Y));
-        Assert.Equal(new Rect(x, y, 75f, 50f), meter.Window!.GetComponentInChildren<Image>()!.UiRect.CanvasRect);
+        Assert.Equal(new Rect(x, y, 130f, 50f), meter.Window!.GetComponentInChildren<Image>()!.UiRect.CanvasRect);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public class FrameRateMeterTests
         var meter = Meter(runner);
         runner.Step();
         new InputScript(runner.Engine).Drag(new Vector2(40f, 30f), new Vector2(1279f, 719f)).PointerUp();
-        Assert.Equal((1280f - 75f, 720f - 50f), (meter.startRect.X, meter.startRect.Y));
+        Assert.Equal((1280f - 130f, 720f - 50f), (meter.startRect.X, meter.startRect.Y));
     }
 
     [Fact]
