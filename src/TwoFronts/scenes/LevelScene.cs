@@ -38,6 +38,7 @@ public static class LevelScene
             return;
         }
         LevelBuilder.Build(engine, level);
+        LevelHud.Build(engine);
         Overlay(engine, buildIndex, level);
     }
 
@@ -52,20 +53,20 @@ public static class LevelScene
         engine.LoadScene(SceneIndex.LevelSelection);
     }
 
-    // Until the level's own interface exists, its name and the way out.
+    // Until the mission's panels exist, the level's name and the way out, along the bottom between the play interface's corners.
     private static void Overlay(Engine engine, int buildIndex, Level level)
     {
         var canvas = Ui.Canvas(engine, "Level Canvas");
         var root = canvas.GameObject;
         var plate = Ui.Panel(root, "Title Plate", Rgba.Black.WithAlpha(0.45f), 12f);
-        plate.UiRect.SetBox(16f, 14f, 640f, 48f);
+        plate.UiRect.SetBox(380f, 720f - 20f - 48f, 390f, 48f);
         plate.RaycastTarget = false;
         var title = Ui.Text(plate.GameObject, "Title", $"{NameOf(buildIndex)}: {level.Name}{(level.IsStandIn ? " (stand-in)" : "")}", 22f, bold: true);
         title.UiRect.Stretch(16f, 0f, 16f, 0f);
         title.Alignment = HorizontalAlignment.Left;
         title.ShrinkToFit = true;
         var menu = Ui.Button(root, "Main menu", "Main menu", 22f);
-        menu.UiRect.SetBox(1280f - 24f - 180f, 14f, 180f, 48f);
+        menu.UiRect.SetBox(782f, 720f - 20f - 48f, 180f, 48f);
         void ToMainMenu() => engine.LoadScene(SceneIndex.MainMenu);
         menu.Bind(ToMainMenu);
         canvas.BackAction = ToMainMenu;
