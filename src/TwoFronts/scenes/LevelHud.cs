@@ -36,7 +36,7 @@ public static class LevelHud
         Ammo(root, display);
         var (fire, autofire) = Controls(root, display);
 
-        if (engine.FindObjectOfType<GameManager>() is { } manager)
+        if (engine.FindObjectOfType<GameManager>(includeInactive: true) is { } manager)
         {
             manager.c_Cf2Canvas = root;
             manager.LevelNumInGameText = mission;
