@@ -34,12 +34,13 @@ public sealed class FPSScript : Component, IDragHandler
     private int frames;
     private Rgba color = Rgba.White;
     private string sFPS = NoReading;
+    private string _text = NoReading + " FPS";
     private Label? style;
     private GameObject? _window;
     private UiRect? _box;
 
     /// <summary>The text on the meter now: the reading and " FPS".</summary>
-    public string Text => sFPS + " FPS";
+    public string Text => _text;
 
     /// <summary>The colour of the last reading (white without one).</summary>
     public Rgba Color => color;
@@ -84,7 +85,8 @@ public sealed class FPSScript : Component, IDragHandler
         // A frozen frame has no duration to divide by: it is not counted, and the meter says it cannot tell.
         if (Time.TimeScale <= 0f || Time.FrameDeltaTime <= 0f)
         {
-            (accum, frames, sFPS, color) = (0f, 0, NoReading, Rgba.White);
+            (accum, frames, color) = (0f, 0, Rgba.White);
+            Show(NoReading);
             return;
         }
         frames++;
@@ -98,12 +100,21 @@ public sealed class FPSScript : Component, IDragHandler
             if (frames > 0)
             {
                 float average = accum / frames;
-                sFPS = Format(average, nbDecimal);
+                Show(Format(average, nbDecimal));
                 color = ColourOf(average);
             }
             (accum, frames) = (0f, 0);
             yield return Wait.Seconds(frequency);
         }
+    }
+
+    // The text is made once a reading, not once a frame.
+    private void Show(string reading)
+    {
+        if (reading == sFPS)
+            return;
+        sFPS = reading;
+        _text = reading + " FPS";
     }
 
     protected override void OnGUI()

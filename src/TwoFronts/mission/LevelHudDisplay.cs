@@ -45,6 +45,7 @@ public sealed class LevelHudDisplay : Component
 
     private FPSPlayer? _player;
     private PlayerWeapons? _weapons;
+    private Camera? _camera;
     private float _lastHitPoints = float.NaN;
     private double _painSince = double.NegativeInfinity;
     private float _painStrength;
@@ -108,7 +109,9 @@ public sealed class LevelHudDisplay : Component
     private void ShowCrosshair(WeaponBehavior? weapon)
     {
         float spread = weapon?.shotSpreadAmt ?? 0f;
-        float fov = Camera.Main(Engine)?.FieldOfView ?? 60f;
+        if (_camera is not { IsActiveAndEnabled: true })
+            _camera = Camera.Main(Engine);
+        float fov = _camera?.FieldOfView ?? 60f;
         float target = CrosshairGap + spread / MathF.Tan(fov * MathF.PI / 360f) * (UiRect.CanvasHeight / 2f);
         float step = 1f - MathF.Exp(-18f * Time.UnscaledDeltaTime);
         _openedGap += (MathF.Min(target, 200f) - _openedGap) * step;

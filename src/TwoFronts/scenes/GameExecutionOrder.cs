@@ -1,3 +1,4 @@
+using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.UI;
 using TwoFronts.Scenes.Guns;
@@ -21,8 +22,10 @@ public static class GameExecutionOrder
         ],
         last:
         [
-            // The interface reads what the rules decided this frame: the shop's captions after its menu.
+            // The interface reads what the rules decided this frame: the shop's captions after its menu, the
+            // play interface after the player, the guns and the mission.
             typeof(GunShopDisplay),
+            typeof(LevelHudDisplay),
             // Scroll views place their rows last, after every carousel has set its value.
             typeof(ScrollView),
         ]);
