@@ -38,6 +38,8 @@ public sealed class CharacterDamage : Component
     public AI? AIComponent;
     public float hitPoints = 100f;
     public float initialHitPoints;
+    /// <summary>The body has gone limp as a ragdoll; autofire looks past it. Enemies without ragdolls never set it.</summary>
+    public bool ragdollActive;
     public AudioClip? dieSound;
     public Vector3 attackerPos2;
     public Vector3 attackDir2;

@@ -20,6 +20,9 @@ public sealed class PracticeTarget : Component
     public const float TorsoMultiplier = 1f;
     public const float LegsMultiplier = 0.7f;
 
+    /// <summary>The tag of a fallen target's zones, which autofire looks past.</summary>
+    public const string DeadTag = "deadEnemy";
+
     /// <summary>Seconds a fallen target lies before it stands again.</summary>
     public const float RiseDelay = 4f;
 
@@ -84,6 +87,7 @@ public sealed class PracticeTarget : Component
     {
         if (GameObject.GetComponent<AI>() is { } ai)
             ai.Enabled = false;
+        TagZones(DeadTag);
         StartSequence(FallAndRise());
     }
 
@@ -108,6 +112,13 @@ public sealed class PracticeTarget : Component
             if (damage.AIComponent is { } ai)
                 ai.Enabled = true;
         }
+        TagZones(GameObject.Untagged);
+    }
+
+    private void TagZones(string tag)
+    {
+        foreach (var zone in GameObject.GetComponentsInChildren<LocationDamage>())
+            zone.GameObject.Tag = tag;
     }
 
     private void Tip(float share)

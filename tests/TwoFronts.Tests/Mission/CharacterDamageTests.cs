@@ -145,12 +145,14 @@ public sealed class CharacterDamageTests : IDisposable
         Shoot("Torso", 150f);
         var ai = Target.GameObject.GetComponent<AI>()!;
         Assert.False(ai.Enabled);
+        Assert.Equal(PracticeTarget.DeadTag, Zone("Head").GameObject.Tag);
         _runner.Advance(1f);
         Assert.True(_runner.Engine.Find("Targets/dummy/Figure")!.Transform.LocalEulerAngles.X > 80f);
 
         _runner.Advance(PracticeTarget.RiseDelay);
         Assert.True(ai.Enabled);
         Assert.Equal(100f, Target.hitPoints);
+        Assert.Equal(GameObject.Untagged, Zone("Head").GameObject.Tag);
         Assert.True(MathF.Abs(_runner.Engine.Find("Targets/dummy/Figure")!.Transform.LocalEulerAngles.X) < 0.01f);
         Shoot("Torso", 150f);
         Assert.Equal((18, 2, 2), Counters);
