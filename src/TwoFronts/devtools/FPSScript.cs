@@ -21,10 +21,11 @@ public sealed class FPSScript : Component, IDragHandler
     public const string NoReading = "--";
 
     /// <summary>
-    /// The window's place and size on the 1280×720 canvas; moved when the window is dragged. Wide enough for
-    /// "59.8 FPS" at the text's size of 25, which still reads in the smallest window.
+    /// The window's place and size on the 1280×720 canvas; moved when the window is dragged. It starts below the
+    /// screens' header, where it hides no back button, and is wide enough for "59.8 FPS" at the text's size of
+    /// 25, which still reads in the smallest window.
     /// </summary>
-    public Rect startRect = new(10f, 10f, 130f, 50f);
+    public Rect startRect = new(10f, 90f, 130f, 50f);
     public bool updateColor = true;
     public bool allowDrag = true;
     public float frequency = 0.5f;

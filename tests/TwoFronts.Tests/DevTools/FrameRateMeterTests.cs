@@ -3,7 +3,9 @@ using TwoFronts.DevTools;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
+using TwoFronts.Menus;
 using TwoFronts.Scenes;
+using TwoFronts.Tests.Menus;
 
 namespace TwoFronts.Tests.DevTools;
 
@@ -91,15 +93,15 @@ public class FrameRateMeterTests
     }
 
     [Theory]
-    [InlineData(true, 110f, 70f)]
-    [InlineData(false, 10f, 10f)]
+    [InlineData(true, 110f, 150f)]
+    [InlineData(false, 10f, 90f)]
     public void The_player_drags_the_window_by_any_point_of_it_unless_dragging_is_off(bool allowDrag, float x, float y)
     {
         using var runner = Boot();
         var meter = Meter(runner);
         meter.allowDrag = allowDrag;
         runner.Step();
-        new InputScript(runner.Engine).Drag(new Vector2(20f, 50f), new Vector2(120f, 110f)).PointerUp();
+        new InputScript(runner.Engine).Drag(new Vector2(20f, 130f), new Vector2(120f, 190f)).PointerUp();
         Assert.Equal((x, y), (meter.startRect.X, meter.startRect.Y));
         Assert.Equal(new Rect(x, y, 130f, 50f), meter.Window!.GetComponentInChildren<Image>()!.UiRect.CanvasRect);
     }
@@ -110,7 +112,7 @@ public class FrameRateMeterTests
         using var runner = Boot();
         var meter = Meter(runner);
         runner.Step();
-        new InputScript(runner.Engine).Drag(new Vector2(40f, 30f), new Vector2(1279f, 719f)).PointerUp();
+        new InputScript(runner.Engine).Drag(new Vector2(40f, 110f), new Vector2(1279f, 719f)).PointerUp();
         Assert.Equal((1280f - 130f, 720f - 50f), (meter.startRect.X, meter.startRect.Y));
     }
 
@@ -127,6 +129,19 @@ public class FrameRateMeterTests
             Assert.Same(first, Meter(runner));
             Assert.Single(UiTree.SortedCanvases(runner.Engine), c => c.Name == "Frame-rate Meter Canvas");
         }
+    }
+
+    [Fact]
+    public void With_the_meter_shown_a_screens_back_button_is_still_clicked()
+    {
+        using var world = new MenuWorld();
+        world.Engine.Settings.Video.ShowFrameRate = true;
+        world.Boot(SceneIndex.ModeMenu);
+        world.Runner.Step(3);
+        var back = UiQuery.FindButton(world.Engine, "Back Button")!;
+        world.Input.Click(back).Idle(2);
+        Assert.True(world.RunUntilScene(SceneIndex.MainMenu, 2f));
+        Assert.True(Meter(world.Runner).Window!.ActiveInHierarchy);
     }
 
     [Fact]
