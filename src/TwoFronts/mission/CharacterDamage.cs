@@ -152,7 +152,7 @@ public sealed class CharacterDamage : Component
         }
         if (MissionEnemyCount > 0)
             return;
-        if (GameManager.Instance is not { } mission)
+        if (GameManager.Instance is not { IsDestroyed: false } mission)
             return;
         var campaign = Store.ActiveCampaign();
         if (Store.CurrentMission(campaign) < 5)

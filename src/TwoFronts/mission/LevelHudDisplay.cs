@@ -72,8 +72,10 @@ public sealed class LevelHudDisplay : Component
 
     protected override void LateUpdate()
     {
-        _player ??= GameManager.Instance?.fpsplayerComp ?? Engine.Find(CharacterDamage.PlayerName)?.GetComponent<FPSPlayer>();
-        _weapons ??= _player?.GameObject.GetComponentInChildren<PlayerWeapons>();
+        if (_player is null or { IsDestroyed: true })
+            _player = Engine.Find(CharacterDamage.PlayerName)?.GetComponent<FPSPlayer>();
+        if (_weapons is null or { IsDestroyed: true })
+            _weapons = _player?.GameObject.GetComponentInChildren<PlayerWeapons>();
         var weapon = InHand();
         ShowAmmo(weapon);
         ShowCrosshair(weapon);

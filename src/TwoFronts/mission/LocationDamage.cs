@@ -64,7 +64,7 @@ public sealed class LocationDamage : Component
     {
         int reward = Store.IsSoldierCampaign() ? 100 : 5;
         Store.AddCoins(reward);
-        if (GameManager.Instance is { } mission)
+        if (GameManager.Instance is { IsDestroyed: false } mission)
         {
             mission.ScoreCount += reward;
             mission.headShotCount1++;
