@@ -35,9 +35,5 @@ public sealed class GameManager : Component
         yield break;
     }
 
-    public void PauseGame() { }
-
     public void AutoFireBtn(bool _autofire) => autofire = _autofire;
-
-    public void SwapGun() { }
 }

@@ -9,8 +9,9 @@ namespace TwoFronts.Scenes;
 /// The interface of play, over the level: the mission number and the kill counter against the mission's need
 /// (top middle), health (bottom left), magazine and reserve (bottom right), the crosshair, hit marker and
 /// headshot banner in the middle, the red edge when hurt, and the on-screen controls — pause, the autofire
-/// switch, swap gun and the fire button. The fire and pause buttons carry the names of the input rig's
-/// controls ("Fire", "Pause"), which the rig reads; the others call the mission's commands when clicked. Every
+/// switch, swap gun and the fire button. Fire, pause and swap carry the names of the input rig's controls
+/// ("Fire", "Pause", "Swap Gun"), which the rig reads while the pointer holds them, as it reads the keys bound to
+/// them; the autofire switch, which no key has, calls the mission's command when clicked. Every
 /// text is 16 canvas units or more, so it reads in the smallest window. The mission controller gets the canvas,
 /// the labels, the bar and the buttons it drives.
 /// </summary>
@@ -105,13 +106,12 @@ public static class LevelHud
 
     private static (Button Fire, Button Autofire) Controls(GameObject root, LevelHudDisplay display)
     {
-        var pause = Control(root, "Pause", "Pause (Esc)", -24f, 20f, 170f, 56f);
-        pause.Bind(() => GameManager.Instance?.PauseGame());
+        // Pause and swap reach the mission through the input rig, as Esc and Tab do, so they have no click of their own.
+        Control(root, "Pause", "Pause (Esc)", -24f, 20f, 170f, 56f);
         var autofire = Control(root, "Autofire", "Auto fire: on", -24f, 88f, 170f, 56f);
         autofire.Bind(() => GameManager.Instance?.AutoFireBtn(!GameManager.autofire));
         display.AutofireButton = autofire;
-        var swap = Control(root, "Swap", "Swap gun (Tab)", -24f, 156f, 170f, 56f);
-        swap.Bind(() => GameManager.Instance?.SwapGun());
+        Control(root, "Swap Gun", "Swap gun (Tab)", -24f, 156f, 170f, 56f);
 
         var fire = Ui.Button(root, "Fire", "FIRE", 26f);
         fire.UiRect.SetAnchored(Vector2.One, new Vector2(-44f, -140f), new Vector2(132f, 132f));

@@ -133,6 +133,7 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal(1f, mission.healthSlider!.Value);
         Assert.NotNull(UiQuery.FindButton(_runner.Engine, "Fire"));
         Assert.NotNull(UiQuery.FindButton(_runner.Engine, "Pause"));
+        Assert.NotNull(UiQuery.FindButton(_runner.Engine, "Swap Gun"));
     }
 
     [Fact]
