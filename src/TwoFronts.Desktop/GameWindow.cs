@@ -30,6 +30,7 @@ public sealed class GameWindow : IDisposable
     private readonly AutomationRunner? _script;
     private readonly VideoApplier _video;
     private int _appliedFrameCap = int.MinValue;
+    private bool _cursorCaptured;
 
     /// <param name="script">When given, its input replaces the real devices and every frame lasts its fixed frame time.</param>
     public GameWindow(Engine engine, LaunchOptions options, AutomationRunner? script = null)
@@ -57,7 +58,10 @@ public sealed class GameWindow : IDisposable
         _audio = new DesktopAudio(engine, AudioAvailable);
         _video = new VideoApplier(engine, keepWindow: options.IsAutomated || options.Size is not null);
         if (script is not null)
+        {
             script.LiveStarted += AnnounceLive;
+            script.LiveEnded += AnnounceLiveEnd;
+        }
     }
 
     // Said on stdout so that whoever runs the window (a test pressing real keys from outside) knows when, where and over what.
@@ -67,6 +71,10 @@ public sealed class GameWindow : IDisposable
         string advert = _ads?.Stage.FullScreen is { } up ? $"; a full-screen {up.Kind} ({up.Network}) is up" : "; no full-screen advert is up";
         Console.Out.WriteLine($"live: {step.Where}: the keyboard, mouse and gamepad are read for {step.Seconds:0.###} s{display}{advert}");
     }
+
+    // What the devices made the player's input read, so a test pressing real keys sees them reach the player.
+    private static void AnnounceLiveEnd(AutomationStep step, IReadOnlyCollection<string> seen) =>
+        Console.Out.WriteLine($"live ended: {step.Where}; the player's input read {(seen.Count == 0 ? "nothing" : string.Join(", ", seen))}");
 
     public bool AudioAvailable { get; }
 
@@ -97,10 +105,11 @@ public sealed class GameWindow : IDisposable
             bool devices = _script is null || _script.IsLive;
             // Read every frame, also under an advert, so a key still held when the advert goes is not pressed anew.
             if (devices && !scriptOver)
-                _input.Update(input, scaler);
+                _input.Update(input, scaler, _cursorCaptured);
             bool advertTookInput = _adOverlay.HandleInput(input, devices);
             if (!scriptOver && !advertTookInput && !_adOverlay.Covering)
                 _engine.Frame(delta);
+            ApplyCursorCapture();
             // Streams need feeding every frame, also while an advert covers the game.
             _audio.Update();
             if (!scriptOver)
@@ -160,6 +169,19 @@ public sealed class GameWindow : IDisposable
         if (_script?.ExceptionNote is { } note)
             Console.Error.WriteLine(note);
         return 1;
+    }
+
+    // Play locks the cursor to the window for looking around; panels, pause, menus and adverts give it back.
+    private void ApplyCursorCapture()
+    {
+        bool capture = InputRig.Of(_engine) is { CursorCaptured: true } && !_adOverlay.Covering;
+        if (capture == _cursorCaptured)
+            return;
+        _cursorCaptured = capture;
+        if (capture)
+            Raylib.DisableCursor();
+        else
+            Raylib.EnableCursor();
     }
 
     private void ApplyFrameCap()

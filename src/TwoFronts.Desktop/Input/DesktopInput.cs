@@ -17,6 +17,8 @@ public sealed class DesktopInput
 {
     private const int Pad = 0;
 
+    private bool _wasCaptured;
+
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeyMap();
 
     private static readonly (PadButton Button, Raylib_cs.GamepadButton Raylib)[] PadButtons =
@@ -48,7 +50,11 @@ public sealed class DesktopInput
         (PadAxis.RightTrigger, Raylib_cs.GamepadAxis.RightTrigger),
     };
 
-    public void Update(InputState input, CanvasScaler scaler)
+    /// <param name="cursorCaptured">
+    /// The cursor is locked to the window for looking around: the interface then gets no pointer, and the
+    /// motion is the raw motion of the mouse (no system acceleration where the system offers raw motion).
+    /// </param>
+    public void Update(InputState input, CanvasScaler scaler, bool cursorCaptured)
     {
         input.NextFrame();
 
@@ -57,9 +63,12 @@ public sealed class DesktopInput
             input.SetKey(key, Raylib.IsKeyDown(raylibKey) || Raylib.IsKeyPressed(raylibKey));
 
         var canvasPoint = scaler.ToCanvas(Raylib.GetMousePosition());
-        bool inside = Raylib.IsCursorOnScreen() && UiRect.CanvasArea.Contains(canvasPoint);
+        bool inside = !cursorCaptured && Raylib.IsCursorOnScreen() && UiRect.CanvasArea.Contains(canvasPoint);
         input.SetPointer(canvasPoint, inside);
-        input.MouseDelta = Raylib.GetMouseDelta();
+        // Read in the frame it arrives and used by that frame's look: the view never trails the hand. The frame
+        // the cursor is locked it is moved to the middle of the window, and that jump is no motion of the hand.
+        input.MouseDelta = cursorCaptured && !_wasCaptured ? Vector2.Zero : Raylib.GetMouseDelta();
+        _wasCaptured = cursorCaptured;
         input.Wheel = Raylib.GetMouseWheelMove();
         SetMouse(input, PointerButton.Left, MouseButton.Left);
         SetMouse(input, PointerButton.Right, MouseButton.Right);

@@ -64,6 +64,9 @@ public sealed partial class AutomationRunner : IDisposable
     /// <summary>Raised when a live step begins, so the host can say that the devices are read from now on.</summary>
     public event Action<AutomationStep>? LiveStarted;
 
+    /// <summary>Raised when a live step ends, with the player's input fields the devices set during it (see <see cref="PlayerInputTrace"/>).</summary>
+    public event Action<AutomationStep, IReadOnlyCollection<string>>? LiveEnded;
+
     /// <summary>The step during which the engine logged its first exception, if it logged any.</summary>
     public AutomationStep? FirstExceptionStep { get; private set; }
 
@@ -160,12 +163,17 @@ public sealed partial class AutomationRunner : IDisposable
     {
         LiveStarted?.Invoke(step);
         IsLive = true;
+        var seen = new SortedSet<string>(StringComparer.Ordinal);
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < step.Seconds)
+        {
             yield return true;
+            PlayerInputTrace.Note(_engine, seen);
+        }
         IsLive = false;
         // The script owns the input again: nothing the devices left held may stay held under it.
         Input.ReleaseAll();
+        LiveEnded?.Invoke(step, seen);
         yield return true;
     }
 

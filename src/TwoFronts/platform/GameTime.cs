@@ -22,6 +22,12 @@ public sealed class GameTime
     /// <summary>Scaled seconds of the current frame, whatever phase is running.</summary>
     public float FrameDeltaTime { get; private set; }
 
+    /// <summary>
+    /// The scaled frame time averaged over the last few frames, for rates that should not jitter with one
+    /// uneven frame (stick turning). Follows a new steady frame rate within about ten frames.
+    /// </summary>
+    public float SmoothDeltaTime { get; private set; }
+
     /// <summary>Real seconds since the last frame, not affected by the time scale (but clamped like it).</summary>
     public float UnscaledDeltaTime { get; private set; }
 
@@ -70,6 +76,9 @@ public sealed class GameTime
 
     private double _fixedAccumulator;
 
+    // How much of each new frame time the smoothed one takes in.
+    private const float SmoothingWeight = 0.2f;
+
     internal void BeginFrame(float realDeltaSeconds)
     {
         float real = float.IsFinite(realDeltaSeconds) && realDeltaSeconds > 0f ? realDeltaSeconds : 0f;
@@ -79,6 +88,7 @@ public sealed class GameTime
         UnscaledDeltaTime = real;
         UnscaledTime += real;
         FrameDeltaTime = real * _timeScale;
+        SmoothDeltaTime = FrameCount == 1 ? FrameDeltaTime : SmoothDeltaTime + (FrameDeltaTime - SmoothDeltaTime) * SmoothingWeight;
         Time += FrameDeltaTime;
         _fixedAccumulator += FrameDeltaTime;
     }

@@ -1,5 +1,7 @@
 using TwoFronts.Mission;
+using TwoFronts.Movement;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform.UI;
 using TwoFronts.Scenes.Guns;
 
@@ -19,6 +21,9 @@ public static class GameExecutionOrder
             // anything reads them. The player's input mapping, the player and the weapons follow it, in that
             // order, so a trigger pulled this frame fires this frame.
             typeof(EventSystem),
+            // The rig reads the on-screen controls the event system has just pressed.
+            typeof(InputRig),
+            typeof(InputControl),
         ],
         last:
         [

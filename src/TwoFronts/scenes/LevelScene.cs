@@ -38,6 +38,7 @@ public static class LevelScene
             return;
         }
         LevelBuilder.Build(engine, level);
+        PlayerRig.Build(engine, level);
         LevelHud.Build(engine);
         Overlay(engine, buildIndex, level);
     }

@@ -41,6 +41,21 @@ public class TimeAndRandomTests
     }
 
     [Fact]
+    public void The_smoothed_frame_time_starts_at_the_first_frame_takes_a_fifth_of_one_uneven_frame_and_settles_on_a_new_rate()
+    {
+        using var runner = TestWorld.Boot(_ => { });
+        var time = runner.Time;
+        runner.Step(5, 1f / 120f);
+        Assert.Equal(1f / 120f, time.SmoothDeltaTime);
+
+        runner.Step(1, 1f / 20f);
+        Assert.Equal(1f / 120f + (1f / 20f - 1f / 120f) * 0.2f, time.SmoothDeltaTime, 6);
+
+        runner.Step(40, 1f / 60f);
+        Assert.Equal(1f / 60f, time.SmoothDeltaTime, 5);
+    }
+
+    [Fact]
     public void The_same_seed_gives_the_same_numbers_and_ranges_stay_in_bounds()
     {
         var a = new GameRandom(42);

@@ -1,4 +1,6 @@
+using TwoFronts.Movement;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
 using TwoFronts.Platform.UI;
 using TwoFronts.Scenes;
 using TwoFronts.Scenes.Guns;
@@ -19,6 +21,8 @@ public class GameExecutionOrderTests
         int[] ranks =
         [
             table.RankOf(typeof(EventSystem)),
+            table.RankOf(typeof(InputRig)),
+            table.RankOf(typeof(InputControl)),
             table.RankOf(typeof(Recorder)),
             table.RankOf(typeof(GunShopDisplay)),
             table.RankOf(typeof(ScrollView)),

@@ -98,6 +98,8 @@ public sealed class ControlBindings
         Add("Help", "F1", "Back");
         Add("Main Menu", "");
         Add("Pause", "Escape", "Start");
+        // Held, the cursor leaves the view so the level's on-screen controls can be clicked.
+        Add("Free Cursor", "LeftAlt");
         return list;
     }
 }
