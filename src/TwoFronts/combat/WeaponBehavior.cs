@@ -8,4 +8,10 @@ public sealed class WeaponBehavior : Component
     public bool haveWeapon;
     public int weaponNumber;
     public float range = 100f;
+    public int ammo = 150;
+    public int bulletsLeft;
+    public int bulletsPerClip = 30;
+    public bool doReload = true;
+    public float shotSpread;
+    public float shotSpreadAmt;
 }

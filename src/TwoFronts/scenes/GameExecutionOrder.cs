@@ -40,8 +40,10 @@ public static class GameExecutionOrder
         ],
         last:
         [
-            // The interface reads what the rules decided this frame: the shop's captions after its menu.
+            // The interface reads what the rules decided this frame: the shop's captions after its menu, the
+            // play interface after the player, the guns and the mission.
             typeof(GunShopDisplay),
+            typeof(LevelHudDisplay),
             // Scroll views place their rows last, after every carousel has set its value.
             typeof(ScrollView),
         ]);

@@ -41,6 +41,7 @@ public static class LevelScene
         var player = PlayerRig.Build(engine, root);
         WeaponRig.Build(engine, player);
         MissionScene.Build(engine, level);
+        LevelHud.Build(engine);
     }
 
     private static void Refuse(Engine engine, int buildIndex, IReadOnlyList<string> problems)

@@ -14,7 +14,6 @@ namespace TwoFronts.Scenes;
 public static class MissionScene
 {
     private const float ButtonHeight = 60f;
-    private static readonly Rgba Glass = Rgba.Black.WithAlpha(0.5f);
     private static readonly Rgba Danger = Rgba.FromBytes(196, 62, 52);
 
     public static GameManager Build(Engine engine, Level level)
@@ -25,7 +24,6 @@ public static class MissionScene
 
         var campaign = engine.Store.ActiveCampaign();
         int mission = engine.Store.CurrentMission(campaign);
-        BuildControls(engine, manager);
         BuildInstruction(engine, manager, level, campaign, mission);
 
         var panels = Ui.Canvas(engine, "Mission Panels Canvas", 30).GameObject;
@@ -37,38 +35,6 @@ public static class MissionScene
         BuildLoading(panels, manager);
         panels.SetActive(false);
         return manager;
-    }
-
-    // The strip over play: mission number, kills against the need, the headshot banner. The on-screen controls
-    // (fire, autofire, swap, pause) are the HUD's; the rig hands them to the same commands as their keys.
-    private static void BuildControls(Engine engine, GameManager manager)
-    {
-        var canvas = Ui.Canvas(engine, "Mission Controls Canvas", 10);
-        var root = canvas.GameObject;
-        root.AddComponent<CanvasGroup>();
-        manager.c_Cf2Canvas = root;
-
-        var missionPlate = Plate(root, "Mission Plate", 16f, 150f);
-        Small(missionPlate, "Mission Caption", "MISSION", 14f, 5f, 120f);
-        manager.LevelNumInGameText = Value(missionPlate, "LevelNumInGameText", 14f, 25f, 120f, 30f, HorizontalAlignment.Left);
-
-        var killPlate = Plate(root, "Kills Plate", 176f, 190f);
-        Small(killPlate, "Kills Caption", "KILLS", 14f, 5f, 160f);
-        var kills = Value(killPlate, "EnemeyCountText", 14f, 25f, 56f, 30f, HorizontalAlignment.Right);
-        kills.Color = MenuKit.Accent;
-        manager.EnemeyCountText = kills;
-        var of = Value(killPlate, "Kills Of", 72f, 29f, 20f, 22f, HorizontalAlignment.Center);
-        of.Text = "/";
-        of.Color = MenuKit.Muted;
-        manager.TotalEnemyText = Value(killPlate, "TotalEnemyText", 94f, 29f, 80f, 22f, HorizontalAlignment.Left);
-
-        var banner = Ui.Panel(root, "Headshot Banner", MenuKit.Accent, 14f);
-        banner.UiRect.SetBox(UiRect.CanvasWidth / 2f - 150f, 140f, 300f, 60f);
-        banner.RaycastTarget = false;
-        var word = Ui.Text(banner.GameObject, "Headshot Text", "HEADSHOT!", 34f, bold: true);
-        word.Color = MenuKit.Backdrop;
-        banner.GameObject.SetActive(false);
-        manager.HeadShotFadeImg = banner.GameObject;
     }
 
     private static void BuildInstruction(Engine engine, GameManager manager, Level level, Campaign campaign, int mission)
@@ -241,14 +207,6 @@ public static class MissionScene
         var panel = Ui.Panel(parent, name, shade).GameObject;
         panel.SetActive(false);
         return panel;
-    }
-
-    private static GameObject Plate(GameObject root, string name, float x, float width)
-    {
-        var plate = Ui.Panel(root, name, Glass, 12f);
-        plate.UiRect.SetBox(x, 14f, width, 60f);
-        plate.RaycastTarget = false;
-        return plate.GameObject;
     }
 
     private static Label Small(GameObject parent, string name, string text, float x, float y, float width)
