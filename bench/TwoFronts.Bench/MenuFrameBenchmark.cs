@@ -13,7 +13,11 @@ public class MenuFrameBenchmark
     private HeadlessRunner _runner = null!;
     private LocalAdNetworks _adverts = null!;
 
-    [Params(SceneIndex.MainMenu, SceneIndex.LevelSelection, SceneIndex.GunShop)]
+    /// <summary>Every menu screen, the loading screen included; any scene index can be measured the same way.</summary>
+    public static readonly int[] Menus =
+        [SceneIndex.Loading, SceneIndex.MainMenu, SceneIndex.ModeMenu, SceneIndex.LevelSelection, SceneIndex.GunShop, SceneIndex.MissionSelection];
+
+    [ParamsSource(nameof(Menus))]
     public int Scene { get; set; }
 
     public static (HeadlessRunner Runner, LocalAdNetworks Adverts) BuildScene(int scene)

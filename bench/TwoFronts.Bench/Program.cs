@@ -2,7 +2,8 @@ using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using TwoFronts.Bench;
 
-// `--quick` gives the two figures in a few seconds without BenchmarkDotNet's statistics.
+// `--quick [SCENE...]` gives the figures in a few seconds without BenchmarkDotNet's statistics: the busy scene,
+// then every menu, or the scenes given by build index (a level, the static box field 103).
 if (args.Contains("--quick"))
 {
     using var runner = EngineFrameBenchmark.BuildScene();
@@ -17,7 +18,8 @@ if (args.Contains("--quick"))
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"{EngineFrameBenchmark.ObjectCount} objects: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F2} bytes allocated per frame");
-    foreach (int scene in new[] { TwoFronts.Menus.SceneIndex.MainMenu, TwoFronts.Menus.SceneIndex.LevelSelection, TwoFronts.Menus.SceneIndex.GunShop })
+    var chosen = args.Where(a => int.TryParse(a, out _)).Select(int.Parse).ToArray();
+    foreach (int scene in chosen.Length > 0 ? chosen : MenuFrameBenchmark.Menus)
     {
         var (menu, adverts) = MenuFrameBenchmark.BuildScene(scene);
         const int menuFrames = 2_000;

@@ -1,13 +1,37 @@
 namespace TwoFronts.Desktop;
 
-/// <summary>Frame times of an automated run, for its closing line (median and 95th percentile).</summary>
+/// <summary>
+/// Frame times of an automated run, for its closing line: median and 95th percentile, when the first frame was
+/// shown, and the bytes the main thread allocated a frame once the first <see cref="WarmFrames"/> had warmed up
+/// (a steady frame should allocate none).
+/// </summary>
 public sealed class FrameTimes(int capacity)
 {
-    private readonly List<double> _milliseconds = new(capacity);
+    public const int WarmFrames = 30;
 
-    public void Add(double milliseconds) => _milliseconds.Add(milliseconds);
+    private readonly List<double> _milliseconds = new(capacity);
+    private long _allocatedWhenWarm, _allocatedLast, _allocatedHere;
+
+    public void Add(double milliseconds)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _milliseconds.Add(milliseconds);
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        // The list's own growth is this class's doing, not the frame's.
+        _allocatedHere += after - before;
+        if (Count == WarmFrames)
+            (_allocatedWhenWarm, _allocatedHere) = (after, 0);
+        _allocatedLast = after;
+    }
 
     public int Count => _milliseconds.Count;
+
+    /// <summary>Bytes allocated a frame after the warm-up; null until there were frames after it.</summary>
+    public double? AllocatedPerFrame =>
+        Count > WarmFrames ? (double)(_allocatedLast - _allocatedWhenWarm - _allocatedHere) / (Count - WarmFrames) : null;
+
+    /// <summary>From the start of the process to the end of the first frame drawn: how long the player waits for the window's picture.</summary>
+    public TimeSpan? FirstFrameAfterStart { get; set; }
 
     public double Percentile(double fraction)
     {
@@ -20,5 +44,7 @@ public sealed class FrameTimes(int capacity)
     }
 
     public string Summary() =>
-        FormattableString.Invariant($"frames: {Count}, median: {Percentile(0.5):F2} ms, p95: {Percentile(0.95):F2} ms");
+        FormattableString.Invariant($"frames: {Count}, median: {Percentile(0.5):F2} ms, p95: {Percentile(0.95):F2} ms") +
+        (FirstFrameAfterStart is { } first ? FormattableString.Invariant($", first frame: {first.TotalMilliseconds:F0} ms after start") : "") +
+        (AllocatedPerFrame is { } bytes ? FormattableString.Invariant($", allocated: {bytes:F0} bytes a frame") : "");
 }

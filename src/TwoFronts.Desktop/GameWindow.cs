@@ -39,12 +39,15 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _script = script;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        if (engine.Settings.Video.Multisampling)
+            flags |= ConfigFlags.Msaa4xHint;
         if (!options.IsAutomated && engine.Settings.Video.VSync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.Size ?? (ReferenceWidth, ReferenceHeight);
         Raylib.InitWindow(width, height, "Two Fronts");
+        RememberRenderer(engine);
         Raylib.SetWindowMinSize(VideoSettings.MinWidth, VideoSettings.MinHeight);
         // Esc belongs to the game (pause, back); only the window's close button or Alt+F4 quits.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -78,6 +81,19 @@ public sealed class GameWindow : IDisposable
 
     public bool AudioAvailable { get; }
 
+    // Automatic anti-aliasing decides by the renderer at the next start, so a change of graphics card is seen there.
+    private static void RememberRenderer(Engine engine)
+    {
+        string renderer = GraphicsRenderer.Name();
+        var video = engine.Settings.Video;
+        if (renderer.Length == 0 || renderer == video.LastRenderer)
+            return;
+        engine.Log.Info($"Renderer: {renderer}.");
+        video.LastRenderer = renderer;
+        if (engine.Services.Find<SettingsSaver>()?.Save(engine.Settings) is { } failure)
+            engine.Log.Warning(failure);
+    }
+
     /// <summary>Runs until the window is closed or the automated frame count is reached; returns the exit status.</summary>
     public int Run()
     {
@@ -106,6 +122,10 @@ public sealed class GameWindow : IDisposable
             // Read every frame, also under an advert, so a key still held when the advert goes is not pressed anew.
             if (devices && !scriptOver)
                 _input.Update(input, scaler, _cursorCaptured);
+            // A level pauses when the player looks elsewhere. An automated run has nobody to look away, and a
+            // display without a window manager may never give the window the focus at all.
+            if (!_options.IsAutomated)
+                _engine.ReportFocus(Raylib.IsWindowFocused());
             bool advertTookInput = _adOverlay.HandleInput(input, devices);
             if (!scriptOver && !advertTookInput && !_adOverlay.Covering)
                 _engine.Frame(delta);
@@ -126,6 +146,8 @@ public sealed class GameWindow : IDisposable
             if (lastFrame && _options.Screenshot is { } path)
                 SaveScreenshot(path);
             Raylib.EndDrawing();
+            if (frame == 1 && _options.IsAutomated)
+                times.FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
 
             if (_options.IsAutomated && !scriptOver)
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);

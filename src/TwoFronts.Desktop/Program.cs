@@ -1,12 +1,18 @@
+using System.Runtime;
 using TwoFronts.Desktop;
 using TwoFronts.DevTools;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Browser;
 using TwoFronts.Platform.Date;
 using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
 using TwoFronts.Scenes;
+
+// The menu music is synthesised on a worker while the save opens and the window comes up, instead of on the
+// main thread when the first scene starts it; whoever asks first waits for the same clip.
+_ = Task.Run(() => GameSounds.MenuLoop);
 
 var options = LaunchOptions.Parse(args, out string? error);
 if (options is null)
@@ -42,6 +48,9 @@ if (saveLock is null)
         FatalScreen.Show("Two Fronts is already running", busy);
     return 4;
 }
+// Once the save is ours, the settings file is read on a worker while the save opens: the first read of a JSON
+// file costs as much as opening the store, and neither needs the other.
+var settingsRead = Task.Run(() => SettingsFile.Load(UserDirectories.Config()));
 OpenedStore opened;
 try
 {
@@ -55,7 +64,13 @@ catch (StoreFormatException refusal)
     return 3;
 }
 
-var settings = SettingsFile.Load(UserDirectories.Config());
+// Start-up compiles much the same methods every time: the last start's list (a small file beside the save,
+// begun only once the save is ours, so a refused start leaves the folder alone) lets spare cores compile them
+// ahead of the main thread. On the first run there is no list yet and nothing is gained.
+ProfileOptimization.SetProfileRoot(dataDirectory);
+ProfileOptimization.StartProfile("startup.jitprofile");
+
+var settings = settingsRead.GetAwaiter().GetResult();
 var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount,
     order: GameExecutionOrder.Table)
 {

@@ -21,7 +21,9 @@ public sealed class VideoApplier(Engine engine, bool keepWindow)
     private int _width = GameWindow.ReferenceWidth;
     private int _height = GameWindow.ReferenceHeight;
     private bool? _vsync;
-    private int? _frameCap;
+    // Applied as the window opens, before the first scene: a level booted straight away asks for its own rate
+    // on top of the player's cap, and a first Apply must not undo that.
+    private int? _frameCap = StartFrameCap(engine);
 
     public void Apply()
     {
@@ -44,6 +46,12 @@ public sealed class VideoApplier(Engine engine, bool keepWindow)
         }
         if (_mode != video.WindowMode || _width != video.Width || _height != video.Height)
             ChangeWindow(video.WindowMode, video.Width, video.Height);
+    }
+
+    private static int StartFrameCap(Engine engine)
+    {
+        engine.Time.TargetFrameRate = engine.Settings.Video.TargetFrameRate;
+        return engine.Settings.Video.FrameCap;
     }
 
     private void ChangeWindow(WindowMode mode, int width, int height)

@@ -112,8 +112,9 @@ public sealed class AdOverlayRenderer : IDisposable
         DrawGalleryHelp();
         if (_ads is null)
             return;
-        foreach (var banner in _ads.Stage.VisibleBanners)
-            DrawBanner(banner);
+        foreach (var banner in _ads.Stage.Banners)
+            if (banner.IsOnScreen)
+                DrawBanner(banner);
         if (_ads.Stage.FullScreen is { } advert)
         {
             if (advert.Kind == FullScreenKind.Interstitial)

@@ -65,8 +65,12 @@ public sealed class FontCache : IDisposable
             Trim();
             return font;
         }
+        Substitutions++;
         return Nearest(pixelSize, bold);
     }
+
+    /// <summary>How many times a stand-in size was handed out: a picture drawn with one is soon out of date.</summary>
+    public long Substitutions { get; private set; }
 
     private Font Load(int pixelSize, bool bold)
     {

@@ -24,9 +24,20 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(CanvasScaler scaler)
     {
-        Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
-        _world.Draw(scaler);
-        _ui.Draw(scaler);
+        _ui.Prepare(scaler);
+        // An opaque panel over the whole window hides the world: the clear paints the panel instead, and when the
+        // interface's kept picture (panel included) is copied over the window, not even the clear is needed.
+        if (_ui.Backdrop is { } panel)
+        {
+            if (!_ui.CoversWindow)
+                Raylib.ClearBackground(panel);
+        }
+        else
+        {
+            Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
+            _world.Draw(scaler);
+        }
+        _ui.Draw();
         _notices.Draw(scaler);
     }
 

@@ -1,16 +1,21 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Text;
 using Raylib_cs;
 using TwoFronts.Platform.UI;
-using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
 /// Draws a label's text inside its window rectangle: line breaks, word wrapping, alignment, and glyphs
-/// placed on whole pixels at the face's own size so they are not resampled. Main thread only.
+/// placed on whole pixels at the face's own size so they are not resampled. A label's lines are broken and
+/// measured once and kept until its text, size or box changes, so drawing the same text again allocates
+/// nothing. Main thread only.
 /// </summary>
 public sealed class TextDrawer(FontCache fonts)
 {
+    // Kept per label as long as the label lives; a label that is gone takes its layout with it.
+    private readonly ConditionalWeakTable<Label, TextLayout> _layouts = new();
     private readonly List<string> _lines = new();
 
     /// <summary>
@@ -27,8 +32,50 @@ public sealed class TextDrawer(FontCache fonts)
             return;
         int pixelSize = Math.Max(1, (int)MathF.Round(label.FontSize * pixelsPerUnit));
         var font = fonts.Get(pixelSize, label.Bold);
-        float maxWidth = label.Wrap ? area.Width : float.PositiveInfinity;
+        var layout = _layouts.GetOrCreateValue(label);
+        // The box matters only to wrapping (its width) and shrinking (both): a label that does neither keeps its
+        // lines while its box moves or grows, as a carousel's do every frame of a slide.
+        var key = new LayoutKey(label.Text, pixelSize, label.Bold, font.BaseSize, font.Texture.Id, label.Wrap, label.ShrinkToFit,
+            label.LineSpacing, label.Wrap || label.ShrinkToFit ? area.Width : 0f, label.ShrinkToFit ? area.Height : 0f);
+        if (layout.Key != key)
+            Lay(layout, key, label, font, area);
+        if (layout.PixelSize != pixelSize)
+            font = fonts.Get(layout.PixelSize, label.Bold);
+        if (layout.PixelSize < Smallest.PixelSize)
+            Smallest = (layout.PixelSize, label.Text);
 
+        int lineHeight = LineHeight(layout.PixelSize, label.LineSpacing);
+        int blockHeight = (layout.Lines.Count - 1) * lineHeight + layout.PixelSize;
+        float top = label.VerticalAlignment switch
+        {
+            VerticalAlignment.Top => area.Y,
+            VerticalAlignment.Bottom => area.Y + area.Height - blockHeight,
+            _ => area.Y + (area.Height - blockHeight) * 0.5f,
+        };
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            float width = layout.Widths[i];
+            float left = label.Alignment switch
+            {
+                HorizontalAlignment.Left => area.X,
+                HorizontalAlignment.Right => area.X + area.Width - width,
+                _ => area.X + (area.Width - width) * 0.5f,
+            };
+            var at = new Vector2(MathF.Round(left), MathF.Round(top) + i * lineHeight);
+            DrawUtf8(font, layout.Lines[i], at, layout.PixelSize, color);
+        }
+    }
+
+    private static unsafe void DrawUtf8(Font font, byte[] text, Vector2 at, int pixelSize, Color color)
+    {
+        fixed (byte* bytes = text)
+            Raylib.DrawTextEx(font, (sbyte*)bytes, at, pixelSize, 0f, color);
+    }
+
+    private void Lay(TextLayout layout, LayoutKey key, Label label, Font font, Rectangle area)
+    {
+        int pixelSize = key.PixelSize;
+        float maxWidth = label.Wrap ? area.Width : float.PositiveInfinity;
         BreakLines(label.Text, font, pixelSize, maxWidth);
         if (label.ShrinkToFit && !Fits(font, pixelSize, label.LineSpacing, area))
         {
@@ -46,30 +93,27 @@ public sealed class TextDrawer(FontCache fonts)
             font = fonts.Get(pixelSize, label.Bold);
             BreakLines(label.Text, font, pixelSize, maxWidth);
         }
-        if (pixelSize < Smallest.PixelSize)
-            Smallest = (pixelSize, label.Text);
-        int lineHeight = LineHeight(pixelSize, label.LineSpacing);
-        int blockHeight = (_lines.Count - 1) * lineHeight + pixelSize;
-        float top = label.VerticalAlignment switch
-        {
-            VerticalAlignment.Top => area.Y,
-            VerticalAlignment.Bottom => area.Y + area.Height - blockHeight,
-            _ => area.Y + (area.Height - blockHeight) * 0.5f,
-        };
-
+        layout.Key = key;
+        layout.PixelSize = pixelSize;
+        layout.Widths.Clear();
         for (int i = 0; i < _lines.Count; i++)
         {
             string line = _lines[i];
-            float width = Measure(font, line, pixelSize);
-            float left = label.Alignment switch
+            // The same line at another size keeps its bytes.
+            if (i >= layout.Texts.Count)
             {
-                HorizontalAlignment.Left => area.X,
-                HorizontalAlignment.Right => area.X + area.Width - width,
-                _ => area.X + (area.Width - width) * 0.5f,
-            };
-            var at = new Vector2(MathF.Round(left), MathF.Round(top) + i * lineHeight);
-            Raylib.DrawTextEx(font, line, at, pixelSize, 0f, color);
+                layout.Texts.Add(line);
+                layout.Lines.Add(Encoding.UTF8.GetBytes(line + "\0"));
+            }
+            else if (!ReferenceEquals(layout.Texts[i], line) && layout.Texts[i] != line)
+            {
+                layout.Texts[i] = line;
+                layout.Lines[i] = Encoding.UTF8.GetBytes(line + "\0");
+            }
+            layout.Widths.Add(Measure(font, line, pixelSize));
         }
+        layout.Texts.RemoveRange(_lines.Count, layout.Texts.Count - _lines.Count);
+        layout.Lines.RemoveRange(_lines.Count, layout.Lines.Count - _lines.Count);
     }
 
     private static int LineHeight(int pixelSize, float spacing) => Math.Max(1, (int)MathF.Round(pixelSize * spacing));
@@ -90,6 +134,12 @@ public sealed class TextDrawer(FontCache fonts)
     private void BreakLines(string text, Font font, int pixelSize, float maxWidth)
     {
         _lines.Clear();
+        // Most labels are one line that fits: that line is the text itself, and nothing is made.
+        if (text.IndexOf('\n') < 0 && (float.IsPositiveInfinity(maxWidth) || Measure(font, text, pixelSize) <= maxWidth))
+        {
+            _lines.Add(text);
+            return;
+        }
         foreach (string paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (float.IsPositiveInfinity(maxWidth) || Measure(font, paragraph, pixelSize) <= maxWidth)
@@ -111,5 +161,19 @@ public sealed class TextDrawer(FontCache fonts)
             }
             _lines.Add(line);
         }
+    }
+
+    // Everything the broken lines depend on; the face is named by its size and texture, since a stand-in size
+    // may be drawn until the exact one is made.
+    private readonly record struct LayoutKey(string Text, int PixelSize, bool Bold, int FaceSize, uint FaceTexture, bool Wrap,
+        bool Shrink, float LineSpacing, float Width, float Height);
+
+    private sealed class TextLayout
+    {
+        public LayoutKey Key;
+        public int PixelSize;
+        public readonly List<string> Texts = new();
+        public readonly List<byte[]> Lines = new();
+        public readonly List<float> Widths = new();
     }
 }

@@ -8,10 +8,11 @@ using Camera = TwoFronts.Platform.Rendering.Camera;
 namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
-/// Draws the scene's 3D side from its main <see cref="Camera"/>: every active <see cref="MeshRenderer"/> at
-/// its drawn pose (blended between physics steps), lit by the scene's <see cref="DirectionalLight"/> and faded
-/// by its <see cref="Fog"/>. The camera's field of view spans the reference canvas inside the window, so the world lines up with the
-/// interface at any window shape; a wider or taller window shows more at its edges. Reads the scene only.
+/// Draws the scene's 3D side from its main <see cref="Camera"/>, as the engine's <see cref="RenderWorld"/> holds
+/// it: the static geometry in merged chunks the view sees, then every moving <see cref="MeshRenderer"/> with its
+/// world transform, lit by the scene's <see cref="DirectionalLight"/> and faded by its <see cref="Fog"/>.
+/// The camera's field of view spans the reference canvas inside the window, so the world lines up with the
+/// interface at any window shape; a wider or taller window shows more at its edges. Reads the render world only.
 /// Main thread only, between BeginDrawing and EndDrawing, before the interface.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
@@ -19,63 +20,88 @@ public sealed class WorldRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, -0.45f));
 
     private readonly Engine _engine;
-    private readonly UnitMeshes _meshes = new();
-    private readonly Shader _shader;
-    private Material _material;
-    private readonly int _lightDirection, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private readonly UnitMeshes _meshes;
+    private readonly StaticBatch _static;
+    private readonly LitMaterial _lit;
+    private readonly LitMaterial _staticLit;
 
     public WorldRenderer(Engine engine)
     {
         _engine = engine;
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        if (!Raylib.IsShaderValid(_shader))
-            engine.Log.Error("The world's lighting shader did not compile; 3D shapes are drawn unlit.");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _lightDirection = Raylib.GetShaderLocation(_shader, "lightDirection");
-        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
-        _ambient = Raylib.GetShaderLocation(_shader, "ambientColor");
-        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
-        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _meshes = new UnitMeshes();
+        _static = new StaticBatch(_meshes);
+        _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
+        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
     }
 
     /// <summary>The colour to clear the window with: the main camera's, or null when the scene has no camera.</summary>
     public Color? ClearColor => Camera.Main(_engine) is { } camera ? ToColor(camera.ClearColor) : null;
 
-    public void Draw(CanvasScaler scaler)
+    public unsafe void Draw(CanvasScaler scaler)
     {
-        if (Camera.Main(_engine) is not { } camera)
+        var world = RenderWorld.Of(_engine);
+        if (world.MainCamera is not { } camera)
             return;
-        var renderers = _engine.FindObjectsOfType<MeshRenderer>();
-        if (renderers.Count == 0)
+        _static.Update(world);
+        if (world.Moving.Count == 0 && _static.ChunkCount == 0)
             return;
 
-        SetLighting(camera);
-        Begin(camera, scaler);
-        foreach (var renderer in renderers)
-            DrawShape(renderer);
+        var lighting = LightingOf(world, camera);
+        _lit.Set(lighting);
+        _staticLit.Set(lighting);
+        var view = Begin(camera, scaler, WorldDepths);
+        _static.Draw(_staticLit.Material, view);
+        DrawMoving(world, camera.CullingMask);
         Raylib.EndMode3D();
+
+        // Deeper cameras draw over the world in the nearest sliver of the depth range, so what they show (the
+        // gun in hand) is never hidden by a wall it is pushed into, yet still hides its own far side.
+        foreach (var overlay in world.Cameras)
+        {
+            if (overlay == camera || overlay.Depth <= camera.Depth)
+                continue;
+            _lit.Set(LightingOf(world, overlay));
+            Begin(overlay, scaler, OverlayDepths);
+            DrawMoving(world, overlay.CullingMask);
+            Raylib.EndMode3D();
+        }
     }
 
-    private void SetLighting(Camera camera)
+    private void DrawMoving(RenderWorld world, int layers)
     {
-        var light = DirectionalLight.Main(_engine);
+        Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
+        foreach (var renderer in world.Moving)
+        {
+            if ((layers & (1 << renderer.GameObject.Layer)) == 0)
+                continue;
+            _lit.Tint = ToColor(renderer.Color);
+            int count = ShapeParts.Of(renderer, _meshes, parts);
+            for (int p = 0; p < count; p++)
+                Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
+        }
+    }
+
+    // Where each pass's depths land in the depth buffer (normalised device z, −1 near to 1 far): the world in all
+    // but the nearest hundredth, deeper cameras in that hundredth.
+    private const float OverlayShare = 0.01f;
+    private static readonly (float Near, float Far) WorldDepths = (-1f + 2f * OverlayShare, 1f);
+    private static readonly (float Near, float Far) OverlayDepths = (-1f, -1f + 2f * OverlayShare);
+
+    private static Lighting LightingOf(RenderWorld world, Camera camera)
+    {
+        var light = world.MainLight;
         var direction = light is null ? DefaultLightDirection : Vector3.Normalize(light.Transform.Forward);
         var colour = light is null ? new Vector3(1f) : Rgb(light.Color) * light.Intensity;
         var ambient = light is null ? new Vector3(0.35f, 0.37f, 0.42f) : Rgb(light.Ambient);
-        Raylib.SetShaderValue(_shader, _lightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColor, colour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _ambient, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _viewPosition, camera.Transform.DrawMatrix.Translation, ShaderUniformDataType.Vec3);
-        var fog = Fog.Active(_engine);
-        Raylib.SetShaderValue(_shader, _fogColor, fog is null ? Vector3.Zero : Rgb(fog.Color), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogRange,
-            fog is null ? Vector3.Zero : new Vector3(fog.StartDistance, fog.EndDistance, 1f), ShaderUniformDataType.Vec3);
+        var fog = world.ActiveFog;
+        // Start, one over the length of the fade (a fade of no length is a sharp edge), and whether there is fog at all.
+        var fogRange = fog is null ? Vector3.Zero : new Vector3(fog.StartDistance, 1f / MathF.Max(fog.EndDistance - fog.StartDistance, 0.0001f), 1f);
+        return new Lighting(-direction, colour, ambient, camera.Transform.DrawMatrix.Translation, fog is null ? Vector3.Zero : Rgb(fog.Color), fogRange);
     }
 
     // What BeginMode3D does, but with the camera's own near and far planes and a frustum fitted to the canvas.
-    private static void Begin(Camera camera, CanvasScaler scaler)
+    // Returns what the camera sees, for culling.
+    private static Frustum Begin(Camera camera, CanvasScaler scaler, (float Near, float Far) depths)
     {
         float near = MathF.Max(0.001f, camera.NearClip);
         float far = MathF.Max(near + 0.01f, camera.FarClip);
@@ -89,48 +115,25 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(Raymath.MatrixFrustum(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far));
+        // The frustum, then its depth squeezed into the pass's share: z' = a z + b w, applied after the frustum
+        // (Raylib's matrices act on column vectors).
+        float a = (depths.Far - depths.Near) * 0.5f, b = (depths.Far + depths.Near) * 0.5f;
+        var squeeze = Matrix4x4.Identity;
+        squeeze.M33 = a;
+        squeeze.M34 = b;
+        Rlgl.MultMatrixf(squeeze * Raymath.MatrixFrustum(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         // Raylib's matrices are the transpose of System.Numerics' row-vector ones.
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        var view = camera.ViewMatrix;
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
+        return new Frustum(view * Matrix4x4.CreatePerspectiveOffCenter(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far));
     }
-
-    private unsafe void DrawShape(MeshRenderer renderer)
-    {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToColor(renderer.Color);
-        var world = renderer.Transform.DrawMatrix;
-        var size = renderer.Size;
-        switch (renderer.Shape)
-        {
-            case PrimitiveShape.Capsule:
-                float diameter = MathF.Max(size.X, size.Z);
-                float body = MathF.Max(0f, size.Y - diameter);
-                Mesh(_meshes.Cylinder, UnitMeshes.Centring(PrimitiveShape.Cylinder) * Matrix4x4.CreateScale(size.X, body, size.Z) * world);
-                var end = Matrix4x4.CreateScale(size.X, diameter, size.Z);
-                Mesh(_meshes.Sphere, end * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * world);
-                Mesh(_meshes.Sphere, end * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * world);
-                break;
-            default:
-                var mesh = renderer.Shape switch
-                {
-                    PrimitiveShape.Cylinder => _meshes.Cylinder,
-                    PrimitiveShape.Sphere => _meshes.Sphere,
-                    PrimitiveShape.Cone => _meshes.Cone,
-                    PrimitiveShape.Wedge => _meshes.Wedge,
-                    _ => _meshes.Box,
-                };
-                Mesh(mesh, UnitMeshes.Centring(renderer.Shape) * Matrix4x4.CreateScale(size) * world);
-                break;
-        }
-    }
-
-    private void Mesh(Mesh mesh, Matrix4x4 toWorld) => Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(toWorld));
 
     private static Vector3 Rgb(Rgba c) => new(c.R, c.G, c.B);
 
-    private static Color ToColor(Rgba c) => new(
+    public static Color ToColor(Rgba c) => new(
         (byte)MathF.Round(Math.Clamp(c.R, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.G, 0f, 1f) * 255f),
         (byte)MathF.Round(Math.Clamp(c.B, 0f, 1f) * 255f),
@@ -138,8 +141,9 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        // The material owns the shader; unloading it frees both.
-        Raylib.UnloadMaterial(_material);
+        _lit.Dispose();
+        _staticLit.Dispose();
+        _static.Dispose();
         _meshes.Dispose();
     }
 }

@@ -5,7 +5,7 @@ namespace TwoFronts.Levels;
 /// <summary>
 /// One level as its file describes it, every field checked: the look (sky, sun, fog), the static geometry
 /// in world space, where the player starts, where enemies stand and the named trigger volumes, with the
-/// routes and the five missions' groups. Immutable once read; any thread.
+/// routes, the five missions' groups and the practice targets. Immutable once read; any thread.
 /// </summary>
 public sealed record Level(
     string Name,
@@ -19,7 +19,8 @@ public sealed record Level(
     IReadOnlyList<LevelTrigger> Triggers,
     IReadOnlyList<LevelShape> Shapes,
     IReadOnlyList<LevelRoute> Routes,
-    IReadOnlyList<LevelMission> Missions)
+    IReadOnlyList<LevelMission> Missions,
+    IReadOnlyList<LevelTarget> Targets)
 {
     /// <summary>The layout of the file this game reads; a file of another format is refused.</summary>
     public const int Format = 1;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Mission;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 
@@ -7,7 +8,8 @@ namespace TwoFronts.Levels;
 /// <summary>
 /// Builds a checked <see cref="Level"/> into the scene: the sun, the fog, a camera where the player's eyes
 /// start, one static object per shape (a <see cref="MeshRenderer"/> each, so the render world can merge them),
-/// with its collider when it is solid, and an object for the player start, each spawn point and each trigger volume, named as the file names them.
+/// with its collider when it is solid, and an object for the player start, each spawn point and each trigger volume, named as the file names them,
+/// and the practice targets.
 /// </summary>
 public static class LevelBuilder
 {
@@ -18,6 +20,7 @@ public static class LevelBuilder
     public const string GeometryName = "Level Geometry";
     public const string SpawnPointsName = "Spawn Points";
     public const string TriggersName = "Triggers";
+    public const string TargetsName = "Practice Targets";
 
     public static GameObject Build(Engine engine, Level level)
     {
@@ -71,6 +74,9 @@ public static class LevelBuilder
         var triggers = engine.CreateObject(TriggersName, root);
         foreach (var trigger in level.Triggers)
             Place(engine.CreateObject(trigger.Name, triggers), trigger.Centre, trigger.Yaw);
+        var targets = engine.CreateObject(TargetsName, root);
+        foreach (var target in level.Targets)
+            PracticeTarget.Build(targets, target.Place.Name, target.Place.Position, target.Place.Yaw, target.HitPoints, target.Colour);
         return root;
     }
 

@@ -22,4 +22,5 @@ internal sealed class LevelFileJson
     public List<ShapeJson>? Shapes { get; set; }
     public List<RouteJson>? Routes { get; set; }
     public List<MissionJson>? Missions { get; set; }
+    public List<TargetJson>? Targets { get; set; }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using TwoFronts.Platform.Content;
+using TwoFronts.Platform.UI;
 
 namespace TwoFronts.Levels;
 
 /// <summary>
-/// Reads where things stand in a level: the player start, the spawn points, the trigger volumes, the routes
-/// and the missions. Every place lies on the play area, and every name one of them gives another must exist.
+/// Reads where things stand in a level: the player start, the spawn points, the trigger volumes, the routes,
+/// the missions and the practice targets. Every place lies on the play area, and every name one of them gives another must exist.
 /// </summary>
 internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, IReadOnlyList<LevelShape> shapes)
 {
@@ -102,6 +103,30 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
             if (mission.Number is not null && !numbers.Add(number))
                 check.Fault($"{at}.number", $"{number} is already an earlier mission's number");
             found.Add(new LevelMission(number, SpawnNames(mission.Spawns, $"{at}.spawns", spawns)));
+        }
+        return found;
+    }
+
+    /// <summary>The health of a practice target when the file gives none: a rifle's few hits to the body.</summary>
+    public const float TargetHitPoints = 100f;
+
+    /// <summary>A practice target's colour when the file gives none: the orange of a range dummy.</summary>
+    public static readonly Rgba TargetColour = Rgba.FromBytes(214, 104, 44);
+
+    public IReadOnlyList<LevelTarget> Targets(List<TargetJson>? targets, LevelColours colours)
+    {
+        var found = new List<LevelTarget>();
+        var names = new Names(check, "target");
+        for (int i = 0; i < (targets?.Count ?? 0); i++)
+        {
+            string at = $"targets[{i}]";
+            if (Entry(targets![i], at) is not { } target)
+                continue;
+            string name = names.Add(target.Name, at);
+            var place = new LevelPoint(name, StandingPlace(target.Position, $"{at}.position"), Turn(target.Yaw, $"{at}.yaw"));
+            float hitPoints = target.HitPoints is null ? TargetHitPoints : check.Number(target.HitPoints, $"{at}.hitPoints", 1f, 10000f);
+            var colour = target.Colour is null ? TargetColour : colours.Required(target.Colour, $"{at}.colour");
+            found.Add(new LevelTarget(place, hitPoints, colour));
         }
         return found;
     }

@@ -96,10 +96,11 @@ internal static class LevelReader
         var triggers = places.Triggers(file.Triggers, spawns);
         var routes = places.Routes(file.Routes);
         var missions = places.Missions(file.Missions, spawns);
+        var targets = places.Targets(file.Targets, colours);
 
         if (check.Failed || light is null || ground is null || playerStart is null)
             return null;
-        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions);
+        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets);
     }
 
     /// <summary>A point <c>[x, y, z]</c> within reach of the origin and between the lowest and highest heights.</summary>

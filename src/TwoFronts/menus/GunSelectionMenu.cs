@@ -15,6 +15,8 @@ public sealed class GunSelectionMenu : Component, IRewardReceiver
 {
     public GunsInfo[] AllGuns = [];
     public Label? coinsText;
+
+    private int? _shownCoins;
     public Label? GunPrice;
     public Label? GunName;
     public Label? GunDesc;
@@ -72,9 +74,13 @@ public sealed class GunSelectionMenu : Component, IRewardReceiver
 
     protected override void Update()
     {
+        // Written only when the count changed, so that a shop left alone allocates nothing.
         int coins = Store.Coins();
-        if (coinsText is not null)
+        if (coinsText is not null && coins != _shownCoins)
+        {
             coinsText.Text = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownCoins = coins;
+        }
         // Coins can arrive while the no-coins panel is open (its own advert offer pays 3000): once they cover
         // the price, what the panel says is no longer true, so it goes and the buy button is back in reach.
         if (NoCoinspanel is { ActiveSelf: true } && ShownGun is { } gun && coins >= gun.cost)

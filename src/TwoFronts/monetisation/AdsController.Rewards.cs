@@ -1,3 +1,4 @@
+using TwoFronts.Mission;
 using TwoFronts.Progress;
 
 namespace TwoFronts.Monetisation;
@@ -19,9 +20,10 @@ public sealed partial class AdsController
                 AddCoins(1000);
                 Deliver("the main menu");
                 break;
-            // The mission controller adds its branches as it is built.
             case RewardType.DoubleReward:
-                throw Undeliverable("the mission's enemy counter (CharacterDamage)");
+                // Read as it stands: a won mission has already set it to 0, so the double reward is then 20.
+                AddCoins(5 * CharacterDamage.MissionEnemyCount + 20);
+                break;
             case RewardType.LevelSkip:
             case RewardType.RevivePlayer:
                 Deliver("the mission controller");

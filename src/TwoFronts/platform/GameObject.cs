@@ -61,9 +61,9 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => _children;
+    public ReadOnlyItems<GameObject> Children => new(_children);
 
-    public IReadOnlyList<Component> Components => ComponentList;
+    public ReadOnlyItems<Component> Components => new(ComponentList);
 
     public bool IsDestroyed { get; internal set; }
 

@@ -12,15 +12,22 @@ public sealed class CentredRow : Component
 {
     public float spacing = 40f;
 
+    // Refilled every frame; kept so that it allocates nothing.
+    private readonly List<UiRect> _shown = new();
+
     protected override void LateUpdate()
     {
-        var shown = new List<UiRect>();
+        var shown = _shown;
+        shown.Clear();
+        float total = spacing * -1f;
         foreach (var child in GameObject.Children)
             if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<UiRect>() is { } rect)
+            {
                 shown.Add(rect);
+                total += rect.SizeDelta.X + spacing;
+            }
         if (shown.Count == 0 || GameObject.GetComponent<UiRect>() is not { } row)
             return;
-        float total = shown.Sum(r => r.SizeDelta.X) + spacing * (shown.Count - 1);
         float x = (row.LayoutRect.Width - total) / 2f;
         foreach (var rect in shown)
         {

@@ -1,4 +1,5 @@
 using TwoFronts.Combat;
+using TwoFronts.Mission;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
@@ -36,11 +37,16 @@ public static class GameExecutionOrder
             typeof(WeaponBehavior),
             // The scope narrows the view after the sights have set it for the frame.
             typeof(WeaponScope),
+            // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
+            typeof(GameManager),
+            typeof(LevelKeys),
         ],
         last:
         [
-            // The interface reads what the rules decided this frame: the shop's captions after its menu.
+            // The interface reads what the rules decided this frame: the shop's captions after its menu, the
+            // play interface after the player, the guns and the mission.
             typeof(GunShopDisplay),
+            typeof(LevelHudDisplay),
             // Scroll views place their rows last, after every carousel has set its value.
             typeof(ScrollView),
         ]);

@@ -5,7 +5,10 @@ using TwoFronts.Scenes.Guns;
 
 namespace TwoFronts.Scenes;
 
-/// <summary>The game's scenes by build index. The window and the tests load the same table.</summary>
+/// <summary>
+/// The game's scenes by build index. The window and the tests load the same table. Every scene carries the
+/// frame-rate meter, so that it is there whichever scene the game starts in.
+/// </summary>
 public static class GameScenes
 {
     public const int Loading = SceneIndex.Loading;
@@ -13,16 +16,25 @@ public static class GameScenes
     public static SceneTable Create()
     {
         var table = new SceneTable();
-        table.Add(SceneIndex.Loading, "Loading", LoadingScene.Build);
-        table.Add(SceneIndex.MainMenu, MainMenuScene.SceneName, MainMenuScene.Build);
-        table.Add(SceneIndex.ModeMenu, ModeMenuScene.SceneName, ModeMenuScene.Build);
-        table.Add(SceneIndex.LevelSelection, "Level selection", LevelSelectionScene.Build);
-        table.Add(SceneIndex.GunShop, GunShopScene.SceneName, GunShopScene.Build);
-        table.Add(SceneIndex.MissionSelection, "Mission selection", MissionSelectionScene.Build);
+        Add(table, SceneIndex.Loading, "Loading", LoadingScene.Build);
+        Add(table, SceneIndex.MainMenu, MainMenuScene.SceneName, MainMenuScene.Build);
+        Add(table, SceneIndex.ModeMenu, ModeMenuScene.SceneName, ModeMenuScene.Build);
+        Add(table, SceneIndex.LevelSelection, "Level selection", LevelSelectionScene.Build);
+        Add(table, SceneIndex.GunShop, GunShopScene.SceneName, GunShopScene.Build);
+        Add(table, SceneIndex.MissionSelection, "Mission selection", MissionSelectionScene.Build);
         for (int index = SceneIndex.FirstLevelScene; index <= SceneIndex.LastLevelScene; index++)
-            table.Add(index, LevelScene.NameOf(index), LevelScene.For(index));
-        table.Add(UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
-        table.Add(AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
+            Add(table, index, LevelScene.NameOf(index), LevelScene.For(index));
+        Add(table, UiGallery.BuildIndex, UiGallery.SceneName, UiGallery.Build);
+        Add(table, AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
+        Add(table, MissionGallery.BuildIndex, MissionGallery.SceneName, MissionGallery.Build);
+        Add(table, StaticBoxField.BuildIndex, StaticBoxField.SceneName, StaticBoxField.Build);
         return table;
     }
+
+    private static void Add(SceneTable table, int buildIndex, string name, SceneBuilder build) =>
+        table.Add(buildIndex, name, engine =>
+        {
+            FPSScript.AddTo(engine);
+            build(engine);
+        });
 }

@@ -23,14 +23,25 @@ public sealed class LevelHint : Component
         var campaign = Store.ActiveCampaign();
         var carousel = campaign == Campaign.Soldier ? manager.swipeLevelScript : manager.zombieSwipeLevelScript;
         int centred = carousel?.Centred ?? -1;
+        // The line is written again only when what it depends on changed, so a list left alone allocates nothing
+        // (stars are won in a level, never while this screen is up).
+        var describes = (campaign, centred, Opened(manager, campaign), centred >= 0 && manager.IsLocked(campaign, centred + 1));
+        if (describes == _describes)
+            return;
+        _describes = describes;
         string text = centred < 0 ? "" : Describe(manager, campaign, centred + 1);
         if (text != _shown)
             label.Text = _shown = text;
     }
 
+    private (Campaign, int, int, bool)? _describes;
+
+    private static int Opened(LevelSelectionManager manager, Campaign campaign) =>
+        campaign == Campaign.Soldier ? manager.FBFLevelIndex : manager.ZombieFBFLevelIndex;
+
     private string Describe(LevelSelectionManager manager, Campaign campaign, int level)
     {
-        int open = campaign == Campaign.Soldier ? manager.FBFLevelIndex : manager.ZombieFBFLevelIndex;
+        int open = Opened(manager, campaign);
         if (manager.IsLocked(campaign, level))
         {
             // Levels open one after another, so the way there is the highest open level, not the one before.

@@ -40,7 +40,8 @@ public static class LevelScene
         var root = LevelBuilder.Build(engine, level);
         var player = PlayerRig.Build(engine, root);
         WeaponRig.Build(engine, player);
-        Overlay(engine, buildIndex, level);
+        MissionScene.Build(engine, level);
+        LevelHud.Build(engine);
     }
 
     private static void Refuse(Engine engine, int buildIndex, IReadOnlyList<string> problems)
@@ -52,24 +53,5 @@ public static class LevelScene
         // The one frame before the level list is built shows the menus' backdrop, not an empty window.
         MenuKit.Screen(engine, "Level Refused");
         engine.LoadScene(SceneIndex.LevelSelection);
-    }
-
-    // Until the level's own interface exists, its name and the way out.
-    private static void Overlay(Engine engine, int buildIndex, Level level)
-    {
-        var canvas = Ui.Canvas(engine, "Level Canvas");
-        var root = canvas.GameObject;
-        var plate = Ui.Panel(root, "Title Plate", Rgba.Black.WithAlpha(0.45f), 12f);
-        plate.UiRect.SetBox(16f, 14f, 640f, 48f);
-        plate.RaycastTarget = false;
-        var title = Ui.Text(plate.GameObject, "Title", $"{NameOf(buildIndex)}: {level.Name}{(level.IsStandIn ? " (stand-in)" : "")}", 22f, bold: true);
-        title.UiRect.Stretch(16f, 0f, 16f, 0f);
-        title.Alignment = HorizontalAlignment.Left;
-        title.ShrinkToFit = true;
-        var menu = Ui.Button(root, "Main menu", "Main menu", 22f);
-        menu.UiRect.SetBox(1280f - 24f - 180f, 14f, 180f, 48f);
-        void ToMainMenu() => engine.LoadScene(SceneIndex.MainMenu);
-        menu.Bind(ToMainMenu);
-        canvas.BackAction = ToMainMenu;
     }
 }

@@ -36,13 +36,19 @@ public static class MenuKit
     {
         var canvas = Ui.Canvas(engine, $"{name} Canvas", sortOrder);
         Ui.Panel(canvas.GameObject, "Shade", Rgba.Black.WithAlpha(0.72f));
-        var card = Ui.Panel(canvas.GameObject, "Card", HeaderBar, 18f);
+        return (canvas, ModalCard(canvas.GameObject, "Card", box, outline, title, titleSize));
+    }
+
+    /// <summary>The card of a <see cref="Modal"/> on its own, for a panel that lives inside another canvas.</summary>
+    public static Image ModalCard(GameObject parent, string name, Rect box, Rgba outline, string title, float titleSize = 40f)
+    {
+        var card = Ui.Panel(parent, name, HeaderBar, 18f);
         card.UiRect.SetBox(box.X, box.Y, box.Width, box.Height);
         card.OutlineWidth = 2f;
         card.OutlineColor = outline;
         var heading = Ui.Text(card.GameObject, "Title", title, titleSize, bold: true);
         heading.UiRect.StretchWidth(titleSize * 0.7f, titleSize * 1.3f, 30f, 30f);
-        return (canvas, card);
+        return card;
     }
 
     /// <summary>The bar along the top with the screen's title on the left.</summary>

@@ -99,7 +99,14 @@ public static class SettingsScreen
             v => v > 0 ? $"{v} frames a second" : "No cap");
         SettingsRows.Toggle(menu, page, "Frame-rate meter", y += SettingsRows.Step,
             () => menu.Settings.Video.ShowFrameRate, v => menu.Settings.Video.ShowFrameRate = v, hint: "A small counter in the corner");
-        var note = MenuKit.Caption(page, "Video Note", "Window changes apply at once.", 80f, y + SettingsRows.Step + 10f, 1000f, 30f, 18f);
+        SettingsRows.Choice(menu, page, "Anti-aliasing", y += SettingsRows.Step, Enum.GetValues<AntiAliasing>(),
+            () => menu.Settings.Video.AntiAliasing, v => menu.Settings.Video.AntiAliasing = v, v => v switch
+            {
+                AntiAliasing.Off => "Off",
+                AntiAliasing.Multisample4X => "4× multisampling",
+                _ => "Automatic",
+            }, hint: "Smooth edges; automatic leaves it off on a software renderer");
+        var note = MenuKit.Caption(page, "Video Note", "Window changes apply at once; anti-aliasing from the next start.", 80f, y + SettingsRows.Step + 10f, 1000f, 30f, 18f);
         note.Alignment = HorizontalAlignment.Left;
         return page;
     }

@@ -17,6 +17,10 @@ public static class WeaponRig
 {
     public const string WeaponsName = "FPS Weapons";
     public const string EmptyHandsName = "Empty Hands";
+    public const string WeaponCameraName = "Weapon Camera";
+
+    /// <summary>The gun's own view: fixed, so the gun keeps its shape whatever the player's field of view or aim.</summary>
+    public const float WeaponFieldOfView = 60f;
 
     /// <summary>About six times closer than the usual view.</summary>
     public const float SniperScopeFieldOfView = 11f;
@@ -59,10 +63,28 @@ public static class WeaponRig
         weapons.weaponOrder.Add(EmptyHands(engine, root));
         for (int i = 0; i < table.Guns.Count; i++)
             weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0));
+        if (view is not null)
+            AddWeaponCamera(engine, view);
         var scope = root.AddComponent<WeaponScope>();
         scope.view = view;
         scope.overlay = ScopeOverlay.Build(engine);
         return weapons;
+    }
+
+    /// <summary>
+    /// The "Weapon Camera" rides on the player's view and draws only the held gun and its flash, over the
+    /// world, so the gun never sinks into a wall the player stands against; the view itself leaves them out.
+    /// </summary>
+    private static void AddWeaponCamera(Engine engine, Camera view)
+    {
+        int gunLayer = 1 << WeaponLayers.FirstPersonGun;
+        view.CullingMask &= ~gunLayer;
+        var camera = engine.CreateObject(WeaponCameraName, view.GameObject).AddComponent<Camera>();
+        camera.CullingMask = gunLayer;
+        camera.Depth = view.Depth + 1f;
+        camera.FieldOfView = WeaponFieldOfView;
+        camera.NearClip = 0.01f;
+        camera.FarClip = 5f;
     }
 
     /// <summary>The player's own camera, else the level's main camera: the view the guns aim along and ride with.</summary>

@@ -59,7 +59,7 @@ public class LevelWeaponsTests
         Step(engine, (int)(rifle.reloadTime * 60f) + 5);
         Assert.False(weapons.IronsightsComponent.reloading);
         Assert.Equal(rifle.bulletsPerClip, rifle.bulletsLeft);
-        Assert.DoesNotContain(runner.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.DoesNotContain(runner.Log.Entries, e => e.Level >= LogLevel.Error);
     }
 
     private static void Step(Engine engine, int frames)

@@ -133,7 +133,7 @@ public class PlayerVitalsTests
     }
 
     [Fact]
-    public void Hunger_and_thirst_stay_off_unless_switched_on_and_a_full_thirst_meter_drains_health_silently_until_the_kit_reloads_the_level()
+    public void Hunger_and_thirst_stay_off_unless_switched_on_and_a_full_thirst_meter_drains_health_silently_until_the_mission_fails()
     {
         using var world = new PlayerWorld();
         world.Runner.Advance(10f);
@@ -148,8 +148,11 @@ public class PlayerVitalsTests
         Assert.Equal(20f, player.hitPoints);
         Assert.False(world.Mission.dead);
 
+        // The kit would reload the level once thirst had taken the last hit point; here the mission controller
+        // fails the mission first, as it does for any fall to 25 or below.
         world.Runner.Advance(4.5f);
-        Assert.NotSame(player, world.Runner.Engine.FindObjectOfType<FPSPlayer>());
+        Assert.True(GameManager.isMissionFailed);
+        Assert.Same(player, world.Runner.Engine.FindObjectOfType<FPSPlayer>());
     }
 
     [Fact]

@@ -42,6 +42,27 @@ public partial class WindowSizeTests(ITestOutputHelper output)
 
         Assert.True(run.ExitCode == 0, run.Transcript);
         Assert.Equal((VideoSettings.MinWidth, VideoSettings.MinHeight), PngSize(run.Folder.File(shot)));
+        AssertReadable(run);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(9)]
+    public void Every_text_of_the_play_interface_reads_in_the_smallest_window(int scene)
+    {
+        if (Skipped())
+            return;
+
+        using var run = WindowRun.Start("--size", Smallest, "--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--frames", "20", "--screenshot", "level.png");
+
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        Assert.Equal((VideoSettings.MinWidth, VideoSettings.MinHeight), PngSize(run.Folder.File("level.png")));
+        AssertReadable(run);
+    }
+
+    private static void AssertReadable(WindowRun run)
+    {
         var smallest = SmallestText().Match(run.Output);
         Assert.True(smallest.Success, $"the run did not say its smallest text.\n{run.Transcript}");
         int pixels = int.Parse(smallest.Groups[1].Value);

@@ -54,6 +54,47 @@ public class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void The_mission_panels_come_up_in_the_window_and_Esc_pauses_and_resumes_play()
+    {
+        if (Skipped())
+            return;
+        using var script = new Platform.TempDirectory();
+        // Scene 102 is the first soldier level with keys for the outcomes: F5 the player falls, F8 the level is won.
+        File.WriteAllText(script.File("panels.txt"), """
+            await Start mission
+            shot instruction.png
+            press Start mission
+            key Escape
+            await Resume
+            shot pause.png
+            key Escape
+            frames 2
+            key F5
+            wait 4.5
+            advert dismiss
+            await Revive
+            shot fail.png
+            press Restart
+            advert dismiss
+            await Start mission
+            press Start mission
+            key F8
+            wait 3.5
+            advert dismiss
+            await Continue
+            shot level-complete.png
+            press Main menu
+            await Start playing
+            """);
+
+        using var run = WindowRun.Start("--scene", "102", "--script", script.File("panels.txt"));
+
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        foreach (string shot in new[] { "instruction.png", "pause.png", "fail.png", "level-complete.png" })
+            AssertPicture(run, shot);
+    }
+
+    [Fact]
     public void Holding_W_in_the_window_flies_the_free_camera_forward()
     {
         if (Skipped(realKeys: true))
@@ -112,6 +153,24 @@ public class WindowTests(ITestOutputHelper output)
         Assert.Contains("line 3", run.Errors);
         Assert.Contains("key Hyperspace", run.Errors);
         Assert.DoesNotContain("frames: ", run.Output);
+    }
+
+    [Fact]
+    public void The_kept_picture_of_a_still_menu_follows_the_focus_ring_as_it_comes_and_goes()
+    {
+        if (Skipped())
+            return;
+        // The campaign choice holds still, so its interface is shown from a kept picture; the arrow key brings the
+        // focus ring, and a click on empty space takes it away again.
+        using var script = new Platform.TempDirectory();
+        File.WriteAllText(script.File("focus.txt"), "frames 30\nshot still.png\nkey Down\nframes 5\nshot focused.png\nclick 640 710\nframes 5\nshot again.png\n");
+
+        using var run = WindowRun.Start("--scene", "2", "--script", script.File("focus.txt"));
+
+        Assert.True(run.ExitCode == 0, run.Transcript);
+        byte[] still = File.ReadAllBytes(run.Folder.File("still.png"));
+        Assert.NotEqual(still, File.ReadAllBytes(run.Folder.File("focused.png")));
+        Assert.Equal(still, File.ReadAllBytes(run.Folder.File("again.png")));
     }
 
     [Fact]

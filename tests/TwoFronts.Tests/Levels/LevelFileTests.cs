@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
+using TwoFronts.Platform.UI;
 using TwoFronts.Scenes;
 using TwoFronts.Tests.Platform;
 
@@ -35,7 +36,8 @@ public class LevelFileTests
             { "name": "middle", "kind": "wake", "position": [0, 0, 0], "size": [6, 3, 6], "wakes": ["east"] }
           ],
           "routes": [ { "name": "patrol", "points": [[0, 0, -5], [8, 0, 0]] } ],
-          "missions": [ { "number": 1, "spawns": ["north"] } ]
+          "missions": [ { "number": 1, "spawns": ["north"] } ],
+          "targets": [ { "name": "dummy", "position": [-3, 0, 5], "yaw": 180, "hitPoints": 60 }, { "name": "green", "position": [3, 0, 8], "colour": "stone" } ]
         }
         """;
 
@@ -80,6 +82,8 @@ public class LevelFileTests
         Assert.Equal(["east"], level.Triggers[1].Wakes);
         Assert.Equal(2, level.Routes[0].Points.Count);
         Assert.Equal(1, level.Missions[0].Number);
+        Assert.Equal((new Vector3(-3f, 0f, 5f), 180f, 60f), (level.Targets[0].Place.Position, level.Targets[0].Place.Yaw, level.Targets[0].HitPoints));
+        Assert.Equal((100f, Rgba.FromBytes(128, 128, 128)), (level.Targets[1].HitPoints, level.Targets[1].Colour));
         // The sun stands at 45° and shines down.
         Assert.Equal(-MathF.Sqrt(0.5f), level.Light.Direction.Y, 4);
     }
@@ -120,6 +124,13 @@ public class LevelFileTests
         { "a mission out of range", f => f["missions"]![0]!["number"] = 6, $"{File}: missions[0].number must be from 1 to 5 (it is 6)." },
         { "fog that ends before it starts", f => f["fog"]!["end"] = 10, $"{File}: fog.end must lie beyond fog.start (20)." },
         { "a wall with no length", f => Shape(f, 1)["to"] = new JsonArray(-10, -10), $"{File}: shapes[1].to is the same point as from" },
+        { "a target without a name", f => f["targets"]![0]!.AsObject().Remove("name"), $"{File}: targets[0].name is missing" },
+        { "a duplicate target name", f => f["targets"]![1]!["name"] = "dummy", $"{File}: targets[1].name \"dummy\" is already the name of an earlier target; each needs its own." },
+        { "a target inside a crate", f => f["targets"]![0]!["position"] = new JsonArray(2, 0, 3), $"{File}: targets[0].position stands inside the shape \"crate\"" },
+        { "a target off the ground", f => f["targets"]![1]!["position"]![2] = -30, $"{File}: targets[1].position lies outside the ground" },
+        { "a target with no health", f => f["targets"]![0]!["hitPoints"] = 0, $"{File}: targets[0].hitPoints must be from 1 to 10000 (it is 0)." },
+        { "a target of an unknown colour", f => f["targets"]![1]!["colour"] = "mauve", $"{File}: targets[1].colour \"mauve\" is neither a colour" },
+        { "a target field the game does not know", f => f["targets"]![0]!["armour"] = 5, $"{File}: targets[0].armour is not a field the game knows" },
         { "a newer format", f => f["format"] = 2, $"{File}: format is 2, but this game reads format 1 only." },
     };
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Analytics;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
@@ -36,8 +37,9 @@ public class LevelSceneTests
     public void The_first_level_builds_one_static_shape_per_shape_where_the_file_puts_it_and_looks_from_the_player_start(Campaign campaign)
     {
         int scene = LevelScenes.SceneOf(campaign, 1)!.Value;
-        using var runner = new HeadlessRunner(GameScenes.Create()).Boot(scene);
-        runner.Step();
+        using var runner = new HeadlessRunner(GameScenes.Create());
+        runner.Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
+        runner.Boot(scene).Step();
 
         var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
         Assert.True(level.SpawnPoints.Count >= 4 && level.Triggers.Any(t => t.Kind == LevelTriggerKind.Finish) && level.Missions.Count == 5);

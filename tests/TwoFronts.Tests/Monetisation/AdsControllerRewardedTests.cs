@@ -1,3 +1,4 @@
+using TwoFronts.Mission;
 using TwoFronts.Monetisation;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform;
@@ -280,7 +281,7 @@ public class AdsControllerRewardedTests
     [InlineData(RewardType.Cash, 0, false)]
     [InlineData((RewardType)42, 0, false)]
     [InlineData(RewardType.gift1kcoins, 1000, true)]
-    [InlineData(RewardType.DoubleReward, 0, true)]
+    [InlineData(RewardType.DoubleReward, 20, false)]
     [InlineData(RewardType.LevelSkip, 0, true)]
     [InlineData(RewardType.RevivePlayer, 0, true)]
     [InlineData(RewardType.TryAnyLevel, 0, true)]
@@ -289,6 +290,8 @@ public class AdsControllerRewardedTests
     {
         using var world = new AdsWorld().BothNetworksReady();
         world.Engine.Store.SetInt("coins", 500);
+        // As a won mission leaves it.
+        CharacterDamage.MissionEnemyCount = 0;
         world.Controller.ShowTalvoRewardedAd(purpose);
         world.Talvo.ShowListener!.OnTalvoAdsShowComplete(Placement, TalvoShowCompletionState.COMPLETED);
         world.Frame();

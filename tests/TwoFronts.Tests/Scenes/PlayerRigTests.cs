@@ -4,6 +4,7 @@ using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Analytics;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
@@ -21,7 +22,11 @@ public class PlayerRigTests
     [InlineData(Campaign.Zombie)]
     public void The_level_is_seen_through_the_eyes_of_the_FPS_Player_standing_at_the_player_start_and_the_view_goes_where_W_walks_it(Campaign campaign)
     {
-        using var runner = new HeadlessRunner(GameScenes.Create(), order: GameExecutionOrder.Table).Boot(LevelScenes.SceneOf(campaign, 1)!.Value);
+        var store = new MemoryPreferenceStore();
+        store.ChooseCampaign(campaign);
+        using var runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table);
+        runner.Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
+        runner.Boot(LevelScenes.SceneOf(campaign, 1)!.Value);
         runner.Step();
         var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
         var player = runner.Engine.Find(PlayerRig.ObjectName)!.GetComponent<FPSPlayer>()!;

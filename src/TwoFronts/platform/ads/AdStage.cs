@@ -30,6 +30,9 @@ public sealed class AdStage : IDisposable
     /// <summary>Banners that are loaded, asked to show and not destroyed, oldest first.</summary>
     public IReadOnlyList<LocalBannerView> VisibleBanners => _banners.Where(static b => b.IsOnScreen).ToArray();
 
+    /// <summary>Every banner made and not destroyed, shown or not, oldest first; walking it allocates nothing (for the window's every frame).</summary>
+    public ReadOnlyItems<LocalBannerView> Banners => new(_banners);
+
     /// <summary>Advances the real clock: runs due network work and moves the full-screen advert on.</summary>
     public void Tick(float realSeconds)
     {

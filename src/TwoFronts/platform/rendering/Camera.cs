@@ -26,15 +26,24 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 1000f;
 
+    /// <summary>The layers this camera draws (bit n for layer n); every layer by default.</summary>
+    public int CullingMask { get; set; } = ~0;
+
+    /// <summary>
+    /// Order of drawing: a camera deeper than the main one draws after it, over everything the main one drew,
+    /// as a layer of its own (a held gun over the world, never inside a wall it is pushed against).
+    /// </summary>
+    public float Depth { get; set; }
+
     /// <summary>What the window shows where nothing is drawn.</summary>
     public Rgba ClearColor { get; set; } = Rgba.FromBytes(22, 27, 35);
 
     /// <summary>The camera the window draws: the active one tagged <see cref="MainCameraTag"/>, else the first active one.</summary>
-    public static Camera? Main(Engine engine)
-    {
-        var cameras = engine.FindObjectsOfType<Camera>();
-        return cameras.FirstOrDefault(c => c.GameObject.CompareTag(MainCameraTag) && c.Enabled) ?? cameras.FirstOrDefault(c => c.Enabled);
-    }
+    public static Camera? Main(Engine engine) => RenderWorld.Of(engine).MainCamera;
+
+    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
 
     /// <summary>
     /// World to camera space (row vectors), the camera at the origin looking down −Z; from the camera's drawn

@@ -17,5 +17,9 @@ public sealed class DirectionalLight : Component
     /// <summary>Light reaching every surface from all round, whatever way it faces.</summary>
     public Rgba Ambient { get; set; } = new(0.35f, 0.37f, 0.42f);
 
-    public static DirectionalLight? Main(Engine engine) => engine.FindObjectOfType<DirectionalLight>();
+    public static DirectionalLight? Main(Engine engine) => RenderWorld.Of(engine).MainLight;
+
+    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
 }

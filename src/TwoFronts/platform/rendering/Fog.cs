@@ -14,7 +14,11 @@ public sealed class Fog : Component
 
     public float EndDistance { get; set; } = 150f;
 
-    public static Fog? Active(Engine engine) => engine.FindObjectOfType<Fog>();
+    public static Fog? Active(Engine engine) => RenderWorld.Of(engine).ActiveFog;
+
+    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
 
     /// <summary>How much of a surface <paramref name="distance"/> metres away is fog: 0 (clear) to 1.</summary>
     public float AmountAt(float distance) =>

@@ -5,8 +5,9 @@ namespace TwoFronts.Platform.Rendering;
 
 /// <summary>
 /// Draws its object as one plain, lit shape in one colour: the building block of the game's low-poly look
-/// (a gun is a dozen of them, a building a few). The window draws every active one each frame from the
-/// scene's <see cref="Camera"/>; nothing here knows how. Main thread only.
+/// (a gun is a dozen of them, a building a few). It joins the engine's <see cref="RenderWorld"/> while enabled;
+/// the window draws what is there from the scene's <see cref="Camera"/>, merging those on static objects into
+/// chunks; nothing here knows how. Main thread only.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
@@ -16,6 +17,14 @@ public sealed class MeshRenderer : Component
 
     /// <summary>The shape's extent along the object's own axes, before the transform's scale.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
+
+    // Where it sits in the render world's lists; kept by the render world.
+    internal int RenderIndex = -1;
+    internal bool JoinedStatic;
+
+    protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
+
+    protected override void OnDisable() => RenderWorld.Of(Engine).Remove(this);
 
     /// <summary>From the unit shape to the world: the size, then the object's transform (row vectors).</summary>
     public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(Size) * Transform.WorldMatrix;

@@ -2,8 +2,9 @@ namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// The window: its mode, its size (the window's size when windowed, the screen mode when fullscreen; a
-/// borderless window always covers its monitor), vertical sync, a frame cap (0 = none) and the frame-rate
-/// meter. The desktop reads this every frame and applies what changed.
+/// borderless window always covers its monitor), vertical sync, a frame cap (0 = none), the frame-rate
+/// meter and anti-aliasing. The desktop reads this every frame and applies what changed; anti-aliasing is
+/// chosen when the window opens, so a change to it shows from the next start.
 /// </summary>
 public sealed class VideoSettings
 {
@@ -31,10 +32,35 @@ public sealed class VideoSettings
 
     public bool VSync { get; set; } = true;
 
+    /// <summary>The cap a fresh install has. Left at it, a scene may ask for a rate of its own (a level asks for 120).</summary>
+    public const int DefaultFrameCap = 144;
+
     /// <summary>Frames per second at most; 0 for no cap.</summary>
-    public int FrameCap { get; set => field = Math.Clamp(value, 0, 1000); } = 144;
+    public int FrameCap { get; set => field = Math.Clamp(value, 0, 1000); } = DefaultFrameCap;
 
     public bool ShowFrameRate { get; set; }
+
+    public AntiAliasing AntiAliasing { get; set => field = Enum.IsDefined(value) ? value : AntiAliasing.Auto; } = AntiAliasing.Auto;
+
+    /// <summary>
+    /// What the graphics driver called its renderer the last time the window opened (written by the window, not
+    /// by the player); <see cref="AntiAliasing.Auto"/> decides by it at the next start.
+    /// </summary>
+    public string LastRenderer { get; set => field = value ?? ""; } = "";
+
+    /// <summary>Whether the window should open with 4× multisampling.</summary>
+    public bool Multisampling => AntiAliasing switch
+    {
+        AntiAliasing.Off => false,
+        AntiAliasing.Multisample4X => true,
+        _ => LastRenderer.Length > 0 && !IsSoftwareRenderer(LastRenderer),
+    };
+
+    /// <summary>Renderers that draw on the processor (Mesa's llvmpipe and softpipe, SwiftShader, Windows' basic driver).</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        SoftwareRenderers.Any(name => renderer.Contains(name, StringComparison.OrdinalIgnoreCase));
+
+    private static readonly string[] SoftwareRenderers = ["llvmpipe", "softpipe", "swrast", "software", "SwiftShader", "Basic Render"];
 
     /// <summary>The cap as the engine's target frame rate: -1 for none.</summary>
     public int TargetFrameRate => FrameCap > 0 ? FrameCap : -1;

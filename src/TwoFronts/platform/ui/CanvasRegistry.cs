@@ -8,7 +8,14 @@ internal sealed class CanvasRegistry
 {
     private readonly List<Canvas> _live = new();
 
-    public IReadOnlyList<Canvas> Live => _live;
+    public ReadOnlyItems<Canvas> Live => new(_live);
+
+    /// <summary>Refilled by <see cref="UiTree.SortedCanvases"/> and <see cref="UiTree.DrawOrder"/> and <see cref="UiTree.ReachableSelectables"/>, kept so that asking allocates nothing.</summary>
+    public List<Canvas> Sorted { get; } = new();
+
+    public List<GameObject> Order { get; } = new();
+
+    public List<Selectable> Reachable { get; } = new();
 
     public static CanvasRegistry Of(Engine engine)
     {

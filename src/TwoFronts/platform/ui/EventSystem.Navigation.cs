@@ -111,7 +111,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>The closest candidate whose centre lies in <paramref name="direction"/>, preferring ones straight ahead.</summary>
-    private static Selectable? Nearest(Selectable from, Vector2 direction, List<Selectable> candidates)
+    private static Selectable? Nearest(Selectable from, Vector2 direction, ReadOnlyItems<Selectable> candidates)
     {
         var origin = from.UiRect.CanvasRect.Center;
         Selectable? best = null;
@@ -136,7 +136,7 @@ public sealed partial class EventSystem
     }
 
     /// <summary>Where focus starts: the top-left control of the topmost canvas that has any.</summary>
-    private static Selectable? FirstOf(List<Selectable> candidates)
+    private static Selectable? FirstOf(ReadOnlyItems<Selectable> candidates)
     {
         if (candidates.Count == 0)
             return null;

@@ -87,7 +87,7 @@ public sealed partial class EventSystem : Component
 
         if (input.Wheel != 0f && hit is not null &&
             UiTree.FindUp<IScrollHandler>(hit.GameObject) is { } scroller)
-            Guard(() => scroller.OnScroll(new PointerEvent(position, Vector2.Zero, position, input.Wheel)));
+            Guard((scroller, new PointerEvent(position, Vector2.Zero, position, input.Wheel)), static s => s.Item1.OnScroll(s.Item2));
 
         _lastPointer = position;
     }
@@ -125,13 +125,12 @@ public sealed partial class EventSystem : Component
                     _pressed.IsHeld = false;
             }
             // The movement that crossed the threshold counts too, so the row stays under the finger.
-            var candidate = _dragCandidate;
-            var sincePress = pointer with { Delta = position - _pressPosition };
-            Guard(() => candidate.OnBeginDrag(sincePress));
-            Guard(() => candidate.OnDrag(sincePress));
+            var sincePress = (_dragCandidate, pointer with { Delta = position - _pressPosition });
+            Guard(sincePress, static s => s.Item1.OnBeginDrag(s.Item2));
+            Guard(sincePress, static s => s.Item1.OnDrag(s.Item2));
         }
         else if (_dragging && _dragCandidate is { } dragged && pointer.Delta != Vector2.Zero)
-            Guard(() => dragged.OnDrag(pointer));
+            Guard((dragged, pointer), static s => s.Item1.OnDrag(s.Item2));
 
         // The button looks pressed only while the pointer is still over it, as on a phone.
         if (_pressed is not null && _clickEligible)
@@ -179,7 +178,7 @@ public sealed partial class EventSystem : Component
         if (_pressTarget is { IsActiveAndEnabled: false })
         {
             if (_dragging && _dragCandidate is Component { IsActiveAndEnabled: true } dragged)
-                Guard(() => ((IDragHandler)dragged).OnEndDrag(new PointerEvent(_lastPointer, Vector2.Zero, _pressPosition)));
+                Guard(((IDragHandler)dragged, new PointerEvent(_lastPointer, Vector2.Zero, _pressPosition)), static s => s.Item1.OnEndDrag(s.Item2));
             if (_pressed is not null)
                 _pressed.IsHeld = false;
             ClearPress();
@@ -188,11 +187,14 @@ public sealed partial class EventSystem : Component
             Focused = null;
     }
 
-    private void Guard(Action handler)
+    private void Guard(Action handler) => Guard(handler, static h => h());
+
+    // The state goes in beside a static handler so that calls made while the pointer is held allocate no closure.
+    private void Guard<TState>(TState state, Action<TState> handler)
     {
         try
         {
-            handler();
+            handler(state);
         }
         catch (Exception exception)
         {

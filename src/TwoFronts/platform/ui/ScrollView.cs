@@ -88,9 +88,13 @@ public sealed class ScrollView : UiElement, IDragHandler, IScrollHandler
             bar.Size = width <= 0f ? 1f : Math.Clamp(viewWidth / width, 0.05f, 1f);
     }
 
-    private static List<UiRect> RowItems(UiRect content)
+    // Refilled by every layout, which runs each frame; kept so that it allocates nothing.
+    private readonly List<UiRect> _rowItems = new();
+
+    private List<UiRect> RowItems(UiRect content)
     {
-        var items = new List<UiRect>();
+        var items = _rowItems;
+        items.Clear();
         foreach (var child in content.GameObject.Children)
             if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<UiRect>() is { } rect)
                 items.Add(rect);

@@ -9,11 +9,16 @@ namespace TwoFronts.Platform.UI;
 /// </summary>
 public static class UiTree
 {
-    /// <summary>Active top-level canvases, bottom first: by sort order, then in the order they were made.</summary>
-    public static List<Canvas> SortedCanvases(Engine engine)
+    /// <summary>
+    /// Active top-level canvases, bottom first: by sort order, then in the order they were made. The list is the
+    /// engine's own, refilled by the next call, so that asking every frame allocates nothing: read it at once.
+    /// </summary>
+    public static ReadOnlyItems<Canvas> SortedCanvases(Engine engine)
     {
-        var canvases = new List<Canvas>();
-        foreach (var canvas in CanvasRegistry.Of(engine).Live)
+        var registry = CanvasRegistry.Of(engine);
+        var canvases = registry.Sorted;
+        canvases.Clear();
+        foreach (var canvas in registry.Live)
             if (canvas.IsActiveAndEnabled && CanvasOf(canvas.GameObject.Parent) is null)
                 canvases.Add(canvas);
         // By sort order; equal orders in the order their objects were made.
@@ -22,7 +27,7 @@ public static class UiTree
             int order = a.SortOrder.CompareTo(b.SortOrder);
             return order != 0 ? order : a.GameObject.Id.CompareTo(b.GameObject.Id);
         });
-        return canvases;
+        return new(canvases);
     }
 
     /// <summary>The outermost canvas above or on the object; null when it is not in a canvas.</summary>
@@ -71,13 +76,17 @@ public static class UiTree
         return clip;
     }
 
-    /// <summary>Every active object of every canvas in drawing order: canvases bottom first, parents before children.</summary>
-    public static List<GameObject> DrawOrder(Engine engine)
+    /// <summary>
+    /// Every active object of every canvas in drawing order: canvases bottom first, parents before children.
+    /// Like <see cref="SortedCanvases"/>, the engine's own list, refilled by the next call.
+    /// </summary>
+    public static ReadOnlyItems<GameObject> DrawOrder(Engine engine)
     {
-        var order = new List<GameObject>();
+        var order = CanvasRegistry.Of(engine).Order;
+        order.Clear();
         foreach (var canvas in SortedCanvases(engine))
             Collect(canvas.GameObject, order);
-        return order;
+        return new(order);
     }
 
     private static void Collect(GameObject obj, List<GameObject> order)
@@ -97,7 +106,7 @@ public static class UiTree
     public static UiElement? HitTest(Engine engine, Vector2 point, bool ignoreClipping = false) =>
         HitTest(DrawOrder(engine), point, ignoreClipping);
 
-    public static UiElement? HitTest(List<GameObject> drawOrder, Vector2 point, bool ignoreClipping = false)
+    public static UiElement? HitTest(ReadOnlyItems<GameObject> drawOrder, Vector2 point, bool ignoreClipping = false)
     {
         for (int i = drawOrder.Count - 1; i >= 0; i--)
         {
@@ -140,12 +149,13 @@ public static class UiTree
 
     /// <summary>
     /// The controls the keyboard, gamepad and automation can reach: interactable, shown, of some size, and
-    /// not covered by something drawn over their centre. In drawing order.
+    /// not covered by something drawn over their centre. In drawing order; the engine's own list, refilled by the next call.
     /// </summary>
-    public static List<Selectable> ReachableSelectables(Engine engine)
+    public static ReadOnlyItems<Selectable> ReachableSelectables(Engine engine)
     {
         var order = DrawOrder(engine);
-        var reachable = new List<Selectable>();
+        var reachable = CanvasRegistry.Of(engine).Reachable;
+        reachable.Clear();
         foreach (var obj in order)
         {
             foreach (var component in obj.Components)
@@ -162,6 +172,6 @@ public static class UiTree
                 reachable.Add(selectable);
             }
         }
-        return reachable;
+        return new(reachable);
     }
 }

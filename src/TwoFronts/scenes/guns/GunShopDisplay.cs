@@ -85,8 +85,42 @@ public sealed class GunShopDisplay : Component
         bool trial = menu.IsTrialActive;
         bool owned = gun.isBought;
         int coins = Store.Coins();
-        string price = Coins(gun.cost);
+        int equipped = Store.GetInt(ProgressKeys.Guns);
+        bool panelOpen = menu.NoCoinspanel is { ActiveInHierarchy: true };
+        bool priceShown = menu.GunPrice is { GameObject.ActiveSelf: true };
+        PriceCaption?.GameObject.SetActive(priceShown);
+        PriceCoin?.GameObject.SetActive(priceShown);
+        TrialNote?.GameObject.SetActive(trial);
+        for (int i = 0; i < RowButtons.Count && i < menu.AllGuns.Length; i++)
+            RowButtons[i].TargetGraphic!.Color = i == menu.gunIndex ? RowShown : RowNormal;
 
+        // The texts are made again only when what they say changed, so a shop left alone allocates nothing.
+        var shown = (gun, trial, coins, equipped, panelOpen, OwnedMask(menu.AllGuns));
+        if (shown != _textsShownFor)
+        {
+            _textsShownFor = shown;
+            ShowTexts(menu, gun, trial, coins, equipped, panelOpen);
+        }
+        if (events is not null)
+            KeepFocus(events, panelOpen);
+        _panelWasOpen = panelOpen;
+    }
+
+    private (GunsInfo, bool, int, int, bool, long)? _textsShownFor;
+
+    private static long OwnedMask(GunsInfo[] guns)
+    {
+        long mask = 0;
+        for (int i = 0; i < guns.Length && i < 64; i++)
+            if (guns[i].isBought)
+                mask |= 1L << i;
+        return mask;
+    }
+
+    private void ShowTexts(GunSelectionMenu menu, GunsInfo gun, bool trial, int coins, int equipped, bool panelOpen)
+    {
+        bool owned = gun.isBought;
+        string price = Coins(gun.cost);
         if (BuyButton is not null)
             BuyButton.Text = $"Buy — {price} coins";
         if (SelectButton is not null)
@@ -102,19 +136,13 @@ public sealed class GunShopDisplay : Component
                 _ => ($"Not owned · {Coins(gun.cost - coins)} more coins needed", MenuKit.Muted),
             };
         }
-        bool priceShown = menu.GunPrice is { GameObject.ActiveSelf: true };
-        PriceCaption?.GameObject.SetActive(priceShown);
-        PriceCoin?.GameObject.SetActive(priceShown);
-        TrialNote?.GameObject.SetActive(trial);
         if (TrialNote is not null)
             TrialNote.Text = "Trial on: select any gun for your next level";
 
-        int equipped = Store.GetInt(ProgressKeys.Guns);
         for (int i = 0; i < RowButtons.Count && i < menu.AllGuns.Length; i++)
         {
             var row = RowButtons[i];
             var info = menu.AllGuns[i];
-            row.TargetGraphic!.Color = i == menu.gunIndex ? RowShown : RowNormal;
             if (row.GameObject.FindChild("Row State")?.GetComponent<Label>() is { } state)
             {
                 (state.Text, state.Color) = (i == equipped, info.isBought) switch
@@ -126,14 +154,10 @@ public sealed class GunShopDisplay : Component
             }
         }
 
-        bool panelOpen = menu.NoCoinspanel is { ActiveInHierarchy: true };
         if (panelOpen && NoCoinsMessage is not null)
             NoCoinsMessage.Text =
                 $"{gun.GunName} costs {price} coins and you have {Coins(coins)}. You need {Coins(Math.Max(0, gun.cost - coins))} more. " +
                 "Watch an advert for 3000 coins, or earn coins in the levels (headshots pay).";
-        if (events is not null)
-            KeepFocus(events, panelOpen);
-        _panelWasOpen = panelOpen;
     }
 
     // Browsing the row with the keyboard or pad shows the gun under the focus.

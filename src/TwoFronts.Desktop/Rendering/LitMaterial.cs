@@ -1,0 +1,54 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace TwoFronts.Desktop.Rendering;
+
+/// <summary>The light and fog of a frame, as the world's shaders take them.</summary>
+internal readonly record struct Lighting(Vector3 ToLight, Vector3 LightColor, Vector3 Ambient, Vector3 ViewPosition, Vector3 FogColor, Vector3 FogRange);
+
+/// <summary>
+/// One of the world's shaders (see <see cref="LitShader"/>) in a material, with the places of its light and
+/// fog values. Owned by the world renderer; main thread only.
+/// </summary>
+internal sealed class LitMaterial : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _toLight, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private Material _material;
+
+    public LitMaterial(string vertex, string fragment, string name, TwoFronts.Platform.GameLog log)
+    {
+        _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(_shader))
+            log.Error($"The world's {name} shader did not compile; those shapes are drawn unlit.");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _toLight = Raylib.GetShaderLocation(_shader, "toLight");
+        _lightColor = Raylib.GetShaderLocation(_shader, "lightColor");
+        _ambient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
+        _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+    }
+
+    public Material Material => _material;
+
+    /// <summary>The colour the next shapes are multiplied by (a moving shape's own; white for vertex-coloured ones).</summary>
+    public unsafe Color Tint
+    {
+        set => _material.Maps[(int)MaterialMapIndex.Albedo].Color = value;
+    }
+
+    public void Set(in Lighting lighting)
+    {
+        Raylib.SetShaderValue(_shader, _toLight, lighting.ToLight, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _lightColor, lighting.LightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _viewPosition, lighting.ViewPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _fogRange, lighting.FogRange, ShaderUniformDataType.Vec3);
+    }
+
+    // The material owns the shader; unloading it frees both.
+    public void Dispose() => Raylib.UnloadMaterial(_material);
+}

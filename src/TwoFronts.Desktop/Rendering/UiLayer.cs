@@ -1,0 +1,115 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace TwoFronts.Desktop.Rendering;
+
+/// <summary>
+/// A picture of the interface the size of the window, kept on the graphics card with the steps it was drawn
+/// from, so that an unchanged interface costs one copy a frame instead of every shape and glyph again. It may
+/// hold only the first steps, those that stay the same while a later one moves (a progress bar over a still screen).
+/// Held premultiplied by alpha, so translucent panels over the world blend as if drawn directly. Lives as long
+/// as the window; main thread only.
+/// </summary>
+internal sealed class UiLayer : IDisposable
+{
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006, GlColorBufferBit = 0x4000;
+    private const uint GlFramebuffer = 0x8D40, GlReadFramebuffer = 0x8CA8, GlDrawFramebuffer = 0x8CA9;
+
+    private readonly List<UiCommand> _drawn = new();
+    private readonly LayerTiles _tiles = new();
+    private RenderTexture2D _texture;
+    private bool _valid;
+    private int _start;
+
+    /// <summary>How many of their first steps two lists share.</summary>
+    public static int CommonPrefix(List<UiCommand> a, List<UiCommand> b) =>
+        CollectionsMarshal.AsSpan(a).CommonPrefixLength(CollectionsMarshal.AsSpan(b));
+
+    /// <summary>
+    /// How many of <paramref name="commands"/>' first steps the picture holds, drawn from step
+    /// <paramref name="start"/> at this window size; -1 when it holds something else.
+    /// </summary>
+    public int Holds(List<UiCommand> commands, int start, int width, int height)
+    {
+        if (!_valid || _start != start || _texture.Texture.Width != width || _texture.Texture.Height != height ||
+            _drawn.Count > commands.Count)
+            return -1;
+        return CollectionsMarshal.AsSpan(commands)[.._drawn.Count].SequenceEqual(CollectionsMarshal.AsSpan(_drawn)) ? _drawn.Count : -1;
+    }
+
+    /// <summary>Starts drawing into the picture (made again when the window changed size); false when the card cannot make one.</summary>
+    public bool Begin(int width, int height)
+    {
+        _valid = false;
+        if (_texture.Texture.Width != width || _texture.Texture.Height != height)
+        {
+            Release();
+            _texture = Raylib.LoadRenderTexture(width, height);
+        }
+        if (!Raylib.IsRenderTextureValid(_texture))
+            return false;
+        Raylib.BeginTextureMode(_texture);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as on the screen; coverage adds up, so the picture ends up premultiplied.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return true;
+    }
+
+    /// <summary>Ends the picture of steps <paramref name="start"/> up to <paramref name="count"/>.</summary>
+    /// <param name="complete">False when something in it is only a stand-in: it is shown this frame but not kept.</param>
+    /// <param name="opaque">It covers the window and is copied whole, so its squares need not be sorted.</param>
+    public void End(List<UiCommand> commands, int start, int count, bool complete, bool opaque)
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        if (!opaque)
+            _tiles.Classify(_texture.Texture);
+        _drawn.Clear();
+        _drawn.AddRange(CollectionsMarshal.AsSpan(commands)[..count]);
+        _start = start;
+        _valid = complete;
+    }
+
+    /// <summary>
+    /// Draws the picture over the window. An <paramref name="opaque"/> one covers it all, so it is copied
+    /// framebuffer to framebuffer, which costs a software renderer far less than a textured, blended quad.
+    /// </summary>
+    public void Present(bool opaque)
+    {
+        var texture = _texture.Texture;
+        if (opaque)
+        {
+            CopyWhole();
+            return;
+        }
+        _tiles.Present(texture);
+    }
+
+    // Copies the whole picture to the window, framebuffer to framebuffer.
+    private void CopyWhole()
+    {
+        int width = _texture.Texture.Width, height = _texture.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GlReadFramebuffer, _texture.Id);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
+        Rlgl.BindFramebuffer(GlFramebuffer, 0);
+    }
+
+    // Raylib-cs binds this rlgl call without its arguments; raylib itself takes them and hands them to
+    // glBlitFramebuffer as they are, so what it calls widths and heights are the far corners.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcLeft, int srcBottom, int srcRight, int srcTop, int dstLeft, int dstBottom, int dstRight, int dstTop, int bufferMask);
+
+    private void Release()
+    {
+        if (_texture.Id != 0)
+            Raylib.UnloadRenderTexture(_texture);
+        _texture = default;
+        _valid = false;
+    }
+
+    public void Dispose() => Release();
+}

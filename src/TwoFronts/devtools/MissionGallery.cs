@@ -1,0 +1,47 @@
+using TwoFronts.Menus;
+using TwoFronts.Mission;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
+using TwoFronts.Scenes;
+
+namespace TwoFronts.DevTools;
+
+/// <summary>
+/// A developer scene for looking at the mission's panels before the enemies exist: the first soldier level
+/// for the campaign, level and mission the save holds, with keys that bring each outcome about. What the
+/// outcomes write is saved as in play, so use it with a scratch save. Start it with <c>--scene 102</c>.
+/// </summary>
+public sealed class MissionGallery : Component
+{
+    public const int BuildIndex = 102;
+    public const string SceneName = "Mission gallery";
+
+    public const string Help = "F5 the player falls   F6 a headshot kill   F7 the mission is won   F8 the level is won";
+
+    public static void Build(Engine engine)
+    {
+        LevelScene.For(SceneIndex.FirstLevelScene)(engine);
+        engine.CreateObject(SceneName).AddComponent<MissionGallery>();
+    }
+
+    protected override void Start() => Log.Info(Help);
+
+    protected override void Update()
+    {
+        if (GameManager.Instance is not { } manager)
+            return;
+        var input = InputState.Of(Engine);
+        if (input.WasKeyPressed(Key.F5) && manager.fpsplayerComp is { } player)
+            player.hitPoints = 0f;
+        if (input.WasKeyPressed(Key.F6))
+        {
+            CharacterDamage.KilledEnemies++;
+            manager.headShotCount1++;
+            manager.HeadShotFadeFun();
+        }
+        if (input.WasKeyPressed(Key.F7))
+            manager.LevelMissionsComplete();
+        if (input.WasKeyPressed(Key.F8))
+            manager.MissionComplete();
+    }
+}

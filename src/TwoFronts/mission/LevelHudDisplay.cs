@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using TwoFronts.Combat;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Mission;
+
+/// <summary>
+/// Keeps the play interface in step with the game, after every rule has run in the frame: the gun in hand's
+/// magazine and reserve, the crosshair opening with its spread, the health number and the bar's colour, the
+/// autofire switch's caption, the hit marker after each hit the player lands, and the red edge of the screen
+/// when hurt. The kill counter, the mission number and the bar's value are written by the mission controller
+/// and the player into the labels this interface hands them. It decides nothing. Main thread only.
+/// </summary>
+public sealed class LevelHudDisplay : Component
+{
+    /// <summary>The crosshair's ticks sit this far from the centre with no spread at all (canvas units).</summary>
+    public const float CrosshairGap = 7f;
+
+    /// <summary>How long the hit marker shows after a hit, in seconds of game time.</summary>
+    public const float HitMarkerSeconds = 0.3f;
+
+    /// <summary>At or below this many hit points the screen's edge stays red.</summary>
+    public const float HurtHitPoints = 40f;
+
+    private const float PainFadeSeconds = 0.75f;
+
+    public static readonly Rgba HealthyColour = Rgba.FromBytes(88, 190, 96);
+    public static readonly Rgba WoundedColour = Rgba.FromBytes(240, 176, 48);
+    public static readonly Rgba CriticalColour = Rgba.FromBytes(226, 64, 52);
+
+    public Label? MagazineText;
+    public Label? ReserveText;
+    public Label? AmmoNote;
+    public Label? HealthText;
+    public Image? HealthFill;
+    public Button? AutofireButton;
+    /// <summary>The four ticks of the crosshair, in the order up, down, left, right.</summary>
+    public UiRect[] CrosshairTicks = [];
+    public GameObject? HitMarker;
+    public Image? HitMarkerRing;
+    public CanvasGroup? HurtEdge;
+
+    private FPSPlayer? _player;
+    private PlayerWeapons? _weapons;
+    private Camera? _camera;
+    private float _lastHitPoints = float.NaN;
+    private double _painSince = double.NegativeInfinity;
+    private float _painStrength;
+    private double _hitSince = double.NegativeInfinity;
+    private bool _hitKilled;
+    private float _openedGap = CrosshairGap;
+    private int _shownMagazine = int.MinValue, _shownReserve = int.MinValue, _shownHealth = int.MinValue;
+
+    /// <summary>The crosshair's distance from the centre now, in canvas units.</summary>
+    public float Gap => _openedGap;
+
+    /// <summary>How red the edge of the screen is now, 0..1.</summary>
+    public float HurtAlpha => HurtEdge?.Alpha ?? 0f;
+
+    protected override void OnEnable() => CharacterDamage.HitByPlayer += OnHit;
+
+    protected override void OnDisable() => CharacterDamage.HitByPlayer -= OnHit;
+
+    private void OnHit(CharacterDamage enemy, bool killed)
+    {
+        _hitSince = Time.Time;
+        _hitKilled = killed;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_player is null or { IsDestroyed: true })
+            _player = Engine.Find(CharacterDamage.PlayerName)?.GetComponent<FPSPlayer>();
+        if (_weapons is null or { IsDestroyed: true })
+            _weapons = _player?.GameObject.GetComponentInChildren<PlayerWeapons>();
+        var weapon = InHand();
+        ShowAmmo(weapon);
+        ShowCrosshair(weapon);
+        ShowHealth();
+        ShowHitMarker();
+        if (AutofireButton is not null)
+            AutofireButton.Text = GameManager.autofire ? "Auto fire: on" : "Auto fire: off";
+    }
+
+    private WeaponBehavior? InHand()
+    {
+        if (_weapons is not { } weapons || weapons.currentWeapon < 0 || weapons.currentWeapon >= weapons.weaponOrder.Count)
+            return null;
+        return weapons.weaponOrder[weapons.currentWeapon]?.GetComponent<WeaponBehavior>();
+    }
+
+    private void ShowAmmo(WeaponBehavior? weapon)
+    {
+        int magazine = weapon?.doReload == true ? weapon.bulletsLeft : weapon?.ammo ?? -1;
+        int reserve = weapon?.doReload == true ? weapon.ammo : -1;
+        if (magazine == _shownMagazine && reserve == _shownReserve)
+            return;
+        (_shownMagazine, _shownReserve) = (magazine, reserve);
+        if (MagazineText is not null)
+            MagazineText.Text = magazine < 0 ? "-" : Number(magazine);
+        if (ReserveText is not null)
+            ReserveText.Text = reserve < 0 ? "" : "/ " + Number(reserve);
+        if (AmmoNote is not null)
+            AmmoNote.Text = weapon is null || magazine > 0 ? "" : reserve > 0 ? "Reload (R)" : "No ammo";
+    }
+
+    // A shot leaves within the spread's cone, so the ticks stand at the cone's edge as the screen shows it.
+    private void ShowCrosshair(WeaponBehavior? weapon)
+    {
+        float spread = weapon?.shotSpreadAmt ?? 0f;
+        if (_camera is not { IsActiveAndEnabled: true })
+            _camera = Camera.Main(Engine);
+        float fov = _camera?.FieldOfView ?? 60f;
+        float target = CrosshairGap + spread / MathF.Tan(fov * MathF.PI / 360f) * (UiRect.CanvasHeight / 2f);
+        float step = 1f - MathF.Exp(-18f * Time.UnscaledDeltaTime);
+        _openedGap += (MathF.Min(target, 200f) - _openedGap) * step;
+        for (int i = 0; i < CrosshairTicks.Length; i++)
+        {
+            var direction = i switch { 0 => -Vector2.UnitY, 1 => Vector2.UnitY, 2 => -Vector2.UnitX, _ => Vector2.UnitX };
+            var tick = CrosshairTicks[i];
+            float length = MathF.Max(tick.SizeDelta.X, tick.SizeDelta.Y);
+            tick.AnchoredPosition = direction * (_openedGap + length / 2f);
+        }
+    }
+
+    private void ShowHealth()
+    {
+        float hitPoints = _player?.hitPoints ?? 100f;
+        int shown = _player is null ? int.MinValue + 1 : (int)MathF.Round(hitPoints, MidpointRounding.ToEven);
+        if (shown != _shownHealth && HealthText is not null)
+            HealthText.Text = _player is null ? "-" : Number(shown);
+        _shownHealth = shown;
+        var colour = hitPoints <= 25f ? CriticalColour : hitPoints <= HurtHitPoints ? WoundedColour : HealthyColour;
+        if (HealthFill is not null)
+            HealthFill.Color = colour;
+
+        // Every hit flashes the edge, harder the more it took; below the hurt mark it stays tinted.
+        if (hitPoints < _lastHitPoints)
+        {
+            _painSince = Time.Time;
+            _painStrength = Math.Clamp(0.35f + (_lastHitPoints - hitPoints) / 30f, 0f, 1f);
+        }
+        _lastHitPoints = hitPoints;
+        float flash = _painStrength * (1f - Math.Clamp((float)(Time.Time - _painSince) / PainFadeSeconds, 0f, 1f));
+        float steady = hitPoints <= HurtHitPoints ? 0.3f + 0.4f * Math.Clamp((HurtHitPoints - hitPoints) / (HurtHitPoints - 20f), 0f, 1f) : 0f;
+        if (HurtEdge is not null)
+            HurtEdge.Alpha = MathF.Max(flash, steady);
+    }
+
+    private void ShowHitMarker()
+    {
+        bool shown = Time.Time - _hitSince < HitMarkerSeconds;
+        HitMarker?.SetActive(shown);
+        if (!shown || HitMarkerRing is null)
+            return;
+        HitMarkerRing.OutlineColor = _hitKilled ? CriticalColour : Rgba.White;
+        float grow = 1f + 0.6f * (float)((Time.Time - _hitSince) / HitMarkerSeconds);
+        HitMarker!.Transform.LocalScale = new Vector3(grow, grow, 1f);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using TwoFronts.Combat;
+using TwoFronts.Mission;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
+using TwoFronts.Platform;
+using TwoFronts.Progress;
+using TwoFronts.Scenes;
+
+namespace TwoFronts.Tests.Mission;
+
+/// <summary>The play interface over a player holding a gun (slot 1: 24 rounds loaded, 120 in reserve), a camera of 60° and one practice target.</summary>
+public sealed class LevelHudTests : IDisposable
+{
+    private readonly HeadlessRunner _runner;
+    private readonly FPSPlayer _player;
+    private readonly WeaponBehavior _gun;
+
+    public LevelHudTests()
+    {
+        GameManager.autofire = true;
+        FPSPlayer? player = null;
+        WeaponBehavior? gun = null;
+        var scenes = new SceneTable().Add(6, "range", engine =>
+        {
+            engine.CreateObject("Game Manager").AddComponent<GameManager>();
+            var body = engine.CreateObject(CharacterDamage.PlayerName);
+            player = body.AddComponent<FPSPlayer>();
+            var weapons = engine.CreateObject("FPS Weapons", body).AddComponent<PlayerWeapons>();
+            var pistol = engine.CreateObject("Pistol", weapons.GameObject);
+            gun = pistol.AddComponent<WeaponBehavior>();
+            (gun.bulletsLeft, gun.ammo) = (24, 120);
+            weapons.weaponOrder = [engine.CreateObject("Empty Hands", weapons.GameObject), pistol];
+            weapons.currentWeapon = 1;
+            var eyes = engine.CreateObject("Main Camera");
+            eyes.Tag = Camera.MainCameraTag;
+            eyes.AddComponent<Camera>().FieldOfView = 60f;
+            PracticeTarget.Build(engine.CreateObject("Targets"), "dummy", new Vector3(0f, 0f, -5f), 0f, 100f, Rgba.White);
+            LevelHud.Build(engine);
+        });
+        // Autofire on, as the first launch leaves it: the mission controller reads it from the store.
+        var store = new MemoryPreferenceStore();
+        store.SetInt(ProgressKeys.Autofire, 1);
+        _runner = new HeadlessRunner(scenes, store, order: GameExecutionOrder.Table).Boot(6);
+        _runner.Step();
+        // Play begins as the player closes the instruction screen, which brings the play interface up.
+        GameManager.Instance!.CloseInstruction();
+        _runner.Step();
+        (_player, _gun) = (player!, gun!);
+    }
+
+    public void Dispose()
+    {
+        _runner.Dispose();
+        GameManager.autofire = true;
+    }
+
+    private LevelHudDisplay Hud => _runner.Engine.FindObjectOfType<LevelHudDisplay>()!;
+    private string Text(string path) => _runner.Engine.Find($"{LevelHud.CanvasName}/{path}")!.GetComponent<Label>()!.Text;
+
+    private void ShootTarget(float damage) =>
+        _runner.Engine.Find("Targets/dummy/Figure/Torso")!.GetComponent<LocationDamage>()!
+            .ApplyDamage(damage, -Vector3.UnitZ, new Vector3(0f, 1.6f, 0f), _gun.Transform, isPlayer: true, isExplosion: false);
+
+    [Fact]
+    public void The_gun_in_hand_shows_its_magazine_and_reserve_and_the_interface_says_when_to_reload()
+    {
+        Assert.Equal(("24", "/ 120", ""), (Text("Ammo/Magazine"), Text("Ammo/Reserve"), Text("Ammo/Note")));
+        _gun.bulletsLeft = 0;
+        _runner.Step();
+        Assert.Equal(("0", "Reload (R)"), (Text("Ammo/Magazine"), Text("Ammo/Note")));
+        _gun.ammo = 0;
+        _runner.Step();
+        Assert.Equal("No ammo", Text("Ammo/Note"));
+    }
+
+    [Fact]
+    public void The_crosshair_opens_to_the_edge_of_the_spread_as_the_screen_shows_it()
+    {
+        Assert.Equal(LevelHudDisplay.CrosshairGap, Hud.Gap, 2);
+        _gun.shotSpreadAmt = 0.05f;
+        _runner.Advance(0.5f);
+        // Half the canvas height is tan(30°) ahead: a spread of 0.05 is 0.05 / tan(30°) of that.
+        float expected = LevelHudDisplay.CrosshairGap + 0.05f / MathF.Tan(MathF.PI / 6f) * 360f;
+        Assert.Equal(expected, Hud.Gap, 1);
+        var up = _runner.Engine.Find($"{LevelHud.CanvasName}/Crosshair/Up")!.GetComponent<UiRect>()!;
+        Assert.Equal(360f - expected - 16f, up.CanvasRect.Top, 1);
+    }
+
+    [Fact]
+    public void A_hit_on_an_enemy_shows_the_marker_for_three_tenths_of_a_second_and_a_kill_shows_it_red()
+    {
+        var marker = _runner.Engine.Find($"{LevelHud.CanvasName}/Crosshair")!.Children.Single(c => c.Name == "Hit Marker");
+        Assert.False(marker.ActiveSelf);
+        ShootTarget(10f);
+        _runner.Step();
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(Rgba.White, marker.GetComponent<Image>()!.OutlineColor);
+        _runner.Advance(LevelHudDisplay.HitMarkerSeconds + 0.05f);
+        Assert.False(marker.ActiveSelf);
+
+        ShootTarget(100f);
+        _runner.Step();
+        Assert.Equal(LevelHudDisplay.CriticalColour, marker.GetComponent<Image>()!.OutlineColor);
+    }
+
+    [Fact]
+    public void A_hit_on_the_player_flashes_the_edge_red_and_below_40_it_stays_red_with_the_bar_turning_colour()
+    {
+        Assert.Equal(0f, Hud.HurtAlpha);
+        _player.hitPoints = 90f;
+        _runner.Step();
+        Assert.True(Hud.HurtAlpha > 0.3f, $"the edge is at {Hud.HurtAlpha}");
+        Assert.Equal("90", Text("Health/Points"));
+        _runner.Advance(1f);
+        Assert.Equal(0f, Hud.HurtAlpha);
+
+        _player.hitPoints = 35.5f;
+        _runner.Advance(1f);
+        Assert.True(Hud.HurtAlpha > 0.3f);
+        Assert.Equal("36", Text("Health/Points"));
+        Assert.Equal(LevelHudDisplay.WoundedColour, GameManager.Instance!.healthSlider!.TargetGraphic!.Color);
+        _player.hitPoints = 25f;
+        _runner.Step();
+        Assert.Equal(LevelHudDisplay.CriticalColour, GameManager.Instance!.healthSlider!.TargetGraphic!.Color);
+    }
+
+    [Fact]
+    public void The_mission_controller_is_handed_the_canvas_labels_bar_and_controls_and_the_rig_finds_its_controls_by_name()
+    {
+        var mission = GameManager.Instance!;
+        var root = _runner.Engine.Find(LevelHud.CanvasName)!;
+        Assert.Same(root, mission.c_Cf2Canvas);
+        Assert.NotNull(root.GetComponent<CanvasGroup>());
+        Assert.Equal(["Fire"], mission.FireBtn.Select(b => b.Name));
+        Assert.Equal("Autofire", mission.autoFireButton!.Name);
+        Assert.Equal(("Killed", "Needed", "Number", "Headshot"), (mission.EnemeyCountText!.Name, mission.TotalEnemyText!.Name, mission.LevelNumInGameText!.Name, mission.HeadShotFadeImg!.Name));
+        Assert.False(mission.HeadShotFadeImg.ActiveSelf);
+        Assert.Equal(1f, mission.healthSlider!.Value);
+        Assert.NotNull(UiQuery.FindButton(_runner.Engine, "Pause"));
+        Assert.NotNull(UiQuery.FindButton(_runner.Engine, "Swap Gun"));
+        // With autofire on the gun fires by itself and the fire button is put away; it is back once autofire is off.
+        Assert.Null(UiQuery.FindButton(_runner.Engine, "Fire"));
+        mission.AutoFireBtn(false);
+        Assert.NotNull(UiQuery.FindButton(_runner.Engine, "Fire"));
+    }
+
+    [Fact]
+    public void Clicking_the_autofire_switch_turns_autofire_off_and_says_so()
+    {
+        Assert.Equal("Auto fire: on", Text("Autofire/Text"));
+        new InputScript(_runner.Engine).Click(UiQuery.FindButton(_runner.Engine, "Autofire")!).Idle();
+        Assert.False(GameManager.autofire);
+        Assert.Equal("Auto fire: off", Text("Autofire/Text"));
+    }
+}
