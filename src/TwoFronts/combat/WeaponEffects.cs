@@ -33,7 +33,7 @@ public sealed class WeaponEffects : Component
     {
         var engine = weaponRoot.Engine ?? throw new InvalidOperationException("Effects are made in a scene.");
         var effects = weaponRoot.AddComponent<WeaponEffects>();
-        effects._flashes = Pool(engine, "Muzzle Flash", PrimitiveShape.Cone, new Vector3(0.07f, 0.16f, 0.07f), Rgba.FromBytes(255, 214, 120), 0.05f, -6f, 12, WeaponLayers.FirstPersonGun);
+        effects._flashes = Pool(engine, "Muzzle Flash", PrimitiveShape.Cone, new Vector3(0.11f, 0.24f, 0.11f), Rgba.FromBytes(255, 214, 120), 0.05f, -6f, 12, WeaponLayers.FirstPersonGun);
         effects._tracers = Pool(engine, "Tracer", PrimitiveShape.Box, new Vector3(0.012f, 0.012f, TracerLength), Rgba.FromBytes(255, 236, 170), 0.3f, 0f, 48, WeaponLayers.Default);
         effects._puffs = Pool(engine, "Impact Puff", PrimitiveShape.Sphere, new Vector3(0.12f), Rgba.FromBytes(196, 186, 168), 0.35f, 3.5f, 48, WeaponLayers.Default);
         effects._marks = Pool(engine, "Bullet Mark", PrimitiveShape.Cylinder, new Vector3(0.06f, 0.004f, 0.06f), Rgba.FromBytes(24, 22, 20), MarkSeconds, 0f, 96, WeaponLayers.Default);
@@ -88,7 +88,7 @@ public sealed class WeaponEffects : Component
         // The cone stands along Y: laid along the barrel, its tip toward the target.
         var along = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
         var flash = _flashes.Spawn(muzzle.Position, muzzle.Rotation * spin * along, muzzle.GameObject);
-        flash.Transform.LocalPosition = new Vector3(0f, 0f, -0.07f);
+        flash.Transform.LocalPosition = new Vector3(0f, 0f, -0.11f);
     }
 
     /// <summary>A streak from the muzzle toward <paramref name="end"/>, gone when it gets there.</summary>
