@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Content;
+
 namespace TwoFronts.Levels;
 
 /// <summary>Reads one level file; <see cref="LevelLibrary"/> says where the game's files are.</summary>
@@ -7,16 +9,8 @@ public static class LevelFile
     public static LevelRead Load(string path, string? displayName = null)
     {
         string name = displayName ?? path;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            string reason = exception is FileNotFoundException or DirectoryNotFoundException ? "is missing" : $"cannot be read ({exception.Message})";
+        if (ContentFile.TryRead(path, out string? reason) is not { } text)
             return new LevelRead(null, [$"{name} {reason}."]);
-        }
         return Parse(text, name);
     }
 

@@ -106,15 +106,9 @@ public sealed record MovementTuning
     public static MovementTuning Load(string path, string? displayName = null)
     {
         string name = displayName ?? path;
-        try
-        {
-            return Parse(File.ReadAllText(path), name);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            string reason = exception is FileNotFoundException or DirectoryNotFoundException ? "is missing" : $"cannot be read ({exception.Message})";
+        if (ContentFile.TryRead(path, out string? reason) is not { } text)
             return Defaults with { Problems = [$"{name} {reason}."] };
-        }
+        return Parse(text, name);
     }
 
     public static MovementTuning Parse(string json, string fileName)

@@ -1,3 +1,4 @@
+using TwoFronts.Platform.Content;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
@@ -50,16 +51,8 @@ public sealed class GunTable
     public static GunTable Load(string path, string? displayName = null)
     {
         string name = displayName ?? path;
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            string reason = exception is FileNotFoundException or DirectoryNotFoundException ? "is missing" : $"cannot be read ({exception.Message})";
+        if (ContentFile.TryRead(path, out string? reason) is not { } text)
             return new GunTable([BuiltInSidearm], [$"{name} {reason}; only the built-in sidearm is available."]);
-        }
         return Parse(text, name);
     }
 
