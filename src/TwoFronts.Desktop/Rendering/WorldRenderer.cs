@@ -22,6 +22,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Engine _engine;
     private readonly UnitMeshes _meshes;
     private readonly StaticBatch _static;
+    private readonly RestingBatch _resting;
     private readonly LitMaterial _lit;
     private readonly LitMaterial _staticLit;
 
@@ -30,6 +31,7 @@ public sealed class WorldRenderer : IDisposable
         _engine = engine;
         _meshes = new UnitMeshes();
         _static = new StaticBatch(_meshes);
+        _resting = new RestingBatch(_meshes);
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
         _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
     }
@@ -54,11 +56,16 @@ public sealed class WorldRenderer : IDisposable
         Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
         foreach (var renderer in world.Moving)
         {
+            if (_resting.Rests(renderer))
+                continue;
             _lit.Tint = ToColor(renderer.Color);
             int count = ShapeParts.Of(renderer, _meshes, parts);
             for (int p = 0; p < count; p++)
                 Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
         }
+        // The resting ones carry their colours per vertex.
+        _lit.Tint = Color.White;
+        _resting.Draw(_lit.Material);
         Raylib.EndMode3D();
     }
 
@@ -113,6 +120,7 @@ public sealed class WorldRenderer : IDisposable
         _lit.Dispose();
         _staticLit.Dispose();
         _static.Dispose();
+        _resting.Dispose();
         _meshes.Dispose();
     }
 }
