@@ -1,8 +1,9 @@
 #!/bin/sh
 # The window's figures against bare Raylib-cs programs, all in one run under one Xvfb at 1280x720:
 #   every menu screen (0..5) against a bare program that clears and draws one lit ground;
-#   each world scene given (default: 103, the static box field) against bare programs drawing the same boxes
-#   merged into one mesh and with one draw call a box;
+#   each world scene given (default: 103, the static box field) against bare programs drawing the same shapes with
+#   the same camera, light and fog (written by TwoFronts.Bench --world), merged into one mesh and with one draw call
+#   a shape; a level is measured in play, its mission instructions closed (press "Start mission" first);
 #   start-up (process start to the first frame shown) against a bare program that opens a window and draws one frame.
 # Usage: bench/window.sh [SCENE...]   (e.g. bench/window.sh 103 6 for the box field and the first soldier level)
 set -eu
@@ -11,25 +12,32 @@ out=${TMPDIR:-/tmp}/two-fronts-window-bench
 mkdir -p "$out"
 dotnet build -c Release "$root/src/TwoFronts.Desktop" -o "$out/game" >/dev/null
 dotnet build -c Release "$root/bench/TwoFronts.Bare" -o "$out/bare" >/dev/null
+dotnet build -c Release "$root/bench/TwoFronts.Bench" -o "$out/bench" >/dev/null
 scenes=${*:-103}
+for s in $scenes; do dotnet "$out/bench/TwoFronts.Bench.dll" --world "$s" "$out/world-$s.txt" >/dev/null; done
 printf 'frames 300\n' > "$out/frames.txt"
+printf 'press Start mission\nframes 300\n' > "$out/play.txt"
 export OUT="$out" SCENES="$scenes"
 xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   median() { sed -n "s/.*median[^0-9]*\([0-9.]*\).*/\1/p" | tail -1; }
   # On a shared machine one run says little: each figure is the lowest median of three runs.
   best() { for k in 1 2 3; do "$@"; done | sort -n | head -1; }
+  # A level (6..53) is measured in play: its mission instructions are closed first, as the player does.
+  script() { if [ "$1" -ge 6 ] && [ "$1" -le 53 ]; then echo "$OUT/play.txt"; else echo "$OUT/frames.txt"; fi; }
   once() { d="$OUT/data-$1"; rm -rf "$d"; mkdir -p "$d"
-    TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$OUT/frames.txt" --scene "$1" 2>/dev/null | median; }
+    TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$(script "$1")" --scene "$1" 2>/dev/null | median; }
   game() { best once "$1"; }
   bare() { dotnet "$OUT/bare/TwoFronts.Bare.dll" "$@" | median; }
   ratio() { awk "BEGIN { printf \"%.2f\", $1 / $2 }"; }
   ground=$(best bare ground 300)
   echo "bare ground: $ground ms"
   for s in 0 1 2 3 4 5; do m=$(game $s); echo "menu scene $s: $m ms, $(ratio $m $ground)x the bare ground"; done
-  merged=$(best bare boxes 300 merged)
-  single=$(best bare boxes 300 one)
-  echo "bare boxes: $merged ms merged, $single ms one call a box"
-  for s in $SCENES; do m=$(game $s); echo "world scene $s: $m ms, $(ratio $m $merged)x merged, $(ratio $m $single)x one call a box"; done
+  for s in $SCENES; do
+    merged=$(best bare world 300 merged "$OUT/world-$s.txt")
+    single=$(best bare world 300 one "$OUT/world-$s.txt")
+    m=$(game $s)
+    echo "world scene $s: $m ms; the same shapes bare: $merged ms merged ($(ratio $m $merged)x), $single ms one call a shape ($(ratio $m $single)x)"
+  done
   first() { sed -n "s/.*first frame: \([0-9]*\) ms.*/\1/p"; }
   bare=$(dotnet "$OUT/bare/TwoFronts.Bare.dll" first-frame | first)
   d="$OUT/data-start"; rm -rf "$d"; mkdir -p "$d"

@@ -2,6 +2,13 @@ using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using TwoFronts.Bench;
 
+// `--world SCENE FILE` writes the shapes, camera, light and fog of a scene for the bare program (bench/window.sh).
+if (args.Length == 3 && args[0] == "--world")
+{
+    WorldDump.Write(int.Parse(args[1]), args[2]);
+    return;
+}
+
 // `--quick [SCENE...]` gives the figures in a few seconds without BenchmarkDotNet's statistics: the busy scene,
 // then every menu, or the scenes given by build index (a level, the static box field 103).
 if (args.Contains("--quick"))

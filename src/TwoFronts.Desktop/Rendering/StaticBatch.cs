@@ -26,7 +26,7 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         _builtVersion = world.StaticVersion;
         Release();
         foreach (var chunk in StaticChunks.Build(world.Static))
-            _chunks.Add((Merge(chunk.Renderers), chunk.Bounds));
+            _chunks.Add((Merge(chunk.Renderers, meshes), chunk.Bounds));
     }
 
     /// <summary>Draws the chunks that <paramref name="view"/> sees; returns how many.</summary>
@@ -43,7 +43,8 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         return drawn;
     }
 
-    private unsafe Mesh Merge(List<MeshRenderer> renderers)
+    /// <summary>The renderers' shapes at their drawn poses, in one vertex-coloured mesh in world space, uploaded.</summary>
+    public static unsafe Mesh Merge(List<MeshRenderer> renderers, UnitMeshes meshes)
     {
         Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
         int vertexCount = 0;

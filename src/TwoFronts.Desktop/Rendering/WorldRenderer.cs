@@ -22,6 +22,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly Engine _engine;
     private readonly UnitMeshes _meshes;
     private readonly StaticBatch _static;
+    private readonly RestingBatch _resting;
     private readonly LitMaterial _lit;
     private readonly LitMaterial _staticLit;
 
@@ -30,6 +31,7 @@ public sealed class WorldRenderer : IDisposable
         _engine = engine;
         _meshes = new UnitMeshes();
         _static = new StaticBatch(_meshes);
+        _resting = new RestingBatch(_meshes);
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
         _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
     }
@@ -51,7 +53,7 @@ public sealed class WorldRenderer : IDisposable
         _staticLit.Set(lighting);
         var view = Begin(camera, scaler, WorldDepths);
         _static.Draw(_staticLit.Material, view);
-        DrawMoving(world, camera.CullingMask);
+        DrawMoving(world, camera.CullingMask, rest: true);
         Raylib.EndMode3D();
 
         // Deeper cameras draw over the world in the nearest sliver of the depth range, so what they show (the
@@ -62,23 +64,30 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             _lit.Set(LightingOf(world, overlay));
             Begin(overlay, scaler, OverlayDepths);
-            DrawMoving(world, overlay.CullingMask);
+            DrawMoving(world, overlay.CullingMask, rest: false);
             Raylib.EndMode3D();
         }
     }
 
-    private void DrawMoving(RenderWorld world, int layers)
+    // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) are
+    // drawn one by one, and never enter the world's merged mesh.
+    private void DrawMoving(RenderWorld world, int layers, bool rest)
     {
         Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
         foreach (var renderer in world.Moving)
         {
-            if ((layers & (1 << renderer.GameObject.Layer)) == 0)
+            if ((layers & (1 << renderer.GameObject.Layer)) == 0 || (rest && _resting.Rests(renderer)))
                 continue;
             _lit.Tint = ToColor(renderer.Color);
             int count = ShapeParts.Of(renderer, _meshes, parts);
             for (int p = 0; p < count; p++)
                 Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
         }
+        if (!rest)
+            return;
+        // The resting ones carry their colours per vertex.
+        _lit.Tint = Color.White;
+        _resting.Draw(_lit.Material);
     }
 
     // Where each pass's depths land in the depth buffer (normalised device z, −1 near to 1 far): the world in all
@@ -144,6 +153,7 @@ public sealed class WorldRenderer : IDisposable
         _lit.Dispose();
         _staticLit.Dispose();
         _static.Dispose();
+        _resting.Dispose();
         _meshes.Dispose();
     }
 }

@@ -1,0 +1,158 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+/// <summary>
+/// The least a Raylib-cs program spends on a scene's world as the game shows it: the shapes, camera, light and fog
+/// that `TwoFronts.Bench --world` wrote, drawn the way the game draws a level's static geometry (lit per corner,
+/// fogged per pixel), merged into one mesh or with one draw call a shape. Nothing else: no interface.
+/// </summary>
+static class World
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition; in vec3 vertexNormal; in vec4 vertexColor;
+        uniform mat4 mvp; uniform mat4 matModel; uniform vec4 colDiffuse;
+        uniform vec3 toLight; uniform vec3 lightColor; uniform vec3 ambientColor;
+        out vec3 wp; out vec4 vc;
+        void main() {
+          vec3 n = normalize(mat3(matModel) * vertexNormal);
+          vec4 albedo = colDiffuse * vertexColor;
+          vc = vec4(albedo.rgb * (ambientColor * (0.8 + 0.2 * n.y) + lightColor * max(dot(n, toLight), 0.0)), albedo.a);
+          wp = (matModel * vec4(vertexPosition, 1.0)).xyz;
+          gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+    const string Fragment = """
+        #version 330
+        in vec3 wp; in vec4 vc;
+        uniform vec3 viewPosition; uniform vec3 fogColor; uniform vec3 fogRange;
+        out vec4 o;
+        void main() { o = vec4(mix(vc.rgb, fogColor, fogRange.z * clamp((length(viewPosition - wp) - fogRange.x) * fogRange.y, 0.0, 1.0)), vc.a); }
+        """;
+
+    record struct Shape(string Kind, Matrix4x4 ToWorld, Color Colour);
+
+    /// <summary>Draws the world of <paramref name="path"/> for <paramref name="frames"/> frames; returns each frame's milliseconds.</summary>
+    public static unsafe double[] Run(string path, int frames, bool merged)
+    {
+        float[] sky = [], camera = [], light = [], fog = [];
+        var shapes = new List<Shape>();
+        foreach (string line in File.ReadLines(path))
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            float[] F(int from) => words[from..].Select(w => float.Parse(w, CultureInfo.InvariantCulture)).ToArray();
+            switch (words[0])
+            {
+                case "sky": sky = F(1); break;
+                case "camera": camera = F(1); break;
+                case "light": light = F(1); break;
+                case "fog": fog = F(1); break;
+                case "shape":
+                    var v = F(2);
+                    var size = Matrix4x4.CreateScale(v[0], v[1], v[2]);
+                    // Raylib's cylinder and cone stand on the origin; the game's shapes are centred.
+                    if (words[1] is "cylinder" or "cone")
+                        size = Matrix4x4.CreateTranslation(0, -0.5f, 0) * size;
+                    var pose = new Matrix4x4(v[7], v[8], v[9], v[10], v[11], v[12], v[13], v[14], v[15], v[16], v[17], v[18], v[19], v[20], v[21], v[22]);
+                    shapes.Add(new Shape(words[1], size * pose, new Color((byte)(v[3] * 255), (byte)(v[4] * 255), (byte)(v[5] * 255), (byte)(v[6] * 255))));
+                    break;
+            }
+        }
+
+        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        void Set(string name, float[] values, int at) =>
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, name), new Vector3(values[at], values[at + 1], values[at + 2]), ShaderUniformDataType.Vec3);
+        var view = new Matrix4x4(camera[3], camera[4], camera[5], camera[6], camera[7], camera[8], camera[9], camera[10],
+            camera[11], camera[12], camera[13], camera[14], camera[15], camera[16], camera[17], camera[18]);
+        Matrix4x4.Invert(view, out var eye);
+        Set("toLight", light, 0); Set("lightColor", light, 3); Set("ambientColor", light, 6);
+        Set("fogColor", fog, 0); Set("fogRange", fog, 3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "viewPosition"), eye.Translation, ShaderUniformDataType.Vec3);
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+
+        var units = new Dictionary<string, Mesh>
+        {
+            ["box"] = Raylib.GenMeshCube(1, 1, 1), ["sphere"] = Raylib.GenMeshSphere(0.5f, 12, 20),
+            ["cylinder"] = Raylib.GenMeshCylinder(0.5f, 1, 20), ["cone"] = Raylib.GenMeshCone(0.5f, 1, 20), ["wedge"] = Wedge(),
+        };
+        Mesh all = merged ? Merge(shapes, units) : default;
+
+        float near = camera[1], far = camera[2];
+        float halfHeight = near * MathF.Tan(camera[0] * MathF.PI / 360f), halfWidth = halfHeight * Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
+        var clear = new Color((byte)(sky[0] * 255), (byte)(sky[1] * 255), (byte)(sky[2] * 255), (byte)255);
+        var times = new double[frames];
+        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            double t0 = Raylib.GetTime();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.PushMatrix();
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(Raymath.MatrixFrustum(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far));
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
+            Rlgl.EnableDepthTest();
+            if (merged)
+                Raylib.DrawMesh(all, material, Matrix4x4.Identity);
+            else
+                foreach (var shape in shapes)
+                {
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Colour;
+                    Raylib.DrawMesh(units[shape.Kind], material, Matrix4x4.Transpose(shape.ToWorld));
+                }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            times[f] = (Raylib.GetTime() - t0) * 1000;
+        }
+        return times;
+    }
+
+    // Every shape's corners in one unindexed, vertex-coloured mesh in world space; normals by the inverse transpose.
+    static unsafe Mesh Merge(List<Shape> shapes, Dictionary<string, Mesh> units)
+    {
+        static int Corners(Mesh m) => m.Indices != null ? m.TriangleCount * 3 : m.VertexCount;
+        int total = shapes.Sum(s => Corners(units[s.Kind]));
+        var mesh = new Mesh(total, total / 3);
+        mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocColors();
+        int at = 0;
+        foreach (var shape in shapes)
+        {
+            var unit = units[shape.Kind];
+            Matrix4x4.Invert(shape.ToWorld, out var inverse);
+            var toNormal = Matrix4x4.Transpose(inverse);
+            for (int c = 0; c < Corners(unit); c++)
+            {
+                int v = unit.Indices != null ? unit.Indices[c] : c;
+                var p = Vector3.Transform(new Vector3(unit.Vertices[v * 3], unit.Vertices[v * 3 + 1], unit.Vertices[v * 3 + 2]), shape.ToWorld);
+                var n = Vector3.Normalize(Vector3.TransformNormal(new Vector3(unit.Normals[v * 3], unit.Normals[v * 3 + 1], unit.Normals[v * 3 + 2]), toNormal));
+                for (int k = 0; k < 3; k++) { mesh.Vertices[at * 3 + k] = p[k]; mesh.Normals[at * 3 + k] = n[k]; }
+                mesh.Colors[at * 4] = shape.Colour.R; mesh.Colors[at * 4 + 1] = shape.Colour.G; mesh.Colors[at * 4 + 2] = shape.Colour.B; mesh.Colors[at * 4 + 3] = shape.Colour.A;
+                at++;
+            }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    // A ramp: full height along the -Z edge, sloping down to the +Z bottom edge; eight flat triangles.
+    static unsafe Mesh Wedge()
+    {
+        Vector3[] p = [new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(0.5f, 0.5f, -0.5f), new(-0.5f, 0.5f, -0.5f), new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f)];
+        int[] t = [0, 2, 1, 0, 3, 2, 0, 1, 5, 0, 5, 4, 3, 4, 5, 3, 5, 2, 0, 4, 3, 1, 2, 5];
+        var mesh = new Mesh(t.Length, t.Length / 3);
+        mesh.AllocVertices(); mesh.AllocNormals();
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(p[t[i + 1]] - p[t[i]], p[t[i + 2]] - p[t[i]]));
+            for (int k = 0; k < 3; k++)
+                for (int d = 0; d < 3; d++) { mesh.Vertices[(i + k) * 3 + d] = p[t[i + k]][d]; mesh.Normals[(i + k) * 3 + d] = n[d]; }
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+}

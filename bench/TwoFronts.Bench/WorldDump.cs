@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
+
+namespace TwoFronts.Bench;
+
+/// <summary>
+/// Writes what a scene's world holds once it is built (every shape, static and moving, at its drawn pose; the
+/// main camera; light, fog and sky) to a text file, so that the bare program in bench/TwoFronts.Bare draws the
+/// very picture the game draws and the window bench compares like with like. One record a line:
+/// <code>
+/// sky R G B
+/// camera FOV NEAR FAR  M11 .. M44      (the view matrix, row vectors)
+/// light TOLIGHT(3) COLOUR(3) AMBIENT(3)
+/// fog COLOUR(3) START 1/LENGTH ON
+/// shape KIND SX SY SZ R G B A  M11 .. M44   (KIND: box, sphere, cylinder, cone, wedge, capsule)
+/// </code>
+/// Colours run 0..1; the world matrix is the renderer's drawn pose, without its size.
+/// </summary>
+public static class WorldDump
+{
+    public static void Write(int scene, string path)
+    {
+        var (runner, adverts) = MenuFrameBenchmark.BuildScene(scene);
+        var world = RenderWorld.Of(runner.Engine);
+        using var file = new StreamWriter(path);
+        var camera = world.MainCamera ?? throw new InvalidOperationException($"Scene {scene} has no camera.");
+        Line(file, "sky", camera.ClearColor.R, camera.ClearColor.G, camera.ClearColor.B);
+        Line(file, "camera", [camera.FieldOfView, camera.NearClip, camera.FarClip, .. Floats(camera.ViewMatrix)]);
+        var light = world.MainLight;
+        var toLight = light is null ? Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.45f)) : -Vector3.Normalize(light.Transform.Forward);
+        float strength = light?.Intensity ?? 1f;
+        var colour = light?.Color ?? Rgba.White;
+        var ambient = light?.Ambient ?? new Rgba(0.35f, 0.37f, 0.42f);
+        Line(file, "light", toLight.X, toLight.Y, toLight.Z, colour.R * strength, colour.G * strength, colour.B * strength, ambient.R, ambient.G, ambient.B);
+        if (world.ActiveFog is { } fog)
+            Line(file, "fog", fog.Color.R, fog.Color.G, fog.Color.B, fog.StartDistance, 1f / MathF.Max(fog.EndDistance - fog.StartDistance, 0.0001f), 1f);
+        else
+            Line(file, "fog", 0, 0, 0, 0, 0, 0);
+        int shapes = 0;
+        foreach (var renderer in world.Static)
+            Shape(file, renderer, ref shapes);
+        foreach (var renderer in world.Moving)
+            Shape(file, renderer, ref shapes);
+        Console.WriteLine($"scene {scene} ({runner.Engine.ActiveScene!.Name}): {world.Static.Count} static and {world.Moving.Count} moving shapes written to {path}");
+        runner.Dispose();
+        adverts.Dispose();
+    }
+
+    private static void Shape(StreamWriter file, MeshRenderer renderer, ref int count)
+    {
+        if (!renderer.IsActiveAndEnabled)
+            return;
+        var size = renderer.Size;
+        var c = renderer.Color;
+        file.Write("shape ");
+        file.Write(renderer.Shape.ToString().ToLowerInvariant());
+        Line(file, "", [size.X, size.Y, size.Z, c.R, c.G, c.B, c.A, .. Floats(renderer.Transform.DrawMatrix)]);
+        count++;
+    }
+
+    private static float[] Floats(Matrix4x4 m) =>
+        [m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44];
+
+    private static void Line(StreamWriter file, string word, params float[] values)
+    {
+        file.Write(word);
+        foreach (float value in values)
+        {
+            file.Write(' ');
+            file.Write(value.ToString("R", CultureInfo.InvariantCulture));
+        }
+        file.WriteLine();
+    }
+}
