@@ -16,6 +16,8 @@ public sealed class AudioSource : Component
     public const int MaximumOneShots = 32;
 
     private readonly List<PlayingSound> _oneShots = new();
+    // Ended one-shots, restarted by the next ones: a gun fires several a second all level long.
+    private readonly List<PlayingSound> _spareShots = new();
     private PlayingSound? _main;
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -158,14 +160,30 @@ public sealed class AudioSource : Component
         double now = Now;
         PruneOneShots(now);
         if (_oneShots.Count >= MaximumOneShots)
-            _oneShots.RemoveAt(0);
-        _oneShots.Add(new PlayingSound(Mixer.NextVoiceId(), clip, Clamp(volumeScale, 0f, 1f, 1f), isOneShot: true, now));
+            RetireOneShot(0);
+        long id = Mixer.NextVoiceId();
+        float scale = Clamp(volumeScale, 0f, 1f, 1f);
+        int spare = _spareShots.Count - 1;
+        if (spare < 0)
+            _oneShots.Add(new PlayingSound(id, clip, scale, isOneShot: true, now));
+        else
+        {
+            _oneShots.Add(_spareShots[spare].Restart(id, clip, scale, isOneShot: true, now));
+            _spareShots.RemoveAt(spare);
+        }
+    }
+
+    private void RetireOneShot(int index)
+    {
+        _spareShots.Add(_oneShots[index]);
+        _oneShots.RemoveAt(index);
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
         _main = null;
+        _spareShots.AddRange(_oneShots);
         _oneShots.Clear();
     }
 
@@ -234,7 +252,7 @@ public sealed class AudioSource : Component
     {
         for (int i = _oneShots.Count - 1; i >= 0; i--)
             if (_oneShots[i].HasEndedAt(now, _pitch, false))
-                _oneShots.RemoveAt(i);
+                RetireOneShot(i);
     }
 
     private AudioVoice VoiceOf(PlayingSound sound, double now, float volume, float pan, bool loop)
@@ -251,6 +269,7 @@ public sealed class AudioSource : Component
         // A copy made from a playing source starts silent; it plays only when told to (or on awake).
         _main = null;
         _oneShots.Clear();
+        _spareShots.Clear();
     }
 
     protected override void OnEnable()
