@@ -119,7 +119,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_one_shot_after_others_ended_or_were_stopped_while_paused_starts_fresh()
+    public void A_sound_started_after_others_ended_or_were_stopped_while_paused_starts_fresh()
     {
         using var runner = AudioWorld.Boot();
         var shot = AudioWorld.Clip(1f, "shot");
@@ -141,6 +141,16 @@ public class AudioSourceTests
         Assert.NotEqual(first, fresh.Id);
         runner.Seconds(0.5f);
         Assert.Equal(0.5f, Assert.Single(runner.Mix()).Offset, 2);
+
+        source.Stop();
+        source.Clip = shot;
+        source.Play();
+        source.Pause();
+        source.Stop();
+        source.UnPause();
+        source.Play();
+        var main = Assert.Single(runner.Mix());
+        Assert.Equal((VoiceState.Playing, 0f, false), (main.State, main.Offset, main.IsOneShot));
     }
 
     [Fact]
