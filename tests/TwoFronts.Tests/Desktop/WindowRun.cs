@@ -140,11 +140,20 @@ public sealed class WindowRun : IDisposable
     /// <summary>What xdotool said when a key could not be sent.</summary>
     public List<string> KeyFailures { get; } = new();
 
-    private bool Xdotool(string display, string action, string key)
+    /// <summary>
+    /// Runs <paramref name="shellLine"/> (xdotool commands, as for <see cref="StartWithKeys"/>) against the run's X
+    /// display and waits for it, as a player's hands at the keyboard and mouse; typically from the line a live
+    /// step prints. False, with the reason in <see cref="KeyFailures"/>, when the line failed.
+    /// </summary>
+    public bool PlayReal(string display, string shellLine) => RunOnDisplay(display, "sh", "-c", shellLine);
+
+    private bool Xdotool(string display, string action, string key) => RunOnDisplay(display, "xdotool", action, key);
+
+    private bool RunOnDisplay(string display, string program, params string[] arguments)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(action);
-        start.ArgumentList.Add(key);
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         start.Environment["XAUTHORITY"] = Folder.File("Xauthority");
         using var process = Process.Start(start)!;
@@ -153,7 +162,7 @@ public sealed class WindowRun : IDisposable
         if (process.ExitCode == 0)
             return true;
         lock (KeyFailures)
-            KeyFailures.Add($"xdotool {action} {key} on {display}: exit {process.ExitCode}: {error}");
+            KeyFailures.Add($"{program} {string.Join(' ', arguments)} on {display}: exit {process.ExitCode}: {error}");
         return false;
     }
 

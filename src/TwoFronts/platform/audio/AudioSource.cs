@@ -16,6 +16,8 @@ public sealed class AudioSource : Component
     public const int MaximumOneShots = 32;
 
     private readonly List<PlayingSound> _oneShots = new();
+    // Ended sounds, restarted by the next ones: a gun fires several a second all level long.
+    private readonly List<PlayingSound> _spareSounds = new();
     private PlayingSound? _main;
     private float _volume = 1f;
     private float _pitch = 1f;
@@ -158,14 +160,39 @@ public sealed class AudioSource : Component
         double now = Now;
         PruneOneShots(now);
         if (_oneShots.Count >= MaximumOneShots)
-            _oneShots.RemoveAt(0);
-        _oneShots.Add(new PlayingSound(Mixer.NextVoiceId(), clip, Clamp(volumeScale, 0f, 1f, 1f), isOneShot: true, now));
+            RetireOneShot(0);
+        _oneShots.Add(Fresh(clip, Clamp(volumeScale, 0f, 1f, 1f), isOneShot: true, now));
+    }
+
+    private PlayingSound Fresh(AudioClip clip, float volumeScale, bool isOneShot, double startTime)
+    {
+        long id = Mixer.NextVoiceId();
+        int last = _spareSounds.Count - 1;
+        if (last < 0)
+            return new PlayingSound(id, clip, volumeScale, isOneShot, startTime);
+        var sound = _spareSounds[last];
+        _spareSounds.RemoveAt(last);
+        return sound.Restart(id, clip, volumeScale, isOneShot, startTime);
+    }
+
+    private void RetireOneShot(int index)
+    {
+        _spareSounds.Add(_oneShots[index]);
+        _oneShots.RemoveAt(index);
+    }
+
+    private void RetireMain()
+    {
+        if (_main is not null)
+            _spareSounds.Add(_main);
+        _main = null;
     }
 
     /// <summary>Stops the main clip and every one-shot.</summary>
     public void Stop()
     {
-        _main = null;
+        RetireMain();
+        _spareSounds.AddRange(_oneShots);
         _oneShots.Clear();
     }
 
@@ -217,7 +244,7 @@ public sealed class AudioSource : Component
     internal void CollectVoices(List<AudioVoice> voices, double now, in MixContext context)
     {
         if (_main is { } main && main.HasEndedAt(now, _pitch, _loop))
-            _main = null;
+            RetireMain();
         PruneOneShots(now);
         if (_main is null && _oneShots.Count == 0)
             return;
@@ -234,7 +261,7 @@ public sealed class AudioSource : Component
     {
         for (int i = _oneShots.Count - 1; i >= 0; i--)
             if (_oneShots[i].HasEndedAt(now, _pitch, false))
-                _oneShots.RemoveAt(i);
+                RetireOneShot(i);
     }
 
     private AudioVoice VoiceOf(PlayingSound sound, double now, float volume, float pan, bool loop)
@@ -251,6 +278,7 @@ public sealed class AudioSource : Component
         // A copy made from a playing source starts silent; it plays only when told to (or on awake).
         _main = null;
         _oneShots.Clear();
+        _spareSounds.Clear();
     }
 
     protected override void OnEnable()
@@ -270,7 +298,8 @@ public sealed class AudioSource : Component
     {
         if (Clip is not { } clip || !CanPlay())
             return;
-        _main = new PlayingSound(Mixer.NextVoiceId(), clip, 1f, isOneShot: false, startTime);
+        RetireMain();
+        _main = Fresh(clip, 1f, isOneShot: false, startTime);
     }
 
     // A source that is not live cannot be heard, so starting one would only leave a sound that never ends.

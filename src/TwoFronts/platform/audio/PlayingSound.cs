@@ -4,14 +4,26 @@ namespace TwoFronts.Platform.Audio;
 /// One clip started on a source (its main clip or a one-shot), tracked on the audio clock so that the game
 /// knows where it is in the clip whether or not a device plays it. The position is kept as an anchor (a
 /// position at an audio time) and run forward at the source's pitch; the owner re-anchors before the pitch
-/// changes or the sound pauses. Lives until the sound ends or is stopped. Main thread only.
+/// changes or the sound pauses. Lives until the sound ends or is stopped (a source then keeps it for its next one-shot). Main thread only.
 /// </summary>
 internal sealed class PlayingSound
 {
     private double _anchorTime;
     private double _anchorPosition;
 
-    public PlayingSound(long id, AudioClip clip, float volumeScale, bool isOneShot, double startTime)
+    public PlayingSound(long id, AudioClip clip, float volumeScale, bool isOneShot, double startTime) =>
+        Restart(id, clip, volumeScale, isOneShot, startTime);
+
+    public long Id { get; private set; }
+    public AudioClip Clip { get; private set; } = null!;
+    public float VolumeScale { get; private set; }
+    public bool IsOneShot { get; private set; }
+
+    /// <summary>The audio time it starts (or started) at.</summary>
+    public double StartTime { get; private set; }
+
+    /// <summary>Makes this a new sound, as the constructor would: a source reuses ended one-shots, so a shot fired makes no garbage.</summary>
+    public PlayingSound Restart(long id, AudioClip clip, float volumeScale, bool isOneShot, double startTime)
     {
         Id = id;
         Clip = clip;
@@ -19,15 +31,10 @@ internal sealed class PlayingSound
         IsOneShot = isOneShot;
         StartTime = startTime;
         _anchorTime = startTime;
+        _anchorPosition = 0;
+        Paused = false;
+        return this;
     }
-
-    public long Id { get; }
-    public AudioClip Clip { get; }
-    public float VolumeScale { get; }
-    public bool IsOneShot { get; }
-
-    /// <summary>The audio time it starts (or started) at.</summary>
-    public double StartTime { get; }
 
     public bool Paused { get; private set; }
 

@@ -119,6 +119,41 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_sound_started_after_others_ended_or_were_stopped_while_paused_starts_fresh()
+    {
+        using var runner = AudioWorld.Boot();
+        var shot = AudioWorld.Clip(1f, "shot");
+        var source = runner.AddSource();
+        source.PlayOneShot(shot, 0.5f);
+        long first = Assert.Single(runner.Mix()).Id;
+        runner.Seconds(1.2f);
+        source.PlayOneShot(shot);
+        source.Pause();
+        runner.Seconds(0.3f);
+        source.Stop();
+        source.UnPause();
+
+        source.PlayOneShot(shot);
+        var fresh = Assert.Single(runner.Mix());
+        Assert.Equal(VoiceState.Playing, fresh.State);
+        Assert.Equal(0f, fresh.Offset);
+        Assert.Equal(1f, fresh.Volume);
+        Assert.NotEqual(first, fresh.Id);
+        runner.Seconds(0.5f);
+        Assert.Equal(0.5f, Assert.Single(runner.Mix()).Offset, 2);
+
+        source.Stop();
+        source.Clip = shot;
+        source.Play();
+        source.Pause();
+        source.Stop();
+        source.UnPause();
+        source.Play();
+        var main = Assert.Single(runner.Mix());
+        Assert.Equal((VoiceState.Playing, 0f, false), (main.State, main.Offset, main.IsOneShot));
+    }
+
+    [Fact]
     public void A_scheduled_clip_counts_as_playing_at_once_and_sounds_from_its_audio_time_on()
     {
         using var runner = AudioWorld.Boot();
