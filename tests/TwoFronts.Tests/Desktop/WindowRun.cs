@@ -140,20 +140,11 @@ public sealed class WindowRun : IDisposable
     /// <summary>What xdotool said when a key could not be sent.</summary>
     public List<string> KeyFailures { get; } = new();
 
-    /// <summary>
-    /// Runs <paramref name="shellLine"/> (xdotool commands, as for <see cref="StartWithKeys"/>) against the run's X
-    /// display and waits for it, as a player's hands at the keyboard and mouse; typically from the line a live
-    /// step prints. False, with the reason in <see cref="KeyFailures"/>, when the line failed.
-    /// </summary>
-    public bool PlayReal(string display, string shellLine) => RunOnDisplay(display, "sh", "-c", shellLine);
-
-    private bool Xdotool(string display, string action, string key) => RunOnDisplay(display, "xdotool", action, key);
-
-    private bool RunOnDisplay(string display, string program, params string[] arguments)
+    private bool Xdotool(string display, string action, string key)
     {
-        var start = new ProcessStartInfo(program) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (string argument in arguments)
-            start.ArgumentList.Add(argument);
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(action);
+        start.ArgumentList.Add(key);
         start.Environment["DISPLAY"] = display;
         start.Environment["XAUTHORITY"] = Folder.File("Xauthority");
         using var process = Process.Start(start)!;
@@ -162,7 +153,7 @@ public sealed class WindowRun : IDisposable
         if (process.ExitCode == 0)
             return true;
         lock (KeyFailures)
-            KeyFailures.Add($"{program} {string.Join(' ', arguments)} on {display}: exit {process.ExitCode}: {error}");
+            KeyFailures.Add($"xdotool {action} {key} on {display}: exit {process.ExitCode}: {error}");
         return false;
     }
 
