@@ -79,7 +79,8 @@ internal static class ObjectCopier
                 throw new TemplateCopyException(
                     $"Cannot spawn '{template.Name}': the field {field.DeclaringType!.Name}.{field.Name} on '{component.Name}' " +
                     $"holds {refusal}, which cannot be copied, and every copy would share it with the template. Make it an " +
-                    "array or a list, fill it in Awake, or mark a read-only type [SharedWhenCopied].");
+                    "array or a list, fill it in Awake, mark a read-only type [SharedWhenCopied], or mark a field that the live component " +
+                    "builds for itself [NotCopied].");
             if (!ReferenceEquals(copied, value))
                 field.SetValue(component, copied);
         }

@@ -9,6 +9,8 @@ namespace TwoFronts.Platform.Physics;
 /// </summary>
 public sealed class CharacterController : Collider
 {
+    // Built for the live shape; a spawned copy builds its own.
+    [NotCopied]
     private CharacterCapsule? _capsule;
     private float _stepHeight = 0.3f;
     private float _slopeLimit = 45f;

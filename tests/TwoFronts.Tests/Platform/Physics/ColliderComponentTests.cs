@@ -94,6 +94,28 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void A_spawned_copy_of_a_live_walking_character_walks_on_its_own_capsule()
+    {
+        using var runner = TestWorld.Boot(engine =>
+        {
+            Floor(engine);
+            var walker = engine.CreateObject("walker");
+            walker.Transform.Position = new Vector3(0, 0.1f, 0);
+            walker.AddComponent(new CharacterController { Center = new Vector3(0, 0.9f, 0) });
+        });
+        var engine = runner.Engine;
+        var original = engine.Find("walker")!;
+        var copy = engine.Spawn(original, new Vector3(5, 0.1f, 0));
+        runner.Step();
+
+        copy.GetComponent<CharacterController>()!.Move(new Vector3(0, 0, -1));
+
+        Assert.Equal(0f, original.Transform.Position.Z, 0.001f);
+        Assert.Equal(-1f, copy.Transform.Position.Z, 0.05f);
+        Assert.Equal(5f, copy.Transform.Position.X, 0.05f);
+    }
+
+    [Fact]
     public void A_collider_is_sized_by_its_object_scale_and_offset_by_its_centre()
     {
         using var runner = TestWorld.Boot(engine =>
