@@ -43,8 +43,11 @@ public sealed class LevelHudDisplay : Component
     public Image? HitMarkerRing;
     public CanvasGroup? HurtEdge;
 
-    private FPSPlayer? _player;
-    private PlayerWeapons? _weapons;
+    /// <summary>The player the interface shows, handed over as the level is built.</summary>
+    public FPSPlayer? Player { private get; set; }
+
+    /// <summary>The player's weapon inventory, handed over with the player.</summary>
+    public PlayerWeapons? Weapons { private get; set; }
     private Camera? _camera;
     private float _lastHitPoints = float.NaN;
     private double _painSince = double.NegativeInfinity;
@@ -72,10 +75,6 @@ public sealed class LevelHudDisplay : Component
 
     protected override void LateUpdate()
     {
-        if (_player is null or { IsDestroyed: true })
-            _player = Engine.Find(CharacterDamage.PlayerName)?.GetComponent<FPSPlayer>();
-        if (_weapons is null or { IsDestroyed: true })
-            _weapons = _player?.GameObject.GetComponentInChildren<PlayerWeapons>();
         var weapon = InHand();
         ShowAmmo(weapon);
         ShowCrosshair(weapon);
@@ -87,7 +86,7 @@ public sealed class LevelHudDisplay : Component
 
     private WeaponBehavior? InHand()
     {
-        if (_weapons is not { } weapons || weapons.currentWeapon < 0 || weapons.currentWeapon >= weapons.weaponOrder.Count)
+        if (Weapons is not { } weapons || weapons.currentWeapon < 0 || weapons.currentWeapon >= weapons.weaponOrder.Count)
             return null;
         return weapons.weaponOrder[weapons.currentWeapon]?.GetComponent<WeaponBehavior>();
     }
@@ -128,10 +127,10 @@ public sealed class LevelHudDisplay : Component
 
     private void ShowHealth()
     {
-        float hitPoints = _player?.hitPoints ?? 100f;
-        int shown = _player is null ? int.MinValue + 1 : (int)MathF.Round(hitPoints, MidpointRounding.ToEven);
+        float hitPoints = Player?.hitPoints ?? 100f;
+        int shown = Player is null ? int.MinValue + 1 : (int)MathF.Round(hitPoints, MidpointRounding.ToEven);
         if (shown != _shownHealth && HealthText is not null)
-            HealthText.Text = _player is null ? "-" : Number(shown);
+            HealthText.Text = Player is null ? "-" : Number(shown);
         _shownHealth = shown;
         var colour = hitPoints <= 25f ? CriticalColour : hitPoints <= HurtHitPoints ? WoundedColour : HealthyColour;
         if (HealthFill is not null)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Combat;
 using TwoFronts.Mission;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
@@ -22,12 +23,15 @@ public static class LevelHud
     private static readonly Rgba Plate = Rgba.FromBytes(14, 18, 24, 170);
     private static readonly Rgba Caption = Rgba.FromBytes(190, 198, 210);
 
-    public static GameObject Build(Engine engine)
+    /// <summary>Builds the play interface over <paramref name="player"/>, the "FPS Player" with its weapons already under it.</summary>
+    public static GameObject Build(Engine engine, GameObject player)
     {
         var canvas = Ui.Canvas(engine, CanvasName, sortOrder: 10);
         var root = canvas.GameObject;
         root.AddComponent<CanvasGroup>();
         var display = root.AddComponent<LevelHudDisplay>();
+        display.Player = player.GetComponent<FPSPlayer>();
+        display.Weapons = player.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
 
         display.HurtEdge = HurtEdge(root);
         Crosshair(root, display);

@@ -41,7 +41,7 @@ public static class LevelScene
         var player = PlayerRig.Build(engine, root);
         WeaponRig.Build(engine, player);
         MissionScene.Build(engine, level);
-        LevelHud.Build(engine);
+        LevelHud.Build(engine, player);
     }
 
     private static void Refuse(Engine engine, int buildIndex, IReadOnlyList<string> problems)

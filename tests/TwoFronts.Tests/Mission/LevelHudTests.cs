@@ -37,7 +37,7 @@ public sealed class LevelHudTests : IDisposable
             eyes.Tag = Camera.MainCameraTag;
             eyes.AddComponent<Camera>().FieldOfView = 60f;
             PracticeTarget.Build(engine.CreateObject("Targets"), "dummy", new Vector3(0f, 0f, -5f), 0f, 100f, Rgba.White);
-            LevelHud.Build(engine);
+            LevelHud.Build(engine, body);
         });
         // Autofire on, as the first launch leaves it: the mission controller reads it from the store.
         var store = new MemoryPreferenceStore();
