@@ -19,13 +19,21 @@ public sealed class Animator : Component
     /// <summary>Scales the time the motion sees: 2 plays it twice as fast, 0 holds it.</summary>
     public float Speed = 1f;
 
-    public void SetInteger(string name, int value) => _integers[IndexOf(name)] = value;
+    public void SetInteger(string name, int value)
+    {
+        int i = IndexOf(name);
+        _integers[i] = value;
+    }
 
     /// <summary>The parameter's value; 0 for one never set.</summary>
     public int GetInteger(string name) => Find(name) is var i and >= 0 ? _integers[i] : 0;
 
     /// <summary>Sets the trigger until the motion takes it with <see cref="TakeTrigger"/> (or it is reset).</summary>
-    public void SetTrigger(string name) => _triggers[IndexOf(name)] = true;
+    public void SetTrigger(string name)
+    {
+        int i = IndexOf(name);
+        _triggers[i] = true;
+    }
 
     public void ResetTrigger(string name)
     {
