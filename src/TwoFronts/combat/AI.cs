@@ -17,6 +17,20 @@ public sealed class AI : Component
     public bool standWatch;
     public bool ignoreFriendlyFire;
     public float eyeHeight = 0.4f;
+    public float runSpeed = 6f;
+    public float walkSpeed = 1f;
+    public float shootRange = 15f;
+    public float attackRange = 30f;
+    public float listenRange = 30f;
+    public float sneakRangeMod = 0.4f;
+    public float shootAngle = 3f;
+    public float delayShootTime = 0.35f;
+    public float shotDuration;
+    public float walkStepTime = 1f;
+    public float runStepTime = 1f;
+    public AudioClip[] tauntSnds = [];
+    public AudioClip[] alertSnds = [];
+    public AudioClip[] footSteps = [];
 
     // What the last hits made it notice; lives as long as the enemy.
     public Transform? target;

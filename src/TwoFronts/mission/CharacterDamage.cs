@@ -40,6 +40,8 @@ public sealed class CharacterDamage : Component
     public float initialHitPoints;
     /// <summary>The body has gone limp as a ragdoll; autofire looks past it. Enemies without ragdolls never set it.</summary>
     public bool ragdollActive;
+    /// <summary>The gun in the enemy's hands.</summary>
+    public Transform? gunObj;
     public AudioClip? dieSound;
     public Vector3 attackerPos2;
     public Vector3 attackDir2;

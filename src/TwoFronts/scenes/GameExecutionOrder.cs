@@ -1,6 +1,7 @@
 using TwoFronts.Combat;
 using TwoFronts.Mission;
 using TwoFronts.Movement;
+using TwoFronts.Platform.Animation;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.UI;
@@ -40,6 +41,8 @@ public static class GameExecutionOrder
             // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
             typeof(GameManager),
             typeof(LevelKeys),
+            // Figures take their pose in the late step, after the brains and the sequences chose the state.
+            typeof(Animator),
         ],
         last:
         [

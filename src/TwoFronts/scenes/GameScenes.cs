@@ -28,6 +28,7 @@ public static class GameScenes
         Add(table, AdvertGallery.BuildIndex, AdvertGallery.SceneName, AdvertGallery.Build);
         Add(table, MissionGallery.BuildIndex, MissionGallery.SceneName, MissionGallery.Build);
         Add(table, StaticBoxField.BuildIndex, StaticBoxField.SceneName, StaticBoxField.Build);
+        Add(table, EnemyGallery.BuildIndex, EnemyGallery.SceneName, EnemyGallery.Build);
         return table;
     }
 
