@@ -18,6 +18,10 @@ public sealed class AI : Component
     public bool ignoreFriendlyFire;
     public float eyeHeight = 0.4f;
 
+    /// <summary>The patrol route, walked from its point <see cref="firstWaypoint"/> (1-based).</summary>
+    public IReadOnlyList<System.Numerics.Vector3>? waypointGroup;
+    public int firstWaypoint = 1;
+
     // What the last hits made it notice; lives as long as the enemy.
     public Transform? target;
     public AI? TargetAIComponent;
