@@ -40,6 +40,9 @@ public static class GameExecutionOrder
             // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
             typeof(GameManager),
             typeof(LevelKeys),
+            // The wake-up scripts after the mission's set-up, whose enemy count the first of them reads.
+            typeof(LoadEnemiesScript),
+            typeof(ZombiesEvery3Seconds),
         ],
         last:
         [
@@ -47,6 +50,11 @@ public static class GameExecutionOrder
             // play interface after the player, the guns and the mission.
             typeof(GunShopDisplay),
             typeof(LevelHudDisplay),
+            // The markers follow the camera where this frame's look and bob have left it.
+            typeof(EnemyIndicator),
+            typeof(DamageIndicator),
+            typeof(HeadshotAnim),
+            typeof(TextScript),
             // Scroll views place their rows last, after every carousel has set its value.
             typeof(ScrollView),
         ]);

@@ -89,6 +89,11 @@ public static class MissionScene
         var start = Primary(card, "Start Mission", "Start mission", 280f, 466f, 380f, tint);
         start.Bind(manager.CloseInstruction);
         root.AddComponent<FocusOnShow>().Candidates = [start, menu];
+
+        var tip = Ui.Text(root, "Tip", "", 20f);
+        tip.UiRect.SetBox(290f, 652f, 700f, 36f);
+        tip.Color = Rgba.FromBytes(214, 222, 232);
+        tip.GameObject.AddComponent<TextScript>();
     }
 
     private static void BuildPause(GameObject panels, GameManager manager, bool autofire)
