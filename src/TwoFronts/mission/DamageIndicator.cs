@@ -16,10 +16,10 @@ public sealed class DamageIndicator : Component
     public const float ShowSeconds = 1.6f;
 
     /// <summary>The ring's radius round the crosshair, in canvas units.</summary>
-    public const float Radius = 130f;
+    public const float Radius = 150f;
 
     /// <summary>Degrees between two pieces of the arc.</summary>
-    public const float PieceSpacing = 6f;
+    public const float PieceSpacing = 7.5f;
 
     /// <summary>The pieces of the arc, side by side, on the marker's own canvas group.</summary>
     public List<UiRect> pieces = new();

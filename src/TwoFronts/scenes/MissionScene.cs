@@ -91,7 +91,9 @@ public static class MissionScene
         root.AddComponent<FocusOnShow>().Candidates = [start, menu];
 
         var tip = Ui.Text(root, "Tip", "", 20f);
-        tip.UiRect.SetBox(290f, 652f, 700f, 36f);
+        // Typed from the left, so the letters already there stand still as the next ones come.
+        tip.UiRect.SetBox(330f, 652f, 620f, 36f);
+        tip.Alignment = HorizontalAlignment.Left;
         tip.Color = Rgba.FromBytes(214, 222, 232);
         tip.GameObject.AddComponent<TextScript>();
     }
