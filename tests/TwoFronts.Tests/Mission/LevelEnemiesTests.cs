@@ -115,7 +115,7 @@ public sealed class LevelEnemiesTests
     }
 
     [Fact]
-    public void The_finish_is_there_in_the_last_mission_only_and_entering_it_again_within_the_level_won_sequence_restarts_it()
+    public void The_finish_is_there_in_the_last_mission_only_ignores_all_but_the_player_and_entering_it_again_within_the_level_won_sequence_restarts_it()
     {
         using (var first = MissionWorld.Play(Campaign.Soldier, 1))
             Assert.Null(first.Engine.Find($"{LevelEnemies.RootName}/Mission 1/finish"));
@@ -124,10 +124,10 @@ public sealed class LevelEnemiesTests
         var finish = world.Engine.Find($"{LevelEnemies.RootName}/Mission 5/finish")!;
         Assert.NotNull(finish.GetComponent<MissionComplete>());
         var walker = world.Engine.CreateObject("Stand-in walker");
-        walker.Tag = TriggeredScript.PlayerTag;
         walker.AddComponent(new SphereCollider { Radius = 0.3f });
-        void Visit()
+        void Visit(string tag = TriggeredScript.PlayerTag)
         {
+            walker.Tag = tag;
             walker.Transform.Position = finish.Transform.Position;
             world.Advance(0.2f);
             walker.Transform.Position = finish.Transform.Position + new Vector3(0f, 0f, 8f);
@@ -135,6 +135,10 @@ public sealed class LevelEnemiesTests
         }
 
         int coins = world.Store.GetInt(ProgressKeys.Coins);
+        // An enemy walking in finishes nothing.
+        Visit(GameObject.Untagged);
+        world.Advance(3.5f);
+        Assert.False(world.Shown(world.Manager.p_Complete));
         Visit();
         world.Advance(1.6f);
         Visit();
