@@ -31,7 +31,8 @@ public sealed class EnemyIndicator : Component
         _rect = GameObject.GetComponent<UiRect>();
     }
 
-    protected override void Update()
+    // After the camera has taken this frame's look and bob, so the marker sits on the enemy in the picture drawn.
+    protected override void LateUpdate()
     {
         if (enemy is null || img is null || Camera.Main(Engine) is not { } camera)
             return;

@@ -70,6 +70,9 @@ public sealed class LevelEnemiesTests
         }
         world.Advance(3.2f);
         Assert.True(world.Shown(mission < 5 ? world.Manager.i_panelMission : world.Manager.i_panelComplete));
+        // Nobody shoots at the result: the mission's enemies are gone from play (after a soldier level's last mission too, in its panel's shade).
+        if (mission < 5 || campaign == Campaign.Zombie)
+            Assert.All(EnemiesOf(world, mission), enemy => Assert.False(enemy.ActiveSelf, enemy.Name));
     }
 
     [Fact]
