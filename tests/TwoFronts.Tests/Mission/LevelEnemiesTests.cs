@@ -59,6 +59,16 @@ public sealed class LevelEnemiesTests
     }
 
     [Theory]
+    [InlineData(Campaign.Soldier, GameManager.SoldierEnemyTotal)]
+    [InlineData(Campaign.Zombie, GameManager.ZombieEnemyTotal)]
+    public void The_first_levels_hold_as_many_enemies_as_their_campaign_counts_over_the_five_missions(Campaign campaign, int total)
+    {
+        var level = LevelOf(campaign);
+        Assert.Equal(total, level.Enemies.Count);
+        Assert.Equal(total, Enumerable.Range(1, 5).Sum(mission => GameManager.KillsNeeded(campaign, mission)));
+    }
+
+    [Theory]
     [MemberData(nameof(EveryMission))]
     public void Every_mission_of_the_first_levels_is_won_by_killing_its_enemies(Campaign campaign, int mission)
     {
