@@ -32,6 +32,10 @@ public sealed class AI : Component
     public AudioClip[] alertSnds = [];
     public AudioClip[] footSteps = [];
 
+    /// <summary>The patrol route, walked from its point <see cref="firstWaypoint"/> (1-based).</summary>
+    public IReadOnlyList<System.Numerics.Vector3>? waypointGroup;
+    public int firstWaypoint = 1;
+
     // What the last hits made it notice; lives as long as the enemy.
     public Transform? target;
     public AI? TargetAIComponent;

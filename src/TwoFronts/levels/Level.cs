@@ -5,7 +5,7 @@ namespace TwoFronts.Levels;
 /// <summary>
 /// One level as its file describes it, every field checked: the look (sky, sun, fog), the static geometry
 /// in world space, where the player starts, where enemies stand and the named trigger volumes, with the
-/// routes, the five missions' groups and the practice targets. Immutable once read; any thread.
+/// routes, the practice targets, and the enemies with how each of the five missions brings them in. Immutable once read; any thread.
 /// </summary>
 public sealed record Level(
     string Name,
@@ -20,7 +20,8 @@ public sealed record Level(
     IReadOnlyList<LevelShape> Shapes,
     IReadOnlyList<LevelRoute> Routes,
     IReadOnlyList<LevelMission> Missions,
-    IReadOnlyList<LevelTarget> Targets)
+    IReadOnlyList<LevelTarget> Targets,
+    IReadOnlyList<LevelEnemy> Enemies)
 {
     /// <summary>The layout of the file this game reads; a file of another format is refused.</summary>
     public const int Format = 1;

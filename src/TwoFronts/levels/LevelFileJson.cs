@@ -23,4 +23,5 @@ internal sealed class LevelFileJson
     public List<RouteJson>? Routes { get; set; }
     public List<MissionJson>? Missions { get; set; }
     public List<TargetJson>? Targets { get; set; }
+    public List<EnemyJson>? Enemies { get; set; }
 }

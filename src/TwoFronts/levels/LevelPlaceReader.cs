@@ -6,7 +6,7 @@ namespace TwoFronts.Levels;
 
 /// <summary>
 /// Reads where things stand in a level: the player start, the spawn points, the trigger volumes, the routes,
-/// the missions and the practice targets. Every place lies on the play area, and every name one of them gives another must exist.
+/// the missions and the practice targets (the enemies and their wake-ups are <see cref="LevelEnemyReader"/>'s). Every place lies on the play area, and every name one of them gives another must exist.
 /// </summary>
 internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, IReadOnlyList<LevelShape> shapes)
 {
@@ -15,7 +15,7 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
 
     public const int MaxMission = 5;
 
-    private const int MaxNameLength = 40;
+    public const int MaxNameLength = 40;
 
     public LevelPoint? PlayerStart(PointJson? start)
     {
@@ -45,7 +45,7 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
         return found;
     }
 
-    public IReadOnlyList<LevelTrigger> Triggers(List<TriggerJson>? triggers, IReadOnlyList<LevelPoint> spawns)
+    public IReadOnlyList<LevelTrigger> Triggers(List<TriggerJson>? triggers)
     {
         var found = new List<LevelTrigger>();
         var names = new Names(check, "trigger");
@@ -60,11 +60,25 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
             var size = check.Numbers(trigger.Size, $"{at}.size", 3, 0.1f, 2f * LevelReader.Reach);
             if (trigger.Wakes is not null && kind != LevelTriggerKind.Wake)
                 check.Fault($"{at}.wakes", "is only for a trigger of kind \"wake\"");
-            var wakes = SpawnNames(trigger.Wakes, $"{at}.wakes", spawns);
             found.Add(new LevelTrigger(name, kind, foot + new Vector3(0f, size[1] / 2f, 0f), new Vector3(size[0], size[1], size[2]),
-                Turn(trigger.Yaw, $"{at}.yaw"), wakes));
+                Turn(trigger.Yaw, $"{at}.yaw"), trigger.Wakes ?? [], MissionNumbers(trigger.Missions, $"{at}.missions")));
         }
         return found;
+    }
+
+    private IReadOnlyList<int> MissionNumbers(List<int>? numbers, string field)
+    {
+        if (numbers is null)
+            return [];
+        if (numbers.Count == 0)
+            check.Fault(field, "is empty; leave it out for a volume that is there in every mission");
+        for (int i = 0; i < numbers.Count; i++)
+        {
+            check.Whole(numbers[i], $"{field}[{i}]", 1, MaxMission);
+            if (numbers.IndexOf(numbers[i]) < i)
+                check.Fault($"{field}[{i}]", $"{numbers[i]} is named twice");
+        }
+        return numbers;
     }
 
     public IReadOnlyList<LevelRoute> Routes(List<RouteJson>? routes)
@@ -90,7 +104,7 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
         return found;
     }
 
-    public IReadOnlyList<LevelMission> Missions(List<MissionJson>? missions, IReadOnlyList<LevelPoint> spawns)
+    public IReadOnlyList<LevelMission> Missions(List<MissionJson>? missions)
     {
         var found = new List<LevelMission>();
         var numbers = new HashSet<int>();
@@ -102,10 +116,15 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
             int number = check.Whole(mission.Number, $"{at}.number", 1, MaxMission);
             if (mission.Number is not null && !numbers.Add(number))
                 check.Fault($"{at}.number", $"{number} is already an earlier mission's number");
-            found.Add(new LevelMission(number, SpawnNames(mission.Spawns, $"{at}.spawns", spawns)));
+            float every = mission.Every is null ? LevelMission.DefaultEvery : check.Number(mission.Every, $"{at}.every", MinEvery, MaxEvery);
+            found.Add(new LevelMission(number, mission.OneByOne ?? [], every));
         }
         return found;
     }
+
+    /// <summary>The shortest and longest wait between two enemies released one by one, in seconds.</summary>
+    public const float MinEvery = 0.1f;
+    public const float MaxEvery = 600f;
 
     /// <summary>The health of a practice target when the file gives none: a rifle's few hits to the body.</summary>
     public const float TargetHitPoints = 100f;
@@ -138,16 +157,6 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
         return entry;
     }
 
-    private IReadOnlyList<string> SpawnNames(List<string>? names, string field, IReadOnlyList<LevelPoint> spawns)
-    {
-        if (names is null)
-            return [];
-        for (int i = 0; i < names.Count; i++)
-            if (!spawns.Any(spawn => spawn.Name == names[i]))
-                check.Fault($"{field}[{i}]", $"\"{names[i]}\" is not the name of a spawn point");
-        return names;
-    }
-
     private Vector3 OnGround(float[]? values, string field)
     {
         var where = LevelReader.Point(check, values, field);
@@ -172,7 +181,7 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
     private float Turn(float? degrees, string field) => degrees is null ? 0f : check.Number(degrees, field, -360f, 360f);
 
     /// <summary>The names of one list, each given once.</summary>
-    private sealed class Names(FieldChecker check, string what)
+    public sealed class Names(FieldChecker check, string what)
     {
         private readonly HashSet<string> _seen = new(StringComparer.Ordinal);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using TwoFronts.Combat.Enemies;
 using TwoFronts.Platform.Content;
 using TwoFronts.Platform.UI;
 
@@ -93,14 +94,17 @@ internal static class LevelReader
         var places = new LevelPlaceReader(check, ground?.Size ?? new Vector2(2f * Reach), shapes);
         var playerStart = places.PlayerStart(file.PlayerStart);
         var spawns = places.SpawnPoints(file.SpawnPoints);
-        var triggers = places.Triggers(file.Triggers, spawns);
+        var triggers = places.Triggers(file.Triggers);
         var routes = places.Routes(file.Routes);
-        var missions = places.Missions(file.Missions, spawns);
+        var missions = places.Missions(file.Missions);
         var targets = places.Targets(file.Targets, colours);
+        var enemyReader = new LevelEnemyReader(check, EnemyKinds.BesideGame.Names);
+        var enemies = enemyReader.Enemies(file.Enemies, spawns, routes);
+        enemyReader.WakeUps(enemies, triggers, missions);
 
         if (check.Failed || light is null || ground is null || playerStart is null)
             return null;
-        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets);
+        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets, enemies);
     }
 
     /// <summary>A point <c>[x, y, z]</c> within reach of the origin and between the lowest and highest heights.</summary>

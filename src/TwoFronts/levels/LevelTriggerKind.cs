@@ -6,6 +6,6 @@ public enum LevelTriggerKind
     /// <summary>Ends the level: the level-won sequence starts, whatever the mission still needs.</summary>
     Finish,
 
-    /// <summary>Wakes the enemies of its spawn points, once.</summary>
+    /// <summary>Wakes the enemies it names, once.</summary>
     Wake,
 }

@@ -9,4 +9,5 @@ internal sealed class TriggerJson
     public float[]? Size { get; set; }
     public float? Yaw { get; set; }
     public List<string>? Wakes { get; set; }
+    public List<int>? Missions { get; set; }
 }

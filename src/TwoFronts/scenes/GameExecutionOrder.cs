@@ -43,6 +43,9 @@ public static class GameExecutionOrder
             typeof(LevelKeys),
             // Figures take their pose in the late step, after the brains and the sequences chose the state.
             typeof(Animator),
+            // The wake-up scripts after the mission's set-up, whose enemy count the first of them reads.
+            typeof(LoadEnemiesScript),
+            typeof(ZombiesEvery3Seconds),
         ],
         last:
         [
@@ -50,6 +53,11 @@ public static class GameExecutionOrder
             // play interface after the player, the guns and the mission.
             typeof(GunShopDisplay),
             typeof(LevelHudDisplay),
+            // The markers follow the camera where this frame's look and bob have left it.
+            typeof(EnemyIndicator),
+            typeof(DamageIndicator),
+            typeof(HeadshotAnim),
+            typeof(TextScript),
             // Scroll views place their rows last, after every carousel has set its value.
             typeof(ScrollView),
         ]);

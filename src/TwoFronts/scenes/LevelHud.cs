@@ -34,6 +34,7 @@ public static class LevelHud
         display.Weapons = player.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
 
         display.HurtEdge = HurtEdge(root);
+        DamageMarker(root);
         Crosshair(root, display);
         var banner = HeadshotBanner(root);
         var (mission, killed, needed) = Counters(root);
@@ -174,9 +175,36 @@ public static class LevelHud
         banner.UiRect.SetCentred(UiRect.CanvasWidth / 2f, 210f, 300f, 60f);
         banner.RaycastTarget = false;
         banner.GameObject.AddComponent<CanvasGroup>();
+        banner.GameObject.AddComponent<HeadshotAnim>();
         Ui.Text(banner.GameObject, "Text", "HEADSHOT", 34f, bold: true);
         banner.GameObject.SetActive(false);
         return banner.GameObject;
+    }
+
+    /// <summary>How many pieces make the damage marker's arc, and each one's size in canvas units.</summary>
+    private const int DamagePieces = 5;
+    private const float DamagePieceSize = 16f;
+
+    // A short arc of red pieces on a ring round the crosshair; the marker places them toward whoever hit the player.
+    private static void DamageMarker(GameObject root)
+    {
+        var marker = Ui.Group(root, "Damage Indicator").GameObject;
+        var group = marker.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.BlocksRaycasts = false;
+        var indicator = marker.AddComponent<DamageIndicator>();
+        indicator.group = group;
+        for (int i = 0; i < DamagePieces; i++)
+        {
+            // The middle piece is the largest, so the arc reads as pointing.
+            float size = DamagePieceSize * (1f - 0.16f * MathF.Abs(i - (DamagePieces - 1) / 2f));
+            var piece = Ui.Panel(marker, $"Piece {i + 1}", Rgba.FromBytes(226, 40, 30, 235), size / 2f);
+            piece.RaycastTarget = false;
+            piece.OutlineWidth = 1.5f;
+            piece.OutlineColor = Rgba.Black.WithAlpha(0.5f);
+            piece.UiRect.SetCentred(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f, size, size);
+            indicator.pieces.Add(piece.UiRect);
+        }
     }
 
     // Three nested strips along each edge, each faint, so together they darken toward the edge.

@@ -40,7 +40,8 @@ public static class LevelScene
         var root = LevelBuilder.Build(engine, level);
         var player = PlayerRig.Build(engine, root);
         WeaponRig.Build(engine, player);
-        MissionScene.Build(engine, level);
+        var manager = MissionScene.Build(engine, level);
+        LevelEnemies.Build(engine, level, manager);
         LevelHud.Build(engine, player);
     }
 

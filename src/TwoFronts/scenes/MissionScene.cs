@@ -89,6 +89,13 @@ public static class MissionScene
         var start = Primary(card, "Start Mission", "Start mission", 280f, 466f, 380f, tint);
         start.Bind(manager.CloseInstruction);
         root.AddComponent<FocusOnShow>().Candidates = [start, menu];
+
+        var tip = Ui.Text(root, "Tip", "", 20f);
+        // Typed from the left, so the letters already there stand still as the next ones come.
+        tip.UiRect.SetBox(330f, 652f, 620f, 36f);
+        tip.Alignment = HorizontalAlignment.Left;
+        tip.Color = Rgba.FromBytes(214, 222, 232);
+        tip.GameObject.AddComponent<TextScript>();
     }
 
     private static void BuildPause(GameObject panels, GameManager manager, bool autofire)

@@ -33,10 +33,17 @@ public class LevelFileTests
           "spawnPoints": [ { "name": "north", "position": [0, 0, -5] }, { "name": "east", "position": [8, 0, 0], "yaw": 90 } ],
           "triggers": [
             { "name": "finish", "kind": "finish", "position": [0, 0, -8], "size": [4, 3, 2] },
-            { "name": "middle", "kind": "wake", "position": [0, 0, 0], "size": [6, 3, 6], "wakes": ["east"] }
+            { "name": "middle", "kind": "wake", "position": [0, 0, 0], "size": [6, 3, 6], "wakes": ["guard"], "missions": [2, 3] }
           ],
           "routes": [ { "name": "patrol", "points": [[0, 0, -5], [8, 0, 0]] } ],
-          "missions": [ { "number": 1, "spawns": ["north"] } ],
+          "missions": [ { "number": 1, "oneByOne": ["walker"], "every": 2 } ],
+          "enemies": [
+            { "name": "sentry", "kind": "guard", "mission": 1, "spawn": "north", "wakes": ["runner"] },
+            { "name": "patrol", "kind": "rifleman", "mission": 1, "spawn": "east", "route": "patrol", "firstWaypoint": 2 },
+            { "name": "walker", "kind": "walker", "mission": 1, "spawn": "north", "hunts": true },
+            { "name": "runner", "kind": "runner", "mission": 1, "spawn": "east" },
+            { "name": "guard", "kind": "guard", "mission": 2, "spawn": "east" }
+          ],
           "targets": [ { "name": "dummy", "position": [-3, 0, 5], "yaw": 180, "hitPoints": 60 }, { "name": "green", "position": [3, 0, 8], "colour": "stone" } ]
         }
         """;
@@ -51,6 +58,8 @@ public class LevelFileTests
     }
 
     private static JsonObject Shape(JsonObject file, int index) => (JsonObject)file["shapes"]![index]!;
+
+    private static JsonObject Enemy(JsonObject file, int index) => (JsonObject)file["enemies"]![index]!;
 
     [Fact]
     public void The_fixture_reads_into_world_space_shapes_standing_on_their_positions()
@@ -79,9 +88,19 @@ public class LevelFileTests
 
         Assert.Equal(LevelTriggerKind.Wake, level.Triggers[1].Kind);
         Near(new Vector3(0f, 1.5f, -8f), level.Triggers[0].Centre);
-        Assert.Equal(["east"], level.Triggers[1].Wakes);
+        Assert.Equal(["guard"], level.Triggers[1].Wakes);
+        Assert.Empty(level.Triggers[0].Missions);
+        Assert.Equal([2, 3], level.Triggers[1].Missions);
         Assert.Equal(2, level.Routes[0].Points.Count);
-        Assert.Equal(1, level.Missions[0].Number);
+        Assert.Equal((1, 2f), (level.Missions[0].Number, level.Missions[0].Every));
+        Assert.Equal(["walker"], level.Missions[0].OneByOne);
+        // Without a route an enemy stands watch where it stands; with one it patrols from the point it names.
+        var (sentry, patrol) = (level.Enemies[0], level.Enemies[1]);
+        Assert.Equal(("guard", 1, "north", true, (LevelRoute?)null), (sentry.Kind, sentry.Mission, sentry.Spawn.Name, sentry.StandWatch, sentry.Route));
+        Assert.Equal(["runner"], sentry.Wakes);
+        Assert.Equal((false, "patrol", 2, false), (patrol.StandWatch, patrol.Route?.Name, patrol.FirstWaypoint, patrol.Hunts));
+        Assert.Equal((new Vector3(8f, 0f, 0f), 90f), (patrol.Spawn.Position, patrol.Spawn.Yaw));
+        Assert.True(level.Enemies[2].Hunts);
         Assert.Equal((new Vector3(-3f, 0f, 5f), 180f, 60f), (level.Targets[0].Place.Position, level.Targets[0].Place.Yaw, level.Targets[0].HitPoints));
         Assert.Equal((100f, Rgba.FromBytes(128, 128, 128)), (level.Targets[1].HitPoints, level.Targets[1].Colour));
         // The sun stands at 45° and shines down.
@@ -114,7 +133,28 @@ public class LevelFileTests
         { "a colour name the file does not give", f => Shape(f, 0)["colour"] = "mauve", $"{File}: shapes[0].colour \"mauve\" is neither a colour written as \"#RRGGBB\" nor a name from colours (named: stone)." },
         { "a non-finite number", f => f["light"]!["intensity"] = JsonNode.Parse("1e999"), $"{File}: light.intensity must be from 0 to 4 (it is Infinity)." },
         { "a duplicate trigger name", f => f["triggers"]![1]!["name"] = "finish", $"{File}: triggers[1].name \"finish\" is already the name of an earlier trigger; each needs its own." },
-        { "a trigger waking a spawn point that is not there", f => f["triggers"]![1]!["wakes"]![0] = "west", $"{File}: triggers[1].wakes[0] \"west\" is not the name of a spawn point." },
+        { "a trigger waking an enemy that is not there", f => f["triggers"]![1]!["wakes"]![0] = "west", $"{File}: triggers[1].wakes[0] \"west\" is not the name of an enemy." },
+        { "a finish volume that wakes", f => f["triggers"]![0]!["wakes"] = new JsonArray("guard"), $"{File}: triggers[0].wakes is only for a trigger of kind \"wake\"." },
+        { "a trigger waking an enemy of a mission it is not in", f => f["triggers"]![1]!["missions"] = new JsonArray(1), $"{File}: triggers[1].wakes[0] \"guard\" is an enemy of mission 2, where the wake volume \"middle\" is not." },
+        { "a trigger in a mission out of range", f => f["triggers"]![0]!["missions"] = new JsonArray(0), $"{File}: triggers[0].missions[0] must be from 1 to 5 (it is 0)." },
+        { "a trigger in no mission at all", f => f["triggers"]![0]!["missions"] = new JsonArray(), $"{File}: triggers[0].missions is empty" },
+        { "a trigger in one mission twice", f => f["triggers"]![1]!["missions"] = new JsonArray(2, 2), $"{File}: triggers[1].missions[1] 2 is named twice." },
+        { "an unknown enemy kind", f => Enemy(f, 0)["kind"] = "dragon", $"{File}: enemies[0].kind \"dragon\" is not one of the enemy kinds (kinds: " },
+        { "an enemy at a spawn point that is not there", f => Enemy(f, 0)["spawn"] = "west", $"{File}: enemies[0].spawn \"west\" is not the name of a spawn point." },
+        { "an enemy without a spawn point", f => Enemy(f, 0).Remove("spawn"), $"{File}: enemies[0].spawn is missing." },
+        { "an enemy on a route that is not there", f => Enemy(f, 1)["route"] = "loop", $"{File}: enemies[1].route \"loop\" is not the name of a route." },
+        { "an enemy in no mission", f => Enemy(f, 0).Remove("mission"), $"{File}: enemies[0].mission is missing." },
+        { "an enemy of mission 6", f => Enemy(f, 0)["mission"] = 6, $"{File}: enemies[0].mission must be from 1 to 5 (it is 6)." },
+        { "a duplicate enemy name", f => Enemy(f, 1)["name"] = "sentry", $"{File}: enemies[1].name \"sentry\" is already the name of an earlier enemy; each needs its own." },
+        { "a first waypoint past the route's end", f => Enemy(f, 1)["firstWaypoint"] = 3, $"{File}: enemies[1].firstWaypoint must be from 1 to 2 (it is 3)." },
+        { "a first waypoint without a route", f => Enemy(f, 0)["firstWaypoint"] = 1, $"{File}: enemies[0].firstWaypoint is only for an enemy with a route." },
+        { "a patrol told to stand watch", f => Enemy(f, 1)["standWatch"] = true, $"{File}: enemies[1].standWatch is true, so the enemy would never walk its route" },
+        { "a kill waking an enemy of another mission", f => Enemy(f, 0)["wakes"]![0] = "guard", $"{File}: enemies[0].wakes[0] \"guard\" is an enemy of mission 2, where the kill of \"sentry\" is not." },
+        { "an enemy brought in two ways", f => f["missions"]![0]!["oneByOne"]!.AsArray().Add("runner"), $"{File}: enemies[0].wakes[0] \"runner\" is already brought into play by mission 1's one-by-one list; an enemy comes in one way." },
+        { "two enemies waiting for each other's kill", f => Enemy(f, 3)["wakes"] = new JsonArray("sentry"), $"{File}: enemies[0].name \"sentry\" never comes into play: it waits for the kill of \"runner\", which never comes." },
+        { "an enemy waiting for its own kill", f => Enemy(f, 3)["wakes"] = new JsonArray("runner"), $"{File}: enemies[3].wakes[0] \"runner\" is already brought into play by the kill of \"sentry\"" },
+        { "a one-by-one list naming an enemy of another mission", f => f["missions"]![0]!["oneByOne"]![0] = "guard", $"{File}: missions[0].oneByOne[0] \"guard\" is an enemy of mission 2, where mission 1's one-by-one list is not." },
+        { "releases no time apart", f => f["missions"]![0]!["every"] = 0, $"{File}: missions[0].every must be from 0.1 to 600 (it is 0)." },
         { "an unknown trigger kind", f => f["triggers"]![0]!["kind"] = "teleport", $"{File}: triggers[0].kind \"teleport\" is not one of finish, wake." },
         { "a spawn point inside a crate", f => f["spawnPoints"]![0]!["position"] = new JsonArray(2, 0, 3), $"{File}: spawnPoints[0].position stands inside the shape \"crate\"" },
         { "a player start inside a piece", f => f["playerStart"]!["position"] = new JsonArray(4, 0, 4), $"{File}: playerStart.position stands inside the shape \"gate / post[0]\"" },

@@ -1,0 +1,52 @@
+using System.Numerics;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
+
+namespace TwoFronts.Mission;
+
+/// <summary>
+/// The marker that follows one enemy on screen, floating above its head. It sits two levels below the enemy
+/// (enemy → its marker canvas → marker) and goes with it; while the enemy is behind the camera the marker is
+/// see-through and stays where it was. Main thread only.
+/// </summary>
+public sealed class EnemyIndicator : Component
+{
+    /// <summary>How far above the enemy's feet the marker floats, in metres.</summary>
+    public const float HeightAboveEnemy = 2.6f;
+
+    public Transform? enemy;
+
+    /// <summary>The marker's colour while the enemy is in front of the camera.</summary>
+    public Rgba c = Rgba.FromBytes(232, 64, 48, 220);
+
+    public Image? img;
+
+    private UiRect? _rect;
+
+    protected override void Awake()
+    {
+        enemy = Transform.Parent?.Parent;
+        img = GameObject.GetComponent<Image>();
+        _rect = GameObject.GetComponent<UiRect>();
+    }
+
+    // After the camera has taken this frame's look and bob, so the marker sits on the enemy in the picture drawn.
+    protected override void LateUpdate()
+    {
+        if (enemy is null || img is null || Camera.Main(Engine) is not { } camera)
+            return;
+        var point = camera.WorldToCanvasPoint(enemy.Position + Vector3.UnitY * HeightAboveEnemy);
+        // At a depth of exactly 0 the point lies in the camera's own plane and has no place on screen.
+        if (point.Z > 0f)
+        {
+            if (_rect is not null)
+                _rect.AnchoredPosition = new Vector2(point.X, point.Y);
+            img.Color = c;
+        }
+        else
+        {
+            img.Color = Rgba.Clear;
+        }
+    }
+}

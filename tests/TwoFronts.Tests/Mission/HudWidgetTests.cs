@@ -1,0 +1,193 @@
+using System.Numerics;
+using TwoFronts.Mission;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
+using TwoFronts.Scenes;
+using TwoFronts.Tests.Platform;
+
+namespace TwoFronts.Tests.Mission;
+
+/// <summary>A camera at the origin looking north (−z), with whatever a test puts around it.</summary>
+public sealed class HudWidgetTests : IDisposable
+{
+    private HeadlessRunner? _runner;
+
+    private HeadlessRunner Boot(SceneBuilder build) => _runner = TestWorld.Boot(engine =>
+    {
+        var eyes = engine.CreateObject("Main Camera");
+        eyes.Tag = Camera.MainCameraTag;
+        eyes.AddComponent<Camera>().FieldOfView = 60f;
+        build(engine);
+    });
+
+    public void Dispose() => _runner?.Dispose();
+
+    [Fact]
+    public void An_enemy_marker_follows_its_enemy_and_turns_see_through_where_it_was_while_the_enemy_is_behind_the_camera()
+    {
+        GameObject enemy = null!;
+        EnemyIndicator marker = null!;
+        var runner = Boot(engine =>
+        {
+            enemy = engine.CreateObject("Soldier");
+            enemy.Transform.Position = new Vector3(0f, -2.6f, -10f);
+            var canvas = engine.CreateObject(LevelEnemies.MarkerCanvasName, enemy);
+            canvas.AddComponent<UiRect>().Stretch();
+            canvas.AddComponent<Canvas>();
+            var image = Ui.Panel(canvas, LevelEnemies.MarkerName, Rgba.Clear);
+            image.UiRect.SetCentred(0f, 0f, 14f, 14f);
+            marker = image.GameObject.AddComponent(new EnemyIndicator { c = Rgba.Red });
+        });
+        runner.Step();
+        var rect = marker.GameObject.GetComponent<UiRect>()!;
+        Assert.Same(enemy.Transform, marker.enemy);
+        // 2.6 m above the enemy's feet is at eye level straight ahead: the middle of the canvas.
+        Assert.Equal(new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f), rect.AnchoredPosition);
+        Assert.Equal(Rgba.Red, marker.img!.Color);
+
+        enemy.Transform.Position = new Vector3(3f, -2.6f, -10f);
+        runner.Step();
+        var inFront = rect.AnchoredPosition;
+        Assert.True(inFront.X > UiRect.CanvasWidth / 2f);
+
+        enemy.Transform.Position = new Vector3(3f, -2.6f, 10f);
+        runner.Step();
+        Assert.Equal(Rgba.Clear, marker.img.Color);
+        Assert.Equal(inFront, rect.AnchoredPosition);
+
+        enemy.Transform.Position = new Vector3(0f, -2.6f, -10f);
+        runner.Step();
+        Assert.Equal(Rgba.Red, marker.img.Color);
+    }
+
+    [Fact]
+    public void The_headshot_banner_fades_and_shrinks_in_real_time_also_while_the_game_stands_still_and_starts_afresh_each_time_it_shows()
+    {
+        GameObject banner = null!;
+        var runner = Boot(engine =>
+        {
+            var canvas = Ui.Canvas(engine, "Play").GameObject;
+            banner = Ui.Panel(canvas, "Headshot", Rgba.Red).GameObject;
+            banner.AddComponent<CanvasGroup>();
+            banner.AddComponent<HeadshotAnim>();
+            banner.SetActive(false);
+        });
+        runner.Time.TimeScale = 0f;
+        banner.SetActive(true);
+        runner.Step();
+        var group = banner.GetComponent<CanvasGroup>()!;
+        runner.Advance(0.5f);
+        Assert.InRange(group.Alpha, 0.45f, 0.52f);
+        Assert.InRange(banner.Transform.LocalScale.X, 0.73f, 0.76f);
+
+        banner.SetActive(false);
+        banner.SetActive(true);
+        Assert.Equal((1f, Vector3.One), (group.Alpha, banner.Transform.LocalScale));
+        // Left up past its second, it keeps shrinking: nothing stops it at half size.
+        runner.Advance(1.6f);
+        Assert.Equal(0f, group.Alpha);
+        Assert.True(banner.Transform.LocalScale.X < 0.25f, $"scale {banner.Transform.LocalScale.X}");
+    }
+
+    [Fact]
+    public void A_tip_is_one_of_the_five_and_types_a_letter_per_frame_and_pause()
+    {
+        string[] tips =
+        [
+            "You can always turn ON and OFF autofire.",
+            "Headshots increase rewards.",
+            "You cannot sprint and shoot at the same time.",
+            "Take cover and shoot the enemies from strategic points",
+            "Turn off the autofire to increase your skills",
+        ];
+        Label label = null!;
+        var runner = Boot(engine =>
+        {
+            label = Ui.Text(Ui.Canvas(engine, "Instruction").GameObject, "Tip", "placeholder");
+            label.GameObject.AddComponent<TextScript>();
+        });
+        const float frame = 0.001f;
+        double start = runner.Time.Time;
+        runner.Step(frameTime: frame);
+        var script = label.GameObject.GetComponent<TextScript>()!;
+        Assert.Contains(script.message, tips);
+        Assert.Equal(script.message, script.currentText);
+
+        int frames = 1;
+        while (label.Text != script.message && frames < 100_000)
+        {
+            Assert.StartsWith(label.Text, script.message);
+            runner.Step(frameTime: frame);
+            frames++;
+        }
+        // The first letter comes at once; each after it waits a frame and the pause.
+        int waits = script.message.Length - 1;
+        Assert.True(frames >= waits, $"{waits} waits in {frames} frames");
+        Assert.True(runner.Time.Time - start >= waits * (frame + script.letterPause) - 1e-4, $"{waits} waits in {runner.Time.Time - start:0.000} s");
+    }
+
+    public static TheoryData<string, Vector3, float, bool> Attackers => new()
+    {
+        { "ahead", new Vector3(0f, 0f, -10f), 0f, false },
+        { "to the right", new Vector3(10f, 0f, 0f), 90f, false },
+        { "to the left, a little behind", new Vector3(-10f, 0f, 2f), -101.3f, false },
+        { "straight behind", new Vector3(0f, 0f, 10f), 180f, true },
+        { "behind and above", new Vector3(4f, 6f, 10f), 158.2f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Attackers))]
+    public void The_damage_marker_points_the_way_to_the_enemy_that_hit_the_player_also_behind_the_camera(string where, Vector3 at, float angle, bool below)
+    {
+        DamageIndicator indicator = null!;
+        GameObject enemy = null!;
+        var runner = Boot(engine =>
+        {
+            enemy = engine.CreateObject("Soldier");
+            enemy.Transform.Position = at;
+            indicator = LevelHud.Build(engine, engine.CreateObject("FPS Player")).GetComponentInChildren<DamageIndicator>(includeInactive: true)!;
+        });
+        runner.Step();
+        Assert.Equal(0f, indicator.Strength);
+
+        indicator.Point(enemy.Transform);
+        runner.Step();
+        float off = MathF.Abs((indicator.Angle - angle + 540f) % 360f - 180f);
+        Assert.True(off < 0.5f, $"{where}: points at {indicator.Angle:0.0}°, not {angle}°");
+        Assert.True(indicator.Strength > 0.9f);
+        var middle = indicator.pieces[indicator.pieces.Count / 2].AnchoredPosition;
+        Assert.Equal(below, middle.Y > UiRect.CanvasHeight / 2f + 100f);
+        Assert.InRange(Vector2.Distance(middle, new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f)), DamageIndicator.Radius - 0.01f, DamageIndicator.Radius + 0.01f);
+
+        runner.Advance(DamageIndicator.ShowSeconds);
+        Assert.Equal(0f, indicator.Strength);
+    }
+
+    [Fact]
+    public void The_damage_marker_follows_its_enemy_as_the_player_turns_and_points_where_it_fell_once_it_is_gone()
+    {
+        DamageIndicator indicator = null!;
+        GameObject enemy = null!;
+        var runner = Boot(engine =>
+        {
+            enemy = engine.CreateObject("Soldier");
+            enemy.Transform.Position = new Vector3(10f, 0f, 0f);
+            indicator = LevelHud.Build(engine, engine.CreateObject("FPS Player")).GetComponentInChildren<DamageIndicator>(includeInactive: true)!;
+        });
+        indicator.Point(enemy.Transform);
+        runner.Step();
+        Assert.Equal(90f, indicator.Angle, 1);
+
+        // The player turns right, to face east: the enemy is now ahead.
+        Camera.Main(runner.Engine)!.Transform.LocalEulerAngles = new Vector3(0f, -90f, 0f);
+        runner.Step();
+        Assert.Equal(0f, indicator.Angle, 1);
+
+        runner.Engine.Destroy(enemy);
+        runner.Step();
+        Camera.Main(runner.Engine)!.Transform.LocalEulerAngles = Vector3.Zero;
+        runner.Step();
+        Assert.Equal(90f, indicator.Angle, 1);
+    }
+}
