@@ -140,11 +140,15 @@ public sealed class WindowRun : IDisposable
     /// <summary>What xdotool said when a key could not be sent.</summary>
     public List<string> KeyFailures { get; } = new();
 
-    private bool Xdotool(string display, string action, string key)
+    /// <summary>
+    /// Runs one xdotool command (such as "mousemove_relative -- 10 0" or "mousedown 1") on the run's X display and
+    /// waits for it, as one move of a player's hand. False, with the reason in <see cref="KeyFailures"/>, when it failed.
+    /// </summary>
+    public bool Xdotool(string display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(action);
-        start.ArgumentList.Add(key);
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         start.Environment["XAUTHORITY"] = Folder.File("Xauthority");
         using var process = Process.Start(start)!;
@@ -153,7 +157,7 @@ public sealed class WindowRun : IDisposable
         if (process.ExitCode == 0)
             return true;
         lock (KeyFailures)
-            KeyFailures.Add($"xdotool {action} {key} on {display}: exit {process.ExitCode}: {error}");
+            KeyFailures.Add($"xdotool {string.Join(' ', arguments)} on {display}: exit {process.ExitCode}: {error}");
         return false;
     }
 
