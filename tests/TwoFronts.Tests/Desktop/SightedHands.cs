@@ -64,11 +64,7 @@ public sealed partial class SightedHands(WindowRun run, string display)
     {
         var clock = Stopwatch.StartNew();
         foreach (string key in new[] { "a", "d", "w", "s" })
-        {
-            Hand("keydown", key);
-            Thread.Sleep(100);
-            Hand("keyup", key);
-        }
+            Press("key", key);
         bool reloaded = false;
         while (clock.Elapsed < time)
         {
@@ -79,10 +75,10 @@ public sealed partial class SightedHands(WindowRun run, string display)
             if (seen.Magazine == 0 || (seen.Kills > 0 && !reloaded))
             {
                 reloaded = true;
-                Hand("key", "r");
+                Press("key", "r");
             }
             else if (seen.OnEnemy)
-                Fire();
+                Press("mouse", "1");
             else if (seen.Yaw is { } yaw && seen.Pitch is { } pitch)
                 Turn(Pixels(yaw), Pixels(-pitch));
             else
@@ -92,11 +88,13 @@ public sealed partial class SightedHands(WindowRun run, string display)
         return false;
     }
 
-    private void Fire()
+    // Held until the game has run a whole frame with it down, however long its frames take: a press and release
+    // between two frames would never be seen.
+    private void Press(string device, string which)
     {
-        Hand("mousedown", "1");
-        Thread.Sleep(40);
-        Hand("mouseup", "1");
+        Hand(device + "down", which);
+        Next();
+        Hand(device + "up", which);
     }
 
     // At least a pixel towards the enemy, so the hands never stand still beside it.
