@@ -4,12 +4,13 @@ using TwoFronts.Combat;
 using TwoFronts.Mission;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform;
+using TwoFronts.Scenes;
 
 namespace TwoFronts.DevTools;
 
 /// <summary>
 /// What a player in a level sees of the fight, as one line of words: the interface's kill counter and magazine,
-/// whether the crosshair rests on a living enemy, and where the nearest living enemy in plain view stands from
+/// whether the crosshair rests on a living enemy, how the gun is aimed, and where the nearest living enemy in plain view stands from
 /// the centre of the view. Hands at the real mouse outside the game aim by it during a live step, as a player
 /// aims by eye, so they turn by what they see rather than by distances measured on one machine.
 /// Null outside a level. Main thread only.
@@ -17,9 +18,10 @@ namespace TwoFronts.DevTools;
 public static class LiveSight
 {
     /// <summary>
-    /// For example "kills=1/2 magazine=7 crosshair=enemy nearest=-12.30,-4.05,7.1": the nearest is degrees to the
-    /// right and up from the centre of the view and metres away, or "none"; the crosshair is "enemy", "other" or
-    /// "nothing". The counter and magazine are as the interface shows them ("-" when it shows none).
+    /// For example "kills=1/2 magazine=7 crosshair=enemy nearest=-12.30,-4.05,7.1 aim=hip": the nearest is degrees
+    /// to the right and up from the centre of the view and metres away, or "none"; the crosshair is "enemy", "other"
+    /// or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope). The counter and magazine are as
+    /// the interface shows them ("-" when it shows none).
     /// </summary>
     public static string? Read(Engine engine)
     {
@@ -32,7 +34,8 @@ public static class LiveSight
         string magazine = hud?.MagazineText?.Text is { Length: > 0 } shown ? shown : "-";
         string crosshair = !world.Raycast(eye.Position, eye.Forward, out var hit, float.PositiveInfinity, player.rayMask) ? "nothing"
             : LivingEnemyOf(hit) is not null ? "enemy" : "other";
-        return $"kills={kills.Replace(" ", "")} magazine={magazine} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)}";
+        string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
+        return $"kills={kills.Replace(" ", "")} magazine={magazine} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim}";
     }
 
     private static string Nearest(Engine engine, PhysicsWorld world, Transform eye, int mask)

@@ -47,7 +47,8 @@ public sealed partial class SightedHands(WindowRun run, string display)
             int.TryParse(match.Groups["magazine"].Value, out int magazine) ? magazine : -1,
             match.Groups["crosshair"].Value == "enemy",
             match.Groups["yaw"].Success ? Degrees(match.Groups["yaw"].Value) : null,
-            match.Groups["pitch"].Success ? Degrees(match.Groups["pitch"].Value) : null);
+            match.Groups["pitch"].Success ? Degrees(match.Groups["pitch"].Value) : null,
+            match.Groups["aim"].Value);
         lock (_gate)
         {
             _last = reading;
@@ -85,6 +86,32 @@ public sealed partial class SightedHands(WindowRun run, string display)
                 Turn(LookRound, 0);
         }
         Log.Add($"time was up after {clock.Elapsed.TotalSeconds:0.0} s");
+        return false;
+    }
+
+    /// <summary>
+    /// Holds the right button until the game says the player looks through the scope, then lets go until the
+    /// gun is back at the hip, each within <paramref name="readings"/> readings: the aim of a held binding.
+    /// </summary>
+    public (bool Scoped, bool Lowered) AimThroughScope(int readings = 60)
+    {
+        Hand("mousedown", "3");
+        bool scoped = Until("scope", readings);
+        Hand("mouseup", "3");
+        return (scoped, Until("hip", readings));
+    }
+
+    /// <summary>Presses Esc, which pauses the level.</summary>
+    public void Pause() => Press("key", "Escape");
+
+    private bool Until(string aim, int readings)
+    {
+        for (int i = 0; i < readings; i++)
+        {
+            var seen = Next();
+            if (seen is null || seen.Aim == aim)
+                return seen?.Aim == aim;
+        }
         return false;
     }
 
@@ -141,8 +168,8 @@ public sealed partial class SightedHands(WindowRun run, string display)
 
     private static float Degrees(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    private sealed record Reading(int Kills, int Needed, int Magazine, bool OnEnemy, float? Yaw, float? Pitch);
+    private sealed record Reading(int Kills, int Needed, int Magazine, bool OnEnemy, float? Yaw, float? Pitch, string Aim);
 
-    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),\S+)$")]
+    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),\S+) aim=(?<aim>\S+)$")]
     private static partial Regex SightLine();
 }

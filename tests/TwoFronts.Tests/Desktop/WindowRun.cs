@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using TwoFronts.Platform;
 using TwoFronts.Tests.Platform;
 using Xunit.Abstractions;
 
@@ -65,9 +66,19 @@ public sealed class WindowRun : IDisposable
     /// </summary>
     public static WindowRun StartWithKeys(string keys, params string[] arguments) => Start(onOutputLine: null, keys, arguments);
 
-    private static WindowRun Start(Action<WindowRun, string>? onOutputLine, string? keys, string[] arguments)
+    /// <summary>As <see cref="Start(Action{WindowRun, string}?, string[])"/>, on a save that <paramref name="save"/> has written to first.</summary>
+    public static WindowRun StartWithSave(Action<IPreferenceStore> save, Action<WindowRun, string>? onOutputLine, params string[] arguments) =>
+        Start(onOutputLine, keys: null, arguments, save);
+
+    private static WindowRun Start(Action<WindowRun, string>? onOutputLine, string? keys, string[] arguments, Action<IPreferenceStore>? save = null)
     {
         var run = new WindowRun(new TempDirectory());
+        if (save is not null)
+        {
+            Directory.CreateDirectory(run.Folder.File("data"));
+            using var store = SqlitePreferenceStore.Open(Path.Combine(run.Folder.File("data"), SaveFile.FileName));
+            save(store);
+        }
         var start = new ProcessStartInfo("xvfb-run")
         {
             WorkingDirectory = run.Folder.Path,
