@@ -3,7 +3,7 @@
 #   every menu screen (0..5) against a bare program that clears and draws one lit ground;
 #   each world scene given (default: 103, the static box field) against bare programs drawing the same shapes with
 #   the same camera, light and fog (written by TwoFronts.Bench --world), merged into one mesh and with one draw call
-#   a shape; a level is measured in play, its mission instructions closed (press "Start mission" first);
+#   a shape; a level is measured in play, its mission instructions closed (press "Start mission" first), firing;
 #   start-up (process start to the first frame shown) against a bare program that opens a window and draws one frame.
 # Usage: bench/window.sh [SCENE...]   (e.g. bench/window.sh 103 6 for the box field and the first soldier level)
 set -eu
@@ -16,13 +16,15 @@ dotnet build -c Release "$root/bench/TwoFronts.Bench" -o "$out/bench" >/dev/null
 scenes=${*:-103}
 for s in $scenes; do dotnet "$out/bench/TwoFronts.Bench.dll" --world "$s" "$out/world-$s.txt" >/dev/null; done
 printf 'frames 300\n' > "$out/frames.txt"
-printf 'press Start mission\nframes 300\n' > "$out/play.txt"
+# In play the player fires all along: the on-screen fire button held every other frame (the gun's own rate
+# decides the shots), so the flashes, tracers, marks and their sounds are in the figure.
+{ printf 'press Start mission\nframes 30\n'; for i in $(seq 150); do printf 'press Fire\n'; done; } > "$out/play.txt"
 export OUT="$out" SCENES="$scenes"
 xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   median() { sed -n "s/.*median[^0-9]*\([0-9.]*\).*/\1/p" | tail -1; }
   # On a shared machine one run says little: each figure is the lowest median of three runs.
   best() { for k in 1 2 3; do "$@"; done | sort -n | head -1; }
-  # A level (6..53) is measured in play: its mission instructions are closed first, as the player does.
+  # A level (6..53) is measured in play: its mission instructions are closed first, as the player does, then it fires.
   script() { if [ "$1" -ge 6 ] && [ "$1" -le 53 ]; then echo "$OUT/play.txt"; else echo "$OUT/frames.txt"; fi; }
   once() { d="$OUT/data-$1"; rm -rf "$d"; mkdir -p "$d"
     TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$(script "$1")" --scene "$1" 2>/dev/null | median; }

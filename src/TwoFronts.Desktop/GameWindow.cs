@@ -64,6 +64,7 @@ public sealed class GameWindow : IDisposable
         {
             script.LiveStarted += AnnounceLive;
             script.LiveEnded += AnnounceLiveEnd;
+            script.LiveSighted += sight => Console.Out.WriteLine($"sight: {sight}");
         }
     }
 
@@ -107,9 +108,12 @@ public sealed class GameWindow : IDisposable
             _video.Apply();
             ApplyFrameCap();
             double now = clock.Elapsed.TotalSeconds;
-            // A script's frames all last the same, so it plays alike on a fast machine and a slow one.
-            float delta = _script?.FrameTime ?? (frame == 0 ? 1f / 60f : (float)(now - last));
+            float real = frame == 0 ? 1f / 60f : (float)(now - last);
             last = now;
+            // A script's frames all last the same, so it plays alike on a fast machine and a slow one; its live
+            // steps take the real time, as the hands at the devices do. The stage ticks before the script's next
+            // frame begins, so it goes by whether the last one was live.
+            float delta = _script?.SecondsOf(real) ?? real;
 
             // The advertising networks run on real time, also while their full-screen advert freezes the game:
             // then, as on a phone, the game gets no frames and no input (the last scene stays drawn under it).
@@ -128,7 +132,7 @@ public sealed class GameWindow : IDisposable
                 _engine.ReportFocus(Raylib.IsWindowFocused());
             bool advertTookInput = _adOverlay.HandleInput(input, devices);
             if (!scriptOver && !advertTookInput && !_adOverlay.Covering)
-                _engine.Frame(delta);
+                _engine.Frame(_script?.SecondsOf(real) ?? real);
             ApplyCursorCapture();
             // Streams need feeding every frame, also while an advert covers the game.
             _audio.Update();

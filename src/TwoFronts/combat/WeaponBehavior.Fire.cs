@@ -178,6 +178,8 @@ public sealed partial class WeaponBehavior
         float spread = selectableSemi ? shotSpread * 0.5f : shotSpread;
         if (FPSPlayerComponent is { zoomed: true })
             spread = selectableSemi ? shotSpread / 5f : shotSpread / 3f;
+        if (FPSPlayerComponent?.FPSWalkerComponent is { crouched: true })
+            spread *= 0.75f;
         shotSpreadAmt = spread;
         float growth = 1f;
         if (useRecoilIncrease)

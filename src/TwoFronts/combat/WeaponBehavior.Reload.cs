@@ -44,7 +44,7 @@ public sealed partial class WeaponBehavior
     private void StartReload()
     {
         if (CanStartReload)
-            _reload = StartSequence(Reload(), nameof(Reload));
+            BeginReload();
     }
 
     private void CancelReloadIfInterrupted(InputControl input)
@@ -63,25 +63,28 @@ public sealed partial class WeaponBehavior
     /// <summary>Stops a running reload; the rounds already moved stay where they are.</summary>
     public void StopReload()
     {
-        if (!reloading && _reload is not { IsRunning: true })
+        if (!reloading && _reloadStep == ReloadStep.None)
             return;
-        StopSequence(_reload);
-        _reload = null;
+        _reloadStep = ReloadStep.None;
         SetReloading(false);
         bulletsReloaded = 0;
         Lower(false);
         PlayerWeaponsComponent?.otherfx?.Stop();
     }
 
-    /// <summary>The timed reload: a whole magazine at once, or a few rounds a step until full.</summary>
-    public IEnumerator<Wait> Reload()
+    /// <summary>
+    /// The timed reload: a whole magazine at once, or a few rounds a step until full. It is timed by the weapon's
+    /// own clock rather than a sequence, because a player who fires all level long reloads all level long and a
+    /// new sequence for each would leave garbage behind every magazine.
+    /// </summary>
+    private void BeginReload()
     {
         var weapons = PlayerWeaponsComponent;
         var input = InputComponent;
         if (ammo < 1 || (weapons?.LevelAge ?? 0f) < 2f)
-            yield break;
+            return;
         if (input is { sprintHold: true } && MathF.Sqrt(input.moveX * input.moveX + input.moveY * input.moveY) > 0.75f)
-            yield break;
+            return;
         if (FPSPlayerComponent is { } player)
             player.zoomed = false;
         SetReloading(true);
@@ -92,28 +95,72 @@ public sealed partial class WeaponBehavior
         if (WholeMagazine)
         {
             PlayReloadSound(reloadSnd);
-            yield return Wait.Seconds(reloadTime);
-            FillMagazine();
+            AwaitReload(ReloadStep.Magazine, reloadTime);
+        }
+        else
+            NextShell();
+    }
+
+    private void NextShell()
+    {
+        if (bulletsLeft < bulletsPerClip && ammo > 0)
+        {
+            PlayReloadSound(reloadSnd);
+            AwaitReload(ReloadStep.Shell, reloadTime);
         }
         else
         {
-            while (bulletsLeft < bulletsPerClip && ammo > 0)
-            {
-                PlayReloadSound(reloadSnd);
-                yield return Wait.Seconds(reloadTime);
+            PlayReloadSound(reloadLastSnd);
+            AwaitReload(ReloadStep.LastShell, reloadLastTime);
+        }
+    }
+
+    // A step is due on a later frame than the one it began in, once its seconds of game time have passed.
+    private void AwaitReload(ReloadStep step, float seconds)
+    {
+        _reloadStep = step;
+        _reloadDue = Now + seconds;
+        _reloadFrame = Time.FrameCount;
+    }
+
+    /// <summary>Takes the reload's next step when it is due; after the rest of the weapon's frame, so a step lands as the frame's last word.</summary>
+    private void AdvanceReload()
+    {
+        if (_reloadStep == ReloadStep.None || Time.FrameCount <= _reloadFrame || Now < _reloadDue)
+            return;
+        var step = _reloadStep;
+        _reloadStep = ReloadStep.None;
+        switch (step)
+        {
+            case ReloadStep.Magazine:
+                FillMagazine();
+                break;
+            case ReloadStep.Shell:
                 int rounds = Math.Min(Math.Min(bulletsToReload, ammo), bulletsPerClip - bulletsLeft);
                 bulletsLeft += rounds;
                 ammo -= rounds;
                 bulletsReloaded += rounds;
                 reloadEndTime = Now;
-            }
-            PlayReloadSound(reloadLastSnd);
-            yield return Wait.Seconds(reloadLastTime);
-            reloadEndTime = Now;
-            SetReloading(false);
-            bulletsReloaded = 0;
+                NextShell();
+                break;
+            default:
+                reloadEndTime = Now;
+                SetReloading(false);
+                bulletsReloaded = 0;
+                Lower(false);
+                break;
         }
-        Lower(false);
+    }
+
+    // A weapon put away stops its reload where it stands, as a switch does.
+    protected override void OnDisable() => _reloadStep = ReloadStep.None;
+
+    private enum ReloadStep : byte
+    {
+        None,
+        Magazine,
+        Shell,
+        LastShell,
     }
 
     private void SetReloading(bool running)

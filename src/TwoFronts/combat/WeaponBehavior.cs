@@ -125,7 +125,9 @@ public sealed partial class WeaponBehavior : Component
     private bool _onGameClock;
     private bool _useSecondSource;
     private bool _dryClicked;
-    private Sequence? _reload;
+    private ReloadStep _reloadStep;
+    private double _reloadDue;
+    private int _reloadFrame;
 
     // The model's pose, eased back to rest every frame: the kick of the last shots and the lowering of a switch.
     private Vector3 _kick;
@@ -201,6 +203,7 @@ public sealed partial class WeaponBehavior : Component
         HandleTrigger(input);
         HandleFireMode(input);
         HandleReload(input);
+        AdvanceReload();
         double sinceShot = Now - shootStartTime;
         if (shooting && sinceShot > 0.2)
             shooting = false;

@@ -14,8 +14,9 @@ namespace TwoFronts.DevTools;
 /// false when the script is over. Then the host hands the input to the advert stage
 /// (<see cref="AdStage.TakeInput"/>), runs the frame with <see cref="FrameTime"/> unless a full-screen
 /// advert took it, draws it and saves it when <see cref="ShotPath"/> asks. <see cref="RunToEnd"/> does all
-/// that without a window. Every frame is <see cref="FrameTime"/> long whatever the machine's speed, so a
-/// script plays the same on every run. Lives for one run; main thread only.
+/// that without a window. Every scripted frame is <see cref="FrameTime"/> long whatever the machine's speed, so a
+/// script plays the same on every run; a live step's frames last what they really took (see <see cref="SecondsOf"/>).
+/// Lives for one run; main thread only.
 /// </summary>
 public sealed partial class AutomationRunner : IDisposable
 {
@@ -41,6 +42,13 @@ public sealed partial class AutomationRunner : IDisposable
     /// <summary>Seconds every frame of the script lasts, for the engine and for the advert stage.</summary>
     public float FrameTime { get; }
 
+    /// <summary>
+    /// How long the frame begun last lasts in the game: <see cref="FrameTime"/>, or during a live step the
+    /// <paramref name="realSeconds"/> it really took. Real hands move in real time, so a fast machine must not run
+    /// the game ahead of them nor a slow one behind.
+    /// </summary>
+    public float SecondsOf(float realSeconds) => IsLive ? realSeconds : FrameTime;
+
     /// <summary>The step being played; null before the first frame.</summary>
     public AutomationStep? CurrentStep { get; private set; }
 
@@ -63,6 +71,15 @@ public sealed partial class AutomationRunner : IDisposable
 
     /// <summary>Raised when a live step begins, so the host can say that the devices are read from now on.</summary>
     public event Action<AutomationStep>? LiveStarted;
+
+    /// <summary>
+    /// Raised through a live step every <see cref="SightInterval"/> of real time with what the player sees (see
+    /// <see cref="LiveSight"/>), while a level is up, so hands outside the game can aim by it.
+    /// </summary>
+    public event Action<string>? LiveSighted;
+
+    /// <summary>Seconds of real time between two <see cref="LiveSighted"/> readings.</summary>
+    public const double SightInterval = 0.05;
 
     /// <summary>Raised when a live step ends, with the player's input fields the devices set during it (see <see cref="PlayerInputTrace"/>).</summary>
     public event Action<AutomationStep, IReadOnlyCollection<string>>? LiveEnded;
@@ -165,10 +182,16 @@ public sealed partial class AutomationRunner : IDisposable
         IsLive = true;
         var seen = new SortedSet<string>(StringComparer.Ordinal);
         var clock = Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < step.Seconds)
+        double nextSight = 0.0;
+        while (clock.Elapsed.TotalSeconds < step.Seconds && !LiveOver(step))
         {
             yield return true;
             PlayerInputTrace.Note(_engine, seen);
+            if (clock.Elapsed.TotalSeconds < nextSight)
+                continue;
+            nextSight = clock.Elapsed.TotalSeconds + SightInterval;
+            if (LiveSighted is { } sighted && LiveSight.Read(_engine) is { } sight)
+                sighted(sight);
         }
         IsLive = false;
         // The script owns the input again: nothing the devices left held may stay held under it.
@@ -176,6 +199,9 @@ public sealed partial class AutomationRunner : IDisposable
         LiveEnded?.Invoke(step, seen);
         yield return true;
     }
+
+    private bool LiveOver(AutomationStep step) =>
+        step.Argument.Length > 0 && (Stage?.FullScreen is not null || UiQuery.FindButton(_engine, step.Argument) is not null);
 
     private IEnumerable<bool> PressKey(AutomationStep step)
     {

@@ -18,6 +18,7 @@ namespace TwoFronts.DevTools;
 /// shot FILE         run one frame and save it as a PNG (relative to the working folder)
 /// advert ACTION     close, skip, watch or dismiss the full-screen advert
 /// live SECONDS      read the real keyboard, mouse and gamepad for SECONDS of real time (at most <see cref="MaximumLiveSeconds"/>)
+/// live SECONDS until TEXT   the same, ended early once the button TEXT is there or a full-screen advert covers the game
 /// camera X Y Z YAW PITCH  look through the free camera from there, in this scene and the next ones
 /// </code>
 /// Step words are read without regard to case. Parsed once, before anything runs, so a bad line stops the
@@ -93,10 +94,19 @@ public sealed class AutomationScript
             case "wait" or "live":
                 bool live = word.Equals("live", StringComparison.OrdinalIgnoreCase);
                 double most = live ? MaximumLiveSeconds : MaximumWaitSeconds;
+                string until = "";
+                int gap = rest.IndexOfAny([' ', '\t']);
+                if (live && gap >= 0)
+                {
+                    string tail = rest[gap..].Trim();
+                    rest = rest[..gap];
+                    if (!tail.StartsWith("until ", StringComparison.OrdinalIgnoreCase) || (until = Unquote(tail[6..].Trim())).Length == 0)
+                        throw Bad("after its seconds, 'live' takes only 'until' and the caption or object name of a button");
+                }
                 if (!double.TryParse(rest, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
                     || !double.IsFinite(seconds) || seconds <= 0.0 || seconds > most)
                     throw Bad($"'{word.ToLowerInvariant()}' needs a number of seconds above 0 and at most {most:0}, written with a decimal point");
-                return step with { Kind = live ? AutomationStepKind.Live : AutomationStepKind.Wait, Seconds = seconds };
+                return step with { Kind = live ? AutomationStepKind.Live : AutomationStepKind.Wait, Seconds = seconds, Argument = until };
 
             case "key":
                 if (rest.Length == 0)

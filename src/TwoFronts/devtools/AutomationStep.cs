@@ -7,7 +7,7 @@ namespace TwoFronts.DevTools;
 /// One step of an automation script, with the line it came from so a failure can name it. Which of the
 /// values means something depends on <see cref="Kind"/>: <see cref="Count"/> for frames,
 /// <see cref="Seconds"/> for wait, <see cref="Key"/> for key, <see cref="Point"/> for click,
-/// <see cref="Argument"/> for press (the caption or name) and shot (the file), <see cref="Advert"/> for advert, <see cref="Pose"/> for camera.
+/// <see cref="Argument"/> for press (the caption or name), shot (the file) and live (the button it ends at, or empty), <see cref="Advert"/> for advert, <see cref="Pose"/> for camera.
 /// </summary>
 public sealed record AutomationStep(int Line, string Text, AutomationStepKind Kind)
 {

@@ -98,7 +98,11 @@ public sealed class FPSScript : Component, IDragHandler
     {
         while (true)
         {
-            if (frames > 0)
+            // A hidden meter makes no text, so a level that does not show it allocates nothing for it; shown
+            // again, it says it cannot tell until its first reading.
+            if (!Engine.Settings.Video.ShowFrameRate)
+                Show(NoReading);
+            else if (frames > 0)
             {
                 float average = accum / frames;
                 Show(Format(average, nbDecimal));

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using TwoFronts.Platform;
 using TwoFronts.Tests.Platform;
 using Xunit.Abstractions;
 
@@ -65,9 +66,19 @@ public sealed class WindowRun : IDisposable
     /// </summary>
     public static WindowRun StartWithKeys(string keys, params string[] arguments) => Start(onOutputLine: null, keys, arguments);
 
-    private static WindowRun Start(Action<WindowRun, string>? onOutputLine, string? keys, string[] arguments)
+    /// <summary>As <see cref="Start(Action{WindowRun, string}?, string[])"/>, on a save that <paramref name="save"/> has written to first.</summary>
+    public static WindowRun StartWithSave(Action<IPreferenceStore> save, Action<WindowRun, string>? onOutputLine, params string[] arguments) =>
+        Start(onOutputLine, keys: null, arguments, save);
+
+    private static WindowRun Start(Action<WindowRun, string>? onOutputLine, string? keys, string[] arguments, Action<IPreferenceStore>? save = null)
     {
         var run = new WindowRun(new TempDirectory());
+        if (save is not null)
+        {
+            Directory.CreateDirectory(run.Folder.File("data"));
+            using var store = SqlitePreferenceStore.Open(Path.Combine(run.Folder.File("data"), SaveFile.FileName));
+            save(store);
+        }
         var start = new ProcessStartInfo("xvfb-run")
         {
             WorkingDirectory = run.Folder.Path,
@@ -140,11 +151,15 @@ public sealed class WindowRun : IDisposable
     /// <summary>What xdotool said when a key could not be sent.</summary>
     public List<string> KeyFailures { get; } = new();
 
-    private bool Xdotool(string display, string action, string key)
+    /// <summary>
+    /// Runs one xdotool command (such as "mousemove_relative -- 10 0" or "mousedown 1") on the run's X display and
+    /// waits for it, as one move of a player's hand. False, with the reason in <see cref="KeyFailures"/>, when it failed.
+    /// </summary>
+    public bool Xdotool(string display, params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(action);
-        start.ArgumentList.Add(key);
+        foreach (string argument in arguments)
+            start.ArgumentList.Add(argument);
         start.Environment["DISPLAY"] = display;
         start.Environment["XAUTHORITY"] = Folder.File("Xauthority");
         using var process = Process.Start(start)!;
@@ -153,7 +168,7 @@ public sealed class WindowRun : IDisposable
         if (process.ExitCode == 0)
             return true;
         lock (KeyFailures)
-            KeyFailures.Add($"xdotool {action} {key} on {display}: exit {process.ExitCode}: {error}");
+            KeyFailures.Add($"xdotool {string.Join(' ', arguments)} on {display}: exit {process.ExitCode}: {error}");
         return false;
     }
 

@@ -77,6 +77,30 @@ public class AutomationRunnerTests
     }
 
     [Fact]
+    public void A_live_step_runs_on_the_real_frame_time_and_ends_once_its_button_is_there()
+    {
+        using var screen = new Screen();
+        var runner = new AutomationRunner(screen.Engine, AutomationScript.Parse("frames 1\nlive 30 until Secret\nframes 1\n", "test.txt"));
+        var lasted = new List<float>();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+
+        while (runner.BeginFrame())
+        {
+            // A frame the machine took 0.2 s over.
+            lasted.Add(runner.SecondsOf(0.2f));
+            screen.Engine.Frame(runner.SecondsOf(0.2f));
+            if (lasted.Count == 4)
+                screen.Secret.SetActive(true);
+        }
+
+        Assert.Null(runner.Failure);
+        Assert.True(clock.Elapsed.TotalSeconds < 10, "the live step waited out its 30 s");
+        float scripted = AutomationRunner.DefaultFrameTime;
+        // The scripted frame, three live ones up to the button, the frame in which the script takes the input back, the last one.
+        Assert.Equal(new[] { scripted, 0.2f, 0.2f, 0.2f, scripted, scripted }, lasted);
+    }
+
+    [Fact]
     public void Keys_and_gamepad_buttons_reach_the_input_state_as_one_press_each()
     {
         using var screen = new Screen();

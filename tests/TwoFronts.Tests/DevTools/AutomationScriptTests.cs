@@ -28,10 +28,11 @@ public class AutomationScriptTests
             advert Watch
             live 2.5
             camera 0 40 62.5 -45 -30
+            live 30 until "Next mission"
             """, "road.txt");
 
         Assert.Equal("road.txt", script.Source);
-        Assert.Equal(new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 }, script.Steps.Select(s => s.Line));
+        Assert.Equal(new[] { 2, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17 }, script.Steps.Select(s => s.Line));
         var s = script.Steps;
         Assert.Equal((AutomationStepKind.Frames, 3), (s[0].Kind, s[0].Count));
         Assert.Equal((AutomationStepKind.Wait, 0.5), (s[1].Kind, s[1].Seconds));
@@ -46,7 +47,8 @@ public class AutomationScriptTests
         Assert.Equal((AutomationStepKind.Await, "Main menu"), (s[9].Kind, s[9].Argument));
         Assert.Equal((AutomationStepKind.Shot, "out/main.png"), (s[10].Kind, s[10].Argument));
         Assert.Equal((AutomationStepKind.Advert, AdvertAction.Watch), (s[11].Kind, s[11].Advert));
-        Assert.Equal((AutomationStepKind.Live, 2.5), (s[12].Kind, s[12].Seconds));
+        Assert.Equal((AutomationStepKind.Live, 2.5, ""), (s[12].Kind, s[12].Seconds, s[12].Argument));
+        Assert.Equal((AutomationStepKind.Live, 30.0, "Next mission"), (s[14].Kind, s[14].Seconds, s[14].Argument));
         Assert.Equal((AutomationStepKind.Camera, new CameraPose(new Vector3(0f, 40f, 62.5f), -45f, -30f)), (s[13].Kind, s[13].Pose));
     }
 
@@ -81,6 +83,10 @@ public class AutomationScriptTests
     [InlineData("wait 99999", "at most 3600")]
     [InlineData("live", "'live' needs a number of seconds")]
     [InlineData("live 61", "at most 60")]
+    [InlineData("live 5 Resume", "'live' takes only 'until'")]
+    [InlineData("live 5 until", "'live' takes only 'until'")]
+    [InlineData("live until Resume", "'live' takes only 'until'")]
+    [InlineData("wait 5 until Resume", "'wait' needs a number of seconds")]
     [InlineData("key", "'key' needs a key name")]
     [InlineData("key Hyperspace", "'Hyperspace' is not a key name")]
     [InlineData("key 12", "'12' is not a key name")]

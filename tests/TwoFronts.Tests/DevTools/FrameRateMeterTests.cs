@@ -62,6 +62,26 @@ public class FrameRateMeterTests
     }
 
     [Fact]
+    public void A_hidden_meter_keeps_no_old_reading_shown_again_it_has_none_until_its_next()
+    {
+        using var runner = Boot();
+        runner.Advance(0.6f);
+        var meter = Meter(runner);
+        Assert.Equal("60.0 FPS", meter.Text);
+
+        runner.Engine.Settings.Video.ShowFrameRate = false;
+        runner.Advance(0.6f, 1f / 20f);
+        Assert.Equal("-- FPS", meter.Text);
+
+        runner.Engine.Settings.Video.ShowFrameRate = true;
+        runner.Step(1, 1f / 40f);
+        Assert.Equal("-- FPS", meter.Text);
+        // The first reading may still hold frames from before; the next is all the new rate's.
+        runner.Advance(1.1f, 1f / 40f);
+        Assert.Equal("40.0 FPS", meter.Text);
+    }
+
+    [Fact]
     public void While_the_game_is_frozen_the_meter_shows_no_number_and_after_it_the_next_reading_counts_only_running_frames()
     {
         using var runner = Boot();

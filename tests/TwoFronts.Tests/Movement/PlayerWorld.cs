@@ -22,7 +22,12 @@ internal sealed class PlayerWorld : IDisposable
 
     public PlayerWorld(params LevelShape[] shapes) : this(Vector3.Zero, shapes) { }
 
-    public PlayerWorld(Vector3 start, params LevelShape[] shapes)
+    public PlayerWorld(Vector3 start, params LevelShape[] shapes) : this(start, armed: false, shapes) { }
+
+    /// <summary>The player holding the sidearm (the guns of the level rig, the shop's choice left empty).</summary>
+    public static PlayerWorld Armed() => new(Vector3.Zero, armed: true);
+
+    private PlayerWorld(Vector3 start, bool armed, params LevelShape[] shapes)
     {
         var level = Base with
         {
@@ -36,6 +41,8 @@ internal sealed class PlayerWorld : IDisposable
             GameManager.Instance = Mission;
             GameManager.autofire = false;
             Player = PlayerRig.Build(engine, LevelBuilder.Build(engine, level)).GetComponent<FPSPlayer>()!;
+            if (armed)
+                WeaponRig.Build(engine, Player.GameObject);
         });
         Runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table).Boot(50);
         Player.InputComponent!.Enabled = false;

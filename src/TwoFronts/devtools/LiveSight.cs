@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using TwoFronts.Combat;
+using TwoFronts.Mission;
+using TwoFronts.Platform.Physics;
+using TwoFronts.Platform;
+using TwoFronts.Scenes;
+
+namespace TwoFronts.DevTools;
+
+/// <summary>
+/// What a player in a level sees of the fight, as one line of words: the interface's kill counter and magazine,
+/// whether the crosshair rests on a living enemy, how the gun is aimed, and where the nearest living enemy in plain view stands from
+/// the centre of the view. Hands at the real mouse outside the game aim by it during a live step, as a player
+/// aims by eye, so they turn by what they see rather than by distances measured on one machine.
+/// Null outside a level. Main thread only.
+/// </summary>
+public static class LiveSight
+{
+    /// <summary>
+    /// For example "kills=1/2 magazine=7 crosshair=enemy nearest=-12.30,-4.05,7.1 aim=hip": the nearest is degrees
+    /// to the right and up from the centre of the view and metres away, or "none"; the crosshair is "enemy", "other"
+    /// or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope). The counter and magazine are as
+    /// the interface shows them ("-" when it shows none).
+    /// </summary>
+    public static string? Read(Engine engine)
+    {
+        if (engine.FindObjectOfType<FPSPlayer>() is not { mainCamTransform: { } eye } player)
+            return null;
+        var world = PhysicsScene.Of(engine).World;
+        var hud = engine.FindObjectOfType<LevelHudDisplay>();
+        var manager = GameManager.Instance;
+        string kills = $"{manager?.EnemeyCountText?.Text ?? "-"}/{manager?.TotalEnemyText?.Text ?? "-"}";
+        string magazine = hud?.MagazineText?.Text is { Length: > 0 } shown ? shown : "-";
+        string crosshair = !world.Raycast(eye.Position, eye.Forward, out var hit, float.PositiveInfinity, player.rayMask) ? "nothing"
+            : LivingEnemyOf(hit) is not null ? "enemy" : "other";
+        string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
+        return $"kills={kills.Replace(" ", "")} magazine={magazine} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim}";
+    }
+
+    private static string Nearest(Engine engine, PhysicsWorld world, Transform eye, int mask)
+    {
+        Vector3? nearest = null;
+        foreach (var enemy in engine.FindObjectsOfType<CharacterDamage>())
+        {
+            if (enemy is not { hitPoints: > 0f, ragdollActive: false } || Middle(enemy) is not { } middle)
+                continue;
+            var towards = middle - eye.Position;
+            // In plain view: the first thing on the line from the eye to its middle is the enemy itself.
+            if (!world.Raycast(eye.Position, Vector3.Normalize(towards), out var hit, towards.Length() + 1f, mask) || LivingEnemyOf(hit) != enemy)
+                continue;
+            if (nearest is null || towards.LengthSquared() < nearest.Value.LengthSquared())
+                nearest = towards;
+        }
+        if (nearest is not { } line)
+            return "none";
+        float right = Vector3.Dot(line, eye.Right), up = Vector3.Dot(line, eye.Up), ahead = Vector3.Dot(line, eye.Forward);
+        float yaw = MathF.Atan2(right, ahead) * 180f / MathF.PI;
+        float pitch = MathF.Atan2(up, MathF.Sqrt(right * right + ahead * ahead)) * 180f / MathF.PI;
+        return string.Create(CultureInfo.InvariantCulture, $"{yaw:0.00},{pitch:0.00},{line.Length():0.0}");
+    }
+
+    // The middle of its hit zones: on a standing figure, the chest.
+    private static Vector3? Middle(CharacterDamage enemy)
+    {
+        var zones = enemy.GameObject.GetComponentsInChildren<LocationDamage>();
+        if (zones.Count == 0)
+            return null;
+        var sum = Vector3.Zero;
+        foreach (var zone in zones)
+            sum += zone.Transform.Position;
+        return sum / zones.Count;
+    }
+
+    private static CharacterDamage? LivingEnemyOf(RaycastHit hit)
+    {
+        if (hit.Collider?.GameObject is not { Layer: CharacterDamage.HitZoneLayer } zone || zone.CompareTag(PracticeTarget.DeadTag))
+            return null;
+        return zone.GetComponentInParent<CharacterDamage>() is { hitPoints: > 0f, ragdollActive: false } enemy ? enemy : null;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace TwoFronts.Tests.Desktop;
+
+/// <summary>
+/// A player's hands at the real mouse and keyboard of a window run, aiming by what the game says the player sees
+/// (its "sight:" lines during a live step): turn towards the nearest enemy in view in small mouse moves, click
+/// when the crosshair rests on it, reload with R when the magazine runs dry, until the kill counter shows the
+/// kills it needs. Every move waits for a reading taken after it, so the hands keep pace with the game on a
+/// fast machine and a slow one alike.
+/// </summary>
+public sealed partial class SightedHands(WindowRun run, string display)
+{
+    // The view turns about 0.08° for every pixel of mouse motion at the default sensitivity; the readings
+    // correct whatever that misses, so it only needs to be near.
+    private const float DegreesPerPixel = 0.08f;
+
+    // No single move is so long that the pointer meets the edge of the window in one event.
+    private const int LongestMove = 60;
+
+    // When nobody is in view the hands look round in steps of this many pixels (about 3°).
+    private const int LookRound = 40;
+
+    private static readonly TimeSpan ReadingWait = TimeSpan.FromSeconds(5);
+
+    private readonly object _gate = new();
+    private Reading? _last;
+    private int _count;
+
+    /// <summary>Kills the counter showed last; -1 before any reading.</summary>
+    public int Kills => _last?.Kills ?? -1;
+
+    /// <summary>What the hands did and saw, for failure messages.</summary>
+    public List<string> Log { get; } = new();
+
+    /// <summary>Takes one "sight:" line of the run's output; other lines are ignored.</summary>
+    public void See(string line)
+    {
+        var match = SightLine().Match(line);
+        if (!match.Success)
+            return;
+        var reading = new Reading(
+            int.TryParse(match.Groups["kills"].Value, out int kills) ? kills : -1,
+            int.TryParse(match.Groups["needed"].Value, out int needed) ? needed : -1,
+            int.TryParse(match.Groups["magazine"].Value, out int magazine) ? magazine : -1,
+            match.Groups["crosshair"].Value == "enemy",
+            match.Groups["yaw"].Success ? Degrees(match.Groups["yaw"].Value) : null,
+            match.Groups["pitch"].Success ? Degrees(match.Groups["pitch"].Value) : null,
+            match.Groups["aim"].Value);
+        lock (_gate)
+        {
+            _last = reading;
+            _count++;
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>
+    /// Walks a step each way with W A S D, then fights until the counter shows the kills needed, the game stops
+    /// saying what it sees, or <paramref name="time"/> is up; presses R once after the first kill. True when won.
+    /// </summary>
+    public bool Fight(TimeSpan time)
+    {
+        var clock = Stopwatch.StartNew();
+        foreach (string key in new[] { "a", "d", "w", "s" })
+            Press("key", key);
+        bool reloaded = false;
+        while (clock.Elapsed < time)
+        {
+            if (Next() is not { } seen)
+                return false;
+            if (seen.Needed > 0 && seen.Kills >= seen.Needed)
+                return true;
+            if (seen.Magazine == 0 || (seen.Kills > 0 && !reloaded))
+            {
+                reloaded = true;
+                Press("key", "r");
+            }
+            else if (seen.OnEnemy)
+                Press("mouse", "1");
+            else if (seen.Yaw is { } yaw && seen.Pitch is { } pitch)
+                Turn(Pixels(yaw), Pixels(-pitch));
+            else
+                Turn(LookRound, 0);
+        }
+        Log.Add($"time was up after {clock.Elapsed.TotalSeconds:0.0} s");
+        return false;
+    }
+
+    /// <summary>
+    /// Holds the right button until the game says the player looks through the scope, then lets go until the
+    /// gun is back at the hip, each within <paramref name="readings"/> readings: the aim of a held binding.
+    /// </summary>
+    public (bool Scoped, bool Lowered) AimThroughScope(int readings = 60)
+    {
+        Hand("mousedown", "3");
+        bool scoped = Until("scope", readings);
+        Hand("mouseup", "3");
+        return (scoped, Until("hip", readings));
+    }
+
+    /// <summary>Presses Esc, which pauses the level.</summary>
+    public void Pause() => Press("key", "Escape");
+
+    private bool Until(string aim, int readings)
+    {
+        for (int i = 0; i < readings; i++)
+        {
+            var seen = Next();
+            if (seen is null || seen.Aim == aim)
+                return seen?.Aim == aim;
+        }
+        return false;
+    }
+
+    // Held until the game has run a whole frame with it down, however long its frames take: a press and release
+    // between two frames would never be seen.
+    private void Press(string device, string which)
+    {
+        Hand(device + "down", which);
+        Next();
+        Hand(device + "up", which);
+    }
+
+    // At least a pixel towards the enemy, so the hands never stand still beside it.
+    private static int Pixels(float degrees)
+    {
+        int pixels = (int)MathF.Round(degrees / DegreesPerPixel);
+        if (pixels == 0 && MathF.Abs(degrees) > 0.01f)
+            pixels = Math.Sign(degrees);
+        return Math.Clamp(pixels, -LongestMove, LongestMove);
+    }
+
+    private void Turn(int right, int down)
+    {
+        if (right != 0 || down != 0)
+            Hand("mousemove_relative", "--", right.ToString(CultureInfo.InvariantCulture), down.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void Hand(params string[] arguments)
+    {
+        Log.Add(string.Join(' ', arguments));
+        run.Xdotool(display, arguments);
+    }
+
+    // The second reading after the last move: the first may have been taken before the game read the move.
+    private Reading? Next()
+    {
+        lock (_gate)
+        {
+            int wanted = _count + 2;
+            var deadline = DateTime.UtcNow + ReadingWait;
+            while (_count < wanted)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(_gate, left))
+                {
+                    Log.Add("the game said nothing more of what the player sees");
+                    return null;
+                }
+            }
+            Log.Add($"saw {_last}");
+            return _last;
+        }
+    }
+
+    private static float Degrees(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private sealed record Reading(int Kills, int Needed, int Magazine, bool OnEnemy, float? Yaw, float? Pitch, string Aim);
+
+    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),\S+) aim=(?<aim>\S+)$")]
+    private static partial Regex SightLine();
+}

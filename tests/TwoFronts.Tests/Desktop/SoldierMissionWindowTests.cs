@@ -1,0 +1,56 @@
+using System.Text.RegularExpressions;
+using Xunit.Abstractions;
+
+namespace TwoFronts.Tests.Desktop;
+
+/// <summary>
+/// The first soldier mission, won by real input on the X display of the window: the mouse turns the view, W A S D
+/// walk, the left button fires and R reloads, aimed by what the game says the player sees. Autofire is switched
+/// off first, so every kill is the left button's. Whatever holds the level's kills (its practice targets or
+/// enemies) is fought the same way.
+/// </summary>
+public class SoldierMissionWindowTests(ITestOutputHelper output)
+{
+    // The script's live step lasts 40 s; the hands stop a little before it ends.
+    private static readonly TimeSpan FightTime = TimeSpan.FromSeconds(36);
+
+    [Fact]
+    public void The_first_soldier_mission_is_won_by_the_real_mouse_and_keys()
+    {
+        if (WindowRun.SkippedHere(output, realKeys: true))
+            return;
+        string? ended = null;
+        SightedHands? hands = null;
+        Thread? fight = null;
+        bool won = false;
+
+        using var run = WindowRun.Start((window, line) =>
+        {
+            var display = Regex.Match(line, @"^live: .* on display (\S+);");
+            if (display.Success)
+            {
+                hands = new SightedHands(window, display.Groups[1].Value);
+                // Beside the output reader, which must go on taking the game's readings while the hands move.
+                fight = new Thread(() => won = hands.Fight(FightTime));
+                fight.Start();
+            }
+            else if (line.StartsWith("live ended: ", StringComparison.Ordinal))
+                ended = line;
+            else
+                hands?.See(line);
+        }, "--script", WindowRun.Script("soldier-mission-1.txt"));
+
+        Assert.True(fight is not null, run.Transcript);
+        fight.Join();
+        string told = $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}\n--- the hands\n{string.Join('\n', hands!.Log.TakeLast(80))}";
+        Assert.True(won, told);
+        // The script's last steps wait for the mission-complete panel's button and save the panel.
+        Assert.True(run.ExitCode == 0, told);
+        Assert.Empty(run.KeyFailures);
+        Assert.True(File.Exists(run.Folder.File("mission-won.png")), told);
+        Assert.NotNull(ended);
+        var read = Regex.Match(ended, "the player's input read (.*)$").Groups[1].Value.Split(", ");
+        foreach (string field in new[] { "lookX", "lookY", "forwardHold", "backHold", "fireHold", "firePress", "reloadPress" })
+            Assert.Contains(field, read);
+    }
+}
