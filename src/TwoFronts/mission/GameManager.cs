@@ -254,7 +254,13 @@ public sealed partial class GameManager : Component, IRewardReceiver
         SetWeaponCamera(true);
         SetAll(CutStartAnimations, false);
         SetAll(SoldierHideForInstructions, true);
-        // The enemies' brains come with the enemies; until then ZombieFW holds nothing to wake.
+        // From now on the zombies come for the player from wherever they are.
+        foreach (var zombie in ZombieFW ?? [])
+            if (zombie?.GetComponent<AI>() is { } ai)
+            {
+                ai.huntPlayer = true;
+                ai.standWatch = false;
+            }
     }
 
     // The level asks for 120 frames a second unless the player set a cap of their own, which wins.

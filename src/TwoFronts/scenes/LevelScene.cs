@@ -1,3 +1,4 @@
+using TwoFronts.Combat;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Platform.UI;
@@ -42,6 +43,7 @@ public static class LevelScene
         WeaponRig.Build(engine, player);
         MissionScene.Build(engine, level);
         LevelHud.Build(engine, player);
+        NPCRegistry.AddTo(engine, root);
     }
 
     private static void Refuse(Engine engine, int buildIndex, IReadOnlyList<string> problems)
