@@ -14,7 +14,7 @@ namespace TwoFronts.Combat;
 /// </summary>
 public sealed class NPCAttack : Component
 {
-    /// <summary>Within this distance the shot goes exactly where the target was last seen.</summary>
+    /// <summary>Within this distance of the target (feet to feet) the shot goes exactly where it was last seen.</summary>
     public const float PointBlank = 2.5f;
 
     /// <summary>A second collider of the player's.</summary>
@@ -98,7 +98,7 @@ public sealed class NPCAttack : Component
         if (AIComponent is not { } ai)
             return;
         var eyes = ai.EyePosition;
-        var aim = AimPoint(ai, eyes);
+        var aim = AimPoint(ai);
         var toAim = aim - eyes;
         float distance = toAim.Length();
         if (_fireFx is not null)
@@ -121,10 +121,10 @@ public sealed class NPCAttack : Component
         }
     }
 
-    private Vector3 AimPoint(AI ai, Vector3 eyes)
+    private Vector3 AimPoint(AI ai)
     {
         var aim = ai.lastVisibleTargetPosition;
-        if (Vector3.Distance(eyes, aim) <= PointBlank)
+        if (ai.target is null || Vector3.Distance(Transform.Position, ai.target.Position) <= PointBlank)
             return aim;
         aim += new Vector3(Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy));
         var registry = ai.NPCRegistryComponent;

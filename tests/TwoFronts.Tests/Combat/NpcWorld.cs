@@ -119,7 +119,7 @@ public sealed class NpcWorld : IDisposable
         return condition();
     }
 
-    /// <summary>The player pulls the trigger for a moment (with the gun's silencer on or off).</summary>
+    /// <summary>The player pulls the trigger for a moment and lets go (with the gun's silencer on or off): one shot of the sidearm.</summary>
     public void PlayerFires(bool silenced = false)
     {
         var gun = Engine.FindObjectOfType<PlayerWeapons>()!.CurrentWeaponBehaviorComponent!;
@@ -127,6 +127,7 @@ public sealed class NpcWorld : IDisposable
         Input.SetPointerButton(PointerButton.Left, true);
         Frames(6);
         Input.SetPointerButton(PointerButton.Left, false);
+        Frames(20);
     }
 
     public void Dispose()
