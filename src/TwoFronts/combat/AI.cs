@@ -110,6 +110,12 @@ public sealed partial class AI : Component
     private double _commandTime = double.NegativeInfinity;
     private int _commandCount;
 
+    /// <summary>
+    /// A figure with no legs (no navigation agent), such as a practice target, only takes hits: it joins no
+    /// registry, is nobody's target and never acts.
+    /// </summary>
+    public bool CanAct => agent is not null;
+
     /// <summary>Dead to everyone: its brain switched off or its health gone.</summary>
     public bool IsDead => !Enabled || IsDestroyed || CharacterDamageComponent is { hitPoints: <= 0f };
 
@@ -126,6 +132,8 @@ public sealed partial class AI : Component
         NPCAttackComponent ??= GameObject.GetComponent<NPCAttack>();
         agent ??= GameObject.GetComponent<NavMeshAgent>();
         AnimatorComponent ??= (objectWithAnims ?? GameObject).GetComponentInChildren<Animator>();
+        if (!CanAct)
+            return;
         NPCRegistryComponent ??= Engine.Find(ManagerName)?.GetComponent<NPCRegistry>();
         NPCRegistryComponent?.Register(this);
         footstepsFx = AddVoice(footStepVol);
@@ -154,7 +162,7 @@ public sealed partial class AI : Component
         turning = false;
         _playerCollisionOff = false;
         SetAnimState(0);
-        if (spawned)
+        if (spawned || !CanAct)
             return;
         StopAllSequences();
         StartSequence(SpawnNPC());
@@ -167,10 +175,7 @@ public sealed partial class AI : Component
     {
         yield return Wait.Seconds(0.1f);
         if (agent is null)
-        {
-            Log.Error($"'{Name}' has no navigation agent and stays where it is.", this);
             yield break;
-        }
         agent.Enabled = false;
         agent.Enabled = true;
         agent.speed = runSpeed;
