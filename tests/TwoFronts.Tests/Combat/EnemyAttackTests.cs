@@ -174,4 +174,24 @@ public sealed class EnemyAttackTests
         }
         Assert.Equal(expected, seen);
     }
+
+    [Fact]
+    public void An_ally_used_by_the_player_toggles_between_following_him_and_keeping_its_new_post_once_per_half_second()
+    {
+        using var world = new NpcWorld();
+        var ally = world.Npc("ally", new Vector3(4f, 0f, -6f), faction: 1, tune: (ai, _) => ai.followOnUse = true);
+        world.Settle();
+        ally.CommandNPC();
+        Assert.True(ally.followPlayer);
+        ally.CommandNPC();
+        Assert.True(ally.followPlayer); // within 0.5 s: only counted
+        world.Advance(0.6f);
+        Assert.True(ally.agent!.destination == world.Registry.playerTransform!.Position);
+
+        world.Registry.MoveFolowingNpcs(new Vector3(-10f, 0f, -10f));
+        Assert.Equal((new Vector3(-10f, 0f, -10f), true), (ally.startPosition, ally.orderedMove));
+        ally.CommandNPC();
+        Assert.False(ally.followPlayer);
+        Assert.Equal(ally.Transform.Position, ally.startPosition);
+    }
 }
