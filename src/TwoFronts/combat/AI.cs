@@ -6,6 +6,7 @@ using TwoFronts.Platform.Animation;
 using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Navigation;
 using TwoFronts.Platform.Physics;
+using TwoFronts.Progress;
 
 namespace TwoFronts.Combat;
 
@@ -161,7 +162,8 @@ public sealed partial class AI : Component
         attackFinished = true;
         turning = false;
         _playerCollisionOff = false;
-        SetAnimState(0);
+        // Nothing writes this key, so every character wakes in its attack stance until it first moves.
+        SetAnimState(Store.GetInt(ProgressKeys.Level) == 0 ? 3 : 0);
         if (spawned || !CanAct)
             return;
         StopAllSequences();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Combat;
+using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
 
@@ -154,6 +155,21 @@ public sealed class EnemyAttackTests
         var player = world.Registry.playerTransform!.Position;
         Assert.True(player.X < -2f, $"the player walked west to {player}");
         Assert.True(Vector3.Distance(player, zombie.agent!.destination) < 0.05f, $"the zombie heads for {zombie.agent.destination}, the player is at {player}");
+    }
+
+    [Fact]
+    public void Closing_the_instruction_screen_sets_the_levels_zombies_hunting_even_those_still_hidden()
+    {
+        using var world = new NpcWorld();
+        var zombie = world.Npc("zombie", new Vector3(30f, 0f, -30f), yaw: 0f, tune: (ai, _) => ai.standWatch = true);
+        zombie.GameObject.SetActive(false);
+        GameManager.Instance!.ZombieFW = [zombie.GameObject];
+        GameManager.Instance.CloseInstruction();
+        Assert.True(zombie.huntPlayer && !zombie.standWatch);
+        zombie.GameObject.SetActive(true);
+        world.Settle();
+        Assert.Equal(world.Registry.playerTransform, zombie.target);
+        Assert.Equal(2, zombie.factionNum);
     }
 
     [Theory]
