@@ -13,8 +13,9 @@ namespace TwoFronts.Bench;
 
 /// <summary>
 /// One headless frame of the first zombie level with 55 zombies awake and hunting the player, who walks a
-/// circle: their looks, sight rays, target choice and orders every 0.3 s, and their agents. The steady state
-/// should not allocate.
+/// circle: their looks, sight rays, target choice and orders every 0.3 s, and their agents. With
+/// <see cref="Attacking"/> they reach him from where they stand (an invulnerable player) and attack all the while.
+/// The steady state should not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class HuntingZombiesBenchmark
@@ -25,9 +26,12 @@ public class HuntingZombiesBenchmark
     private Transform _player = null!;
     private int _frame;
 
+    [Params(false, true)]
+    public bool Attacking { get; set; }
+
     public HeadlessRunner Runner => _runner;
 
-    public static HuntingZombiesBenchmark Build()
+    public static HuntingZombiesBenchmark Build(bool attacking)
     {
         var store = new MemoryPreferenceStore();
         store.ChooseCampaign(Campaign.Zombie);
@@ -40,15 +44,16 @@ public class HuntingZombiesBenchmark
         engine.NavigationStep ??= new StandStill();
         GameManager.Instance?.CloseInstruction();
         bench._player = engine.Find(CharacterDamage.PlayerName)!.Transform;
+        bench._player.GameObject.GetComponent<FPSPlayer>()!.invulnerable = attacking;
         for (int i = 0; i < Zombies; i++)
-            AddZombie(engine, i);
+            AddZombie(engine, i, attacking ? 45f : 1.8f);
         for (int i = 0; i < 600; i++)
             bench.Step();
         return bench;
     }
 
     // In rings round the player's start, 20 to 40 m out.
-    private static void AddZombie(Engine engine, int index)
+    private static void AddZombie(Engine engine, int index, float reach)
     {
         float angle = index * 2.39996f;
         float distance = 20f + index % 5 * 5f;
@@ -56,7 +61,7 @@ public class HuntingZombiesBenchmark
         obj.SetActive(false);
         obj.Transform.Position = new Vector3(MathF.Cos(angle) * distance, 0f, MathF.Sin(angle) * distance);
         obj.AddComponent<NavMeshAgent>();
-        var ai = obj.AddComponent(new AI { factionNum = 2, huntPlayer = true, eyeHeight = 1.6f, shootRange = 1.8f, shootAngle = 30f });
+        var ai = obj.AddComponent(new AI { factionNum = 2, huntPlayer = true, eyeHeight = 1.6f, shootRange = reach, shootAngle = 30f });
         obj.AddComponent(new NPCAttack { isMeleeAttack = true, damage = 5f });
         ai.CharacterDamageComponent = obj.AddComponent(new CharacterDamage { AIComponent = ai });
         var body = engine.CreateObject("Body", obj);
@@ -77,7 +82,7 @@ public class HuntingZombiesBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        var built = Build();
+        var built = Build(Attacking);
         (_runner, _player, _frame) = (built._runner, built._player, built._frame);
     }
 

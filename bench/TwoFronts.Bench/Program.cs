@@ -54,7 +54,8 @@ if (args.Contains("--quick"))
     Console.WriteLine($"soldier level 1 ({level.Read()!.Shapes.Count} shapes): {loadClock.Elapsed.TotalMilliseconds / loads:F2} ms to load the scene");
     level.Cleanup();
     QuickFiring();
-    QuickHunting();
+    QuickHunting(attacking: false);
+    QuickHunting(attacking: true);
     return;
 }
 
@@ -111,9 +112,9 @@ static void QuickFiring()
     firing.Runner.Dispose();
 }
 
-static void QuickHunting()
+static void QuickHunting(bool attacking)
 {
-    var hunt = HuntingZombiesBenchmark.Build();
+    var hunt = HuntingZombiesBenchmark.Build(attacking);
     const int frames = 6_000;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
@@ -121,7 +122,7 @@ static void QuickHunting()
         hunt.Step();
     clock.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"zombie level 1, {HuntingZombiesBenchmark.Zombies} zombies hunting: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+    Console.WriteLine($"zombie level 1, {HuntingZombiesBenchmark.Zombies} zombies hunting{(attacking ? " and attacking" : "")}: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F1} bytes allocated per frame");
     hunt.Runner.Dispose();
 }

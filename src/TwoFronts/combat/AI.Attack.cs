@@ -66,14 +66,20 @@ public sealed partial class AI
                     SearchTarget(lastVisibleTargetPosition);
                 }
             }
-            else if (Engage() is { } attack)
-                yield return Wait.For(attack);
+            else if (Engage())
+            {
+                // The attack runs inside this loop, which goes on once it is over.
+                var attack = Shoot();
+                while (attack.MoveNext())
+                    yield return attack.Current;
+            }
             yield return Wait.Seconds(DecisionPeriod);
         }
     }
 
     // In sight: within shooting range it stands, turns and attacks once it faces the target; farther it closes in.
-    private Sequence? Engage()
+    // True when an attack is to start now.
+    private bool Engage()
     {
         timeout = Now + AlertSeconds;
         bool inRange = targetDistance < shootRange;
@@ -89,11 +95,11 @@ public sealed partial class AI
             SearchTarget(target!.Position);
         }
         if (!inRange || FlatAngle(Transform.Forward, lastVisibleTargetPosition - EyePosition) >= shootAngle)
-            return null;
+            return false;
         if (attackFinished)
-            return StartSequence(Shoot());
+            return true;
         StandStill();
-        return null;
+        return false;
     }
 
     private void GiveUp()
@@ -120,21 +126,55 @@ public sealed partial class AI
         }
     }
 
-    /// <summary>One attack: wind-up, the burst (or blow) of <see cref="NPCAttack"/>, and the recovery.</summary>
-    public IEnumerator<Wait> Shoot()
+    /// <summary>
+    /// One attack: wind-up, the burst (or blow) of <see cref="NPCAttack"/>, and the recovery. Each character has one
+    /// attack at a time, so the routine is its own and reused rather than made anew for every attack.
+    /// </summary>
+    public IEnumerator<Wait> Shoot() => (_shoot ??= new ShootRoutine(this)).Begin();
+
+    private sealed class ShootRoutine(AI ai) : IEnumerator<Wait>
     {
-        attackFinished = false;
-        StandStill();
-        SetAnimState(3);
-        AnimatorComponent?.SetTrigger(AttackTrigger);
-        yield return Wait.Seconds(delayShootTime);
-        NPCAttackComponent?.Fire();
-        if (cancelAttackTaunt)
-            vocalFx?.Stop();
-        attackTime = Now + 2;
-        yield return Wait.Seconds(delayShootTime + Random.Range(shotDuration, shotDuration + 0.75f));
-        attackFinished = true;
-        SetAnimState(0);
+        private int _step;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public ShootRoutine Begin()
+        {
+            _step = 0;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            switch (_step++)
+            {
+                case 0:
+                    ai.attackFinished = false;
+                    ai.StandStill();
+                    ai.SetAnimState(3);
+                    ai.AnimatorComponent?.SetTrigger(AttackTrigger);
+                    Current = Wait.Seconds(ai.delayShootTime);
+                    return true;
+                case 1:
+                    ai.NPCAttackComponent?.Fire();
+                    if (ai.cancelAttackTaunt)
+                        ai.vocalFx?.Stop();
+                    ai.attackTime = ai.Now + 2;
+                    Current = Wait.Seconds(ai.delayShootTime + ai.Random.Range(ai.shotDuration, ai.shotDuration + 0.75f));
+                    return true;
+                case 2:
+                    ai.attackFinished = true;
+                    ai.SetAnimState(0);
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => _step = 0;
+
+        public void Dispose() { }
     }
 
     /// <summary>
@@ -143,30 +183,33 @@ public sealed partial class AI
     /// </summary>
     public void RotateTowards(Vector3 position, float rotationSpeed, float turnTime, bool attacking)
     {
-        StopSequence(_rotation);
-        _rotation = StartSequence(Rotate(position, rotationSpeed, turnTime, attacking));
-    }
-
-    private IEnumerator<Wait> Rotate(Vector3 position, float rotationSpeed, float turnTime, bool attacking)
-    {
+        _turnPoint = position;
+        _turnSpeed = rotationSpeed;
+        _turnEnd = Now + turnTime;
+        _turnAtTarget = attacking;
         turning = true;
         cancelRotate = false;
         StandStill();
-        double end = Now + turnTime;
-        while (Now < end && !cancelRotate)
+    }
+
+    // The turn runs every frame, not as a sequence of its own: enemies turn at every attack, and this way no turn allocates.
+    protected override void Update()
+    {
+        if (!turning)
+            return;
+        if (Now >= _turnEnd || cancelRotate)
         {
-            var point = attacking && target is not null ? target.Position + target.Up * targetEyeHeight : position;
-            var flat = point - Transform.Position;
-            flat.Y = 0f;
-            if (flat.LengthSquared() > 1e-6f)
-            {
-                var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-flat.X, -flat.Z));
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, Math.Clamp(rotationSpeed * Time.DeltaTime, 0f, 1f));
-            }
-            yield return Wait.Frame;
+            turning = false;
+            cancelRotate = false;
+            return;
         }
-        turning = false;
-        cancelRotate = false;
+        var point = _turnAtTarget && target is not null ? target.Position + target.Up * targetEyeHeight : _turnPoint;
+        var flat = point - Transform.Position;
+        flat.Y = 0f;
+        if (flat.LengthSquared() < 1e-6f)
+            return;
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-flat.X, -flat.Z));
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, facing, Math.Clamp(_turnSpeed * Time.DeltaTime, 0f, 1f));
     }
 
     /// <summary>Degrees between two directions seen from above (their heights left out).</summary>

@@ -104,7 +104,11 @@ public sealed partial class AI : Component
     public static readonly int SearchLayers = PhysicsLayers.Mask(0, 10, FPSPlayer.PlayerLayer, CharacterDamage.HitZoneLayer, 20);
 
     [NotCopied] private RaycastHit[]? _hits;
-    [NotCopied] private Sequence? _rotation;
+    [NotCopied] private ShootRoutine? _shoot;
+    private Vector3 _turnPoint;
+    private float _turnSpeed;
+    private double _turnEnd;
+    private bool _turnAtTarget;
     private bool _playerCollisionOff;
     private float _stepInterval;
     private double _lastRunTime = double.NegativeInfinity;
