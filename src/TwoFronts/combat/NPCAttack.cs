@@ -116,9 +116,27 @@ public sealed class NPCAttack : Component
         {
             if (_hits[i].Collider is not { } collider || AI.IsPartOf(collider.GameObject, GameObject))
                 continue;
+            ShowShot(ai, _hits[i]);
             Hit(ai, collider, direction);
             return;
         }
+        ShowShot(ai, null, aim);
+    }
+
+    // The streak from the muzzle, and the puff where the shot struck (blood on a body); nothing shows on the player.
+    private void ShowShot(AI ai, RaycastHit? hit, Vector3 end = default)
+    {
+        if (ai.NPCRegistryComponent?.WeaponEffectsComponent is not { } effects)
+            return;
+        var from = muzzleFlash?.Transform.Position ?? ai.EyePosition;
+        if (!isMeleeAttack)
+            effects.Tracer(from, hit?.Point ?? end);
+        if (hit is not { } struck || struck.Collider!.GameObject.Layer is FPSPlayer.PlayerLayer or PlayerSecondLayer)
+            return;
+        if (struck.Collider.GameObject.Layer == CharacterDamage.HitZoneLayer)
+            effects.FleshImpact(struck.Point);
+        else
+            effects.Impact(struck.Point, struck.Normal);
     }
 
     private Vector3 AimPoint(AI ai)

@@ -24,6 +24,8 @@ public sealed class NPCRegistry : Component
     public PlayerWeapons? PlayerWeaponsComponent;
     public CharacterController? playerCapsule;
     public DamageIndicator? DamageIndicatorComponent;
+    /// <summary>The level's pools of tracers and impacts, which the characters' shots share with the player's.</summary>
+    public WeaponEffects? WeaponEffectsComponent;
     public double levelStartTime;
 
     // Working values of the last FindClosestTarget.
@@ -51,6 +53,7 @@ public sealed class NPCRegistry : Component
         playerCapsule ??= playerObj.GetComponent<CharacterController>();
         PlayerWeaponsComponent ??= Engine.FindObjectOfType<PlayerWeapons>();
         DamageIndicatorComponent ??= Engine.FindObjectOfType<DamageIndicator>(includeInactive: true);
+        WeaponEffectsComponent ??= Engine.FindObjectOfType<WeaponEffects>(includeInactive: true);
     }
 
     /// <summary>Where characters aim at the player: a quarter of his capsule's height above his feet.</summary>
