@@ -13,7 +13,6 @@ public sealed class EnemyAttackTests
     public void A_soldier_with_the_player_in_range_turns_to_him_and_fires_bursts_that_hurt_him()
     {
         using var world = new NpcWorld();
-        world.Player.invulnerable = false;
         var soldier = world.Npc("soldier", new Vector3(0f, 0f, -10f), yaw: 150f, tune: (_, gun) => gun.inaccuracy = 0f);
         Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 4f));
         Assert.True(AI.FlatAngle(soldier.Transform.Forward, -soldier.Transform.Position) < soldier.shootAngle);
