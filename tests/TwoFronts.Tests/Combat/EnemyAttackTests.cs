@@ -171,6 +171,26 @@ public sealed class EnemyAttackTests
         Assert.Equal(2, zombie.factionNum);
     }
 
+    // Agents here stand where they are put, so the patroller is put at each point it is sent to.
+    [Fact]
+    public void A_patroller_walks_its_route_point_to_point_and_with_patrol_once_keeps_watch_at_its_end()
+    {
+        using var world = new NpcWorld();
+        Vector3[] route = [new(20f, 0f, -20f), new(25f, 0f, -20f), new(30f, 0f, -20f)];
+        var patroller = world.Npc("patroller", route[0], yaw: 0f, tune: (ai, _) => (ai.standWatch, ai.waypointGroup, ai.patrolOnce) = (false, route, true));
+        world.Settle();
+        Assert.Equal((1, route[1], patroller.walkSpeed), (patroller.curWayPoint, patroller.agent!.destination, patroller.agent.speed));
+        patroller.Transform.Position = route[1];
+        world.Advance(0.35f);
+        Assert.Equal((2, route[2]), (patroller.curWayPoint, patroller.agent.destination));
+        patroller.Transform.Position = route[2];
+        world.Advance(0.7f);
+        Assert.Equal(route[2], patroller.startPosition);
+        Assert.True(patroller.agent.isStopped);
+        world.Advance(1f);
+        Assert.Equal(route[2], patroller.agent.destination);
+    }
+
     [Theory]
     [InlineData(3, new[] { 1, 2, 1, 0, 1, 2 })]
     [InlineData(2, new[] { 1, 0, 1, 0 })]
