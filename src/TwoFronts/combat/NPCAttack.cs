@@ -3,6 +3,7 @@ using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Physics;
+using TwoFronts.Platform.Rendering;
 
 namespace TwoFronts.Combat;
 
@@ -39,7 +40,8 @@ public sealed class NPCAttack : Component
     public int randShotsAmt;
     public bool shooting;
     public bool reloading;
-    public GameObject? muzzleFlash;
+    /// <summary>The flash at the gun's muzzle, drawn for a moment after each shot.</summary>
+    public MeshRenderer? muzzleFlash;
     public AudioClip? firesnd;
     public float fireFxRandPitch = 0.86f;
     public double shootStartTime = double.NegativeInfinity;
@@ -71,7 +73,8 @@ public sealed class NPCAttack : Component
     {
         if (shooting && Now - shootStartTime >= fireRate)
             shooting = false;
-        muzzleFlash?.SetActive(Now - shootStartTime < 0.33f * fireRate);
+        if (muzzleFlash is not null)
+            muzzleFlash.Enabled = Now - shootStartTime < 0.33f * fireRate;
         if (doneShooting)
             return;
         if (!randBurstState)
