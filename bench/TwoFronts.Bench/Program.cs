@@ -54,6 +54,8 @@ if (args.Contains("--quick"))
     Console.WriteLine($"soldier level 1 ({level.Read()!.Shapes.Count} shapes): {loadClock.Elapsed.TotalMilliseconds / loads:F2} ms to load the scene");
     level.Cleanup();
     QuickFiring();
+    QuickHunting(attacking: false);
+    QuickHunting(attacking: true);
     return;
 }
 
@@ -108,4 +110,19 @@ static void QuickFiring()
     Console.WriteLine($"soldier level 1, moving and firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F1} bytes allocated per frame ({firing.Shots - shots} shots)");
     firing.Runner.Dispose();
+}
+
+static void QuickHunting(bool attacking)
+{
+    var hunt = HuntingZombiesBenchmark.Build(attacking);
+    const int frames = 6_000;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++)
+        hunt.Step();
+    clock.Stop();
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"zombie level 1, {HuntingZombiesBenchmark.Zombies} zombies hunting{(attacking ? " and attacking" : "")}: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+                      $"{(double)allocated / frames:F1} bytes allocated per frame");
+    hunt.Runner.Dispose();
 }

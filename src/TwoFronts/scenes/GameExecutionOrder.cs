@@ -38,6 +38,11 @@ public static class GameExecutionOrder
             typeof(WeaponBehavior),
             // The scope narrows the view after the sights have set it for the frame.
             typeof(WeaponScope),
+            // The enemies act on what the player did this frame, before their hits are counted.
+            typeof(NPCRegistry),
+            typeof(NPCSpawner),
+            typeof(AI),
+            typeof(NPCAttack),
             // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
             typeof(GameManager),
             typeof(LevelKeys),

@@ -1,3 +1,4 @@
+using TwoFronts.Combat;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Platform.UI;
@@ -43,6 +44,7 @@ public static class LevelScene
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);
         LevelHud.Build(engine, player);
+        NPCRegistry.AddTo(engine, root);
     }
 
     private static void Refuse(Engine engine, int buildIndex, IReadOnlyList<string> problems)
