@@ -26,6 +26,8 @@ public sealed class AI : Component
     public bool playerAttacked;
     public bool playerIsBehind;
     public double attackedTime = -16;
+    /// <summary>Made by a spawner, which keeps it in its list until it dies.</summary>
+    public bool spawned;
 
     /// <summary>The enemy's voice, silenced when it dies.</summary>
     public AudioSource? vocalFx;
