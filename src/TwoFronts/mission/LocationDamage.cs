@@ -27,6 +27,10 @@ public sealed class LocationDamage : Component
     /// <summary>Cleared whenever a zone wakes; nothing reads it.</summary>
     public static bool headShotState;
 
+    /// <summary>Chance (0..1) that a headshot kill slows the game for <see cref="sloMoTime"/> seconds.</summary>
+    public float sloMoKillChance;
+    public float sloMoTime = 0.6f;
+
     public Transform? myTransform;
     public Rigidbody? thisRigidBody;
 
@@ -72,6 +76,8 @@ public sealed class LocationDamage : Component
             mission.StartSequence(mission.HeadShotFade());
         }
         AudioSource.PlayClipAtPoint(Engine, headShot, Transform.Position, volume: 0.6f, spatialBlend: 0f);
+        if (Random.Value() < sloMoKillChance)
+            (GameManager.Instance?.fpsplayerComp ?? Engine.FindObjectOfType<FPSPlayer>())?.ActivateBulletTime(sloMoTime);
         Log.Info($"Headshot kill on '{AIComponent!.Name}': {reward} coins.", this);
     }
 }

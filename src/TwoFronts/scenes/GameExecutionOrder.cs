@@ -37,6 +37,8 @@ public static class GameExecutionOrder
             typeof(WeaponBehavior),
             // The scope narrows the view after the sights have set it for the frame.
             typeof(WeaponScope),
+            // A death the guns dealt this frame lets the body go limp this frame.
+            typeof(CharacterDamage),
             // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
             typeof(GameManager),
             typeof(LevelKeys),

@@ -1,0 +1,135 @@
+using System.Numerics;
+using TwoFronts.Mission;
+using TwoFronts.Platform.Physics;
+
+namespace TwoFronts.Tests.Mission;
+
+public sealed class RagdollTests : IDisposable
+{
+    private readonly FallenWorld _world = new("soldier", "other");
+
+    public void Dispose() => _world.Dispose();
+
+    private List<Rigidbody> Bodies(string enemy = "soldier") => _world.Enemy(enemy).bodies;
+
+    // How far each part's joint has come away from where its parent holds it, at its worst.
+    private float WorstJointGap(string enemy = "soldier")
+    {
+        float worst = 0f;
+        foreach (var part in _world.Parts(enemy))
+        {
+            // Both transforms are written from their bodies, so a part's local offset is its joint as the bodies hold it.
+            if (Rest.TryGetValue(part.GameObject.Name, out var joint))
+                worst = MathF.Max(worst, Vector3.Distance(part.LocalPosition, joint));
+        }
+        return worst;
+    }
+
+    private static readonly Dictionary<string, Vector3> Rest = new()
+    {
+        ["Chest"] = new(0f, 0.1f, 0f), ["Head"] = new(0f, 0.52f, 0f),
+        ["UpperArm_L"] = new(-0.25f, 0.44f, 0f), ["UpperArm_R"] = new(0.25f, 0.44f, 0f),
+        ["LowerArm_L"] = new(0f, -0.32f, 0f), ["LowerArm_R"] = new(0f, -0.32f, 0f),
+        ["UpperLeg_L"] = new(-0.1f, -0.05f, 0f), ["UpperLeg_R"] = new(0.1f, -0.05f, 0f),
+        ["LowerLeg_L"] = new(0f, -0.45f, 0f), ["LowerLeg_R"] = new(0f, -0.45f, 0f),
+    };
+
+    [Fact]
+    public void A_living_figure_is_kinematic_and_its_parts_follow_it_as_it_moves()
+    {
+        Assert.Equal(11, Bodies().Count);
+        Assert.All(Bodies(), body => Assert.True(body.IsKinematic && body.Body!.Kind == BodyKind.Kinematic));
+
+        _world.Enemy().Transform.Position += new Vector3(0f, 0f, -2f);
+        _world.Runner.Advance(0.5f);
+
+        Assert.Equal(-2f, _world.Part("Hips").Position.Z, 3);
+        Assert.Equal(1f, _world.Part("Hips").Position.Y, 3);
+        Assert.All(Bodies(), body => Assert.Equal(body.Transform.Position, body.Body!.Position));
+    }
+
+    [Fact]
+    public void A_killed_figure_collapses_onto_the_ground_in_one_piece_comes_to_rest_and_stays_put()
+    {
+        _world.Shoot("Chest", 150f);
+        _world.Runner.Advance(0.1f);
+        Assert.True(_world.Enemy().ragdollActive);
+        Assert.All(Bodies(), body => Assert.Equal(BodyKind.Dynamic, body.Body!.Kind));
+
+        float gap = 0f, fastest = 0f;
+        for (int frame = 0; frame < 420; frame++)
+        {
+            _world.Runner.Step();
+            gap = MathF.Max(gap, WorstJointGap());
+            fastest = Bodies().Max(body => MathF.Max(fastest, body.Velocity.Length()));
+        }
+
+        Assert.InRange(_world.Part("Hips").Position.Y, 0f, 0.35f);
+        Assert.InRange(_world.Part("Head").Position.Y, -0.02f, 0.45f);
+        Assert.All(_world.Parts(), part => Assert.True(part.Position.Y > -0.05f, $"{part.GameObject.Name} sank to {part.Position.Y}"));
+        Assert.True(gap < 0.06f, $"a joint came {gap} m apart");
+        foreach (var (part, low, high) in new[] { ("LowerArm_L", 0f, 130f), ("LowerArm_R", 0f, 130f), ("LowerLeg_L", -130f, 0f), ("LowerLeg_R", -130f, 0f) })
+        {
+            var bend = _world.Part(part).LocalRotation;
+            float degrees = 2f * MathF.Atan2(bend.X, bend.W) * 180f / MathF.PI;
+            Assert.InRange(degrees, low - 6f, high + 6f);
+        }
+        Assert.True(fastest < 6f, $"a part flew at {fastest} m/s");
+        Assert.All(Bodies(), body => Assert.True(body.Velocity.Length() < 0.05f, $"{body.Name} still moves at {body.Velocity.Length()}"));
+
+        var lying = _world.Parts().ToDictionary(part => part.GameObject.Name, part => part.Position);
+        _world.Runner.Advance(5f);
+        Assert.All(_world.Parts(), part => Assert.True(Vector3.Distance(lying[part.GameObject.Name], part.Position) < 0.01f, $"{part.GameObject.Name} crept"));
+        Assert.False(_world.Enemy().GameObject.IsDestroyed);
+    }
+
+    public static TheoryData<string, float> Shots => new()
+    {
+        { "from in front", -1f },
+        { "from behind", 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shots))]
+    public void The_killing_shot_pushes_the_part_it_hit_the_way_it_travelled(string why, float along)
+    {
+        _world.Shoot("Chest", 150f, new Vector3(0f, 0f, along));
+        _world.Runner.Advance(0.1f);
+        var chest = _world.Part("Chest").GameObject.GetComponent<Rigidbody>()!;
+        Assert.True(chest.Velocity.Z * along > 0.3f, $"{why}: the chest moves at {chest.Velocity}");
+        Assert.True(MathF.Abs(chest.Velocity.X) < 0.1f, $"{why}: the chest moves at {chest.Velocity}");
+    }
+
+    [Fact]
+    public void The_parts_of_one_body_never_collide_with_each_other_but_do_with_the_ground_and_other_bodies()
+    {
+        _world.Shoot("Chest", 150f);
+        _world.Shoot("Chest", 150f, enemy: "other");
+        _world.Runner.Step();
+        var own = Bodies().SelectMany(body => body.Body!.Shapes).ToList();
+        var ground = _world.Engine.Find("Ground")!.GetComponent<BoxCollider>()!.Shape!;
+        var other = Bodies("other")[0].Body!.Shapes[0];
+
+        Assert.All(own, a => Assert.All(own.Where(b => b != a), b => Assert.False(_world.Physics.CanCollide(a, b))));
+        Assert.All(own, a => Assert.True(_world.Physics.CanCollide(a, ground) && _world.Physics.CanCollide(a, other)));
+    }
+
+    [Fact]
+    public void A_living_figures_zones_pass_through_a_fallen_figures_zones()
+    {
+        _world.Shoot("Chest", 150f);
+        _world.Runner.Step();
+        var fallen = Bodies()[0].Body!.Shapes[0];
+        var living = Bodies("other")[0].Body!.Shapes[0];
+        var livingToo = Bodies("other")[1].Body!.Shapes[0];
+        var ground = _world.Engine.Find("Ground")!.GetComponent<BoxCollider>()!.Shape!;
+
+        Assert.False(_world.Physics.CanCollide(living, fallen));
+        Assert.True(HitZones.MayTouch(living, livingToo));
+        Assert.True(_world.Physics.CanCollide(fallen, ground) && _world.Physics.CanCollide(living, ground));
+
+        _world.Shoot("Chest", 150f, enemy: "other");
+        _world.Runner.Step();
+        Assert.True(HitZones.MayTouch(living, fallen));
+    }
+}
