@@ -81,7 +81,8 @@ public sealed partial class CharacterDamage : Component
     {
         myTransform = Transform;
         RemoveBodyComponent = GameObject.GetComponent<RemoveBody>();
-        if (removeBody && RemoveBodyComponent is { } removal)
+        // Off whether or not the body is to be removed: switched on, it would take the living enemy away.
+        if (RemoveBodyComponent is { } removal)
             removal.Enabled = false;
         AIComponent ??= GameObject.GetComponent<AI>();
         initialHitPoints = hitPoints;

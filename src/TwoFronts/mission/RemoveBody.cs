@@ -11,13 +11,15 @@ public sealed class RemoveBody : Component
 {
     public float bodyStayTime = 15f;
 
-    private double _removeAt;
+    // When it was switched on: the stay is read every frame, so a stay set just after (by the death that spawned
+    // the body) still counts from then.
+    private double _since;
 
-    protected override void OnEnable() => _removeAt = Time.Time + bodyStayTime;
+    protected override void OnEnable() => _since = Time.Time;
 
     protected override void Update()
     {
-        if (Time.Time >= _removeAt)
+        if (Time.Time >= _since + bodyStayTime)
             Engine.Destroy(GameObject);
     }
 }
