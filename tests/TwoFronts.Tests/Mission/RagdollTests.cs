@@ -132,4 +132,24 @@ public sealed class RagdollTests : IDisposable
         _world.Runner.Step();
         Assert.True(HitZones.MayTouch(living, fallen));
     }
+
+    [Fact]
+    public void A_shot_into_a_fallen_body_nudges_it_and_it_settles_again_nearby()
+    {
+        _world.Shoot("Chest", 150f);
+        _world.Runner.Advance(7f);
+        var hands = _world.Engine.CreateObject("hands");
+        hands.SetActive(false);
+        var gun = hands.AddComponent<TwoFronts.Combat.WeaponBehavior>();
+        var chest = _world.Part("Chest").GameObject.GetComponent<Rigidbody>()!;
+        var from = chest.Body!.Position + new Vector3(0f, 0.05f, 3f);
+        Assert.True(_world.Physics.Raycast(from, -Vector3.UnitZ, out var hit, 5f, _world.Enemy().raymask));
+        var before = chest.Body.Position;
+        var struck = hit.Collider!.AttachedRigidbody!;
+
+        gun.HitObject(hit, -Vector3.UnitZ, secondCast: false);
+        Assert.InRange(struck.Velocity.Z, -2.5f, -0.1f);
+        _world.Runner.Advance(7f);
+        Assert.True(Vector3.Distance(before, chest.Body.Position) < 0.6f, $"the body moved {Vector3.Distance(before, chest.Body.Position)} m");
+    }
 }
