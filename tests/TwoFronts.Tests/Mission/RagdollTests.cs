@@ -152,4 +152,33 @@ public sealed class RagdollTests : IDisposable
         _world.Runner.Advance(7f);
         Assert.True(Vector3.Distance(before, chest.Body.Position) < 0.6f, $"the body moved {Vector3.Distance(before, chest.Body.Position)} m");
     }
+
+    [Fact]
+    public void A_living_figure_walking_through_a_fallen_one_leaves_it_where_it_lies()
+    {
+        _world.Shoot("Chest", 150f);
+        _world.Runner.Advance(7f);
+        var lying = _world.Parts().ToDictionary(part => part.GameObject.Name, part => part.Position);
+        var walker = _world.Enemy("other").Transform;
+        var hips = _world.Part("Hips").Position;
+
+        // The living figure is moved by its transform, as its navigation moves it: from one side of the body to the other.
+        for (float x = hips.X + 1.5f; x > hips.X - 1.5f; x -= 0.02f)
+        {
+            walker.Position = new Vector3(x, 0f, hips.Z);
+            _world.Runner.Step();
+        }
+
+        Assert.All(_world.Parts(), part => Assert.True(Vector3.Distance(lying[part.GameObject.Name], part.Position) < 0.02f, $"{part.GameObject.Name} was kicked"));
+    }
+
+    [Fact]
+    public void A_blast_throws_every_part_away_from_below_it()
+    {
+        // A blast 3 m in front of the figure: every part goes back and up, away from a point 2.5 m below it.
+        _world.Enemy().ApplyDamage(150f, Vector3.UnitZ, new Vector3(0f, 1f, -3f), null, isPlayer: true, isExplosion: true);
+        _world.Runner.Advance(0.1f);
+
+        Assert.All(Bodies(), body => Assert.True(body.Velocity.Z > 0.3f, $"{body.Name} moves at {body.Velocity}"));
+    }
 }
