@@ -28,6 +28,7 @@ public sealed class AI : Component
     public double attackedTime = -16;
     /// <summary>Made by a spawner, which keeps it in its list until it dies.</summary>
     public bool spawned;
+    public NPCSpawner? spawner;
 
     /// <summary>The enemy's voice, silenced when it dies.</summary>
     public AudioSource? vocalFx;

@@ -79,8 +79,7 @@ public sealed partial class CharacterDamage
         ragdollActive = true;
         if (GameObject.GetComponent<NPCAttack>() is { } attack)
         {
-            if (attack.muzzleFlash is { } flash)
-                flash.Enabled = false;
+            attack.muzzleFlash?.SetActive(false);
             attack.Enabled = false;
         }
         if (AIComponent is { } ai)
@@ -203,8 +202,7 @@ public sealed partial class CharacterDamage
             return;
         Engine.Find(NpcManagerName)?.GetComponent<NPCRegistry>()?.UnregisterNPC(ai);
         if (ai.spawned)
-            foreach (var spawner in Engine.FindObjectsOfType<NPCSpawner>())
-                spawner.UnregisterSpawnedNPC(ai);
+            ai.spawner?.UnregisterSpawnedNPC(ai);
     }
 
     // The dead are walked over: none of their colliders stops the player's capsule.
