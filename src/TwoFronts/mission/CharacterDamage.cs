@@ -50,7 +50,7 @@ public sealed partial class CharacterDamage : Component
     [NotCopied] public GameObject? gunInst;
     public Vector3 gunItemRotation = new(0f, 180f, 180f);
     /// <summary>Every rigid body under the enemy, collected at activation; more than one means a ragdoll.</summary>
-    [NotCopied] public List<Rigidbody> bodies = new();
+    public List<Rigidbody> bodies = new();
     /// <summary>The body has gone limp as a ragdoll; autofire looks past it. Enemies without ragdolls never set it.</summary>
     public bool ragdollActive;
     /// <summary>True once the living (kinematic) set-up is applied, false again once the ragdoll set-up is.</summary>

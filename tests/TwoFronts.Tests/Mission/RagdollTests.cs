@@ -81,6 +81,8 @@ public sealed class RagdollTests : IDisposable
         _world.Runner.Advance(5f);
         Assert.All(_world.Parts(), part => Assert.True(Vector3.Distance(lying[part.GameObject.Name], part.Position) < 0.01f, $"{part.GameObject.Name} crept"));
         Assert.False(_world.Enemy().GameObject.IsDestroyed);
+        // At rest the body sleeps, so the dead of a long mission cost the physics nothing.
+        Assert.All(Bodies(), body => Assert.True(body.Body!.IsSleeping, $"{body.Name} is awake"));
     }
 
     public static TheoryData<string, float> Shots => new()
