@@ -79,7 +79,8 @@ public sealed partial class CharacterDamage
         ragdollActive = true;
         if (GameObject.GetComponent<NPCAttack>() is { } attack)
         {
-            attack.muzzleFlash?.SetActive(false);
+            if (attack.muzzleFlash is { } flash)
+                flash.Enabled = false;
             attack.Enabled = false;
         }
         if (AIComponent is { } ai)
