@@ -129,7 +129,8 @@ public sealed partial class CharacterDamage : Component
         Death(isPlayer, hitBody, bodyForce);
     }
 
-    private FPSPlayer? Player => GameManager.Instance is { IsDestroyed: false, fpsplayerComp: { } player } ? player : Engine.FindObjectOfType<FPSPlayer>();
+    /// <summary>The player, whose bullet time a kill or a backstab may start.</summary>
+    internal FPSPlayer? Player => GameManager.Instance is { IsDestroyed: false, fpsplayerComp: { } player } ? player : Engine.FindObjectOfType<FPSPlayer>();
 
     private bool IsMeleeBlow() => Player?.WeaponBehaviorComponent is { } weapon && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
 

@@ -61,10 +61,10 @@ public sealed class LocationDamage : Component
         if (headShot is null || !wasAlive || body.hitPoints > 0f || isExplosion
             || Vector3.Distance(Transform.Position, attackerPos) >= HeadshotRange)
             return;
-        HeadshotKill();
+        HeadshotKill(body);
     }
 
-    private void HeadshotKill()
+    private void HeadshotKill(CharacterDamage body)
     {
         int reward = Store.IsSoldierCampaign() ? 100 : 5;
         Store.AddCoins(reward);
@@ -77,7 +77,7 @@ public sealed class LocationDamage : Component
         }
         AudioSource.PlayClipAtPoint(Engine, headShot, Transform.Position, volume: 0.6f, spatialBlend: 0f);
         if (Random.Value() < sloMoKillChance)
-            (GameManager.Instance?.fpsplayerComp ?? Engine.FindObjectOfType<FPSPlayer>())?.ActivateBulletTime(sloMoTime);
+            body.Player?.ActivateBulletTime(sloMoTime);
         Log.Info($"Headshot kill on '{AIComponent!.Name}': {reward} coins.", this);
     }
 }

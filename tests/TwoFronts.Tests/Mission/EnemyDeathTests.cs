@@ -41,12 +41,8 @@ public sealed class EnemyDeathTests : IDisposable
     [MemberData(nameof(Backstabs))]
     public void A_melee_blow_from_behind_deals_thirty_two_times_its_damage_and_may_leave_the_health_below_zero(string why, bool behind, bool melee, float left)
     {
-        var player = _world.Engine.CreateObject(CharacterDamage.PlayerName).AddComponent<FPSPlayer>();
-        var hands = _world.Engine.CreateObject("hands");
-        hands.SetActive(false);
-        player.WeaponBehaviorComponent = hands.AddComponent<WeaponBehavior>();
-        player.WeaponBehaviorComponent.meleeActive = melee;
-        _world.Runner.Step();
+        var player = Player();
+        player.WeaponBehaviorComponent!.meleeActive = melee;
         _world.Enemy().AIComponent!.playerIsBehind = behind;
 
         _world.Enemy().ApplyDamage(4f, Vector3.UnitZ, Vector3.Zero, null, isPlayer: true, isExplosion: false);
@@ -54,6 +50,38 @@ public sealed class EnemyDeathTests : IDisposable
         Assert.True(left == _world.Enemy().hitPoints, $"{why}: {_world.Enemy().hitPoints} left");
         Assert.Equal(left < 0f ? (19, 1, 3) : (20, 0, 4), _world.Counters);
         Assert.Equal(left < 0f, player.bulletTimeActive);
+    }
+
+    // The player with a weapon in hand (its object hidden, so it only holds its state).
+    private FPSPlayer Player()
+    {
+        var player = _world.Engine.CreateObject(CharacterDamage.PlayerName).AddComponent<FPSPlayer>();
+        var hands = _world.Engine.CreateObject("hands");
+        hands.SetActive(false);
+        player.WeaponBehaviorComponent = hands.AddComponent<WeaponBehavior>();
+        _world.Runner.Step();
+        return player;
+    }
+
+    public static TheoryData<string, string, float, float, bool> SlowMotions => new()
+    {
+        { "a headshot kill, always slowed", "Head", 1f, 0f, true },
+        { "a headshot kill, never slowed", "Head", 0f, 0f, false },
+        { "any kill, always slowed", "Chest", 0f, 1f, true },
+        { "a kill through the chest, where only headshots slow", "Chest", 1f, 0f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SlowMotions))]
+    public void A_kill_slows_the_game_by_its_chance(string why, string part, float headshotChance, float killChance, bool slowed)
+    {
+        var player = Player();
+        _world.Zone("Head").sloMoKillChance = headshotChance;
+        _world.Enemy().sloMoDeathChance = killChance;
+
+        _world.Shoot(part, 150f);
+
+        Assert.True(slowed == player.bulletTimeActive, why);
     }
 
     [Fact]
