@@ -183,4 +183,32 @@ public sealed class RagdollTests : IDisposable
 
         Assert.All(Bodies(), body => Assert.True(body.Velocity.Z > 0.3f, $"{body.Name} moves at {body.Velocity}"));
     }
+
+    [Fact]
+    public void A_body_falling_between_two_low_walls_comes_to_rest_on_them_and_none_of_it_sinks_into_them()
+    {
+        // Knee-high cover 0.3 m before the figure's toes and 0.3 m behind its heels: whichever way it falls, it meets a wall.
+        foreach (float z in new[] { -0.6f, 0.6f })
+        {
+            var wall = _world.Engine.CreateObject("Cover");
+            wall.IsStatic = true;
+            wall.Transform.Position = new Vector3(0f, 0.3f, z);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(3f, 0.6f, 0.6f);
+        }
+        _world.Runner.Step();
+
+        _world.Shoot("Chest", 150f);
+        for (int frame = 0; frame < 960; frame++)
+        {
+            _world.Runner.Step();
+            foreach (var part in _world.Parts())
+            {
+                var p = part.Position;
+                Assert.False(MathF.Abs(p.X) < 1.4f && p.Y < 0.55f && MathF.Abs(p.Z) > 0.35f && MathF.Abs(p.Z) < 0.85f, $"{part.GameObject.Name} is inside a wall at {p}");
+            }
+        }
+        // Too long to lie flat between them, it leans or lies across one.
+        Assert.True(_world.Part("Head").Position.Y > 0.4f, $"the head lies at {_world.Part("Head").Position}");
+        Assert.All(Bodies(), body => Assert.True(body.Velocity.Length() < 0.05f, $"{body.Name} still moves at {body.Velocity.Length()}"));
+    }
 }

@@ -18,19 +18,22 @@ public sealed class Ragdoll
     public const string ModelName = "Model";
     public const string HipsName = "Hips";
 
-    /// <summary>The parts below the hips, each with the part it hangs from and its joint; the hips hang from nothing.</summary>
+    /// <summary>
+    /// The parts below the hips, each with the part it hangs from and its joint; the hips hang from nothing. A straight
+    /// elbow or knee may overstretch a little: a limit right at the rest pose shivers against a contact instead of settling.
+    /// </summary>
     public static IReadOnlyList<RagdollPart> Parts { get; } =
     [
         new("Chest", HipsName, 4f, JointKind.Cone, 25f, 20f),
         new("Head", "Chest", 1.5f, JointKind.Cone, 40f, 45f),
         new("UpperArm_L", "Chest", 1.2f, JointKind.Cone, 80f, 45f),
-        new("LowerArm_L", "UpperArm_L", 0.9f, JointKind.Elbow, 0f, 130f),
+        new("LowerArm_L", "UpperArm_L", 0.9f, JointKind.Elbow, -5f, 130f),
         new("UpperArm_R", "Chest", 1.2f, JointKind.Cone, 80f, 45f),
-        new("LowerArm_R", "UpperArm_R", 0.9f, JointKind.Elbow, 0f, 130f),
+        new("LowerArm_R", "UpperArm_R", 0.9f, JointKind.Elbow, -5f, 130f),
         new("UpperLeg_L", HipsName, 2.2f, JointKind.Cone, 55f, 20f),
-        new("LowerLeg_L", "UpperLeg_L", 1.6f, JointKind.Knee, 0f, 130f),
+        new("LowerLeg_L", "UpperLeg_L", 1.6f, JointKind.Knee, -5f, 130f),
         new("UpperLeg_R", HipsName, 2.2f, JointKind.Cone, 55f, 20f),
-        new("LowerLeg_R", "UpperLeg_R", 1.6f, JointKind.Knee, 0f, 130f),
+        new("LowerLeg_R", "UpperLeg_R", 1.6f, JointKind.Knee, -5f, 130f),
     ];
 
     /// <summary>Kilograms of the hips; with the parts about 20 kg a body, so a bullet's push shows.</summary>
