@@ -11,7 +11,7 @@ namespace TwoFronts.Tests.Mission;
 /// <summary>Kill accounting and the presentation of the dead, on jointed figures in soldier mission 3 (four kills needed).</summary>
 public sealed class EnemyDeathTests : IDisposable
 {
-    private readonly FallenWorld _world = new("soldier", "second", "third");
+    private readonly FallenWorld _world = new("soldier", "second", "third", "fourth");
 
     public void Dispose() => _world.Dispose();
 
@@ -94,6 +94,37 @@ public sealed class EnemyDeathTests : IDisposable
 
         Assert.Equal((1100, 100, 1, 1), (_world.Store.Coins(), _world.Mission.ScoreCount, _world.Mission.headshotCount, _world.Mission.headShotCount1));
         Assert.Equal((19, 1, 3), _world.Counters);
+    }
+
+    [Fact]
+    public void The_fourth_counted_kill_of_soldier_mission_3_wins_it_and_the_mission_moves_on_once()
+    {
+        foreach (var enemy in new[] { "soldier", "second", "third" })
+            _world.Shoot("Chest", 150f, enemy: enemy);
+        _world.Runner.Advance(3.1f);
+        Assert.Equal((3, (17, 3, 1)), (MissionKey, _world.Counters));
+
+        _world.Shoot("Chest", 150f, enemy: "fourth");
+        Assert.Equal((16, 4, 0), _world.Counters);
+        _world.Runner.Advance(3.1f);
+        Assert.Equal(4, MissionKey);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void A_hard_hit_by_another_character_turns_the_enemy_on_it_only_across_sides(int attackerSide, bool turns)
+    {
+        var attacker = _world.Enemy("second").AIComponent!;
+        attacker.factionNum = attackerSide;
+        var ai = _world.Enemy().AIComponent!;
+
+        _world.Zone("Chest").ApplyDamage(40f, -Vector3.UnitZ, attacker.Transform.Position, attacker.Transform, isPlayer: false, isExplosion: false);
+        _world.Zone("Chest").ApplyDamage(10f, -Vector3.UnitZ, attacker.Transform.Position, attacker.Transform, isPlayer: false, isExplosion: false);
+
+        Assert.Equal(turns, ai.damaged);
+        Assert.Equal(turns ? attacker.Transform : null, ai.target);
+        Assert.Equal(turns ? attacker : null, ai.TargetAIComponent);
     }
 
     [Fact]
