@@ -140,7 +140,9 @@ public sealed partial class WeaponBehavior
         if (hit.Collider is not { } collider)
             return;
         if (collider.AttachedRigidbody is { UseGravity: true, IsKinematic: false } body)
-            body.AddImpulse(direction * force / (Time.FixedDeltaTime * 100f), hit.Point);
+            // A push of force / (step × 100) lasting one physics step: as an impulse, force / 100. Given whole as an
+            // impulse it was fifty times that, and flung a fallen body across the level.
+            body.AddImpulse(direction * force / 100f, hit.Point);
         damageAmt = damage;
         var target = collider.GameObject;
         if (target.Layer == WeaponLayers.NpcHitZones)

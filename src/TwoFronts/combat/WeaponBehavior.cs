@@ -35,6 +35,9 @@ public sealed partial class WeaponBehavior : Component
 
     /// <summary>Empty hands: never fires, never reloads.</summary>
     public bool unarmed;
+    /// <summary>A melee blow is under way while either is set; an enemy struck from behind then takes a backstab.</summary>
+    public float meleeSwingDelay;
+    public bool meleeActive;
     public bool silentShots;
     public float shotSpread;
     public bool useRecoilIncrease;

@@ -27,10 +27,12 @@ public sealed partial class GameManager
     /// <summary>The mission's kills are done and it is not the fifth: the mission-won sequence (re)starts.</summary>
     public void LevelMissionsComplete()
     {
-        if (RefuseSecondOutcome(nameof(LevelMissionsComplete)))
+        // A kill while the win is still being shown starts it again: its first step pays nothing twice, and the
+        // mission moves on once, at its end.
+        if (_missionWin is not { IsRunning: true } && RefuseSecondOutcome(nameof(LevelMissionsComplete)))
             return;
         StopAllSequences();
-        StartSequence(MissionSuccessfull());
+        _missionWin = StartSequence(MissionSuccessfull());
     }
 
     /// <summary>The fifth mission is won, or the finish was reached: the level-complete sequence (re)starts.</summary>

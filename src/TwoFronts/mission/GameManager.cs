@@ -100,6 +100,9 @@ public sealed partial class GameManager : Component, IRewardReceiver
     // Set the moment a win pays out; from then on the mission has its outcome and nothing can run another.
     private bool _outcomeGranted;
 
+    // The mission-won sequence while it runs: a kill meanwhile restarts it rather than being refused.
+    private Sequence? _missionWin;
+
     /// <summary>True while the player plays: instruction closed, no panel up, no outcome decided, time running.</summary>
     public bool IsPlaying =>
         c_instruction is not { ActiveSelf: true } && c_panels is not { ActiveSelf: true } &&

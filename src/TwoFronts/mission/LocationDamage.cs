@@ -27,6 +27,10 @@ public sealed class LocationDamage : Component
     /// <summary>Cleared whenever a zone wakes; nothing reads it.</summary>
     public static bool headShotState;
 
+    /// <summary>Chance (0..1) that a headshot kill slows the game for <see cref="sloMoTime"/> seconds.</summary>
+    public float sloMoKillChance;
+    public float sloMoTime = 0.6f;
+
     public Transform? myTransform;
     public Rigidbody? thisRigidBody;
 
@@ -57,10 +61,10 @@ public sealed class LocationDamage : Component
         if (headShot is null || !wasAlive || body.hitPoints > 0f || isExplosion
             || Vector3.Distance(Transform.Position, attackerPos) >= HeadshotRange)
             return;
-        HeadshotKill();
+        HeadshotKill(body);
     }
 
-    private void HeadshotKill()
+    private void HeadshotKill(CharacterDamage body)
     {
         int reward = Store.IsSoldierCampaign() ? 100 : 5;
         Store.AddCoins(reward);
@@ -72,6 +76,8 @@ public sealed class LocationDamage : Component
             mission.StartSequence(mission.HeadShotFade());
         }
         AudioSource.PlayClipAtPoint(Engine, headShot, Transform.Position, volume: 0.6f, spatialBlend: 0f);
+        if (Random.Value() < sloMoKillChance)
+            body.Player?.ActivateBulletTime(sloMoTime);
         Log.Info($"Headshot kill on '{AIComponent!.Name}': {reward} coins.", this);
     }
 }

@@ -43,6 +43,8 @@ public static class GameExecutionOrder
             typeof(NPCSpawner),
             typeof(AI),
             typeof(NPCAttack),
+            // A death the guns dealt this frame lets the body go limp this frame.
+            typeof(CharacterDamage),
             // The mission after the weapons: its set-up reads the gun the inventory has just put in hand.
             typeof(GameManager),
             typeof(LevelKeys),

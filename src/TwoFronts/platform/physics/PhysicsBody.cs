@@ -122,6 +122,13 @@ public sealed class PhysicsBody
         set => Rigid.Restitution = value;
     }
 
+    /// <summary>Shares of the velocity and of the spin (0..1) lost at every step of the library: what brings a limp body to rest.</summary>
+    public (float Linear, float Angular) Damping
+    {
+        get => ((float)Rigid.Damping.linear, (float)Rigid.Damping.angular);
+        set => Rigid.Damping = (Math.Clamp(value.Linear, 0f, 1f), Math.Clamp(value.Angular, 0f, 1f));
+    }
+
     /// <summary>Sweeps the body between steps so that a fast one does not pass through thin geometry.</summary>
     public bool ContinuousCollision
     {

@@ -104,9 +104,15 @@ public sealed partial class PhysicsWorld : IDisposable
             _ignoredPairs.Remove(pair);
     }
 
-    /// <summary>True when the two shapes may touch: neither is a trigger, and neither their layers nor the pair is ignored.</summary>
+    /// <summary>
+    /// Asked at every step for each pair of shapes that may touch, after layers and ignored pairs have let it
+    /// through; false keeps the two apart for that step. The game's own rules between its objects go here.
+    /// </summary>
+    public Func<PhysicsShape, PhysicsShape, bool>? ContactRule { get; set; }
+
+    /// <summary>True when the two shapes may touch: neither is a trigger, neither their layers nor the pair is ignored, and the contact rule allows it.</summary>
     public bool CanCollide(PhysicsShape a, PhysicsShape b) =>
-        !a.IsTrigger && !b.IsTrigger && a.Body != b.Body && !IsIgnored(a, b);
+        !a.IsTrigger && !b.IsTrigger && a.Body != b.Body && !IsIgnored(a, b) && (ContactRule is not { } rule || rule(a, b));
 
     private bool IsIgnored(PhysicsShape a, PhysicsShape b) =>
         (_ignoredLayers[a.Layer] & (1u << b.Layer)) != 0 ||
@@ -132,16 +138,20 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>
     /// A shoulder or hip: a ball joint whose <paramref name="twistAxis"/> (in the world, at the pose now) may
     /// swing up to <paramref name="swingDegrees"/> away from its start and twist up to ±<paramref name="twistDegrees"/>.
+    /// <paramref name="restAxis"/>, when given, is where the twist axis would point now if <paramref name="a"/> stood
+    /// in its rest pose against <paramref name="b"/>: the swing is then measured from the rest pose, not from now.
     /// </summary>
-    public PhysicsJoint CreateConeJoint(PhysicsBody a, PhysicsBody? b, Vector3 anchor, Vector3 twistAxis, float swingDegrees, float twistDegrees)
+    public PhysicsJoint CreateConeJoint(PhysicsBody a, PhysicsBody? b, Vector3 anchor, Vector3 twistAxis, float swingDegrees, float twistDegrees,
+        Vector3? restAxis = null)
     {
         var axis = Vector3.Normalize(twistAxis).ToJitter();
+        var rest = restAxis is Vector3 r ? Vector3.Normalize(r).ToJitter() : axis;
         var socket = _world.CreateConstraint<BallSocket>(a.Rigid, RigidOf(b));
         socket.Initialize(anchor.ToJitter());
         var cone = _world.CreateConstraint<ConeLimit>(a.Rigid, RigidOf(b));
-        cone.Initialize(axis, AngularLimit.FromDegree(0f, swingDegrees));
+        cone.Initialize(axis, rest, AngularLimit.FromDegree(0f, swingDegrees));
         var twist = _world.CreateConstraint<TwistAngle>(a.Rigid, RigidOf(b));
-        twist.Initialize(axis, axis, AngularLimit.FromDegree(-twistDegrees, twistDegrees));
+        twist.Initialize(axis, rest, AngularLimit.FromDegree(-twistDegrees, twistDegrees));
         return new PhysicsJoint(this, socket, cone, twist);
     }
 
