@@ -1,0 +1,102 @@
+namespace TwoFronts.Platform.Navigation;
+
+// How far each cell stands from whatever blocks it, and which cells are joined, for each agent radius.
+public sealed partial class NavGrid
+{
+    private static readonly float Diagonal = MathF.Sqrt(2f);
+
+    /// <summary>The eight neighbours as (dx, dz); the first four are the sides.</summary>
+    internal static readonly (int X, int Z)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
+
+    // Blocked cells, cells at a ledge and the grid's edge are where clearance starts from; a two-pass chamfer
+    // distance (sides 1, diagonals √2) spreads it, close enough to round for keeping agents off walls.
+    internal void MeasureClearance()
+    {
+        var d = new float[_heights.Length];
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int c = z * Width + x;
+                d[c] = IsBorder(x, z) ? 0f : float.PositiveInfinity;
+                // Beyond the edge of the grid there is nothing to stand on.
+                float edge = Math.Min(Math.Min(x, Width - 1 - x), Math.Min(z, Depth - 1 - z)) + 1f;
+                d[c] = MathF.Min(d[c], edge);
+            }
+        for (int z = 0; z < Depth; z++)
+            for (int x = 0; x < Width; x++)
+            {
+                int c = z * Width + x;
+                if (x > 0) d[c] = MathF.Min(d[c], d[c - 1] + 1f);
+                if (z > 0) d[c] = MathF.Min(d[c], d[c - Width] + 1f);
+                if (x > 0 && z > 0) d[c] = MathF.Min(d[c], d[c - Width - 1] + Diagonal);
+                if (x < Width - 1 && z > 0) d[c] = MathF.Min(d[c], d[c - Width + 1] + Diagonal);
+            }
+        for (int z = Depth - 1; z >= 0; z--)
+            for (int x = Width - 1; x >= 0; x--)
+            {
+                int c = z * Width + x;
+                if (x < Width - 1) d[c] = MathF.Min(d[c], d[c + 1] + 1f);
+                if (z < Depth - 1) d[c] = MathF.Min(d[c], d[c + Width] + 1f);
+                if (x < Width - 1 && z < Depth - 1) d[c] = MathF.Min(d[c], d[c + Width + 1] + Diagonal);
+                if (x > 0 && z < Depth - 1) d[c] = MathF.Min(d[c], d[c + Width - 1] + Diagonal);
+            }
+        // A blocked cell's middle may lie anywhere up to half a cell inside what blocks it.
+        for (int c = 0; c < d.Length; c++)
+            _clearance[c] = float.IsNaN(_heights[c]) ? float.NegativeInfinity : (d[c] - 0.5f) * CellSize;
+    }
+
+    private bool IsBorder(int x, int z)
+    {
+        int c = z * Width + x;
+        if (float.IsNaN(_heights[c]))
+            return true;
+        for (int n = 0; n < 4; n++)
+        {
+            int nx = x + Neighbours[n].X, nz = z + Neighbours[n].Z;
+            if (nx >= 0 && nz >= 0 && nx < Width && nz < Depth && !Steps(c, nz * Width + nx))
+                return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when an agent of this radius can step from a cell to its neighbour n without cutting a corner.</summary>
+    internal bool CanMove(int cell, int n, float radius, out int next)
+    {
+        int x = cell % Width + Neighbours[n].X, z = cell / Width + Neighbours[n].Z;
+        next = z * Width + x;
+        if (x < 0 || z < 0 || x >= Width || z >= Depth || !Fits(next, radius) || !Steps(cell, next))
+            return false;
+        if (n < 4)
+            return true;
+        int side1 = cell / Width * Width + x, side2 = z * Width + cell % Width;
+        return Fits(side1, radius) && Fits(side2, radius) && Steps(cell, side1) && Steps(cell, side2);
+    }
+
+    // Flood fill over the cells an agent of this radius fits, joined as it walks.
+    private int[] Label(float radius)
+    {
+        var labels = new int[_heights.Length];
+        Array.Fill(labels, -1);
+        var open = new Stack<int>();
+        int next = 0;
+        for (int seed = 0; seed < labels.Length; seed++)
+        {
+            if (labels[seed] >= 0 || !Fits(seed, radius))
+                continue;
+            labels[seed] = next;
+            open.Push(seed);
+            while (open.Count > 0)
+            {
+                int cell = open.Pop();
+                for (int n = 0; n < Neighbours.Length; n++)
+                    if (CanMove(cell, n, radius, out int neighbour) && labels[neighbour] < 0)
+                    {
+                        labels[neighbour] = next;
+                        open.Push(neighbour);
+                    }
+            }
+            next++;
+        }
+        return labels;
+    }
+}

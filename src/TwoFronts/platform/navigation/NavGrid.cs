@@ -1,0 +1,163 @@
+using System.Numerics;
+
+namespace TwoFronts.Platform.Navigation;
+
+/// <summary>
+/// The walkable ground of a level as a grid of square cells seen from above: each cell's floor height (NaN:
+/// nothing to stand on) and its clearance, the distance to the nearest blocked cell or ledge. An agent of
+/// radius r may stand on a cell whose clearance is at least r, and steps to a neighbour whose floor is within
+/// the step height. Built once with its level and read-only afterwards, except for the region labels made on
+/// first use for each radius. Main thread only.
+/// </summary>
+public sealed partial class NavGrid
+{
+    private readonly float[] _heights;
+    private readonly float[] _clearance;
+    private readonly Dictionary<int, int[]> _regions = new();
+
+    internal NavGrid(Vector2 origin, int width, int depth, float cellSize, float stepHeight, float[] heights)
+    {
+        Origin = origin;
+        Width = width;
+        Depth = depth;
+        CellSize = cellSize;
+        StepHeight = stepHeight;
+        _heights = heights;
+        _clearance = new float[heights.Length];
+    }
+
+    /// <summary>The corner of cell 0 (least x, least z).</summary>
+    public Vector2 Origin { get; }
+    public int Width { get; }
+    public int Depth { get; }
+    public float CellSize { get; }
+    public float StepHeight { get; }
+    public int CellCount => _heights.Length;
+
+    /// <summary>The cell under a point; −1 outside the grid.</summary>
+    public int CellAt(Vector3 point)
+    {
+        float fx = (point.X - Origin.X) / CellSize, fz = (point.Z - Origin.Y) / CellSize;
+        if (!(fx >= 0f && fz >= 0f && fx < Width && fz < Depth))
+            return -1;
+        return (int)fz * Width + (int)fx;
+    }
+
+    /// <summary>The middle of a cell's floor.</summary>
+    public Vector3 CentreOf(int cell) =>
+        new(Origin.X + (cell % Width + 0.5f) * CellSize, _heights[cell], Origin.Y + (cell / Width + 0.5f) * CellSize);
+
+    public float HeightOf(int cell) => _heights[cell];
+
+    public float ClearanceOf(int cell) => _clearance[cell];
+
+    /// <summary>True when an agent of this radius may stand on the cell.</summary>
+    public bool Fits(int cell, float radius) => cell >= 0 && _clearance[cell] >= radius;
+
+    /// <summary>True when the floors of two cells are within a step of each other.</summary>
+    public bool Steps(int from, int to) => MathF.Abs(_heights[from] - _heights[to]) <= StepHeight;
+
+    /// <summary>
+    /// Which connected part of the walkable ground a cell belongs to for agents of this radius (−1: it does
+    /// not fit there). Two cells with the same label are joined by some walk.
+    /// </summary>
+    public int RegionOf(int cell, float radius)
+    {
+        if (!Fits(cell, radius))
+            return -1;
+        int key = (int)MathF.Round(radius * 100f);
+        if (!_regions.TryGetValue(key, out var labels))
+            _regions[key] = labels = Label(radius);
+        return labels[cell];
+    }
+
+    /// <summary>
+    /// The cell nearest to <paramref name="point"/> (its floor within <paramref name="maxRise"/> of the point's
+    /// height) where an agent of this radius fits, no farther than <paramref name="maxReach"/> across, in
+    /// <paramref name="region"/> unless that is −1; −1 when there is none.
+    /// </summary>
+    public int Nearest(Vector3 point, float radius, float maxReach, float maxRise, int region = -1)
+    {
+        float fx = (point.X - Origin.X) / CellSize - 0.5f, fz = (point.Z - Origin.Y) / CellSize - 0.5f;
+        int cx = (int)MathF.Round(fx), cz = (int)MathF.Round(fz);
+        int rings = (int)MathF.Ceiling(maxReach / CellSize) + 1;
+        int best = -1;
+        float bestDistance = float.PositiveInfinity;
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            // A cell on this ring is at least (ring − 1) cells away: once that passes the best found, stop.
+            if ((ring - 1) * CellSize > MathF.Sqrt(bestDistance))
+                break;
+            for (int dz = -ring; dz <= ring; dz++)
+            {
+                int step = dz == -ring || dz == ring ? 1 : 2 * ring;
+                for (int dx = -ring; dx <= ring; dx += Math.Max(1, step))
+                {
+                    int x = cx + dx, z = cz + dz;
+                    if (x < 0 || z < 0 || x >= Width || z >= Depth)
+                        continue;
+                    int cell = z * Width + x;
+                    if (!Fits(cell, radius) || MathF.Abs(_heights[cell] - point.Y) > maxRise)
+                        continue;
+                    var centre = CentreOf(cell);
+                    float across = (centre.X - point.X) * (centre.X - point.X) + (centre.Z - point.Z) * (centre.Z - point.Z);
+                    if (across > maxReach * maxReach || across >= bestDistance)
+                        continue;
+                    if (region >= 0 && RegionOf(cell, radius) != region)
+                        continue;
+                    best = cell;
+                    bestDistance = across;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// True when an agent of this radius can walk the straight line from <paramref name="from"/> to
+    /// <paramref name="to"/>: every cell it passes fits it and each is a step from the last.
+    /// </summary>
+    public bool Clear(Vector3 from, Vector3 to, float radius)
+    {
+        int last = CellAt(from);
+        if (!Fits(last, radius))
+            return false;
+        float dx = to.X - from.X, dz = to.Z - from.Z;
+        float length = MathF.Sqrt(dx * dx + dz * dz);
+        // Samples half a cell apart: a fitting cell stands at least a radius from any wall, so no wall hides between two samples.
+        int samples = (int)MathF.Ceiling(length / (CellSize * 0.5f));
+        for (int i = 1; i <= samples; i++)
+        {
+            float t = (float)i / samples;
+            int cell = CellAt(new Vector3(from.X + dx * t, 0f, from.Z + dz * t));
+            if (cell == last)
+                continue;
+            if (!Fits(cell, radius) || !Steps(last, cell))
+                return false;
+            last = cell;
+        }
+        return true;
+    }
+
+    /// <summary>The floor height under a point, blended across the cells round it that are a step from its own.</summary>
+    public float FloorAt(Vector3 point, int cell)
+    {
+        float fx = (point.X - Origin.X) / CellSize - 0.5f, fz = (point.Z - Origin.Y) / CellSize - 0.5f;
+        int x0 = (int)MathF.Floor(fx), z0 = (int)MathF.Floor(fz);
+        float tx = fx - x0, tz = fz - z0;
+        float own = _heights[cell], sum = 0f, weights = 0f;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            int x = x0 + (corner & 1), z = z0 + (corner >> 1);
+            if (x < 0 || z < 0 || x >= Width || z >= Depth)
+                continue;
+            float h = _heights[z * Width + x];
+            if (!(MathF.Abs(h - own) <= StepHeight))
+                continue;
+            float w = ((corner & 1) == 0 ? 1f - tx : tx) * ((corner >> 1) == 0 ? 1f - tz : tz);
+            sum += h * w;
+            weights += w;
+        }
+        return weights > 1e-4f ? sum / weights : own;
+    }
+}

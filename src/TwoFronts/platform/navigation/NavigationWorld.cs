@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace TwoFronts.Platform.Navigation;
+
+/// <summary>
+/// The navigation of one level: its walkable grid, the path finder, and the agents on it, moved once a
+/// frame as the engine's navigation step (<see cref="Engine.NavigationStep"/>). Each step every agent steers
+/// along its path, moves in short hops that slide along what blocks it, and then agents that overlap are
+/// pushed apart (never into a wall), so a crowd closing on one point packs round it instead of into it.
+/// Lives with its level's scene; main thread only; a step allocates nothing.
+/// </summary>
+public sealed class NavigationWorld : IFrameStep
+{
+    // Rounds of pushing overlapping agents apart each step: enough for a packed crowd to settle.
+    private const int SeparationRounds = 4;
+
+    // Agents standing farther apart in height than this are on different floors and never push each other.
+    private const float SameFloor = 1.5f;
+
+    private readonly List<NavMeshAgent> _agents = new();
+    private Vector3[] _from = new Vector3[64];
+    private Vector3[] _to = new Vector3[64];
+
+    public NavigationWorld(NavGrid grid)
+    {
+        Grid = grid;
+        Paths = new PathFinder(grid);
+    }
+
+    public NavGrid Grid { get; }
+    public PathFinder Paths { get; }
+    public IReadOnlyList<NavMeshAgent> Agents => _agents;
+
+    internal void Join(NavMeshAgent agent)
+    {
+        if (!_agents.Contains(agent))
+            _agents.Add(agent);
+    }
+
+    internal void Leave(NavMeshAgent agent) => _agents.Remove(agent);
+
+    public void Step(float deltaSeconds)
+    {
+        if (deltaSeconds <= 0f || _agents.Count == 0)
+            return;
+        int count = _agents.Count;
+        if (_from.Length < count)
+        {
+            Array.Resize(ref _from, count * 2);
+            Array.Resize(ref _to, count * 2);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var agent = _agents[i];
+            var at = agent.Transform.Position;
+            _from[i] = at;
+            agent.Steer(Grid, Paths, at, deltaSeconds);
+            _to[i] = Move(at, agent.PlannedVelocity * deltaSeconds, agent.radius);
+        }
+        for (int round = 0; round < SeparationRounds; round++)
+            Separate(count);
+        for (int i = 0; i < count; i++)
+            _agents[i].Settle(Grid, _from[i], _to[i], deltaSeconds);
+    }
+
+    // Pushes each overlapping pair apart along the line between them, half each.
+    private void Separate(int count)
+    {
+        for (int i = 0; i < count; i++)
+            for (int j = i + 1; j < count; j++)
+            {
+                var a = _to[i];
+                var b = _to[j];
+                if (MathF.Abs(a.Y - b.Y) > SameFloor)
+                    continue;
+                float dx = b.X - a.X, dz = b.Z - a.Z, reach = _agents[i].radius + _agents[j].radius;
+                float squared = dx * dx + dz * dz;
+                if (squared >= reach * reach)
+                    continue;
+                float distance = MathF.Sqrt(squared);
+                Vector3 normal;
+                if (distance > 1e-4f)
+                    normal = new Vector3(dx / distance, 0f, dz / distance);
+                else
+                {
+                    // Two agents on one spot: part them along a direction fixed by their places in the list.
+                    float angle = (i * 7 + j * 13) * 0.61803f * MathF.Tau;
+                    normal = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+                }
+                var half = normal * ((reach - distance) * 0.5f);
+                _to[i] = Move(a, -half, _agents[i].radius);
+                _to[j] = Move(b, half, _agents[j].radius);
+            }
+    }
+
+    /// <summary>
+    /// Where an agent of this radius ends up moving <paramref name="offset"/> from <paramref name="start"/>:
+    /// in hops of at most half a cell, each sliding along a wall (keeping the free part of the hop) rather
+    /// than entering a cell it does not fit or cannot step onto.
+    /// </summary>
+    public Vector3 Move(Vector3 start, Vector3 offset, float radius)
+    {
+        var at = start;
+        float across = MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
+        if (across < 1e-6f)
+            return at;
+        int hops = (int)MathF.Ceiling(across / (Grid.CellSize * 0.5f));
+        var hop = new Vector3(offset.X / hops, 0f, offset.Z / hops);
+        for (int h = 0; h < hops; h++)
+        {
+            int cell = Grid.CellAt(at);
+            if (Enters(cell, at + hop, radius))
+                at += hop;
+            else if (Enters(cell, at + new Vector3(hop.X, 0f, 0f), radius))
+                at.X += hop.X;
+            else if (Enters(cell, at + new Vector3(0f, 0f, hop.Z), radius))
+                at.Z += hop.Z;
+            else
+                break;
+        }
+        return at;
+    }
+
+    private bool Enters(int from, Vector3 point, float radius)
+    {
+        int cell = Grid.CellAt(point);
+        return cell == from || (Grid.Fits(cell, radius) && (from < 0 || Grid.Steps(from, cell)));
+    }
+}
