@@ -4,4 +4,4 @@ namespace TwoFronts.Platform.Navigation;
 /// <param name="CellSize">Metres a cell is across: small enough that a doorway keeps a free lane.</param>
 /// <param name="StepHeight">The highest step an agent walks up (kerbs, the top of a ramp's foot).</param>
 /// <param name="Headroom">Free height an agent needs above the floor; lower beams block the way.</param>
-public sealed record NavBuildSettings(float CellSize = 0.25f, float StepHeight = 0.4f, float Headroom = 1.8f);
+public sealed record NavBuildSettings(float CellSize = 0.2f, float StepHeight = 0.4f, float Headroom = 1.8f);

@@ -8,7 +8,7 @@ public sealed partial class NavGrid
     /// <summary>The eight neighbours as (dx, dz); the first four are the sides.</summary>
     internal static readonly (int X, int Z)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
 
-    // Blocked cells, cells at a ledge and the grid's edge are where clearance starts from; a two-pass chamfer
+    // Blocked cells, cells at the top of a drop and the grid's edge are where clearance starts from; a two-pass chamfer
     // distance (sides 1, diagonals √2) spreads it, close enough to round for keeping agents off walls.
     internal void MeasureClearance()
     {
@@ -53,7 +53,8 @@ public sealed partial class NavGrid
         for (int n = 0; n < 4; n++)
         {
             int nx = x + Neighbours[n].X, nz = z + Neighbours[n].Z;
-            if (nx >= 0 && nz >= 0 && nx < Width && nz < Depth && !Steps(c, nz * Width + nx))
+            // The top of a drop is the edge; from below, the higher cell is a wall that already counts as one.
+            if (nx >= 0 && nz >= 0 && nx < Width && nz < Depth && _heights[nz * Width + nx] < _heights[c] - StepHeight)
                 return true;
         }
         return false;

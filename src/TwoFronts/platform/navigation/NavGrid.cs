@@ -78,6 +78,9 @@ public sealed partial class NavGrid
     /// </summary>
     public int Nearest(Vector3 point, float radius, float maxReach, float maxRise, int region = -1)
     {
+        int own = CellAt(point);
+        if (Fits(own, radius) && MathF.Abs(_heights[own] - point.Y) <= maxRise && (region < 0 || RegionOf(own, radius) == region))
+            return own;
         float fx = (point.X - Origin.X) / CellSize - 0.5f, fz = (point.Z - Origin.Y) / CellSize - 0.5f;
         int cx = (int)MathF.Round(fx), cz = (int)MathF.Round(fz);
         int rings = (int)MathF.Ceiling(maxReach / CellSize) + 1;
