@@ -8,16 +8,21 @@ public sealed partial class NavGrid
     /// <summary>The eight neighbours as (dx, dz); the first four are the sides.</summary>
     internal static readonly (int X, int Z)[] Neighbours = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (-1, 1), (1, -1), (-1, -1)];
 
-    // Blocked cells, cells at the top of a drop and the grid's edge are where clearance starts from; a two-pass chamfer
-    // distance (sides 1, diagonals √2) spreads it, close enough to round for keeping agents off walls.
-    internal void MeasureClearance()
+    /// <summary>The clearance no cell is given more of: agents up to this radius are kept off walls.</summary>
+    public const float MaxClearance = 1.5f;
+
+    // What blocks but is not an upright wall (a ramp's face, a tipped beam, the top of a drop, the grid's edge)
+    // is measured from on the grid: a two-pass chamfer distance (sides 1, diagonals √2) from the cells it blocks,
+    // up to a cell short of the truth. Cells blocked by an upright wall are left to WallsAt, which measures
+    // from the wall itself (walled[c] says which), so that a doorway keeps its real width.
+    internal void MeasureClearance(bool[] walled)
     {
         var d = new float[_heights.Length];
         for (int z = 0; z < Depth; z++)
             for (int x = 0; x < Width; x++)
             {
                 int c = z * Width + x;
-                d[c] = IsBorder(x, z) ? 0f : float.PositiveInfinity;
+                d[c] = !walled[c] && IsBorder(x, z) ? 0f : float.PositiveInfinity;
                 // Beyond the edge of the grid there is nothing to stand on.
                 float edge = Math.Min(Math.Min(x, Width - 1 - x), Math.Min(z, Depth - 1 - z)) + 1f;
                 d[c] = MathF.Min(d[c], edge);
@@ -42,21 +47,27 @@ public sealed partial class NavGrid
             }
         // A blocked cell's middle may lie anywhere up to half a cell inside what blocks it.
         for (int c = 0; c < d.Length; c++)
-            _clearance[c] = float.IsNaN(_heights[c]) ? float.NegativeInfinity : (d[c] - 0.5f) * CellSize;
+            _clearance[c] = float.IsNaN(_heights[c]) ? float.NegativeInfinity : MathF.Min((d[c] - 0.5f) * CellSize, MaxClearance);
     }
 
+    /// <summary>Lowers a cell's clearance to its distance from an upright wall beside it.</summary>
+    internal void WallAt(int cell, float distance)
+    {
+        if (distance < _clearance[cell])
+            _clearance[cell] = distance;
+    }
+
+    // The top of a drop is an edge: a cell with a floor more than a step lower within two cells (past the
+    // blocked ring round a platform or the top of a wall). From below, the higher cell is a wall that counts already.
     private bool IsBorder(int x, int z)
     {
-        int c = z * Width + x;
-        if (float.IsNaN(_heights[c]))
+        float own = _heights[z * Width + x];
+        if (float.IsNaN(own))
             return true;
-        for (int n = 0; n < 4; n++)
-        {
-            int nx = x + Neighbours[n].X, nz = z + Neighbours[n].Z;
-            // The top of a drop is the edge; from below, the higher cell is a wall that already counts as one.
-            if (nx >= 0 && nz >= 0 && nx < Width && nz < Depth && _heights[nz * Width + nx] < _heights[c] - StepHeight)
-                return true;
-        }
+        for (int nz = Math.Max(0, z - 2); nz <= Math.Min(Depth - 1, z + 2); nz++)
+            for (int nx = Math.Max(0, x - 2); nx <= Math.Min(Width - 1, x + 2); nx++)
+                if (_heights[nz * Width + nx] < own - StepHeight)
+                    return true;
         return false;
     }
 

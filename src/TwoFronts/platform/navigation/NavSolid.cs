@@ -63,6 +63,20 @@ public readonly record struct NavSolid(NavSolidKind Kind, Vector3 Centre, Vector
         return top > bottom;
     }
 
+    /// <summary>True for a cylinder, or a box not tipped: one that stands straight up from its base like a wall.</summary>
+    public bool IsUpright => Kind == NavSolidKind.Cylinder || (Kind == NavSolidKind.Box && Vector3.Transform(Vector3.UnitY, Rotation).Y > 0.9995f);
+
+    /// <summary>How far a point on the ground plane is from the outline of an upright solid seen from above.</summary>
+    public float DistanceAcross(float x, float z)
+    {
+        var local = Vector3.Transform(new Vector3(x - Centre.X, 0f, z - Centre.Z), Quaternion.Conjugate(Rotation));
+        var half = Size * 0.5f;
+        if (Kind == NavSolidKind.Cylinder)
+            return MathF.Max(0f, MathF.Sqrt(local.X * local.X + local.Z * local.Z) - MathF.Max(half.X, half.Z));
+        float dx = MathF.Max(MathF.Abs(local.X) - half.X, 0f), dz = MathF.Max(MathF.Abs(local.Z) - half.Z, 0f);
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
     /// <summary>The corners of its box, for the cells it may cover.</summary>
     public (Vector2 Min, Vector2 Max) Footprint(float grow)
     {
