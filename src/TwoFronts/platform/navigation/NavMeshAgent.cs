@@ -34,6 +34,8 @@ public sealed class NavMeshAgent : Component
     private Vector3 _velocity;
     private Vector3 _moved;
     private float _recheck;
+    // 1 walking freely; falls toward 0 while the crowd keeps pushing it back, so a pack stands instead of shoving.
+    private float _ease = 1f;
 
     /// <summary>Stands (slows to 0) but keeps its path; false resumes.</summary>
     public bool isStopped { get; set; }
@@ -182,7 +184,7 @@ public sealed class NavMeshAgent : Component
                 toward.Y = 0f;
                 float length = toward.Length();
                 // Slows so that it stops where the path ends rather than overshooting it.
-                float pace = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * left));
+                float pace = MathF.Min(speed, MathF.Sqrt(2f * MathF.Max(acceleration, 0.01f) * left)) * _ease;
                 if (length > 1e-4f)
                     wanted = toward / length * pace;
             }
@@ -217,6 +219,28 @@ public sealed class NavMeshAgent : Component
         }
     }
 
+    // Held back (less than half the way it steered made good) it keeps only the speed it really made and
+    // eases off, so it does not shove at full speed into a crowd that will not give way; free again, it
+    // comes back to full pace within half a second.
+    private void Yield(float dt)
+    {
+        var planned = new Vector2(_velocity.X, _velocity.Z);
+        if (planned.LengthSquared() < 1e-6f)
+        {
+            _ease = MathF.Min(1f, _ease + 2f * dt);
+            return;
+        }
+        var made = new Vector2(_moved.X, _moved.Z);
+        if (Vector2.Dot(made, planned) < 0.5f * planned.LengthSquared())
+        {
+            _ease = MathF.Max(0.02f, _ease * 0.6f);
+            if (made.LengthSquared() < planned.LengthSquared())
+                _velocity = new Vector3(made.X, 0f, made.Y);
+        }
+        else
+            _ease = MathF.Min(1f, _ease + 2f * dt);
+    }
+
     /// <summary>The velocity it steers at, before walls and other agents have their say.</summary>
     internal Vector3 PlannedVelocity => _velocity;
 
@@ -227,10 +251,12 @@ public sealed class NavMeshAgent : Component
         if (to == from || cell < 0)
         {
             _moved = Vector3.Zero;
+            Yield(dt);
             return;
         }
         var floor = new Vector3(to.X, grid.FloorAt(to, cell), to.Z);
         _moved = dt > 0f ? (floor - from) / dt : Vector3.Zero;
+        Yield(dt);
         Transform.Position = floor;
         var flat = new Vector2(_moved.X, _moved.Z);
         if (!updateRotation || flat.LengthSquared() < 0.01f)
@@ -238,6 +264,8 @@ public sealed class NavMeshAgent : Component
         var facing = Transform.Forward;
         float now = MathF.Atan2(-facing.X, -facing.Z), goal = MathF.Atan2(-flat.X, -flat.Y);
         float turn = MathF.IEEERemainder(goal - now, MathF.Tau);
+        if (MathF.Abs(turn) < 1e-3f)
+            return;
         float most = angularSpeed * MathF.PI / 180f * dt;
         float yaw = now + Math.Clamp(turn, -most, most);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);

@@ -12,14 +12,22 @@ namespace TwoFronts.Platform.Navigation;
 public sealed class NavigationWorld : IFrameStep
 {
     // Rounds of pushing overlapping agents apart each step: enough for a packed crowd to settle.
-    private const int SeparationRounds = 4;
+    private const int SeparationRounds = 3;
 
     // Agents standing farther apart in height than this are on different floors and never push each other.
     private const float SameFloor = 1.5f;
 
     private readonly List<NavMeshAgent> _agents = new();
+
+    // Per step, by the agent's place in the list: where it stood, where it is going, its radius; and the
+    // agents in order along x, kept from step to step so that sorting it again is nearly free.
     private Vector3[] _from = new Vector3[64];
     private Vector3[] _to = new Vector3[64];
+    private float[] _radius = new float[64];
+    private Vector3[] _push = new Vector3[64];
+    private int[] _alongX = new int[64];
+    private int _alongXCount;
+    private float _widest;
 
     public NavigationWorld(NavGrid grid)
     {
@@ -48,32 +56,73 @@ public sealed class NavigationWorld : IFrameStep
         {
             Array.Resize(ref _from, count * 2);
             Array.Resize(ref _to, count * 2);
+            Array.Resize(ref _radius, count * 2);
+            Array.Resize(ref _push, count * 2);
+            Array.Resize(ref _alongX, count * 2);
         }
+        _widest = 0f;
         for (int i = 0; i < count; i++)
         {
             var agent = _agents[i];
             var at = agent.Transform.Position;
             _from[i] = at;
+            _radius[i] = agent.radius;
+            _widest = MathF.Max(_widest, agent.radius);
             agent.Steer(Grid, Paths, at, deltaSeconds);
             _to[i] = Move(at, agent.PlannedVelocity * deltaSeconds, agent.radius);
         }
         for (int round = 0; round < SeparationRounds; round++)
+        {
+            SortAlongX(count);
             Separate(count);
+        }
         for (int i = 0; i < count; i++)
             _agents[i].Settle(Grid, _from[i], _to[i], deltaSeconds);
     }
 
-    // Pushes each overlapping pair apart along the line between them, half each.
+    // Insertion sort: agents move little between steps, so the order is almost right already. Agents that
+    // joined or left since are put in place (or dropped) first.
+    private void SortAlongX(int count)
+    {
+        int kept = 0;
+        for (int k = 0; k < _alongXCount; k++)
+            if (_alongX[k] < count)
+                _alongX[kept++] = _alongX[k];
+        for (int i = kept; i < count; i++)
+            _alongX[i] = i;
+        _alongXCount = count;
+        for (int k = 1; k < count; k++)
+        {
+            int agent = _alongX[k];
+            float x = _to[agent].X;
+            int m = k - 1;
+            for (; m >= 0 && _to[_alongX[m]].X > x; m--)
+                _alongX[m + 1] = _alongX[m];
+            _alongX[m + 1] = agent;
+        }
+    }
+
+    // Pushes each overlapping pair apart along the line between them, half each; only agents within two of
+    // the widest radius along x can overlap, so the sweep stops there. Each agent's pushes are summed and
+    // moved in one go (sliding along walls), which costs one move per agent instead of one per contact.
     private void Separate(int count)
     {
-        for (int i = 0; i < count; i++)
-            for (int j = i + 1; j < count; j++)
+        float reachMost = 2f * _widest;
+        Array.Clear(_push, 0, count);
+        for (int k = 0; k < count; k++)
+        {
+            int i = _alongX[k];
+            for (int m = k + 1; m < count; m++)
             {
+                int j = _alongX[m];
                 var a = _to[i];
                 var b = _to[j];
+                float dx = b.X - a.X;
+                if (dx > reachMost)
+                    break;
                 if (MathF.Abs(a.Y - b.Y) > SameFloor)
                     continue;
-                float dx = b.X - a.X, dz = b.Z - a.Z, reach = _agents[i].radius + _agents[j].radius;
+                float dz = b.Z - a.Z, reach = _radius[i] + _radius[j];
                 float squared = dx * dx + dz * dz;
                 if (squared >= reach * reach)
                     continue;
@@ -88,9 +137,13 @@ public sealed class NavigationWorld : IFrameStep
                     normal = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 }
                 var half = normal * ((reach - distance) * 0.5f);
-                _to[i] = Move(a, -half, _agents[i].radius);
-                _to[j] = Move(b, half, _agents[j].radius);
+                _push[i] -= half;
+                _push[j] += half;
             }
+        }
+        for (int i = 0; i < count; i++)
+            if (_push[i] != Vector3.Zero)
+                _to[i] = Move(_to[i], _push[i], _radius[i]);
     }
 
     /// <summary>

@@ -98,6 +98,8 @@ public class NavMeshAgentTests
         Assert.All(agents, a => Assert.True(Across(a.Transform.Position, point) < 4.5f, $"{a.Name} hangs back at {a.Transform.Position}"));
         foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
             Assert.Contains(agents, a => Vector3.Dot(Vector3.Normalize(a.Transform.Position - point), side) > 0.8f);
+        // And the pack stands rather than shoving: a few millimetres a frame at most.
+        Assert.True(agents.Average(a => a.velocity.Length()) < 0.4f, $"the pack mills about at {agents.Average(a => a.velocity.Length()):F2} m/s");
     }
 
     [Fact]
