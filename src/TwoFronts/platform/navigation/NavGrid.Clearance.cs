@@ -61,9 +61,19 @@ public sealed partial class NavGrid
     // blocked ring round a platform or the top of a wall). From below, the higher cell is a wall that counts already.
     private bool IsBorder(int x, int z)
     {
-        float own = _heights[z * Width + x];
+        int c = z * Width + x;
+        float own = _heights[c];
         if (float.IsNaN(own))
             return true;
+        bool edge = false;
+        for (int n = 0; n < 4 && !edge; n++)
+        {
+            int nx = x + Neighbours[n].X, nz = z + Neighbours[n].Z;
+            edge = nx >= 0 && nz >= 0 && nx < Width && nz < Depth && !(_heights[nz * Width + nx] >= own - StepHeight);
+        }
+        // Only a cell beside a blocked or lower cell can be at the top of a drop.
+        if (!edge)
+            return false;
         for (int nz = Math.Max(0, z - 2); nz <= Math.Min(Depth - 1, z + 2); nz++)
             for (int nx = Math.Max(0, x - 2); nx <= Math.Min(Width - 1, x + 2); nx++)
                 if (_heights[nz * Width + nx] < own - StepHeight)
