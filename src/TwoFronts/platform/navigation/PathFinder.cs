@@ -94,24 +94,33 @@ public sealed class PathFinder
         return (Math.Max(dx, dz) + (Diagonal - 1f) * Math.Min(dx, dz)) * 1.001f;
     }
 
-    // Walks back from the goal to the start and keeps a corner wherever the straight line from the last
-    // corner would stop being clear.
+    // Walks back from the goal to the start, then keeps a corner wherever the straight line from the last
+    // corner would stop being clear. Only the cells where the cell path turns are tried: between two turns it
+    // runs straight, so the farthest clear turn is as far as a straight walk gets.
     private void Pull(Vector3 start, Vector3 goal, float radius, List<Vector3> corners)
     {
         _cells.Clear();
         int to = _grid.CellAt(goal), from = _grid.CellAt(start);
         for (int cell = to; cell != from; cell = _from[cell])
             _cells.Add(cell);
+        _cells.Add(from);
         _cells.Reverse();
         var anchor = start;
-        for (int i = 0; i < _cells.Count - 1; i++)
+        int lastTurn = 0;
+        for (int i = 1; i < _cells.Count - 1; i++)
         {
-            var ahead = _grid.CentreOf(_cells[i + 1]);
-            if (_grid.Clear(anchor, ahead, radius))
+            if (_cells[i] - _cells[i - 1] == _cells[i + 1] - _cells[i])
                 continue;
-            anchor = _grid.CentreOf(_cells[i]);
-            corners.Add(anchor);
+            if (!_grid.Clear(anchor, _grid.CentreOf(_cells[i]), radius))
+            {
+                anchor = _grid.CentreOf(_cells[lastTurn]);
+                corners.Add(anchor);
+                // The turn just refused is tried again from the new corner, which always sees it: the cells between run straight.
+            }
+            lastTurn = i;
         }
+        if (!_grid.Clear(anchor, goal, radius) && lastTurn > 0)
+            corners.Add(_grid.CentreOf(_cells[lastTurn]));
         corners.Add(goal);
     }
 

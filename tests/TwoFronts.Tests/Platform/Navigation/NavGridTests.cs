@@ -68,4 +68,35 @@ public class NavGridTests
                 Assert.True(wall.DistanceAcross(centre.X + (k % 2 == 0 ? -half : half), centre.Z + (k < 2 ? -half : half)) >= Radius - 1e-4f, $"cell at {centre}");
         }
     }
+
+    [Fact]
+    public void A_path_round_a_wall_is_pulled_tight_to_a_few_corners_each_leg_clear()
+    {
+        var grid = Grid(NavArena.Wall(-6f, 0f, 4f, 0f), NavArena.Wall(4f, 0f, 4f, 8f));
+        var paths = new PathFinder(grid);
+        var corners = new List<Vector3>();
+        var start = new Vector3(0f, 0f, 4f);
+        var goal = new Vector3(0f, 0f, -4f);
+
+        Assert.True(paths.Find(start, goal, Radius, corners));
+
+        Assert.InRange(corners.Count, 2, 3);
+        Assert.Equal(goal, corners[^1]);
+        var from = start;
+        foreach (var corner in corners)
+        {
+            Assert.True(grid.Clear(from, corner, Radius), $"the leg from {from} to {corner} is not clear");
+            from = corner;
+        }
+        // Round the west end of the wall, hugging it at the radius: about as short as the way can be.
+        float length = 0f;
+        from = start;
+        foreach (var corner in corners)
+        {
+            length += Vector3.Distance(from, corner);
+            from = corner;
+        }
+        float shortest = 2f * new Vector2(6.1f + Radius, 4f).Length();
+        Assert.InRange(length, shortest - 0.1f, shortest + 0.6f);
+    }
 }
