@@ -118,29 +118,56 @@ public sealed partial class NavGrid
 
     /// <summary>
     /// True when an agent of this radius can walk the straight line from <paramref name="from"/> to
-    /// <paramref name="to"/>: every cell it passes fits it and each is a step from the last.
+    /// <paramref name="to"/>: every cell the line crosses fits it and each is a step from the last. Where the
+    /// line passes exactly through a cell corner both cells beside it must fit as well, so that a walk along
+    /// the line, in hops of any length, never meets a cell this did not look at.
     /// </summary>
     public bool Clear(Vector3 from, Vector3 to, float radius)
     {
-        int last = CellAt(from);
-        if (!Fits(last, radius))
+        int last = CellAt(from), end = CellAt(to);
+        if (!Fits(last, radius) || !Fits(end, radius))
             return false;
-        float dx = to.X - from.X, dz = to.Z - from.Z;
-        float length = MathF.Sqrt(dx * dx + dz * dz);
-        // Samples half a cell apart: a fitting cell stands at least a radius from any wall, so no wall hides between two samples.
-        int samples = (int)MathF.Ceiling(length / (CellSize * 0.5f));
-        for (int i = 1; i <= samples; i++)
+        float fx = (from.X - Origin.X) / CellSize, fz = (from.Z - Origin.Y) / CellSize;
+        float dx = (to.X - from.X) / CellSize, dz = (to.Z - from.Z) / CellSize;
+        int x = last % Width, z = last / Width, endX = end % Width, endZ = end / Width;
+        int stepX = Math.Sign(dx), stepZ = Math.Sign(dz);
+        float deltaX = stepX == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dx), deltaZ = stepZ == 0 ? float.PositiveInfinity : 1f / MathF.Abs(dz);
+        float nextX = stepX == 0 ? float.PositiveInfinity : (stepX > 0 ? x + 1 - fx : fx - x) * deltaX;
+        float nextZ = stepZ == 0 ? float.PositiveInfinity : (stepZ > 0 ? z + 1 - fz : fz - z) * deltaZ;
+        for (int left = Math.Abs(endX - x) + Math.Abs(endZ - z); left > 0 && (x != endX || z != endZ); left--)
         {
-            float t = (float)i / samples;
-            int cell = CellAt(new Vector3(from.X + dx * t, 0f, from.Z + dz * t));
-            if (cell == last)
-                continue;
-            if (!Fits(cell, radius) || !Steps(last, cell))
+            const float Corner = 1e-5f;
+            if (MathF.Abs(nextX - nextZ) < Corner)
+            {
+                if (!Enters(last, IndexOf(x + stepX, z), radius) || !Enters(last, IndexOf(x, z + stepZ), radius))
+                    return false;
+                x += stepX;
+                z += stepZ;
+                nextX += deltaX;
+                nextZ += deltaZ;
+                left--;
+            }
+            else if (nextX < nextZ)
+            {
+                x += stepX;
+                nextX += deltaX;
+            }
+            else
+            {
+                z += stepZ;
+                nextZ += deltaZ;
+            }
+            int cell = IndexOf(x, z);
+            if (!Enters(last, cell, radius))
                 return false;
             last = cell;
         }
-        return true;
+        return x == endX && z == endZ;
     }
+
+    private int IndexOf(int x, int z) => x < 0 || z < 0 || x >= Width || z >= Depth ? -1 : z * Width + x;
+
+    private bool Enters(int from, int cell, float radius) => Fits(cell, radius) && Steps(from, cell);
 
     /// <summary>The floor height under a point, blended across the cells round it that are a step from its own.</summary>
     public float FloorAt(Vector3 point, int cell)

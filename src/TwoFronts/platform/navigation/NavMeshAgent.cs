@@ -160,7 +160,7 @@ public sealed class NavMeshAgent : Component
         Warp(Transform.Position);
     }
 
-    private bool OnGround(NavGrid grid, Vector3 position)
+    internal bool OnGround(NavGrid grid, Vector3 position)
     {
         int cell = grid.CellAt(position);
         return grid.Fits(cell, radius) && MathF.Abs(grid.HeightOf(cell) - position.Y) <= SnapRise;
@@ -196,15 +196,14 @@ public sealed class NavMeshAgent : Component
         _velocity += change;
     }
 
-    // Passes corners it has reached or can already see past, and finds a new path when pushed out of sight of the next.
+    // Passes corners it can already see past, and finds a new path when out of sight of the next.
     private void FollowCorners(NavGrid grid, PathFinder paths, Vector3 position, float dt)
     {
+        // Within 1.5 m of a corner it looks past it; it moves on only once the next leg is clear from where it stands.
         while (_corner < _corners.Count - 1)
         {
             var next = _corners[_corner] - position;
-            float near = MathF.Max(0.1f, radius * 0.5f);
-            bool reached = next.X * next.X + next.Z * next.Z < near * near;
-            if (!reached && !(next.X * next.X + next.Z * next.Z < 2.25f && grid.Clear(position, _corners[_corner + 1], radius)))
+            if (next.X * next.X + next.Z * next.Z >= 2.25f || !grid.Clear(position, _corners[_corner + 1], radius))
                 break;
             _corner++;
         }
@@ -219,23 +218,28 @@ public sealed class NavMeshAgent : Component
         }
     }
 
-    // Held back (less than half the way it steered made good) it keeps only the speed it really made and
-    // eases off, so it does not shove at full speed into a crowd that will not give way; free again, it
-    // comes back to full pace within half a second.
-    private void Yield(float dt)
+    // Held back by the crowd (the walls let it make good at least half the way it steered, the others pushed
+    // it back) it keeps only the speed it really made and eases off, so it does not shove at full speed into a
+    // pack that will not give way; free again, it comes back to full pace within half a second. Held back by a
+    // wall instead, it looks again for a path within a tenth of a second.
+    private void Yield(Vector3 from, Vector3 walked, Vector3 to, float dt)
     {
-        var planned = new Vector2(_velocity.X, _velocity.Z);
-        if (planned.LengthSquared() < 1e-6f)
+        var planned = new Vector2(_velocity.X, _velocity.Z) * dt;
+        float wanted = planned.LengthSquared();
+        if (wanted < 1e-10f)
         {
             _ease = MathF.Min(1f, _ease + 2f * dt);
             return;
         }
-        var made = new Vector2(_moved.X, _moved.Z);
-        if (Vector2.Dot(made, planned) < 0.5f * planned.LengthSquared())
+        bool walled = Vector2.Dot(Flat(walked - from), planned) < 0.5f * wanted;
+        if (walled)
+            _recheck = MathF.Min(_recheck, 0.1f);
+        var made = Flat(to - from);
+        if (!walled && Vector2.Dot(made, planned) < 0.5f * wanted)
         {
             _ease = MathF.Max(0.02f, _ease * 0.6f);
-            if (made.LengthSquared() < planned.LengthSquared())
-                _velocity = new Vector3(made.X, 0f, made.Y);
+            if (made.LengthSquared() < wanted)
+                _velocity = new Vector3(made.X, 0f, made.Y) / dt;
         }
         else
             _ease = MathF.Min(1f, _ease + 2f * dt);
@@ -245,18 +249,17 @@ public sealed class NavMeshAgent : Component
     internal Vector3 PlannedVelocity => _velocity;
 
     /// <summary>Where the step left it: the velocity becomes what it really moved, and it turns to face its way.</summary>
-    internal void Settle(NavGrid grid, Vector3 from, Vector3 to, float dt)
+    internal void Settle(NavGrid grid, Vector3 from, Vector3 walked, Vector3 to, float dt)
     {
+        Yield(from, walked, to, dt);
         int cell = grid.CellAt(to);
-        if (to == from || cell < 0)
+        if (to == from || cell < 0 || float.IsNaN(grid.HeightOf(cell)))
         {
             _moved = Vector3.Zero;
-            Yield(dt);
             return;
         }
         var floor = new Vector3(to.X, grid.FloorAt(to, cell), to.Z);
         _moved = dt > 0f ? (floor - from) / dt : Vector3.Zero;
-        Yield(dt);
         Transform.Position = floor;
         var flat = new Vector2(_moved.X, _moved.Z);
         if (!updateRotation || flat.LengthSquared() < 0.01f)

@@ -14,6 +14,9 @@ public sealed class NavigationWorld : IFrameStep
     // Rounds of pushing overlapping agents apart each step: enough for a packed crowd to settle.
     private const int SeparationRounds = 3;
 
+    // How far beyond touching an agent begins to steer round another in its way.
+    private const float AvoidMargin = 0.6f;
+
     // Agents standing farther apart in height than this are on different floors and never push each other.
     private const float SameFloor = 1.5f;
 
@@ -25,6 +28,10 @@ public sealed class NavigationWorld : IFrameStep
     private Vector3[] _to = new Vector3[64];
     private float[] _radius = new float[64];
     private Vector3[] _push = new Vector3[64];
+    // Agents off the walkable ground stand where they are: others are pushed off them, they are not pushed.
+    private bool[] _fixed = new bool[64];
+    private Vector3[] _step = new Vector3[64];
+    private Vector3[] _walked = new Vector3[64];
     private int[] _alongX = new int[64];
     private int _alongXCount;
     private float _widest;
@@ -58,6 +65,9 @@ public sealed class NavigationWorld : IFrameStep
             Array.Resize(ref _to, count * 2);
             Array.Resize(ref _radius, count * 2);
             Array.Resize(ref _push, count * 2);
+            Array.Resize(ref _fixed, count * 2);
+            Array.Resize(ref _step, count * 2);
+            Array.Resize(ref _walked, count * 2);
             Array.Resize(ref _alongX, count * 2);
         }
         _widest = 0f;
@@ -68,16 +78,63 @@ public sealed class NavigationWorld : IFrameStep
             _from[i] = at;
             _radius[i] = agent.radius;
             _widest = MathF.Max(_widest, agent.radius);
+            _fixed[i] = !agent.OnGround(Grid, at);
             agent.Steer(Grid, Paths, at, deltaSeconds);
-            _to[i] = Move(at, agent.PlannedVelocity * deltaSeconds, agent.radius);
+            _step[i] = _fixed[i] ? Vector3.Zero : agent.PlannedVelocity * deltaSeconds;
+            _to[i] = at;
         }
+        SortAlongX(count);
+        Avoid(count);
+        for (int i = 0; i < count; i++)
+            _walked[i] = _to[i] = Move(_from[i], _step[i], _radius[i]);
         for (int round = 0; round < SeparationRounds; round++)
         {
             SortAlongX(count);
             Separate(count);
         }
         for (int i = 0; i < count; i++)
-            _agents[i].Settle(Grid, _from[i], _to[i], deltaSeconds);
+            _agents[i].Settle(Grid, _from[i], _walked[i], _to[i], deltaSeconds);
+    }
+
+    // An agent walking toward another that is close turns part of its step sideways, to the side it already
+    // leans to (its right when it comes head on), keeping its pace: so it walks round a standing agent, and two
+    // that meet pass each other, instead of pressing into one another.
+    private void Avoid(int count)
+    {
+        float reachMost = 2f * _widest + AvoidMargin;
+        for (int k = 0; k < count; k++)
+        {
+            int i = _alongX[k];
+            for (int m = k + 1; m < count; m++)
+            {
+                int j = _alongX[m];
+                var offset = _from[j] - _from[i];
+                if (offset.X > reachMost)
+                    break;
+                if (MathF.Abs(offset.Y) > SameFloor)
+                    continue;
+                offset.Y = 0f;
+                float distance = offset.Length(), reach = _radius[i] + _radius[j] + AvoidMargin;
+                if (distance >= reach || distance < 1e-4f)
+                    continue;
+                var toward = offset / distance;
+                float closeness = (reach - distance) / AvoidMargin;
+                _step[i] = Sidestep(_step[i], toward, closeness);
+                _step[j] = Sidestep(_step[j], -toward, closeness);
+            }
+        }
+    }
+
+    private static Vector3 Sidestep(Vector3 step, Vector3 toward, float closeness)
+    {
+        float length = step.Length();
+        if (length < 1e-6f || Vector3.Dot(step, toward) <= 0f)
+            return step;
+        var side = new Vector3(-toward.Z, 0f, toward.X);
+        if (Vector3.Dot(side, step) < -1e-4f * length)
+            side = -side;
+        var turned = step + side * (length * 0.8f * MathF.Min(closeness, 1f));
+        return turned * (length / turned.Length());
     }
 
     // Insertion sort: agents move little between steps, so the order is almost right already. Agents that
@@ -102,9 +159,10 @@ public sealed class NavigationWorld : IFrameStep
         }
     }
 
-    // Pushes each overlapping pair apart along the line between them, half each; only agents within two of
-    // the widest radius along x can overlap, so the sweep stops there. Each agent's pushes are summed and
-    // moved in one go (sliding along walls), which costs one move per agent instead of one per contact.
+    // Pushes each overlapping pair apart along the line between them, half each (all of it onto the one that
+    // can move when the other stands off the walkable ground); only agents within two of the widest radius
+    // along x can overlap, so the sweep stops there. Each agent's pushes are summed and moved in one go
+    // (sliding along walls), which costs one move per agent instead of one per contact.
     private void Separate(int count)
     {
         float reachMost = 2f * _widest;
@@ -136,9 +194,13 @@ public sealed class NavigationWorld : IFrameStep
                     float angle = (i * 7 + j * 13) * 0.61803f * MathF.Tau;
                     normal = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
                 }
-                var half = normal * ((reach - distance) * 0.5f);
-                _push[i] -= half;
-                _push[j] += half;
+                if (_fixed[i] && _fixed[j])
+                    continue;
+                var push = normal * ((reach - distance) * (_fixed[i] || _fixed[j] ? 1f : 0.5f));
+                if (!_fixed[i])
+                    _push[i] -= push;
+                if (!_fixed[j])
+                    _push[j] += push;
             }
         }
         for (int i = 0; i < count; i++)

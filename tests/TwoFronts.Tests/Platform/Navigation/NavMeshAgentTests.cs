@@ -175,6 +175,24 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void An_agent_off_the_ground_is_walked_round_and_never_pushed()
+    {
+        using var arena = new NavArena();
+        var stranded = arena.Agent(new Vector3(0f, 1.4f, 0f), "stranded");
+        var walker = arena.Agent(new Vector3(-5f, 0f, 0.1f), "walker");
+        arena.Runner.Step();
+        Assert.False(stranded.isOnNavMesh);
+
+        Assert.True(walker.SetDestination(new Vector3(5f, 0f, 0.1f)));
+        float closest = float.PositiveInfinity;
+        arena.Walk(5f, () => closest = MathF.Min(closest, Across(walker.Transform.Position, stranded.Transform.Position)));
+
+        Assert.Equal(new Vector3(0f, 1.4f, 0f), stranded.Transform.Position);
+        Assert.True(closest >= 0.8f - 0.05f, $"passed {closest:F2} m from it");
+        Assert.True(Across(walker.Transform.Position, new Vector3(5f, 0f, 0.1f)) < 0.1f);
+    }
+
+    [Fact]
     public void Without_navigation_an_agent_is_off_the_mesh_and_finds_no_path()
     {
         using var runner = TestWorld.Boot(engine => engine.CreateObject("agent").AddComponent<NavMeshAgent>());
