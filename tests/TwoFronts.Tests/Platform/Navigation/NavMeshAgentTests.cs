@@ -175,6 +175,24 @@ public class NavMeshAgentTests
     }
 
     [Fact]
+    public void Two_agents_meeting_head_on_pass_each_other_without_touching()
+    {
+        using var arena = new NavArena();
+        var east = arena.Agent(new Vector3(-5f, 0f, 0f), "going east");
+        var west = arena.Agent(new Vector3(5f, 0f, 0f), "going west");
+        arena.Runner.Step();
+        Assert.True(east.SetDestination(new Vector3(5f, 0f, 0f)));
+        Assert.True(west.SetDestination(new Vector3(-5f, 0f, 0f)));
+
+        float closest = float.PositiveInfinity;
+        arena.Walk(5f, () => closest = MathF.Min(closest, Across(east.Transform.Position, west.Transform.Position)));
+
+        Assert.True(closest >= 0.8f - 0.05f, $"they came {closest:F2} m apart");
+        Assert.True(Across(east.Transform.Position, new Vector3(5f, 0f, 0f)) < 0.1f, $"going east stopped at {east.Transform.Position}");
+        Assert.True(Across(west.Transform.Position, new Vector3(-5f, 0f, 0f)) < 0.1f, $"going west stopped at {west.Transform.Position}");
+    }
+
+    [Fact]
     public void An_agent_off_the_ground_is_walked_round_and_never_pushed()
     {
         using var arena = new NavArena();
