@@ -5,8 +5,9 @@ namespace TwoFronts.Platform.Navigation;
 /// <summary>
 /// The navigation of one level: its walkable grid, the path finder, and the agents on it, moved once a
 /// frame as the engine's navigation step (<see cref="Engine.NavigationStep"/>). Each step every agent steers
-/// along its path, moves in short hops that slide along what blocks it, and then agents that overlap are
-/// pushed apart (never into a wall), so a crowd closing on one point packs round it instead of into it.
+/// along its path, turns aside from agents close in front of it, moves in short hops that slide along what
+/// blocks it, and then agents that overlap are pushed apart (never into a wall), so a crowd closing on one
+/// point packs round it instead of into it.
 /// Lives with its level's scene; main thread only; a step allocates nothing.
 /// </summary>
 public sealed class NavigationWorld : IFrameStep
