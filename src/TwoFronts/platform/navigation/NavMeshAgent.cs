@@ -260,11 +260,12 @@ public sealed class NavMeshAgent : Component
         }
         var floor = new Vector3(to.X, grid.FloorAt(to, cell), to.Z);
         _moved = dt > 0f ? (floor - from) / dt : Vector3.Zero;
+        // Read before the move, while the world pose is still worked out: afterwards it would be worked out again.
+        var facing = Transform.Forward;
         Transform.Position = floor;
         var flat = new Vector2(_moved.X, _moved.Z);
         if (!updateRotation || flat.LengthSquared() < 0.01f)
             return;
-        var facing = Transform.Forward;
         float now = MathF.Atan2(-facing.X, -facing.Z), goal = MathF.Atan2(-flat.X, -flat.Y);
         float turn = MathF.IEEERemainder(goal - now, MathF.Tau);
         if (MathF.Abs(turn) < 1e-3f)

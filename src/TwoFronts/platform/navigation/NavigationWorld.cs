@@ -115,9 +115,10 @@ public sealed class NavigationWorld : IFrameStep
                 if (MathF.Abs(offset.Y) > SameFloor)
                     continue;
                 offset.Y = 0f;
-                float distance = offset.Length(), reach = _radius[i] + _radius[j] + AvoidMargin;
-                if (distance >= reach || distance < 1e-4f)
+                float reach = _radius[i] + _radius[j] + AvoidMargin, squared = offset.LengthSquared();
+                if (squared >= reach * reach || squared < 1e-8f || (_step[i] == Vector3.Zero && _step[j] == Vector3.Zero))
                     continue;
+                float distance = MathF.Sqrt(squared);
                 var toward = offset / distance;
                 float closeness = (reach - distance) / AvoidMargin;
                 _step[i] = Sidestep(_step[i], toward, closeness);
