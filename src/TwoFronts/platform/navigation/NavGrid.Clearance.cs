@@ -82,16 +82,22 @@ public sealed partial class NavGrid
     }
 
     /// <summary>True when an agent of this radius can step from a cell to its neighbour n without cutting a corner.</summary>
-    internal bool CanMove(int cell, int n, float radius, out int next)
+    internal bool CanMove(int cell, int n, float radius, out int next) => CanMove(cell, cell % Width, cell / Width, n, radius, out next);
+
+    /// <summary>The same, for a cell whose column and row the caller already has.</summary>
+    internal bool CanMove(int cell, int x, int z, int n, float radius, out int next)
     {
-        int x = cell % Width + Neighbours[n].X, z = cell / Width + Neighbours[n].Z;
-        next = z * Width + x;
-        if (x < 0 || z < 0 || x >= Width || z >= Depth || !Fits(next, radius) || !Steps(cell, next))
+        var (dx, dz) = Neighbours[n];
+        next = -1;
+        if (x + dx < 0 || z + dz < 0 || x + dx >= Width || z + dz >= Depth)
+            return false;
+        next = cell + dz * Width + dx;
+        if (_clearance[next] < radius || !Steps(cell, next))
             return false;
         if (n < 4)
             return true;
-        int side1 = cell / Width * Width + x, side2 = z * Width + cell % Width;
-        return Fits(side1, radius) && Fits(side2, radius) && Steps(cell, side1) && Steps(cell, side2);
+        int side1 = cell + dx, side2 = cell + dz * Width;
+        return _clearance[side1] >= radius && _clearance[side2] >= radius && Steps(cell, side1) && Steps(cell, side2);
     }
 
     // Flood fill over the cells an agent of this radius fits, joined as it walks.

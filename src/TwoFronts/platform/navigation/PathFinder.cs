@@ -66,9 +66,10 @@ public sealed class PathFinder
             // A cell is queued again when a cheaper way to it turns up; the stale entry is passed over.
             if (priority > _cost[cell] + Heuristic(cell, to) + 1e-4f)
                 continue;
+            int x = cell % _grid.Width, z = cell / _grid.Width;
             for (int n = 0; n < NavGrid.Neighbours.Length; n++)
             {
-                if (!_grid.CanMove(cell, n, radius, out int next))
+                if (!_grid.CanMove(cell, x, z, n, radius, out int next))
                     continue;
                 float cost = _cost[cell] + (n < 4 ? 1f : Diagonal);
                 if (_seen[next] == _search && cost >= _cost[next])
