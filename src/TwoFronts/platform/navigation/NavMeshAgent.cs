@@ -23,11 +23,12 @@ public sealed class NavMeshAgent : Component
     public float acceleration = 8f;     // m/s² to reach that speed and to stop
     public float angularSpeed = 360f;   // degrees/s it turns to face where it walks (when updateRotation)
     public float stoppingDistance;      // metres short of the destination where it stops
-    public float radius = 0.4f;         // keeps it this far from walls and from other agents
+    public float radius = 0.4f;         // keeps it this far from walls and from other agents (at most NavGrid.MaxClearance)
     public bool updateRotation = true;
 
-    // The path of the current destination; lives until the next destination, a reset or switching off.
-    private readonly List<Vector3> _corners = new();
+    // The path of the current destination; lives until the next destination, a reset or switching off. Room
+    // for the corners of a long walk across a level, so that hunting allocates nothing once under way.
+    private readonly List<Vector3> _corners = new(32);
     [NotCopied] private NavigationWorld? _world;
     private int _corner;
     private Vector3 _destination;
