@@ -200,11 +200,13 @@ public sealed class NavMeshAgent : Component
     // Passes corners it can already see past, and finds a new path when out of sight of the next.
     private void FollowCorners(NavGrid grid, PathFinder paths, Vector3 position, float dt)
     {
-        // Within 1.5 m of a corner it looks past it; it moves on only once the next leg is clear from where it stands.
+        // Within 1.5 m of a corner it looks past it and moves on once the next leg is clear from where it
+        // stands; on the corner itself it moves on regardless (a wall in the way then sends it looking anew).
         while (_corner < _corners.Count - 1)
         {
             var next = _corners[_corner] - position;
-            if (next.X * next.X + next.Z * next.Z >= 2.25f || !grid.Clear(position, _corners[_corner + 1], radius))
+            float across = next.X * next.X + next.Z * next.Z;
+            if (across >= 2.25f || (across > 0.01f && !grid.Clear(position, _corners[_corner + 1], radius)))
                 break;
             _corner++;
         }
