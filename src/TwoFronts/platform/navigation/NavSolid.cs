@@ -14,9 +14,15 @@ public readonly record struct NavSolid(NavSolidKind Kind, Vector3 Centre, Vector
     /// </summary>
     public bool Column(float x, float z, float grow, out float bottom, out float top)
     {
-        var inverse = Quaternion.Conjugate(Rotation);
-        var origin = Vector3.Transform(new Vector3(x, Centre.Y, z) - Centre, inverse);
-        var up = Vector3.Transform(Vector3.UnitY, inverse);
+        var origin = new Vector3(x - Centre.X, 0f, z - Centre.Z);
+        var up = Vector3.UnitY;
+        // Most level shapes are not turned at all (the ground, the slabs round it); they need no turning back.
+        if (!Rotation.IsIdentity)
+        {
+            var inverse = Quaternion.Conjugate(Rotation);
+            origin = Vector3.Transform(origin, inverse);
+            up = Vector3.Transform(up, inverse);
+        }
         var half = Size * 0.5f;
         float hx = half.X + grow, hz = half.Z + grow;
         bottom = float.NegativeInfinity;
