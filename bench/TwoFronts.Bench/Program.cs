@@ -53,6 +53,8 @@ if (args.Contains("--quick"))
     loadClock.Stop();
     Console.WriteLine($"soldier level 1 ({level.Read()!.Shapes.Count} shapes): {loadClock.Elapsed.TotalMilliseconds / loads:F2} ms to load the scene");
     level.Cleanup();
+    foreach (string line in NavigationBenchmark.Quick())
+        Console.WriteLine(line);
     QuickFiring();
     QuickHunting(attacking: false);
     QuickHunting(attacking: true);

@@ -39,6 +39,7 @@ public static class LevelScene
             return;
         }
         var root = LevelBuilder.Build(engine, level);
+        LevelNavigation.Build(engine, root, level);
         var player = PlayerRig.Build(engine, root);
         WeaponRig.Build(engine, player);
         var manager = MissionScene.Build(engine, level);
