@@ -131,8 +131,9 @@ public sealed class EnemyAttackTests
     [Fact]
     public void A_character_with_no_walkable_area_under_it_logs_the_fault_and_stays_inert()
     {
-        using var world = new NpcWorld(navigation: false);
-        var lost = world.Npc("lost", new Vector3(0f, 0f, -10f), yaw: 180f);
+        using var world = new NpcWorld();
+        // 30 m past the north edge of the yard, where no ground was laid.
+        var lost = world.Npc("lost", new Vector3(0f, 0f, -80f), yaw: 180f);
         world.Advance(3f);
         Assert.Contains(world.Runner.Log.Entries, e => e.Message == "<color=red>NPC can't find Navmesh:</color> Please bake Navmesh for this scene or reposition NPC closer to navmesh.");
         Assert.Null(lost.target);

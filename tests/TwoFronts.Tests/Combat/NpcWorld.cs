@@ -37,8 +37,7 @@ public sealed class NpcWorld : IDisposable
 
     private readonly TempDirectory _folder = new();
 
-    /// <param name="navigation">False: the level has no walkable area for the characters.</param>
-    public NpcWorld(bool navigation = true, int seed = 1)
+    public NpcWorld(int seed = 1)
     {
         File.WriteAllText(_folder.File(LevelScene.FileOf(SceneIndex.FirstLevelScene) + ".json"), LevelJson);
         var store = new MemoryPreferenceStore();
@@ -49,9 +48,6 @@ public sealed class NpcWorld : IDisposable
         Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
         Engine.Services.Add(new LevelLibrary(_folder.Path));
         Runner.Boot(SceneIndex.FirstLevelScene);
-        // Until the level's own navigation is built, agents stand where they are put.
-        if (navigation && Engine.NavigationStep is null)
-            Engine.NavigationStep = new StandStill();
         Frames(1);
         GameManager.Instance!.CloseInstruction();
         Registry = Engine.FindObjectOfType<NPCRegistry>()!;
@@ -134,10 +130,5 @@ public sealed class NpcWorld : IDisposable
     {
         Runner.Dispose();
         _folder.Dispose();
-    }
-
-    private sealed class StandStill : IFrameStep
-    {
-        public void Step(float deltaSeconds) { }
     }
 }
