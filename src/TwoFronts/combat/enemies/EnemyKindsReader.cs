@@ -57,27 +57,9 @@ internal static class EnemyKindsReader
 
     private static EnemyKind? ReadEntry(JsonElement element, FieldPath at, List<string> problems)
     {
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            problems.Add($"{at} must be an object {{ \"name\": ..., \"family\": ..., ... }}.");
-            return null;
-        }
-        JsonFields.CheckKnown(element, EnemiesJsonContext.Default.EnemyKindJson, at, problems);
-        EnemyKindJson? entry;
-        try
-        {
-            entry = element.Deserialize(EnemiesJsonContext.Default.EnemyKindJson);
-        }
-        catch (JsonException exception)
-        {
-            problems.Add(JsonFields.TypeProblem(exception, EnemiesJsonContext.Default.EnemyKindJson, at));
-            return null;
-        }
+        var entry = JsonFields.ReadEntry(element, EnemiesJsonContext.Default.EnemyKindJson, at, "{ \"name\": ..., \"family\": ..., ... }", problems);
         if (entry is null)
-        {
-            problems.Add($"{at} must be an object.");
             return null;
-        }
         var check = new FieldChecker(at, problems);
 
         string name = check.Text(entry.Name, "name", 1, 24, "a level's enemy list");

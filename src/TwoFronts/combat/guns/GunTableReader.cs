@@ -93,28 +93,9 @@ internal static class GunTableReader
 
     private static GunDefinition? ReadEntry(JsonElement element, FieldPath at, List<string> problems)
     {
-        if (element.ValueKind != JsonValueKind.Object)
-        {
-            problems.Add($"{at} must be an object {{ \"key\": ..., \"name\": ..., ... }}.");
-            return null;
-        }
-        JsonFields.CheckKnown(element, GunsJsonContext.Default.GunEntryJson, at, problems);
-
-        GunEntryJson? entry;
-        try
-        {
-            entry = element.Deserialize(GunsJsonContext.Default.GunEntryJson);
-        }
-        catch (JsonException exception)
-        {
-            problems.Add(JsonFields.TypeProblem(exception, GunsJsonContext.Default.GunEntryJson, at));
-            return null;
-        }
+        var entry = JsonFields.ReadEntry(element, GunsJsonContext.Default.GunEntryJson, at, "{ \"key\": ..., \"name\": ..., ... }", problems);
         if (entry is null)
-        {
-            problems.Add($"{at} must be an object.");
             return null;
-        }
         var check = new FieldChecker(at, problems);
 
         string key = check.Text(entry.Key, "key", 1, 40);

@@ -40,6 +40,31 @@ internal static class JsonFields
         }
     }
 
+    /// <summary>
+    /// One entry of a content list as <typeparamref name="T"/>, every fault of it in <paramref name="problems"/>:
+    /// not an object (<paramref name="shape"/> says what one looks like), unknown or doubled fields, values of the
+    /// wrong type. Null when it cannot be read at all; unknown fields alone still give the entry.
+    /// </summary>
+    public static T? ReadEntry<T>(JsonElement element, JsonTypeInfo<T> info, FieldPath at, string shape, List<string> problems)
+        where T : class
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            problems.Add($"{at} must be an object {shape}.");
+            return null;
+        }
+        CheckKnown(element, info, at, problems);
+        try
+        {
+            return element.Deserialize(info) ?? throw new JsonException();
+        }
+        catch (JsonException exception)
+        {
+            problems.Add(TypeProblem(exception, info, at));
+            return null;
+        }
+    }
+
     /// <summary>The line for a value the reader could not take as its type: the field it sits at and what it should be.</summary>
     public static string TypeProblem(JsonException exception, JsonTypeInfo root, FieldPath at)
     {
