@@ -113,13 +113,14 @@ public sealed class WorldRenderer : IDisposable
     /// draw, null when it may be anywhere (a level's static geometry, a deeper camera's pass, a shape reaching
     /// behind the camera). Worked out from the corners of each moving shape's box as the main camera sees them.
     /// </summary>
-    public PixelArea? ScreenArea(CanvasScaler scaler)
+    public PixelArea? ScreenArea(CanvasScaler scaler) => ScreenAreaOf(RenderWorld.Of(_engine), scaler);
+
+    /// <inheritdoc cref="ScreenArea"/>
+    public static PixelArea? ScreenAreaOf(RenderWorld world, CanvasScaler scaler)
     {
-        var world = RenderWorld.Of(_engine);
         if (world.MainCamera is not { } camera)
             return default(PixelArea);
-        _static.Update(world);
-        if (_static.ChunkCount > 0)
+        if (world.Static.Count > 0)
             return null;
         foreach (var other in world.Cameras)
             if (other != camera && other.Depth > camera.Depth)
