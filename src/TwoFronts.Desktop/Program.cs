@@ -48,9 +48,17 @@ if (saveLock is null)
         FatalScreen.Show("Two Fronts is already running", busy);
     return 4;
 }
+// Start-up compiles much the same methods every time: the last start's list lets spare cores compile them ahead
+// of the threads that need them, the settings read's among them, so it is begun before that read. It is kept
+// beside the settings rather than the save, so a start that refuses the save leaves the save's folder alone.
+// On the first run there is no list yet and nothing is gained.
+string configDirectory = UserDirectories.Config();
+ProfileOptimization.SetProfileRoot(configDirectory);
+ProfileOptimization.StartProfile("startup.jitprofile");
+
 // Once the save is ours, the settings file is read on a worker while the save opens: the first read of a JSON
 // file costs as much as opening the store, and neither needs the other.
-var settingsRead = Task.Run(() => SettingsFile.Load(UserDirectories.Config()));
+var settingsRead = Task.Run(() => SettingsFile.Load(configDirectory));
 OpenedStore opened;
 try
 {
@@ -64,12 +72,6 @@ catch (StoreFormatException refusal)
     return 3;
 }
 
-// Start-up compiles much the same methods every time: the last start's list (a small file beside the save,
-// begun only once the save is ours, so a refused start leaves the folder alone) lets spare cores compile them
-// ahead of the main thread. On the first run there is no list yet and nothing is gained.
-ProfileOptimization.SetProfileRoot(dataDirectory);
-ProfileOptimization.StartProfile("startup.jitprofile");
-
 var settings = settingsRead.GetAwaiter().GetResult();
 var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount,
     order: GameExecutionOrder.Table)
@@ -81,7 +83,7 @@ engine.Log.Written += entry =>
     if (entry.Level != LogLevel.Info || !options.IsAutomated)
         Console.Error.WriteLine(entry.ToString());
 };
-engine.Services.Add(new SettingsSaver(UserDirectories.Config()));
+engine.Services.Add(new SettingsSaver(configDirectory));
 engine.Services.Add<ILocalDate>(new SystemLocalDate());
 engine.Services.Add<IBrowser>(new SystemBrowser());
 using var adNetworks = LocalAdNetworks.Register(engine, seed: options.IsAutomated ? 1 : Environment.TickCount);

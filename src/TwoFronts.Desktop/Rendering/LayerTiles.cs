@@ -69,33 +69,40 @@ internal sealed class LayerTiles
 
     /// <summary>
     /// Draws the opaque squares unblended, then blends the mixed ones: two batches, whatever the number of squares
-    /// (a copy per square would make a threaded software renderer finish its work before each one).
+    /// (a copy per square would make a threaded software renderer finish its work before each one). Given an
+    /// <paramref name="area"/> of the window, only the squares that reach into it.
     /// </summary>
-    public void Present(Texture2D picture)
+    public void Present(Texture2D picture, PixelArea? area = null)
     {
+        var (columns, rows) = SquaresIn(area ?? new PixelArea(0, 0, _width, _height));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        DrawSquares(picture, Kind.Opaque);
+        DrawSquares(picture, Kind.Opaque, columns, rows);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        DrawSquares(picture, Kind.Mixed);
+        DrawSquares(picture, Kind.Mixed, columns, rows);
         Raylib.EndBlendMode();
     }
 
+    // The columns and rows of the squares that reach into the area: first and one past the last.
+    private ((int From, int To) Columns, (int From, int To) Rows) SquaresIn(PixelArea area) => (
+        (Math.Clamp(area.X / Size, 0, _columns), Math.Clamp((area.X + area.Width + Size - 1) / Size, 0, _columns)),
+        (Math.Clamp(area.Y / Size, 0, _rows), Math.Clamp((area.Y + area.Height + Size - 1) / Size, 0, _rows)));
+
     // The filled parts of the squares of that kind; a run of them along a row whose parts meet edge to edge
     // (the inside of a panel) as one quad.
-    private void DrawSquares(Texture2D picture, Kind wanted)
+    private void DrawSquares(Texture2D picture, Kind wanted, (int From, int To) columns, (int From, int To) rows)
     {
-        for (int row = 0; row < _rows; row++)
+        for (int row = rows.From; row < rows.To; row++)
         {
-            for (int column = 0; column < _columns;)
+            for (int column = columns.From; column < columns.To;)
             {
                 int at = row * _columns + column++;
                 if (_kinds[at] != wanted)
                     continue;
                 var (left, top, right, bottom) = _parts[at];
-                while (column < _columns && _kinds[at + 1] == wanted && _parts[at + 1] is var next &&
+                while (column < columns.To && _kinds[at + 1] == wanted && _parts[at + 1] is var next &&
                        next.Left == right && next.Top == top && next.Bottom == bottom)
                 {
                     right = next.Right;

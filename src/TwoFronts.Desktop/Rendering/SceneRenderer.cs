@@ -12,11 +12,15 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly WorldRenderer _world;
 
+    private readonly Action _drawWorld;
+    private CanvasScaler _scaler;
+
     public SceneRenderer(Engine engine)
     {
         _ui = new UiRenderer(engine);
         _notices = new NoticeOverlay(engine, _ui.Fonts);
         _world = new WorldRenderer(engine);
+        _drawWorld = () => _world.Draw(_scaler);
     }
 
     /// <summary>Draws the interface's labels; knows the smallest text drawn so far.</summary>
@@ -25,21 +29,31 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(CanvasScaler scaler)
     {
         _ui.Prepare(scaler);
-        // An opaque panel over the whole window hides the world: the clear paints the panel instead, and when the
-        // interface's kept picture (panel included) is copied over the window, not even the clear is needed.
         if (_ui.Backdrop is { } panel)
         {
+            // An opaque panel over the whole window hides the world: the clear paints the panel instead, and when the
+            // interface's kept picture (panel included) is copied over the window, not even the clear is needed.
             if (!_ui.CoversWindow)
                 Raylib.ClearBackground(panel);
+            _ui.Draw();
+        }
+        else if (_world.ScreenArea(scaler) is { } area && area.Pixels * 2 <= (long)scaler.WindowWidth * scaler.WindowHeight)
+        {
+            // A world that covers less than half the window (a model on a stand, or none at all) is drawn inside its
+            // own area under the interface's kept picture.
+            _scaler = scaler;
+            _ui.DrawAround(area, ClearColor, _drawWorld);
         }
         else
         {
-            Raylib.ClearBackground(_world.ClearColor ?? Backdrop);
+            Raylib.ClearBackground(ClearColor);
             _world.Draw(scaler);
+            _ui.Draw();
         }
-        _ui.Draw();
         _notices.Draw(scaler);
     }
+
+    private Color ClearColor => _world.ClearColor ?? Backdrop;
 
     public void Dispose()
     {

@@ -21,6 +21,9 @@ internal sealed class UiLayer : IDisposable
     private RenderTexture2D _texture;
     private bool _valid;
     private int _start;
+    // The picture laid over the world's clear colour once, for frames where the world covers little of the window.
+    private RenderTexture2D _over;
+    private Color? _overColour;
 
     /// <summary>How many of their first steps two lists share.</summary>
     public static int CommonPrefix(List<UiCommand> a, List<UiCommand> b) =>
@@ -70,6 +73,7 @@ internal sealed class UiLayer : IDisposable
         _drawn.AddRange(CollectionsMarshal.AsSpan(commands)[..count]);
         _start = start;
         _valid = complete;
+        _overColour = null;
     }
 
     /// <summary>
@@ -81,18 +85,53 @@ internal sealed class UiLayer : IDisposable
         var texture = _texture.Texture;
         if (opaque)
         {
-            CopyWhole();
+            CopyWhole(_texture);
             return;
         }
         _tiles.Present(texture);
     }
 
-    // Copies the whole picture to the window, framebuffer to framebuffer.
-    private void CopyWhole()
+    /// <summary>
+    /// Copies the picture laid over <paramref name="clear"/> to the whole window, framebuffer to framebuffer: the
+    /// window as a clear and the picture's squares would leave it, for one copy. Laid once for each picture and
+    /// colour. False, having drawn nothing, when the card cannot hold a second picture.
+    /// </summary>
+    public bool PresentOver(Color clear)
     {
-        int width = _texture.Texture.Width, height = _texture.Texture.Height;
+        var picture = _texture.Texture;
+        if (_over.Texture.Width != picture.Width || _over.Texture.Height != picture.Height)
+        {
+            ReleaseOver();
+            _over = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+        }
+        if (!Raylib.IsRenderTextureValid(_over))
+            return false;
+        if (_overColour is not { } laid || !Same(laid, clear))
+        {
+            Raylib.BeginTextureMode(_over);
+            Raylib.ClearBackground(clear);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            // Both are stored upside down, so the copy is flipped as it is drawn.
+            Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            _overColour = clear;
+        }
+        CopyWhole(_over);
+        return true;
+    }
+
+    /// <summary>Blends the picture's squares that reach into <paramref name="area"/> over the window (clip to it first).</summary>
+    public void PresentInside(PixelArea area) => _tiles.Present(_texture.Texture, area);
+
+    private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    // Copies a whole picture to the window, framebuffer to framebuffer.
+    private static void CopyWhole(RenderTexture2D source)
+    {
+        int width = source.Texture.Width, height = source.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(GlReadFramebuffer, _texture.Id);
+        Rlgl.BindFramebuffer(GlReadFramebuffer, source.Id);
         Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
@@ -109,6 +148,15 @@ internal sealed class UiLayer : IDisposable
             Raylib.UnloadRenderTexture(_texture);
         _texture = default;
         _valid = false;
+        ReleaseOver();
+    }
+
+    private void ReleaseOver()
+    {
+        if (_over.Id != 0)
+            Raylib.UnloadRenderTexture(_over);
+        _over = default;
+        _overColour = null;
     }
 
     public void Dispose() => Release();

@@ -80,7 +80,51 @@ public sealed class UiRenderer : IDisposable
     /// directly. The picture is taken of the steps that stayed the same since the last frame, when it no longer
     /// matches, or when everything came to rest and it holds less than all.
     /// </summary>
-    public void Draw()
+    public void Draw() => Show(Refresh());
+
+    /// <summary>
+    /// Clears the window with <paramref name="clear"/>, has <paramref name="drawWorld"/> draw the world, and draws the
+    /// interface over it, as <see cref="Draw"/> would, for a world that shows only inside <paramref name="area"/>: the
+    /// kept picture laid over the clear colour is copied over the whole window, the world is drawn inside the area
+    /// alone, and there the picture's squares are blended over it again. A still menu over a small turning model (the
+    /// gun shop's) costs one copy and that model, not a window of squares. For an interface over an opaque panel
+    /// covering the window use <see cref="Draw"/>.
+    /// </summary>
+    public void DrawAround(PixelArea area, Color clear, Action drawWorld)
+    {
+        int held = Refresh();
+        if (held > _first && _layer.PresentOver(clear))
+        {
+            if (!area.IsEmpty)
+            {
+                Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
+                Raylib.ClearBackground(clear);
+                drawWorld();
+                _layer.PresentInside(area);
+                Raylib.EndScissorMode();
+            }
+            Execute(held, _commands.Count);
+            return;
+        }
+        Raylib.ClearBackground(clear);
+        drawWorld();
+        Show(held);
+    }
+
+    // The picture's part (its first steps), then the steps it does not hold.
+    private void Show(int held)
+    {
+        if (held > _first)
+        {
+            _layer.Present(opaque: Backdrop is not null);
+            Execute(held, _commands.Count);
+        }
+        else
+            Execute(_first, _commands.Count);
+    }
+
+    // Takes the picture again when it is due; returns how many of the first steps it holds (-1: none).
+    private int Refresh()
     {
         _fonts.BeginFrame();
         int width = _scaler.WindowWidth, height = _scaler.WindowHeight, start = PictureStart;
@@ -100,13 +144,7 @@ public sealed class UiRenderer : IDisposable
             _layer.End(_commands, start, still, complete: _fonts.Substitutions == substitutions, opaque: Backdrop is not null);
             held = still;
         }
-        if (held > _first)
-        {
-            _layer.Present(opaque: Backdrop is not null);
-            Execute(held, _commands.Count);
-        }
-        else
-            Execute(_first, _commands.Count);
+        return held;
     }
 
     private void FindBackdrop()

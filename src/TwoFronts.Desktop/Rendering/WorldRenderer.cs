@@ -108,17 +108,73 @@ public sealed class WorldRenderer : IDisposable
         return new Lighting(-direction, colour, ambient, camera.Transform.DrawMatrix.Translation, fog is null ? Vector3.Zero : Rgb(fog.Color), fogRange);
     }
 
-    // What BeginMode3D does, but with the camera's own near and far planes and a frustum fitted to the canvas.
-    // Returns what the camera sees, for culling.
-    private static Frustum Begin(Camera camera, CanvasScaler scaler, (float Near, float Far) depths)
+    /// <summary>
+    /// The part of the window that this frame's world can cover, in whole pixels: empty when there is nothing to
+    /// draw, null when it may be anywhere (a level's static geometry, a deeper camera's pass, a shape reaching
+    /// behind the camera). Worked out from the corners of each moving shape's box as the main camera sees them.
+    /// </summary>
+    public PixelArea? ScreenArea(CanvasScaler scaler) => ScreenAreaOf(RenderWorld.Of(_engine), scaler);
+
+    /// <inheritdoc cref="ScreenArea"/>
+    public static PixelArea? ScreenAreaOf(RenderWorld world, CanvasScaler scaler)
+    {
+        if (world.MainCamera is not { } camera)
+            return default(PixelArea);
+        if (world.Static.Count > 0)
+            return null;
+        foreach (var other in world.Cameras)
+            if (other != camera && other.Depth > camera.Depth)
+                return null;
+        var (halfWidth, halfHeight, near, far) = FrustumOf(camera, scaler);
+        var toClip = camera.ViewMatrix * Matrix4x4.CreatePerspectiveOffCenter(-halfWidth, halfWidth, -halfHeight, halfHeight, near, far);
+        var low = new Vector2(float.MaxValue);
+        var high = new Vector2(float.MinValue);
+        foreach (var renderer in world.Moving)
+        {
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+                continue;
+            var size = renderer.Size;
+            // A capsule shorter than it is wide is a ball: its box is as tall as it is wide.
+            var half = 0.5f * (renderer.Shape == PrimitiveShape.Capsule ? size with { Y = MathF.Max(size.Y, MathF.Max(size.X, size.Z)) } : size);
+            var toScreen = renderer.Transform.DrawMatrix * toClip;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var point = new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                var clip = Vector4.Transform(new Vector4(point, 1f), toScreen);
+                if (clip.W < near)
+                    return null;
+                var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+                low = Vector2.Min(low, ndc);
+                high = Vector2.Max(high, ndc);
+            }
+        }
+        if (low.X > high.X)
+            return default(PixelArea);
+        // Normalised x and y run −1..1, y upward; a pixel's margin covers the edges' smoothing.
+        int width = scaler.WindowWidth, height = scaler.WindowHeight;
+        int left = Math.Clamp((int)MathF.Floor((low.X + 1f) * 0.5f * width) - 1, 0, width);
+        int right = Math.Clamp((int)MathF.Ceiling((high.X + 1f) * 0.5f * width) + 1, 0, width);
+        int top = Math.Clamp((int)MathF.Floor((1f - high.Y) * 0.5f * height) - 1, 0, height);
+        int bottom = Math.Clamp((int)MathF.Ceiling((1f - low.Y) * 0.5f * height) + 1, 0, height);
+        return new PixelArea(left, top, right - left, bottom - top);
+    }
+
+    // The camera's own near and far planes and the half size of its near plane, fitted to the canvas.
+    private static (float HalfWidth, float HalfHeight, float Near, float Far) FrustumOf(Camera camera, CanvasScaler scaler)
     {
         float near = MathF.Max(0.001f, camera.NearClip);
         float far = MathF.Max(near + 0.01f, camera.FarClip);
         float canvasPixels = UiRect.CanvasHeight * scaler.Scale;
         float unit = 2f * near * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / MathF.Max(1f, canvasPixels);
         // The canvas sits centred in the window, so the frustum stays symmetric around the view axis.
-        float halfWidth = scaler.WindowWidth * 0.5f * unit;
-        float halfHeight = scaler.WindowHeight * 0.5f * unit;
+        return (scaler.WindowWidth * 0.5f * unit, scaler.WindowHeight * 0.5f * unit, near, far);
+    }
+
+    // What BeginMode3D does, but with the camera's own near and far planes and a frustum fitted to the canvas.
+    // Returns what the camera sees, for culling.
+    private static Frustum Begin(Camera camera, CanvasScaler scaler, (float Near, float Far) depths)
+    {
+        var (halfWidth, halfHeight, near, far) = FrustumOf(camera, scaler);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
