@@ -71,7 +71,8 @@ ProfileOptimization.SetProfileRoot(dataDirectory);
 ProfileOptimization.StartProfile("startup.jitprofile");
 
 var settings = settingsRead.GetAwaiter().GetResult();
-var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount,
+// A level started directly plays its own mission 1 unless the save is already set up for it.
+var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, options.Scene), seed: options.IsAutomated ? 1 : Environment.TickCount,
     order: GameExecutionOrder.Table)
 {
     Settings = settings.Settings,
