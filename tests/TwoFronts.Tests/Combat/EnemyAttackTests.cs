@@ -10,6 +10,29 @@ namespace TwoFronts.Tests.Combat;
 public sealed class EnemyAttackTests
 {
     [Fact]
+    public void While_the_instruction_screen_is_up_nobody_goes_for_the_player_and_once_the_mission_begins_they_do()
+    {
+        using var world = new NpcWorld(begin: false);
+        var soldier = world.Npc("soldier", new Vector3(0f, 0f, -10f), yaw: 180f, tune: (_, gun) => gun.inaccuracy = 0f);
+        var zombie = world.Npc("zombie", new Vector3(6f, 0f, 0f), yaw: -90f, tune: (ai, gun) =>
+        {
+            ai.shootRange = 1.8f;
+            gun.isMeleeAttack = true;
+        });
+        world.Advance(2f);
+        world.PlayerFires();
+        GameManager.Instance!.ZombieFW = [zombie.GameObject];
+        world.Advance(4f);
+        Assert.Equal(100f, world.Player.hitPoints);
+        Assert.Null(soldier.target);
+        Assert.False(soldier.heardPlayer);
+
+        GameManager.Instance.CloseInstruction();
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 4f));
+        Assert.True(zombie.huntPlayer);
+    }
+
+    [Fact]
     public void A_soldier_with_the_player_in_range_turns_to_him_and_fires_bursts_that_hurt_him()
     {
         using var world = new NpcWorld();

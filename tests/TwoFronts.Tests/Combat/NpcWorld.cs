@@ -37,7 +37,8 @@ public sealed class NpcWorld : IDisposable
 
     private readonly TempDirectory _folder = new();
 
-    public NpcWorld(int seed = 1)
+    /// <param name="begin">Closes the instruction screen, so the mission is under way; false leaves it up.</param>
+    public NpcWorld(int seed = 1, bool begin = true)
     {
         File.WriteAllText(_folder.File(LevelScene.FileOf(SceneIndex.FirstLevelScene) + ".json"), LevelJson);
         var store = new MemoryPreferenceStore();
@@ -49,7 +50,8 @@ public sealed class NpcWorld : IDisposable
         Engine.Services.Add(new LevelLibrary(_folder.Path));
         Runner.Boot(SceneIndex.FirstLevelScene);
         Frames(1);
-        GameManager.Instance!.CloseInstruction();
+        if (begin)
+            GameManager.Instance!.CloseInstruction();
         Registry = Engine.FindObjectOfType<NPCRegistry>()!;
         Player = Engine.FindObjectOfType<FPSPlayer>()!;
         Walker = Engine.FindObjectOfType<FPSRigidBodyWalker>()!;
