@@ -9,6 +9,28 @@ namespace TwoFronts.Tests.Combat;
 /// <summary>How enemies fight: their shots, bursts and sides, and hunting zombies.</summary>
 public sealed class EnemyAttackTests
 {
+    // The player faces north: a soldier ahead of him, to his right (east) and behind him; a zombie's blow from behind.
+    [Theory]
+    [InlineData(0f, -10f, 0f, false)]
+    [InlineData(10f, 0f, 90f, false)]
+    [InlineData(0f, 10f, 180f, false)]
+    [InlineData(0f, 6f, 180f, true)]
+    public void An_enemys_hit_on_the_player_turns_the_damage_marker_toward_that_enemy(float x, float z, float angle, bool melee)
+    {
+        using var world = new NpcWorld();
+        world.Npc("enemy", new Vector3(x, 0f, z), yaw: MathF.Atan2(x, z) * 180f / MathF.PI, tune: (ai, gun) =>
+        {
+            gun.inaccuracy = 0f;
+            gun.isMeleeAttack = melee;
+            ai.shootRange = melee ? 1.8f : 15f;
+            ai.huntPlayer = true;
+        });
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 5f));
+        var marker = world.Engine.FindObjectOfType<DamageIndicator>()!;
+        Assert.True(marker.Strength > 0.5f);
+        Assert.InRange(MathF.Abs(((marker.Angle - angle) % 360f + 540f) % 360f - 180f), 0f, 8f);
+    }
+
     [Fact]
     public void While_the_instruction_screen_is_up_nobody_goes_for_the_player_and_once_the_mission_begins_they_do()
     {
