@@ -77,11 +77,13 @@ public sealed partial class AI
         }
     }
 
-    // In sight: within shooting range it stands, turns and attacks once it faces the target; farther it closes in.
-    // True when an attack is to start now.
+    // In sight: a soldier that takes cover first runs to it; within shooting range it stands, turns and attacks
+    // once it faces the target; farther it closes in. True when an attack is to start now.
     private bool Engage()
     {
         timeout = Now + AlertSeconds;
+        if (MovingToCover())
+            return false;
         bool inRange = targetDistance < shootRange;
         if (inRange)
         {

@@ -3,6 +3,7 @@ using TwoFronts.Combat;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Physics;
 
 namespace TwoFronts.Tests.Combat;
 
@@ -29,6 +30,37 @@ public sealed class EnemyAttackTests
         var marker = world.Engine.FindObjectOfType<DamageIndicator>()!;
         Assert.True(marker.Strength > 0.5f);
         Assert.InRange(MathF.Abs(((marker.Angle - angle) % 360f + 540f) % 360f - 180f), 0f, 8f);
+    }
+
+    // A line of sandbags 1.05 m high north of the player, a few metres from a soldier who sees him past its end.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_soldier_in_a_fight_runs_behind_low_cover_nearby_and_fires_over_it(bool bags)
+    {
+        string[] shapes = bags ? ["{ \"kind\": \"box\", \"name\": \"bags\", \"position\": [1, 0, -9], \"size\": [4, 1.05, 0.8], \"colour\": \"#aa9966\" }"] : [];
+        using var world = new NpcWorld(shapes: shapes);
+        var soldier = world.Npc("soldier", new Vector3(6f, 0f, -13f), yaw: 180f, tune: (ai, gun) =>
+        {
+            ai.takeCover = true;
+            gun.inaccuracy = 0f;
+        });
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 8f));
+        var at = soldier.Transform.Position;
+        if (!bags)
+        {
+            Assert.Null(soldier.coverPoint);
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(6f, -13f)) < 0.3f, $"left its place for {at}");
+            return;
+        }
+        var cover = Assert.NotNull(soldier.coverPoint);
+        Assert.True(Vector2.Distance(new Vector2(cover.X, cover.Z), new Vector2(6f, -13f)) > 1f, $"stayed in the open at {cover}");
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(cover.X, cover.Z)) < 0.8f, $"fights from {at}, not its cover {cover}");
+        var physics = PhysicsScene.Of(world.Engine).World;
+        var eyes = world.Player.Transform.Position + Vector3.UnitY * 1.6f;
+        var body = at + Vector3.UnitY * 0.7f;
+        Assert.True(physics.Raycast(eyes, Vector3.Normalize(body - eyes), out var hit, Vector3.Distance(eyes, body), PhysicsLayers.Mask(0)));
+        Assert.Equal("bags", hit.Collider!.GameObject.Name);
     }
 
     [Fact]
