@@ -82,6 +82,9 @@ engine.Log.Written += entry =>
     if (entry.Level != LogLevel.Info || !options.IsAutomated)
         Console.Error.WriteLine(entry.ToString());
 };
+// The engine hands its log to the store it was given; a directly started level's view of the save is not the save itself.
+if (opened.Store is PreferenceStore { Log: null } saved)
+    saved.Log = engine.Log;
 engine.Services.Add(new SettingsSaver(UserDirectories.Config()));
 engine.Services.Add<ILocalDate>(new SystemLocalDate());
 engine.Services.Add<IBrowser>(new SystemBrowser());
