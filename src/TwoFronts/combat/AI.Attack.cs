@@ -45,6 +45,7 @@ public sealed partial class AI
                     target = null;
                     TargetAIComponent = null;
                     speedAmt = walkSpeed;
+                    LeaveCover();
                     yield break;
                 }
             }
@@ -107,6 +108,7 @@ public sealed partial class AI
     private void GiveUp()
     {
         heardPlayer = heardTarget = alertTaunt = false;
+        LeaveCover();
         StandStill();
         target = null;
         TargetAIComponent = null;

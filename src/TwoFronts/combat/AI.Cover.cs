@@ -56,6 +56,13 @@ public sealed partial class AI
         return true;
     }
 
+    // The fight is over: the spot is free for others, and the next fight looks again.
+    private void LeaveCover()
+    {
+        coverPoint = null;
+        _coverCheckTime = double.NegativeInfinity;
+    }
+
     // The nearest walkable spot it can reach that hides it from the threat, still within shooting range of it,
     // and not taken by another character.
     private Vector3? FindCover(Vector3 threat)

@@ -61,6 +61,11 @@ public sealed class EnemyAttackTests
         var body = at + Vector3.UnitY * 0.7f;
         Assert.True(physics.Raycast(eyes, Vector3.Normalize(body - eyes), out var hit, Vector3.Distance(eyes, body), PhysicsLayers.Mask(0)));
         Assert.Equal("bags", hit.Collider!.GameObject.Name);
+
+        // The player gone, it gives the fight up after a while and the spot is free again.
+        world.Player.GameObject.SetActive(false);
+        Assert.True(world.RunUntil(() => soldier.target is null, 10f));
+        Assert.Null(soldier.coverPoint);
     }
 
     [Fact]
