@@ -33,14 +33,13 @@ public sealed partial class AI
     {
         if (!takeCover || huntPlayer || target is null || agent is null)
             return false;
-        if (coverPoint is { } spot && FlatDistance(Transform.Position, spot) > CoverArrival && Now < _coverCheckTime)
-        {
-            speedAmt = runSpeed;
-            TravelToPoint(spot);
-            return true;
-        }
+        bool heading = coverPoint is { } spot && FlatDistance(Transform.Position, spot) > CoverArrival;
         if (Now < _coverCheckTime)
-            return false;
+        {
+            if (heading)
+                RunTo(coverPoint!.Value);
+            return heading;
+        }
         _coverCheckTime = Now + CoverRecheck;
         var threat = target.Position + Vector3.UnitY * ThreatEyeHeight;
         if (Shields(Transform.Position, threat))
@@ -48,12 +47,18 @@ public sealed partial class AI
             coverPoint = Transform.Position;
             return false;
         }
-        coverPoint = FindCover(threat);
+        // A spot not reached in a whole period (the way is crowded) is let go for the next: it fights where it stands.
+        coverPoint = heading ? null : FindCover(threat);
         if (coverPoint is not { } found)
             return false;
-        speedAmt = runSpeed;
-        TravelToPoint(found);
+        RunTo(found);
         return true;
+    }
+
+    private void RunTo(Vector3 spot)
+    {
+        speedAmt = runSpeed;
+        TravelToPoint(spot);
     }
 
     // The fight is over: the spot is free for others, and the next fight looks again.
