@@ -73,7 +73,8 @@ catch (StoreFormatException refusal)
 }
 
 var settings = settingsRead.GetAwaiter().GetResult();
-var engine = new Engine(GameScenes.Create(), opened.Store, seed: options.IsAutomated ? 1 : Environment.TickCount,
+// A level started directly plays its own mission 1 unless the save is already set up for it.
+var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, options.Scene), seed: options.IsAutomated ? 1 : Environment.TickCount,
     order: GameExecutionOrder.Table)
 {
     Settings = settings.Settings,
@@ -83,6 +84,9 @@ engine.Log.Written += entry =>
     if (entry.Level != LogLevel.Info || !options.IsAutomated)
         Console.Error.WriteLine(entry.ToString());
 };
+// The engine hands its log to the store it was given; a directly started level's view of the save is not the save itself.
+if (opened.Store is PreferenceStore { Log: null } saved)
+    saved.Log = engine.Log;
 engine.Services.Add(new SettingsSaver(configDirectory));
 engine.Services.Add<ILocalDate>(new SystemLocalDate());
 engine.Services.Add<IBrowser>(new SystemBrowser());

@@ -45,6 +45,7 @@ public sealed partial class AI
                     target = null;
                     TargetAIComponent = null;
                     speedAmt = walkSpeed;
+                    LeaveCover();
                     yield break;
                 }
             }
@@ -77,11 +78,13 @@ public sealed partial class AI
         }
     }
 
-    // In sight: within shooting range it stands, turns and attacks once it faces the target; farther it closes in.
-    // True when an attack is to start now.
+    // In sight: a soldier that takes cover first runs to it; within shooting range it stands, turns and attacks
+    // once it faces the target; farther it closes in. True when an attack is to start now.
     private bool Engage()
     {
         timeout = Now + AlertSeconds;
+        if (MovingToCover())
+            return false;
         bool inRange = targetDistance < shootRange;
         if (inRange)
         {
@@ -105,6 +108,7 @@ public sealed partial class AI
     private void GiveUp()
     {
         heardPlayer = heardTarget = alertTaunt = false;
+        LeaveCover();
         StandStill();
         target = null;
         TargetAIComponent = null;

@@ -30,7 +30,7 @@ public sealed partial class AI
             heardTarget = false;
         }
         var registry = NPCRegistryComponent;
-        if ((factionNum != 1 || playerAttacked) && registry?.playerTransform is { } player && registry.playerObj!.ActiveInHierarchy)
+        if ((factionNum != 1 || playerAttacked) && registry?.playerTransform is { } player && registry.PlayerInPlay)
             Listen(registry, player);
 
         targetVisible = false;
@@ -46,6 +46,8 @@ public sealed partial class AI
             return;
 
         bool atPlayer = registry is not null && target == registry.playerTransform;
+        if (atPlayer && !registry!.PlayerInPlay)
+            return;
         playerIsBehind = false;
         if (atPlayer && !huntPlayer && Now > timeout && !RecentlyHit && !heardPlayer && !registry!.PlayerSprints
             && Vector3.Dot(targetDirection, Transform.Forward) < FieldOfViewDot)

@@ -131,6 +131,7 @@ public sealed partial class FPSPlayer : Component
             HealPlayer(healthRegenRate * Time.DeltaTime, false);
         UpdateMeters();
         UpdateZoom();
+        UpdateUse();
         hitmarkerObj?.SetActive(Now - _hitTime < 0.3f);
     }
 

@@ -59,6 +59,12 @@ public sealed class NPCRegistry : Component
     /// <summary>Where characters aim at the player: a quarter of his capsule's height above his feet.</summary>
     public float PlayerEyeHeight => (playerCapsule?.Height ?? 0f) / 4f;
 
+    /// <summary>
+    /// The player can be noticed, heard and fought: he is in the level and the mission has begun. Under the
+    /// instruction screen the level already lives, but nobody goes for a player who has not started.
+    /// </summary>
+    public bool PlayerInPlay => playerObj is { ActiveInHierarchy: true } && GameManager.Instance is not { InstructionShown: true };
+
     public bool PlayerSprints => FPSWalkerComponent is { canRun: true };
 
     /// <summary>Crouching or prone: shots aim lower and the player is noticed from nearer.</summary>
@@ -87,7 +93,7 @@ public sealed class NPCRegistry : Component
     public void FindClosestTarget(GameObject npc, AI ai, Vector3 position, float range, int faction)
     {
         FindPlayer();
-        playerDist = playerTransform is { } player && playerObj!.ActiveInHierarchy
+        playerDist = playerTransform is { } player && PlayerInPlay
             ? Vector3.Distance(player.Position, position)
             : float.PositiveInfinity;
         playerDistMod = range;

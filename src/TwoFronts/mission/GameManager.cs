@@ -103,9 +103,12 @@ public sealed partial class GameManager : Component, IRewardReceiver
     // The mission-won sequence while it runs: a kill meanwhile restarts it rather than being refused.
     private Sequence? _missionWin;
 
+    /// <summary>The instruction screen is up: the mission has not begun.</summary>
+    public bool InstructionShown => c_instruction is { ActiveSelf: true };
+
     /// <summary>True while the player plays: instruction closed, no panel up, no outcome decided, time running.</summary>
     public bool IsPlaying =>
-        c_instruction is not { ActiveSelf: true } && c_panels is not { ActiveSelf: true } &&
+        !InstructionShown && c_panels is not { ActiveSelf: true } &&
         !isMissionFailed && !_outcomeGranted && Time.TimeScale > 0f;
 
     protected override void Awake()

@@ -29,7 +29,8 @@ public sealed partial class FPSRigidBodyWalker : Component
     public float playerHeightMod;
     public bool canRun;
     public bool proneMove;
-    public float dropTime;
+    /// <summary>Game time of the last landing from a fall the player did not jump into: a drop into the level, off a roof.</summary>
+    public float dropTime = float.NegativeInfinity;
     public Stance stance = Stance.Standing;
     public bool grounded;
     public Vector3 velocity;
@@ -44,6 +45,8 @@ public sealed partial class FPSRigidBodyWalker : Component
     public bool prone => stance == Stance.Prone;
 
     private bool _inputStopped;
+    // The feet left the ground by a jump, not by walking off an edge or being put in the air.
+    private bool _jumped;
     private bool _proneWasHeld;
     private float _bobWeight;
 
@@ -141,6 +144,7 @@ public sealed partial class FPSRigidBodyWalker : Component
         {
             vertical = MathF.Sqrt(2f * tuning.Gravity * tuning.JumpHeight);
             grounded = false;
+            _jumped = true;
         }
         else if (grounded)
             vertical = -GroundStick;
@@ -162,7 +166,10 @@ public sealed partial class FPSRigidBodyWalker : Component
         bool wasGrounded = grounded;
         grounded = controller.IsGrounded && vertical <= 0f;
         if (grounded && !wasGrounded)
+        {
             Land(-vertical);
+            _jumped = false;
+        }
         velocity = new Vector3(across.X, grounded ? 0f : vertical, across.Z);
         if (grounded)
             Stride(Horizontal(moved).Length());
@@ -173,6 +180,8 @@ public sealed partial class FPSRigidBodyWalker : Component
         // Settling onto the ground from a small drop is no landing.
         if (fallSpeed < tuning.LandSpeed)
             return;
+        if (!_jumped)
+            dropTime = (float)Time.Time;
         landDip = MathF.Min(tuning.LandDipLimit, landDip + fallSpeed * tuning.LandDip);
         footsteps?.Step(Math.Clamp(fallSpeed / tuning.FallDamageSpeed, 0.3f, 1f) * tuning.FootstepVolume * tuning.LandFootstepFactor);
         if (fallSpeed > tuning.FallDamageSpeed && tuning.FallDamagePerSpeed > 0f)

@@ -3,6 +3,8 @@ using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Navigation;
+using TwoFronts.Platform.Physics;
 using TwoFronts.Progress;
 
 namespace TwoFronts.Scenes;
@@ -41,6 +43,8 @@ public static class LevelScene
         var root = LevelBuilder.Build(engine, level);
         LevelNavigation.Build(engine, root, level);
         var player = PlayerRig.Build(engine, root);
+        // Enemies closing on the player stand round his capsule, not inside it.
+        player.AddComponent<NavObstacle>().radius = player.GetComponent<CharacterController>()!.Radius;
         WeaponRig.Build(engine, player);
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);

@@ -3,12 +3,94 @@ using TwoFronts.Combat;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Physics;
 
 namespace TwoFronts.Tests.Combat;
 
 /// <summary>How enemies fight: their shots, bursts and sides, and hunting zombies.</summary>
 public sealed class EnemyAttackTests
 {
+    // The player faces north: a soldier ahead of him, to his right (east) and behind him; a zombie's blow from behind.
+    [Theory]
+    [InlineData(0f, -10f, 0f, false)]
+    [InlineData(10f, 0f, 90f, false)]
+    [InlineData(0f, 10f, 180f, false)]
+    [InlineData(0f, 6f, 180f, true)]
+    public void An_enemys_hit_on_the_player_turns_the_damage_marker_toward_that_enemy(float x, float z, float angle, bool melee)
+    {
+        using var world = new NpcWorld();
+        world.Npc("enemy", new Vector3(x, 0f, z), yaw: MathF.Atan2(x, z) * 180f / MathF.PI, tune: (ai, gun) =>
+        {
+            gun.inaccuracy = 0f;
+            gun.isMeleeAttack = melee;
+            ai.shootRange = melee ? 1.8f : 15f;
+            ai.huntPlayer = true;
+        });
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 5f));
+        var marker = world.Engine.FindObjectOfType<DamageIndicator>()!;
+        Assert.True(marker.Strength > 0.5f);
+        Assert.InRange(MathF.Abs(((marker.Angle - angle) % 360f + 540f) % 360f - 180f), 0f, 8f);
+    }
+
+    // A line of sandbags 1.05 m high north of the player, a few metres from a soldier who sees him past its end.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_soldier_in_a_fight_runs_behind_low_cover_nearby_and_fires_over_it(bool bags)
+    {
+        string[] shapes = bags ? ["{ \"kind\": \"box\", \"name\": \"bags\", \"position\": [1, 0, -9], \"size\": [4, 1.05, 0.8], \"colour\": \"#aa9966\" }"] : [];
+        using var world = new NpcWorld(shapes: shapes);
+        var soldier = world.Npc("soldier", new Vector3(6f, 0f, -13f), yaw: 180f, tune: (ai, gun) =>
+        {
+            ai.takeCover = true;
+            gun.inaccuracy = 0f;
+        });
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 8f));
+        var at = soldier.Transform.Position;
+        if (!bags)
+        {
+            Assert.Null(soldier.coverPoint);
+            Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(6f, -13f)) < 0.3f, $"left its place for {at}");
+            return;
+        }
+        var cover = Assert.NotNull(soldier.coverPoint);
+        Assert.True(Vector2.Distance(new Vector2(cover.X, cover.Z), new Vector2(6f, -13f)) > 1f, $"stayed in the open at {cover}");
+        Assert.True(Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(cover.X, cover.Z)) < 0.8f, $"fights from {at}, not its cover {cover}");
+        var physics = PhysicsScene.Of(world.Engine).World;
+        var eyes = world.Player.Transform.Position + Vector3.UnitY * 1.6f;
+        var body = at + Vector3.UnitY * 0.7f;
+        Assert.True(physics.Raycast(eyes, Vector3.Normalize(body - eyes), out var hit, Vector3.Distance(eyes, body), PhysicsLayers.Mask(0)));
+        Assert.Equal("bags", hit.Collider!.GameObject.Name);
+
+        // The player gone, it gives the fight up after a while and the spot is free again.
+        world.Player.GameObject.SetActive(false);
+        Assert.True(world.RunUntil(() => soldier.target is null, 10f));
+        Assert.Null(soldier.coverPoint);
+    }
+
+    [Fact]
+    public void While_the_instruction_screen_is_up_nobody_goes_for_the_player_and_once_the_mission_begins_they_do()
+    {
+        using var world = new NpcWorld(begin: false);
+        var soldier = world.Npc("soldier", new Vector3(0f, 0f, -10f), yaw: 180f, tune: (_, gun) => gun.inaccuracy = 0f);
+        var zombie = world.Npc("zombie", new Vector3(6f, 0f, 0f), yaw: -90f, tune: (ai, gun) =>
+        {
+            ai.shootRange = 1.8f;
+            gun.isMeleeAttack = true;
+        });
+        world.Advance(2f);
+        world.PlayerFires();
+        GameManager.Instance!.ZombieFW = [zombie.GameObject];
+        world.Advance(4f);
+        Assert.Equal(100f, world.Player.hitPoints);
+        Assert.Null(soldier.target);
+        Assert.False(soldier.heardPlayer);
+
+        GameManager.Instance.CloseInstruction();
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 4f));
+        Assert.True(zombie.huntPlayer);
+    }
+
     [Fact]
     public void A_soldier_with_the_player_in_range_turns_to_him_and_fires_bursts_that_hurt_him()
     {

@@ -80,6 +80,23 @@ public sealed class EnemySightTests
             Assert.Equal(world.Registry.playerTransform, guard.target);
     }
 
+    // From the first moments of the level (no drop yet), and never within 2.5 s of the player landing from a drop.
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(1.0f, false)]
+    [InlineData(2.7f, true)]
+    public void Gunfire_is_heard_from_the_start_of_play_but_not_just_after_the_player_drops_in(float? sinceDrop, bool heard)
+    {
+        using var world = new NpcWorld();
+        var guard = world.Npc("guard", new Vector3(10f, 0f, 0f), yaw: -90f);
+        world.Advance(1.1f);
+        if (sinceDrop is float seconds)
+            world.Walker.dropTime = (float)world.Now - seconds;
+        world.PlayerFires();
+        world.Advance(0.35f);
+        Assert.Equal(heard, guard.heardPlayer);
+    }
+
     [Fact]
     public void A_shot_more_than_2_s_old_is_not_heard()
     {

@@ -31,15 +31,18 @@ public sealed class NpcWorld : IDisposable
           "ground": { "size": [100, 100], "colour": "#556644" },
           "playerStart": { "position": [0, 0, 0], "yaw": 0 },
           "spawnPoints": [ { "name": "north", "position": [0, 0, -20], "yaw": 180 } ],
-          "shapes": [ { "kind": "wall", "name": "wall", "from": [-5, 10], "to": [5, 10], "height": 3, "thickness": 0.5, "colour": "#777777" } ]
+          "shapes": [ { "kind": "wall", "name": "wall", "from": [-5, 10], "to": [5, 10], "height": 3, "thickness": 0.5, "colour": "#777777" }MORE ]
         }
         """;
 
     private readonly TempDirectory _folder = new();
 
-    public NpcWorld(int seed = 1)
+    /// <param name="begin">Closes the instruction screen, so the mission is under way; false leaves it up.</param>
+    /// <param name="shapes">More shapes for the yard, as the level file writes them.</param>
+    public NpcWorld(int seed = 1, bool begin = true, params string[] shapes)
     {
-        File.WriteAllText(_folder.File(LevelScene.FileOf(SceneIndex.FirstLevelScene) + ".json"), LevelJson);
+        string level = LevelJson.Replace("MORE", string.Concat(shapes.Select(shape => ", " + shape)));
+        File.WriteAllText(_folder.File(LevelScene.FileOf(SceneIndex.FirstLevelScene) + ".json"), level);
         var store = new MemoryPreferenceStore();
         store.ChooseCampaign(Campaign.Soldier);
         store.SetInt(ProgressKeys.CurrentLevel, 1);
@@ -49,7 +52,8 @@ public sealed class NpcWorld : IDisposable
         Engine.Services.Add(new LevelLibrary(_folder.Path));
         Runner.Boot(SceneIndex.FirstLevelScene);
         Frames(1);
-        GameManager.Instance!.CloseInstruction();
+        if (begin)
+            GameManager.Instance!.CloseInstruction();
         Registry = Engine.FindObjectOfType<NPCRegistry>()!;
         Player = Engine.FindObjectOfType<FPSPlayer>()!;
         Walker = Engine.FindObjectOfType<FPSRigidBodyWalker>()!;

@@ -111,6 +111,24 @@ public class MovementTests
     }
 
     [Fact]
+    public void Landing_from_a_drop_stamps_the_drop_time_and_landing_from_a_jump_does_not()
+    {
+        using var world = new PlayerWorld(new Vector3(0f, 3f, 0f));
+        world.Run(0.2f);
+        Assert.Equal(float.NegativeInfinity, world.Walker.dropTime);
+        world.Run(1.5f);
+        float landed = world.Walker.dropTime;
+        Assert.InRange(landed, 0.5f, 1.7f);
+
+        world.Input.jumpPress = true;
+        world.Runner.Step();
+        world.Input.jumpPress = false;
+        world.Run(1.5f);
+        Assert.True(world.Walker.grounded);
+        Assert.Equal(landed, world.Walker.dropTime);
+    }
+
+    [Fact]
     public void In_the_air_the_player_steers_only_a_little()
     {
         using var world = new PlayerWorld();

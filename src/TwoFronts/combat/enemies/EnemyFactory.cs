@@ -61,6 +61,8 @@ public static class EnemyFactory
     {
         var t = kind.Ai;
         ai.factionNum = 2;
+        // Whoever fights with a gun fights from behind the level's low walls where it can.
+        ai.takeCover = !kind.Melee;
         ai.standWatch = t.StandWatch;
         (ai.walkSpeed, ai.runSpeed) = (t.WalkSpeed, t.RunSpeed);
         (ai.shootRange, ai.attackRange, ai.listenRange) = (t.ShootRange, t.AttackRange, t.ListenRange);

@@ -7,7 +7,8 @@ namespace TwoFronts.Platform.Navigation;
 /// frame as the engine's navigation step (<see cref="Engine.NavigationStep"/>). Each step every agent steers
 /// along its path, turns aside from agents close in front of it, moves in short hops that slide along what
 /// blocks it, and then agents that overlap are pushed apart (never into a wall), so a crowd closing on one
-/// point packs round it instead of into it.
+/// point packs round it instead of into it. Obstacles (<see cref="NavObstacle"/>, the player) stand in the crowd as
+/// agents that never move, so a pack closing on the player stands round him rather than in him.
 /// Lives with its level's scene; main thread only; a step allocates nothing.
 /// </summary>
 public sealed class NavigationWorld : IFrameStep
@@ -22,6 +23,7 @@ public sealed class NavigationWorld : IFrameStep
     private const float SameFloor = 1.5f;
 
     private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<NavObstacle> _obstacles = new();
 
     // Per step, by the agent's place in the list: where it stood, where it is going, its radius; and the
     // agents in order along x, kept from step to step so that sorting it again is nearly free.
@@ -55,21 +57,30 @@ public sealed class NavigationWorld : IFrameStep
 
     internal void Leave(NavMeshAgent agent) => _agents.Remove(agent);
 
+    internal void Join(NavObstacle obstacle)
+    {
+        if (!_obstacles.Contains(obstacle))
+            _obstacles.Add(obstacle);
+    }
+
+    internal void Leave(NavObstacle obstacle) => _obstacles.Remove(obstacle);
+
     public void Step(float deltaSeconds)
     {
         if (deltaSeconds <= 0f || _agents.Count == 0)
             return;
-        int count = _agents.Count;
-        if (_from.Length < count)
+        // Agents first, then the obstacles, which take part in the crowd as agents fixed in place.
+        int count = _agents.Count, total = count + _obstacles.Count;
+        if (_from.Length < total)
         {
-            Array.Resize(ref _from, count * 2);
-            Array.Resize(ref _to, count * 2);
-            Array.Resize(ref _radius, count * 2);
-            Array.Resize(ref _push, count * 2);
-            Array.Resize(ref _fixed, count * 2);
-            Array.Resize(ref _step, count * 2);
-            Array.Resize(ref _walked, count * 2);
-            Array.Resize(ref _alongX, count * 2);
+            Array.Resize(ref _from, total * 2);
+            Array.Resize(ref _to, total * 2);
+            Array.Resize(ref _radius, total * 2);
+            Array.Resize(ref _push, total * 2);
+            Array.Resize(ref _fixed, total * 2);
+            Array.Resize(ref _step, total * 2);
+            Array.Resize(ref _walked, total * 2);
+            Array.Resize(ref _alongX, total * 2);
         }
         _widest = 0f;
         for (int i = 0; i < count; i++)
@@ -84,14 +95,23 @@ public sealed class NavigationWorld : IFrameStep
             _step[i] = _fixed[i] ? Vector3.Zero : agent.PlannedVelocity * deltaSeconds;
             _to[i] = at;
         }
-        SortAlongX(count);
-        Avoid(count);
-        for (int i = 0; i < count; i++)
+        for (int i = count; i < total; i++)
+        {
+            var obstacle = _obstacles[i - count];
+            _from[i] = _to[i] = obstacle.Transform.Position;
+            _radius[i] = obstacle.radius;
+            _widest = MathF.Max(_widest, obstacle.radius);
+            _fixed[i] = true;
+            _step[i] = Vector3.Zero;
+        }
+        SortAlongX(total);
+        Avoid(total, count);
+        for (int i = 0; i < total; i++)
             _walked[i] = _to[i] = Move(_from[i], _step[i], _radius[i]);
         for (int round = 0; round < SeparationRounds; round++)
         {
-            SortAlongX(count);
-            Separate(count);
+            SortAlongX(total);
+            Separate(total);
         }
         for (int i = 0; i < count; i++)
             _agents[i].Settle(Grid, _from[i], _walked[i], _to[i], deltaSeconds);
@@ -99,8 +119,9 @@ public sealed class NavigationWorld : IFrameStep
 
     // An agent walking toward another that is close turns part of its step sideways, to the side it already
     // leans to (its right when it comes head on), keeping its pace: so it walks round a standing agent, and two
-    // that meet pass each other, instead of pressing into one another.
-    private void Avoid(int count)
+    // that meet pass each other, instead of pressing into one another. Obstacles (from index agents on) are not
+    // walked round: an agent coming for the player would circle him; it is stopped at his edge instead.
+    private void Avoid(int count, int agents)
     {
         float reachMost = 2f * _widest + AvoidMargin;
         for (int k = 0; k < count; k++)
@@ -112,7 +133,7 @@ public sealed class NavigationWorld : IFrameStep
                 var offset = _from[j] - _from[i];
                 if (offset.X > reachMost)
                     break;
-                if (MathF.Abs(offset.Y) > SameFloor)
+                if (MathF.Abs(offset.Y) > SameFloor || i >= agents || j >= agents)
                     continue;
                 offset.Y = 0f;
                 float reach = _radius[i] + _radius[j] + AvoidMargin, squared = offset.LengthSquared();

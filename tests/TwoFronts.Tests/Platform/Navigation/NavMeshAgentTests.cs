@@ -69,10 +69,18 @@ public class NavMeshAgentTests
         Assert.InRange(Across(agent.Transform.Position, Vector3.Zero), 2.4f, 3.2f);
     }
 
-    [Fact]
-    public void Fifty_five_agents_closing_on_one_point_pack_round_it_without_overlapping()
+    // With the player standing on the point, they pack round him and none stands inside him.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fifty_five_agents_closing_on_one_point_pack_round_it_without_overlapping(bool playerThere)
     {
         using var arena = new NavArena(NavArena.Wall(-6f, -4f, 6f, -4f));
+        var point = new Vector3(0f, 0f, 1f);
+        var player = arena.Engine.CreateObject("player");
+        player.Transform.Position = point;
+        player.AddComponent<NavObstacle>().radius = 0.35f;
+        player.SetActive(playerThere);
         var agents = new List<NavMeshAgent>();
         // Most come from the south in a block, some from the north round the wall: they have to spread, not queue.
         for (int i = 0; i < 55; i++)
@@ -81,7 +89,6 @@ public class NavMeshAgentTests
             agents.Add(arena.Agent(at, $"zombie {i}"));
         }
         arena.Runner.Step();
-        var point = new Vector3(0f, 0f, 1f);
 
         for (int second = 0; second < 20; second++)
         {
@@ -94,6 +101,11 @@ public class NavMeshAgentTests
             for (int j = i + 1; j < agents.Count; j++)
                 Assert.True(Across(agents[i].Transform.Position, agents[j].Transform.Position) >= 0.8f - 0.05f, $"{i} and {j} overlap");
         Assert.All(agents, a => Assert.True(arena.DistanceToWalls(a.Transform.Position) >= a.radius - 0.02f, $"{a.Name} is in the wall"));
+        if (playerThere)
+        {
+            Assert.Equal(point, player.Transform.Position);
+            Assert.All(agents, a => Assert.True(Across(a.Transform.Position, point) >= a.radius + 0.35f - 0.05f, $"{a.Name} stands in the player"));
+        }
         // Packed round it: 55 discs of 0.4 m fit in a circle of about 3.5 m, and every side of the point is taken.
         Assert.All(agents, a => Assert.True(Across(a.Transform.Position, point) < 4.5f, $"{a.Name} hangs back at {a.Transform.Position}"));
         foreach (var side in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ })
