@@ -25,6 +25,24 @@ public sealed class PlayerWeapons : Component
     public int maxWeapons = 10;
     public int totalWeapons;
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
+
+    /// <summary>The grenade types, each also a slot of <see cref="weaponOrder"/>; no level of the game owns one.</summary>
+    public List<GameObject> grenadeOrder = new();
+    public int grenadeWeapon;
+    public int currentGrenade;
+    public WeaponBehavior? GrenadeWeaponBehaviorComponent;
+
+    /// <summary>How long a grenade chosen with the grenade-select control stays on show, and how long before it goes back.</summary>
+    public const float GrenadeDisplaySeconds = 2f;
+    public const float GrenadeShowSeconds = 1f;
+    public bool displayingGrenade;
+    public double grenDisplayTime = double.NegativeInfinity;
+
+    /// <summary>The slot to go back to after an off-hand throw.</summary>
+    public int prevWepToGrenIndex;
+    public bool pullGrenadeState;
+    public bool grenadeThrownState;
+    public bool offhandThrowActive;
     public double switchTime = double.NegativeInfinity;
     public double sprintSwitchTime = double.NegativeInfinity;
     public bool switching;
@@ -86,6 +104,12 @@ public sealed class PlayerWeapons : Component
         for (int slot = 0; slot < weaponOrder.Count; slot++)
             if (SlotAt(slot) is { } weapon)
                 weapon.weaponNumber = slot;
+        if (grenadeOrder.Count > 0 && grenadeOrder[0].GetComponent<WeaponBehavior>() is { } grenade)
+        {
+            currentGrenade = 0;
+            GrenadeWeaponBehaviorComponent = grenade;
+            grenadeWeapon = grenade.weaponNumber;
+        }
         bool owned = SlotAt(firstWeapon) is { haveWeapon: true };
         StartSequence(SelectWeapon(owned ? firstWeapon : 0, false, false), nameof(SelectWeapon));
         if (SlotAt(backupWeapon) is { } backup)
@@ -103,7 +127,8 @@ public sealed class PlayerWeapons : Component
     public IEnumerator<Wait> SelectWeapon(int slot, bool isOffhandThrow, bool endOffhandThrow)
     {
         dropWeapon = false;
-        if (SlotAt(slot) is not { } target || (!target.haveWeapon && slot != 0) || (!target.cycleSelect && !isOffhandThrow))
+        if (SlotAt(slot) is not { } target || (!target.haveWeapon && slot != 0) || (!target.cycleSelect && !isOffhandThrow)
+            || pullGrenadeState)
             yield break;
         if (slot != 0 && SlotAt(0) is { } hands)
             hands.haveWeapon = false;
@@ -111,11 +136,13 @@ public sealed class PlayerWeapons : Component
             player.zoomed = false;
         var outgoing = CurrentWeaponBehaviorComponent;
         outgoing?.StopReload();
+        // A light left burning on a gun put away would shine out of the holster.
+        outgoing?.GameObject.GetComponent<Flashlight>()?.Switch(false);
         if (IronsightsComponent is { } sights)
             sights.reloading = false;
         switchTime = Time.Time;
         switching = true;
-        if (LevelAge > 1f)
+        if (LevelAge > 1f && !isOffhandThrow && !displayingGrenade)
             aSource?.PlayOneShot(changesnd);
         // From the third second on the old gun is seen going down first; before that the level is still settling in.
         if (LevelAge > 2f && outgoing is not null && outgoing.GameObject.ActiveSelf)
@@ -145,6 +172,10 @@ public sealed class PlayerWeapons : Component
                 view.gun = weaponOrder[i];
             if (FPSPlayerComponent is { } holder)
                 holder.WeaponBehaviorComponent = weapon;
+            if (endOffhandThrow)
+                switchTime = Time.Time - 0.5;
+            if (weapon is not null)
+                weapon.isOffhandThrow = isOffhandThrow || endOffhandThrow;
             currentWeapon = slot;
             weapon?.ResetPose();
             weapon?.InitializeWeapon();
@@ -159,6 +190,11 @@ public sealed class PlayerWeapons : Component
             CurrentWeaponBehaviorComponent?.ResetPose();
             cameraToggleState = false;
         }
+        if (grenadeThrownState)
+        {
+            grenadeThrownState = pullGrenadeState = offhandThrowActive = false;
+            StartSequence(SelectWeapon(prevWepToGrenIndex, false, true), nameof(SelectWeapon));
+        }
         if (InputComponent is { } input && TakesSwitchInput())
             HandleSwitchInput(input);
         if (FPSPlayerComponent is { hitPoints: < 1f } && !deadDropped && CurrentWeaponBehaviorComponent is { } inHand)
@@ -169,6 +205,8 @@ public sealed class PlayerWeapons : Component
         }
         double now = Time.Time;
         switching = now < switchTime + SwitchSeconds;
+        if (displayingGrenade && now > grenDisplayTime + GrenadeDisplaySeconds)
+            displayingGrenade = false;
         sprintSwitching = now < sprintSwitchTime + SprintSwitchSeconds;
         PauseWithTheGame();
     }
@@ -179,6 +217,20 @@ public sealed class PlayerWeapons : Component
 
     private void HandleSwitchInput(InputControl input)
     {
+        if (input.selectGrenPress && NextGrenade() is { } chosen)
+        {
+            ShowGrenade(chosen);
+            return;
+        }
+        if (input.grenadeHold && !offhandThrowActive && currentWeapon != grenadeWeapon
+            && GrenadeWeaponBehaviorComponent is { haveWeapon: true, ammo: > 0 })
+        {
+            CurrentWeaponBehaviorComponent?.CancelWeaponPull();
+            offhandThrowActive = true;
+            prevWepToGrenIndex = currentWeapon;
+            StartSequence(SelectWeapon(grenadeWeapon, true, false), nameof(SelectWeapon));
+            return;
+        }
         if (input.dropPress && !sprintSwitching && currentWeapon != 0 && !input.sprintHold
             && CurrentWeaponBehaviorComponent is { droppable: true, dropWillDupe: false })
             DropWeapon(currentWeapon);
@@ -194,6 +246,41 @@ public sealed class PlayerWeapons : Component
         int number = NumberPressed(input);
         if (number >= 0 && number < weaponOrder.Count && number != currentWeapon)
             Select(number);
+    }
+
+    /// <summary>The next grenade type after the one in use that is owned and has grenades left, wrapping round.</summary>
+    private int? NextGrenade()
+    {
+        int count = grenadeOrder.Count;
+        for (int k = 1; k <= count; k++)
+        {
+            int index = (currentGrenade + k) % count;
+            if (grenadeOrder[index].GetComponent<WeaponBehavior>() is { haveWeapon: true, ammo: > 0 })
+                return index;
+        }
+        return null;
+    }
+
+    /// <summary>Brings grenade type <paramref name="index"/> into hand to be seen, and back to the gun after a moment.</summary>
+    private void ShowGrenade(int index)
+    {
+        currentGrenade = index;
+        GrenadeWeaponBehaviorComponent = grenadeOrder[index].GetComponent<WeaponBehavior>();
+        grenadeWeapon = GrenadeWeaponBehaviorComponent!.weaponNumber;
+        if (currentWeapon != grenadeWeapon)
+            prevWepToGrenIndex = currentWeapon;
+        StartSequence(SelectWeapon(grenadeWeapon, true, false), nameof(SelectWeapon));
+        displayingGrenade = true;
+        grenDisplayTime = Time.Time;
+        StopSequence(nameof(DisplayGrenadeSwitch));
+        StartSequence(DisplayGrenadeSwitch(), nameof(DisplayGrenadeSwitch));
+    }
+
+    /// <summary>After a grenade has been shown for a moment, the weapon it replaced comes back.</summary>
+    public IEnumerator<Wait> DisplayGrenadeSwitch()
+    {
+        yield return Wait.Seconds(GrenadeShowSeconds);
+        StartSequence(SelectWeapon(prevWepToGrenIndex, false, true), nameof(SelectWeapon));
     }
 
     private void Select(int slot) => StartSequence(SelectWeapon(slot, false, false), nameof(SelectWeapon));
