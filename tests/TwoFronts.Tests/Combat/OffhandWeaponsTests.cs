@@ -84,6 +84,9 @@ public class OffhandWeaponsTests
         world.Input.SetKey(Key.G, false);
         Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
         Assert.Equal(1, GrenadeOf(world).ammo);
+        var thrown = world.Runner.Engine.FindObjectOfType<Grenade>()!.Transform;
+        world.Advance(0.3f);
+        Assert.True(thrown.Position.Z < -3f, $"the grenade is at {thrown.Position}");
         Assert.True(world.RunUntil(() => world.Gun == rifle, 1f));
         Assert.False(world.Weapons.offhandThrowActive || world.Weapons.pullGrenadeState);
         Assert.Equal(rifle.readyTime * rifle.offhandThrowReadyMod, rifle.readyTimeAmt, 4);
@@ -215,31 +218,46 @@ public class OffhandWeaponsTests
         grenade.Burst();
     }
 
-    /// <summary>The rifle strikes with the melee control; the enemy stands within reach.</summary>
-    private static WeaponWorld WithBlows()
+    /// <summary>The rifle strikes with the melee control (or, <paramref name="swung"/>, is itself swung by the trigger); the enemy stands within reach.</summary>
+    private static WeaponWorld WithBlows(bool swung = false)
     {
-        var world = new WeaponWorld(WeaponWorld.Rifle, weapons => weapons.SlotAt(WeaponWorld.Rifle + 1)!.offhandMeleeAttack = true).Settle();
+        var world = new WeaponWorld(WeaponWorld.Rifle, weapons =>
+        {
+            var rifle = weapons.SlotAt(WeaponWorld.Rifle + 1)!;
+            rifle.offhandMeleeAttack = true;
+            if (swung)
+                rifle.meleeSwingDelay = 0.25f;
+        }).Settle();
         world.Target.Transform.Position = new Vector3(0f, 1.7f, -1.5f);
         world.Frames(1);
         return world;
     }
 
     [Theory]
-    [InlineData(false, 900f)]
-    [InlineData(true, 1000f - 32f * 100f)]
-    public void A_blow_deals_its_own_damage_and_from_behind_is_a_backstab(bool behind, float left)
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_blow_deals_its_own_damage_even_with_an_empty_magazine_and_from_behind_is_a_backstab(bool swung, bool behind)
     {
-        using var world = WithBlows();
+        using var world = WithBlows(swung);
         world.Target.AIComponent!.playerIsBehind = behind;
+        world.Gun.bulletsLeft = 0;
+        world.Gun.ammo = 0;
+        float blow = swung ? world.Gun.damage : world.Gun.offhandMeleeDamage;
+        float left = 1000f - (behind ? 32f * blow : blow);
 
-        world.Press(Key.V);
+        if (swung)
+            world.Trigger(true, HeadlessRunner.DefaultFrameTime).Trigger(false, 0f);
+        else
+            world.Press(Key.V);
         Assert.True(world.Gun.meleeActive);
         Assert.True(world.Gun.silentShots);
         // A backstab kill slows the game, and the blow with it.
         Assert.True(world.RunUntil(() => !world.Gun.meleeActive, 3f));
 
         Assert.Equal(left, world.Target.hitPoints);
-        Assert.Equal(world.Gun.bulletsPerClip, world.Gun.bulletsLeft);
+        Assert.Equal(0, world.Gun.bulletsLeft);
     }
 
     [Fact]
