@@ -51,13 +51,19 @@ public sealed partial class WeaponBehavior
             weapons.pullGrenadeState = pulling;
     }
 
-    /// <summary>The shot of a fire-on-release weapon has left: the pull is over, and an off-hand throw hands back.</summary>
+    /// <summary>
+    /// The shot of a fire-on-release weapon has left: the pull is over, and an off-hand throw hands back. The
+    /// throw ends at once, so the grenade does not pull itself again while it waits to be put away.
+    /// </summary>
     private void Released()
     {
         bool offhand = InOffhandThrow;
         CancelWeaponPull();
         if (offhand && PlayerWeaponsComponent is { } weapons)
+        {
+            weapons.offhandThrowActive = false;
             weapons.grenadeThrownState = true;
+        }
     }
 
     /// <summary>Sends a copy of <see cref="thrownObject"/> off along the view, a little upward, from just ahead of the eye.</summary>

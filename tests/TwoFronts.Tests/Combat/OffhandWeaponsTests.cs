@@ -106,6 +106,20 @@ public class OffhandWeaponsTests
     }
 
     [Fact]
+    public void Each_press_of_the_throw_control_throws_one_grenade()
+    {
+        using var world = WithGrenades(3);
+        var rifle = world.Gun;
+        world.Press(Key.G).Advance(2f);
+        Assert.Same(rifle, world.Gun);
+        Assert.Equal(2, GrenadeOf(world).ammo);
+
+        world.Press(Key.G).Advance(2f);
+        Assert.Same(rifle, world.Gun);
+        Assert.Equal(1, GrenadeOf(world).ammo);
+    }
+
+    [Fact]
     public void A_throw_with_no_grenades_left_does_nothing()
     {
         using var world = WithGrenades(0);
