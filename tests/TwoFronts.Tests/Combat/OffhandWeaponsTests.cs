@@ -174,6 +174,18 @@ public class OffhandWeaponsTests
     }
 
     [Fact]
+    public void A_blast_hurts_the_player_who_stands_in_it()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        world.Player.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        world.Frames(1);
+
+        Burst(world, world.Player.Transform.Position + new Vector3(2f, 0f, 0f), damage: 30f);
+
+        Assert.Equal(100f - 30f * (1f - 2f / 6f), world.Player.hitPoints, 2);
+    }
+
+    [Fact]
     public void A_blast_pushes_a_loose_body_away_and_leaves_its_puffs()
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
@@ -224,9 +236,10 @@ public class OffhandWeaponsTests
         Assert.Equal(1000, runner.Store.GetInt(ProgressKeys.Coins));
     }
 
-    private static void Burst(WeaponWorld world, Vector3 at)
+    private static void Burst(WeaponWorld world, Vector3 at, float damage = 200f)
     {
         var grenade = world.Runner.Engine.Spawn(Grenade.Template(), at).GetComponent<Grenade>()!;
+        grenade.damage = damage;
         grenade.effects = world.Weapons.WeaponEffectsComponent;
         world.Frames(1);
         grenade.Burst();
