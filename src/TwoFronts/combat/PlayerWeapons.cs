@@ -11,7 +11,7 @@ namespace TwoFronts.Combat;
 /// them and dropping them. It hangs below the player's camera, so it turns and sways with the view. State lives
 /// for one level; the next level starts again from "guns". Main thread only.
 /// </summary>
-public sealed class PlayerWeapons : Component
+public sealed partial class PlayerWeapons : Component
 {
     /// <summary>How long a switch counts as under way, and a sprint switch.</summary>
     public const float SwitchSeconds = 0.87f;
@@ -217,20 +217,8 @@ public sealed class PlayerWeapons : Component
 
     private void HandleSwitchInput(InputControl input)
     {
-        if (input.selectGrenPress && NextGrenade() is { } chosen)
-        {
-            ShowGrenade(chosen);
+        if (HandleGrenadeInput(input))
             return;
-        }
-        if (input.grenadeHold && !offhandThrowActive && currentWeapon != grenadeWeapon
-            && GrenadeWeaponBehaviorComponent is { haveWeapon: true, ammo: > 0 })
-        {
-            CurrentWeaponBehaviorComponent?.CancelWeaponPull();
-            offhandThrowActive = true;
-            prevWepToGrenIndex = currentWeapon;
-            StartSequence(SelectWeapon(grenadeWeapon, true, false), nameof(SelectWeapon));
-            return;
-        }
         if (input.dropPress && !sprintSwitching && currentWeapon != 0 && !input.sprintHold
             && CurrentWeaponBehaviorComponent is { droppable: true, dropWillDupe: false })
             DropWeapon(currentWeapon);
@@ -246,41 +234,6 @@ public sealed class PlayerWeapons : Component
         int number = NumberPressed(input);
         if (number >= 0 && number < weaponOrder.Count && number != currentWeapon)
             Select(number);
-    }
-
-    /// <summary>The next grenade type after the one in use that is owned and has grenades left, wrapping round.</summary>
-    private int? NextGrenade()
-    {
-        int count = grenadeOrder.Count;
-        for (int k = 1; k <= count; k++)
-        {
-            int index = (currentGrenade + k) % count;
-            if (grenadeOrder[index].GetComponent<WeaponBehavior>() is { haveWeapon: true, ammo: > 0 })
-                return index;
-        }
-        return null;
-    }
-
-    /// <summary>Brings grenade type <paramref name="index"/> into hand to be seen, and back to the gun after a moment.</summary>
-    private void ShowGrenade(int index)
-    {
-        currentGrenade = index;
-        GrenadeWeaponBehaviorComponent = grenadeOrder[index].GetComponent<WeaponBehavior>();
-        grenadeWeapon = GrenadeWeaponBehaviorComponent!.weaponNumber;
-        if (currentWeapon != grenadeWeapon)
-            prevWepToGrenIndex = currentWeapon;
-        StartSequence(SelectWeapon(grenadeWeapon, true, false), nameof(SelectWeapon));
-        displayingGrenade = true;
-        grenDisplayTime = Time.Time;
-        StopSequence(nameof(DisplayGrenadeSwitch));
-        StartSequence(DisplayGrenadeSwitch(), nameof(DisplayGrenadeSwitch));
-    }
-
-    /// <summary>After a grenade has been shown for a moment, the weapon it replaced comes back.</summary>
-    public IEnumerator<Wait> DisplayGrenadeSwitch()
-    {
-        yield return Wait.Seconds(GrenadeShowSeconds);
-        StartSequence(SelectWeapon(prevWepToGrenIndex, false, true), nameof(SelectWeapon));
     }
 
     private void Select(int slot) => StartSequence(SelectWeapon(slot, false, false), nameof(SelectWeapon));
