@@ -11,7 +11,7 @@ namespace TwoFronts.Combat;
 /// them and dropping them. It hangs below the player's camera, so it turns and sways with the view. State lives
 /// for one level; the next level starts again from "guns". Main thread only.
 /// </summary>
-public sealed class PlayerWeapons : Component
+public sealed partial class PlayerWeapons : Component
 {
     /// <summary>How long a switch counts as under way, and a sprint switch.</summary>
     public const float SwitchSeconds = 0.87f;
@@ -25,6 +25,24 @@ public sealed class PlayerWeapons : Component
     public int maxWeapons = 10;
     public int totalWeapons;
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
+
+    /// <summary>The grenade types, each also a slot of <see cref="weaponOrder"/>; no level of the game owns one.</summary>
+    public List<GameObject> grenadeOrder = new();
+    public int grenadeWeapon;
+    public int currentGrenade;
+    public WeaponBehavior? GrenadeWeaponBehaviorComponent;
+
+    /// <summary>How long a grenade chosen with the grenade-select control stays on show, and how long before it goes back.</summary>
+    public const float GrenadeDisplaySeconds = 2f;
+    public const float GrenadeShowSeconds = 1f;
+    public bool displayingGrenade;
+    public double grenDisplayTime = double.NegativeInfinity;
+
+    /// <summary>The slot to go back to after an off-hand throw.</summary>
+    public int prevWepToGrenIndex;
+    public bool pullGrenadeState;
+    public bool grenadeThrownState;
+    public bool offhandThrowActive;
     public double switchTime = double.NegativeInfinity;
     public double sprintSwitchTime = double.NegativeInfinity;
     public bool switching;
@@ -86,6 +104,12 @@ public sealed class PlayerWeapons : Component
         for (int slot = 0; slot < weaponOrder.Count; slot++)
             if (SlotAt(slot) is { } weapon)
                 weapon.weaponNumber = slot;
+        if (grenadeOrder.Count > 0 && grenadeOrder[0].GetComponent<WeaponBehavior>() is { } grenade)
+        {
+            currentGrenade = 0;
+            GrenadeWeaponBehaviorComponent = grenade;
+            grenadeWeapon = grenade.weaponNumber;
+        }
         bool owned = SlotAt(firstWeapon) is { haveWeapon: true };
         StartSequence(SelectWeapon(owned ? firstWeapon : 0, false, false), nameof(SelectWeapon));
         if (SlotAt(backupWeapon) is { } backup)
@@ -103,7 +127,8 @@ public sealed class PlayerWeapons : Component
     public IEnumerator<Wait> SelectWeapon(int slot, bool isOffhandThrow, bool endOffhandThrow)
     {
         dropWeapon = false;
-        if (SlotAt(slot) is not { } target || (!target.haveWeapon && slot != 0) || (!target.cycleSelect && !isOffhandThrow))
+        if (SlotAt(slot) is not { } target || (!target.haveWeapon && slot != 0) || (!target.cycleSelect && !isOffhandThrow)
+            || pullGrenadeState)
             yield break;
         if (slot != 0 && SlotAt(0) is { } hands)
             hands.haveWeapon = false;
@@ -111,11 +136,13 @@ public sealed class PlayerWeapons : Component
             player.zoomed = false;
         var outgoing = CurrentWeaponBehaviorComponent;
         outgoing?.StopReload();
+        // A light left burning on a gun put away would shine out of the holster.
+        outgoing?.GameObject.GetComponent<Flashlight>()?.Switch(false);
         if (IronsightsComponent is { } sights)
             sights.reloading = false;
         switchTime = Time.Time;
         switching = true;
-        if (LevelAge > 1f)
+        if (LevelAge > 1f && !isOffhandThrow && !displayingGrenade)
             aSource?.PlayOneShot(changesnd);
         // From the third second on the old gun is seen going down first; before that the level is still settling in.
         if (LevelAge > 2f && outgoing is not null && outgoing.GameObject.ActiveSelf)
@@ -145,6 +172,10 @@ public sealed class PlayerWeapons : Component
                 view.gun = weaponOrder[i];
             if (FPSPlayerComponent is { } holder)
                 holder.WeaponBehaviorComponent = weapon;
+            if (endOffhandThrow)
+                switchTime = Time.Time - 0.5;
+            if (weapon is not null)
+                weapon.isOffhandThrow = isOffhandThrow || endOffhandThrow;
             currentWeapon = slot;
             weapon?.ResetPose();
             weapon?.InitializeWeapon();
@@ -159,6 +190,11 @@ public sealed class PlayerWeapons : Component
             CurrentWeaponBehaviorComponent?.ResetPose();
             cameraToggleState = false;
         }
+        if (grenadeThrownState)
+        {
+            grenadeThrownState = pullGrenadeState = offhandThrowActive = false;
+            StartSequence(SelectWeapon(prevWepToGrenIndex, false, true), nameof(SelectWeapon));
+        }
         if (InputComponent is { } input && TakesSwitchInput())
             HandleSwitchInput(input);
         if (FPSPlayerComponent is { hitPoints: < 1f } && !deadDropped && CurrentWeaponBehaviorComponent is { } inHand)
@@ -169,6 +205,8 @@ public sealed class PlayerWeapons : Component
         }
         double now = Time.Time;
         switching = now < switchTime + SwitchSeconds;
+        if (displayingGrenade && now > grenDisplayTime + GrenadeDisplaySeconds)
+            displayingGrenade = false;
         sprintSwitching = now < sprintSwitchTime + SprintSwitchSeconds;
         PauseWithTheGame();
     }
@@ -179,6 +217,8 @@ public sealed class PlayerWeapons : Component
 
     private void HandleSwitchInput(InputControl input)
     {
+        if (HandleGrenadeInput(input))
+            return;
         if (input.dropPress && !sprintSwitching && currentWeapon != 0 && !input.sprintHold
             && CurrentWeaponBehaviorComponent is { droppable: true, dropWillDupe: false })
             DropWeapon(currentWeapon);

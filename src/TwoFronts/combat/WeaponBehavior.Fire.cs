@@ -21,7 +21,8 @@ public sealed partial class WeaponBehavior
         if (reloading && !ShellReloadMayBeInterrupted)
             return;
         var weapons = PlayerWeaponsComponent;
-        if (!canShoot || (weapons?.switching ?? false))
+        // A pulled trigger let go during a switch still sends its shot once the weapon is ready.
+        if ((!canShoot || (weapons?.switching ?? false)) && !releaseFirePending)
             return;
         if (Now - recoveryTime < recoveryTimeAmt || Readying)
             return;
@@ -85,6 +86,8 @@ public sealed partial class WeaponBehavior
             weapons?.WeaponEffectsComponent?.MuzzleFlash(muzzle);
         shootStartTime = Now;
         shooting = true;
+        if (fireOnRelease)
+            Released();
     }
 
     /// <summary>One shot: the kick, one round spent, and a ray for each pellet.</summary>
@@ -100,6 +103,11 @@ public sealed partial class WeaponBehavior
             ammo--;
         if (burstState)
             burstShotsFired++;
+        if (thrownObject is { } thrown)
+        {
+            Throw(thrown);
+            return;
+        }
 
         var eye = PlayerWeaponsComponent?.CameraTransform ?? Transform;
         var origin = eye.Position;
@@ -143,7 +151,7 @@ public sealed partial class WeaponBehavior
             // A push of force / (step × 100) lasting one physics step: as an impulse, force / 100. Given whole as an
             // impulse it was fifty times that, and flung a fallen body across the level.
             body.AddImpulse(direction * force / 100f, hit.Point);
-        damageAmt = damage;
+        damageAmt = meleeActive ? _blowDamage : damage;
         var target = collider.GameObject;
         if (target.Layer == WeaponLayers.NpcHitZones)
         {

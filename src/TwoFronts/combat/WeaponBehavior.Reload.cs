@@ -15,7 +15,7 @@ public sealed partial class WeaponBehavior
     private bool ShellReloadMayBeInterrupted => !WholeMagazine && bulletsLeft >= 2 * bulletsToReload;
 
     private bool CanStartReload =>
-        doReload && !unarmed && ammo > 0 && !reloading && bulletsLeft < bulletsPerClip;
+        doReload && !unarmed && !meleeActive && ammo > 0 && !reloading && bulletsLeft < bulletsPerClip;
 
     private void HandleReload(InputControl input)
     {
@@ -152,8 +152,15 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    // A weapon put away stops its reload where it stands, as a switch does.
-    protected override void OnDisable() => _reloadStep = ReloadStep.None;
+    // A weapon put away stops its reload where it stands, as a switch does, and its blow or pull with it.
+    protected override void OnDisable()
+    {
+        _reloadStep = ReloadStep.None;
+        StopSequence(nameof(MeleeBlow));
+        meleeActive = false;
+        silentShots = initialSilentShots;
+        CancelWeaponPull();
+    }
 
     private enum ReloadStep : byte
     {

@@ -35,9 +35,35 @@ public sealed partial class WeaponBehavior : Component
 
     /// <summary>Empty hands: never fires, never reloads.</summary>
     public bool unarmed;
-    /// <summary>A melee blow is under way while either is set; an enemy struck from behind then takes a backstab.</summary>
+    /// <summary>
+    /// Above 0 the weapon is a melee weapon: the trigger swings it, and the blow lands that many seconds into
+    /// the swing. A blow is under way while this is set or <see cref="meleeActive"/> is; an enemy struck from
+    /// behind then takes a backstab.
+    /// </summary>
     public float meleeSwingDelay;
     public bool meleeActive;
+
+    /// <summary>A gun that can strike with the melee control, for <see cref="offhandMeleeDamage"/>.</summary>
+    public bool offhandMeleeAttack;
+    public float offhandMeleeDamage = 100f;
+
+    /// <summary>How far a blow reaches, metres, and how long one lasts before the next may start.</summary>
+    public float meleeRange = 2.1f;
+    public float meleeBlowTime = 0.5f;
+
+    /// <summary>An off-hand blow lands this many seconds after the melee control.</summary>
+    public float offhandMeleeHitDelay = 0.15f;
+
+    /// <summary>Bow or grenade style: the trigger pulls, and the shot leaves when it is let go.</summary>
+    public bool fireOnRelease;
+
+    /// <summary>What a shot throws instead of casting rays (a grenade); none for the guns.</summary>
+    public GameObject? thrownObject;
+    public float throwSpeed = 14f;
+
+    /// <summary>This weapon came into hand for an off-hand throw, or back after one: it readies faster, silently.</summary>
+    public bool isOffhandThrow;
+    public float offhandThrowReadyMod = 0.4f;
     public bool silentShots;
     public float shotSpread;
     public bool useRecoilIncrease;
@@ -77,6 +103,7 @@ public sealed partial class WeaponBehavior : Component
     [SharedWhenCopied] public AudioClip? reloadLastSnd;
     [SharedWhenCopied] public AudioClip? noammoSnd;
     [SharedWhenCopied] public AudioClip? readySnd;
+    [SharedWhenCopied] public AudioClip? meleeSnd;
 
     /// <summary>The gun's sounds while they are being made; taken into the fields above when it first comes into hand.</summary>
     [SharedWhenCopied] public Task<WeaponSoundSet>? soundsInMaking;
@@ -117,6 +144,10 @@ public sealed partial class WeaponBehavior : Component
     public float recoveryTimeAmt;
     public Vector3 direction;
     public int hitCount;
+
+    /// <summary>The trigger of a fire-on-release weapon is pulled; and it has been let go, the shot still to leave.</summary>
+    public bool pullState;
+    public bool releaseFirePending;
 
     /// <summary>A reload is running; the sights hear of it too, and keep the player from aiming meanwhile.</summary>
     public bool reloading;
@@ -188,12 +219,15 @@ public sealed partial class WeaponBehavior : Component
         FindReferences();
         firingPauseMinimumTime = fireRate;
         var weapons = PlayerWeaponsComponent;
+        bool offhand = isOffhandThrow;
+        isOffhandThrow = false;
         if (unarmed || weapons is null || weapons.LevelAge <= 2f || !weapons.switching)
             return;
         StopReload();
         startTime = Now;
-        readyTimeAmt = readyTime;
-        weapons.otherfx?.PlayOneShot(readySnd);
+        readyTimeAmt = offhand ? readyTime * offhandThrowReadyMod : readyTime;
+        if (!offhand)
+            weapons.otherfx?.PlayOneShot(readySnd);
         // It comes up from below, as if drawn from the hip.
         _lowered = 1f;
         _lowerTarget = 0f;
@@ -203,6 +237,8 @@ public sealed partial class WeaponBehavior : Component
     {
         if (Time.TimeScale <= 0f || InputComponent is not { } input || unarmed)
             return;
+        if (input.meleePress && offhandMeleeAttack)
+            TryBlow(offhand: true);
         HandleTrigger(input);
         HandleFireMode(input);
         HandleReload(input);
@@ -216,6 +252,19 @@ public sealed partial class WeaponBehavior : Component
 
     private void HandleTrigger(InputControl input)
     {
+        if (meleeActive)
+            return;
+        if (meleeSwingDelay > 0f)
+        {
+            if (input.fireHold)
+                TryBlow(offhand: false);
+            return;
+        }
+        if (fireOnRelease)
+        {
+            HandleRelease(TriggerHeld(input));
+            return;
+        }
         if (!input.fireHold)
         {
             semiState = false;

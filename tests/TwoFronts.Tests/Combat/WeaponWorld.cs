@@ -22,12 +22,13 @@ public sealed class WeaponWorld : IDisposable
     /// <summary>Shop indices of content/guns.json, as the "guns" key holds them.</summary>
     public const int Sidearm = 0, Smg = 1, PumpShotgun = 2, Rifle = 3, Bullpup = 4, Sniper = 8;
 
-    public WeaponWorld(int? guns = Rifle)
+    /// <param name="arm">Changes the weapons before the level's first frame, as a level that hands out more would.</param>
+    public WeaponWorld(int? guns = Rifle, Action<PlayerWeapons>? arm = null)
     {
         var store = new MemoryPreferenceStore();
         if (guns is int g)
             store.SetInt(ProgressKeys.Guns, g);
-        var scenes = new SceneTable().Add(0, "range", Build);
+        var scenes = new SceneTable().Add(0, "range", engine => Build(engine, arm));
         Runner = new HeadlessRunner(scenes, store, order: GameExecutionOrder.Table);
         Runner.Boot(0);
         Weapons = Runner.Engine.FindObjectOfType<PlayerWeapons>()!;
@@ -46,7 +47,7 @@ public sealed class WeaponWorld : IDisposable
     public WeaponBehavior Gun => Weapons.CurrentWeaponBehaviorComponent!;
     public double Now => Runner.Time.Time;
 
-    private static void Build(Engine engine)
+    private static void Build(Engine engine, Action<PlayerWeapons>? arm)
     {
         engine.Services.Add(GunTable.Load());
         var player = engine.CreateObject(PlayerRig.ObjectName);
@@ -70,7 +71,8 @@ public sealed class WeaponWorld : IDisposable
         damage.hitPoints = 1000f;
         damage.AIComponent = enemy.AddComponent<AI>();
 
-        WeaponRig.Build(engine, player);
+        var weapons = WeaponRig.Build(engine, player);
+        arm?.Invoke(weapons);
     }
 
     /// <summary>Past the first two seconds of the level, in which switches and reloads behave apart.</summary>

@@ -1,0 +1,344 @@
+using System.Numerics;
+using TwoFronts.Combat;
+using TwoFronts.Mission;
+using TwoFronts.Platform;
+using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Physics;
+using TwoFronts.Platform.Settings;
+using TwoFronts.Platform.UI;
+using TwoFronts.Progress;
+using TwoFronts.Scenes;
+
+namespace TwoFronts.Tests.Combat;
+
+/// <summary>Grenades, blows and the weapon light: off in the game's weapons, and as they work once a level hands them out.</summary>
+public class OffhandWeaponsTests
+{
+    /// <summary>A grenade slot after the guns, owned, with <paramref name="count"/> grenades.</summary>
+    private static Action<PlayerWeapons> Grenades(int count) => weapons =>
+    {
+        var obj = weapons.Engine!.CreateObject("Grenade", weapons.GameObject);
+        obj.SetActive(false);
+        var grenade = obj.AddComponent<WeaponBehavior>();
+        grenade.haveWeapon = true;
+        grenade.fireOnRelease = true;
+        grenade.doReload = false;
+        grenade.ammo = count;
+        grenade.fireRate = 1f;
+        grenade.readyTime = 0.5f;
+        grenade.cycleSelect = false;
+        grenade.droppable = false;
+        grenade.addsToTotalWeaps = false;
+        grenade.useTracers = false;
+        grenade.thrownObject = Grenade.Template();
+        weapons.weaponOrder.Add(obj);
+        weapons.grenadeOrder.Add(obj);
+    };
+
+    private static WeaponWorld WithGrenades(int count) => new WeaponWorld(WeaponWorld.Rifle, Grenades(count)).Settle();
+
+    private static WeaponBehavior GrenadeOf(WeaponWorld world) => world.Weapons.GrenadeWeaponBehaviorComponent!;
+
+    private static int GrenadesInFlight(WeaponWorld world) => world.Runner.Engine.FindObjectsOfType<Grenade>().Count;
+
+    [Fact]
+    public void The_games_weapons_carry_no_grenade_blow_or_light_and_their_keys_do_nothing()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        var rifle = world.Gun;
+        foreach (var weapon in world.Weapons.weaponBehaviors)
+        {
+            Assert.False(weapon.offhandMeleeAttack || weapon.fireOnRelease, weapon.Name);
+            Assert.Equal(0f, weapon.meleeSwingDelay);
+            Assert.Null(weapon.thrownObject);
+            Assert.Null(weapon.GameObject.GetComponent<Flashlight>());
+        }
+        Assert.Empty(world.Weapons.grenadeOrder);
+
+        world.Input.SetKey(Key.G, true);
+        world.Advance(0.5f);
+        world.Input.SetKey(Key.G, false);
+        world.Press(Key.V).Press(Key.L).Advance(1f);
+
+        Assert.Same(rifle, world.Gun);
+        Assert.False(world.Weapons.switching || world.Weapons.offhandThrowActive || rifle.meleeActive);
+        Assert.Equal(0, rifle.ShotsFired);
+        Assert.Equal(1000f, world.Target.hitPoints);
+        Assert.Equal(0, GrenadesInFlight(world));
+    }
+
+    [Fact]
+    public void An_offhand_throw_takes_the_grenade_up_throws_it_on_release_and_brings_the_gun_back_quickly()
+    {
+        using var world = WithGrenades(2);
+        var rifle = world.Gun;
+
+        world.Input.SetKey(Key.G, true);
+        Assert.True(world.RunUntil(() => world.Gun == GrenadeOf(world)));
+        Assert.True(world.Weapons.offhandThrowActive);
+        Assert.Equal(WeaponWorld.Rifle + 1, world.Weapons.prevWepToGrenIndex);
+        world.Advance(0.3f);
+        Assert.True(world.Weapons.pullGrenadeState);
+        Assert.Equal(0, GrenadesInFlight(world));
+
+        world.Input.SetKey(Key.G, false);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+        Assert.Equal(1, GrenadeOf(world).ammo);
+        var thrown = world.Runner.Engine.FindObjectOfType<Grenade>()!.Transform;
+        world.Advance(0.3f);
+        Assert.True(thrown.Position.Z < -3f, $"the grenade is at {thrown.Position}");
+        Assert.True(world.RunUntil(() => world.Gun == rifle, 1f));
+        Assert.False(world.Weapons.offhandThrowActive || world.Weapons.pullGrenadeState);
+        Assert.Equal(rifle.readyTime * rifle.offhandThrowReadyMod, rifle.readyTimeAmt, 4);
+
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 0, 4f));
+        world.Trigger(true, 0.2f);
+        Assert.True(rifle.ShotsFired > 0);
+    }
+
+    [Fact]
+    public void A_tap_of_the_throw_control_still_throws_once_the_grenade_is_up()
+    {
+        using var world = WithGrenades(1);
+        world.Press(Key.G);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+        Assert.Equal(0, GrenadeOf(world).ammo);
+    }
+
+    [Fact]
+    public void Each_press_of_the_throw_control_throws_one_grenade()
+    {
+        using var world = WithGrenades(3);
+        var rifle = world.Gun;
+        world.Press(Key.G).Advance(2f);
+        Assert.Same(rifle, world.Gun);
+        Assert.Equal(2, GrenadeOf(world).ammo);
+
+        world.Press(Key.G).Advance(2f);
+        Assert.Same(rifle, world.Gun);
+        Assert.Equal(1, GrenadeOf(world).ammo);
+    }
+
+    [Fact]
+    public void A_throw_with_no_grenades_left_does_nothing()
+    {
+        using var world = WithGrenades(0);
+        var rifle = world.Gun;
+
+        world.Input.SetKey(Key.G, true);
+        world.Advance(1.5f);
+
+        Assert.Same(rifle, world.Gun);
+        Assert.False(world.Weapons.switching || world.Weapons.offhandThrowActive);
+        Assert.Equal(0, GrenadesInFlight(world));
+    }
+
+    [Fact]
+    public void The_grenade_select_control_shows_the_grenade_for_a_moment_then_the_gun_comes_back()
+    {
+        using var world = WithGrenades(3);
+        var rifle = world.Gun;
+        world.Runner.Engine.Settings.Bindings.Assign("Select Next Grenade", BindingDevice.Keyboard, "N");
+
+        world.Press(Key.N);
+        Assert.True(world.Weapons.displayingGrenade);
+        Assert.True(world.RunUntil(() => world.Gun == GrenadeOf(world), 0.5f));
+        Assert.True(world.RunUntil(() => world.Gun == rifle, 1.5f));
+        Assert.Equal(3, GrenadeOf(world).ammo);
+    }
+
+    [Fact]
+    public void A_grenade_bursts_when_its_fuse_has_burnt_down()
+    {
+        using var world = WithGrenades(1);
+        world.Press(Key.G);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+        var grenade = world.Runner.Engine.FindObjectOfType<Grenade>()!;
+
+        world.Advance(grenade.fuseTime - 0.2f);
+        Assert.Equal(1, GrenadesInFlight(world));
+        world.Advance(0.3f);
+        Assert.Equal(0, GrenadesInFlight(world));
+    }
+
+    [Theory]
+    [InlineData(0.5f, 1000f - 200f * (1f - 0.5f / 6f))]
+    [InlineData(3f, 900f)]
+    [InlineData(5.7f, 1000f - 200f * 0.3f / 6f)]
+    [InlineData(7f, 1000f)]
+    public void A_blast_hurts_less_the_farther_the_enemy_stands(float distance, float left)
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        Burst(world, world.Target.Transform.Position + new Vector3(0f, 0f, distance));
+        Assert.Equal(left, world.Target.hitPoints, 2);
+    }
+
+    [Fact]
+    public void A_blast_hurts_the_player_who_stands_in_it()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        world.Player.GameObject.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.6f);
+        world.Frames(1);
+
+        Burst(world, world.Player.Transform.Position + new Vector3(2f, 0f, 0f), damage: 30f);
+
+        Assert.Equal(100f - 30f * (1f - 2f / 6f), world.Player.hitPoints, 2);
+    }
+
+    [Fact]
+    public void A_blast_pushes_a_loose_body_away_and_leaves_its_puffs()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        var crate = world.Runner.Engine.CreateObject("Crate");
+        crate.Transform.Position = new Vector3(4f, 0.5f, -4f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.5f);
+        var body = crate.AddComponent<Rigidbody>();
+        world.Frames(1);
+
+        Burst(world, new Vector3(2f, 0.5f, -4f));
+
+        Assert.True(body.Velocity.X > 0.5f);
+        Assert.Contains(world.Runner.Engine.Objects, o => o.Name.StartsWith("Impact Puff") && o.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_blast_that_kills_through_the_head_zone_is_no_headshot_and_hurts_the_enemy_once()
+    {
+        var scenes = new SceneTable().Add(6, "range", engine =>
+        {
+            engine.CreateObject("Game Manager").AddComponent<GameManager>();
+            PracticeTarget.Build(engine.CreateObject("Targets"), "dummy", Vector3.Zero, 0f, 100f, Rgba.White);
+        });
+        using var runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table);
+        runner.Store.ChooseCampaign(Campaign.Soldier);
+        runner.Store.SetInt(ProgressKeys.LevelMissions, 3);
+        runner.Store.SetInt(ProgressKeys.Coins, 1000);
+        (CharacterDamage.EnemyCount, CharacterDamage.KilledEnemies, CharacterDamage.MissionEnemyCount) = (20, 0, 4);
+        runner.Boot(6).Step();
+        var target = runner.Engine.FindObjectOfType<CharacterDamage>()!;
+        var head = runner.Engine.Find("Targets/dummy/Figure/Head")!.GetComponent<LocationDamage>()!;
+
+        void Burst(float damage)
+        {
+            var grenade = runner.Engine.Spawn(Grenade.Template(), head.Transform.Position + new Vector3(0f, 0f, 0.3f)).GetComponent<Grenade>()!;
+            grenade.damage = damage;
+            runner.Step();
+            grenade.Burst();
+        }
+
+        // One hit through the nearest zone, the head, scaled as the head scales hits: not one for every zone reached.
+        Burst(30f);
+        Assert.Equal(100f - 30f * (1f - 0.3f / 6f) * head.damageMultiplier, target.hitPoints, 2);
+        Burst(60f);
+        Assert.True(target.hitPoints <= 0f);
+        Assert.Equal(1, CharacterDamage.KilledEnemies);
+        Assert.Equal(0, GameManager.Instance!.headshotCount);
+        Assert.Equal(1000, runner.Store.GetInt(ProgressKeys.Coins));
+    }
+
+    private static void Burst(WeaponWorld world, Vector3 at, float damage = 200f)
+    {
+        var grenade = world.Runner.Engine.Spawn(Grenade.Template(), at).GetComponent<Grenade>()!;
+        grenade.damage = damage;
+        grenade.effects = world.Weapons.WeaponEffectsComponent;
+        world.Frames(1);
+        grenade.Burst();
+    }
+
+    /// <summary>The rifle strikes with the melee control (or, <paramref name="swung"/>, is itself swung by the trigger); the enemy stands within reach.</summary>
+    private static WeaponWorld WithBlows(bool swung = false)
+    {
+        var world = new WeaponWorld(WeaponWorld.Rifle, weapons =>
+        {
+            var rifle = weapons.SlotAt(WeaponWorld.Rifle + 1)!;
+            rifle.offhandMeleeAttack = true;
+            if (swung)
+                rifle.meleeSwingDelay = 0.25f;
+        }).Settle();
+        world.Target.Transform.Position = new Vector3(0f, 1.7f, -1.5f);
+        world.Frames(1);
+        return world;
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_blow_deals_its_own_damage_even_with_an_empty_magazine_and_from_behind_is_a_backstab(bool swung, bool behind)
+    {
+        using var world = WithBlows(swung);
+        world.Target.AIComponent!.playerIsBehind = behind;
+        world.Gun.bulletsLeft = 0;
+        world.Gun.ammo = 0;
+        float blow = swung ? world.Gun.damage : world.Gun.offhandMeleeDamage;
+        float left = 1000f - (behind ? 32f * blow : blow);
+
+        if (swung)
+            world.Trigger(true, HeadlessRunner.DefaultFrameTime).Trigger(false, 0f);
+        else
+            world.Press(Key.V);
+        Assert.True(world.Gun.meleeActive);
+        Assert.True(world.Gun.silentShots);
+        // A backstab kill slows the game, and the blow with it.
+        Assert.True(world.RunUntil(() => !world.Gun.meleeActive, 3f));
+
+        Assert.Equal(left, world.Target.hitPoints);
+        Assert.Equal(0, world.Gun.bulletsLeft);
+    }
+
+    [Fact]
+    public void A_shot_into_an_enemys_back_is_no_backstab()
+    {
+        using var world = WithBlows();
+        world.Target.AIComponent!.playerIsBehind = true;
+        world.Trigger(true, 0.05f).Trigger(false, 0.1f);
+        Assert.Equal(1000f - world.Gun.damage * world.Gun.ShotsFired, world.Target.hitPoints);
+    }
+
+    [Fact]
+    public void A_blow_during_a_reload_stops_it_and_no_reload_starts_until_the_blow_is_over()
+    {
+        using var world = WithBlows();
+        var rifle = world.Gun;
+        rifle.bulletsLeft = 10;
+        world.Press(Key.R);
+        Assert.True(rifle.reloading);
+
+        world.Press(Key.V);
+        Assert.False(rifle.reloading);
+        world.Press(Key.R);
+        Assert.False(rifle.reloading);
+        world.Advance(rifle.reloadTime);
+        Assert.Equal(10, rifle.bulletsLeft);
+        Assert.Equal(900f, world.Target.hitPoints);
+
+        world.Press(Key.R).Advance(rifle.reloadTime + 0.1f);
+        Assert.Equal(rifle.bulletsPerClip, rifle.bulletsLeft);
+    }
+
+    [Fact]
+    public void The_light_on_a_gun_toggles_with_its_control_and_goes_out_when_the_gun_is_put_away()
+    {
+        GameObject? beam = null;
+        using var world = new WeaponWorld(WeaponWorld.Rifle, weapons =>
+        {
+            var rifle = weapons.weaponOrder[WeaponWorld.Rifle + 1];
+            beam = weapons.Engine!.CreateObject("Beam", rifle);
+            rifle.AddComponent<Flashlight>().parts.Add(beam);
+        }).Settle();
+        var light = world.Gun.GameObject.GetComponent<Flashlight>()!;
+        Assert.False(beam!.ActiveSelf);
+
+        world.Press(Key.L).Frames(1);
+        Assert.True(light.on && beam.ActiveSelf);
+        world.Press(Key.L).Frames(1);
+        Assert.False(light.on || beam.ActiveSelf);
+
+        world.Press(Key.L).Press(Key.Digit1).Advance(1f);
+        Assert.False(light.on || beam.ActiveSelf);
+        world.Press(Key.L).Press(Key.Digit4).Advance(1f);
+        Assert.Same(light.GameObject, world.Gun.GameObject);
+        Assert.False(light.on || beam.ActiveSelf);
+    }
+}
