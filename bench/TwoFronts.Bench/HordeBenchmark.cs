@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using TwoFronts.Combat;
 using TwoFronts.DevTools;
@@ -30,15 +31,17 @@ public class HordeBenchmark
         return runner.Advance(SettleSeconds);
     }
 
-    /// <summary>How many zombies stand in play and how many of them are within attack reach of the player.</summary>
-    public static (int Awake, int Close) Count(Engine engine)
+    /// <summary>How many of the level's enemies are in play and how many of them stand within <paramref name="reach"/> metres of the player.</summary>
+    public static (int Awake, int Close) Count(Engine engine, float reach)
     {
         var player = engine.Find(CharacterDamage.PlayerName)!.Transform.Position;
         int awake = 0, close = 0;
-        foreach (var ai in engine.FindObjectsOfType<AI>())
+        foreach (var enemy in GameManager.Instance?.BadNPCSoldiers ?? [])
         {
+            if (!enemy.ActiveInHierarchy)
+                continue;
             awake++;
-            if (System.Numerics.Vector3.Distance(ai.Transform.Position, player) < 4f)
+            if (Vector3.Distance(enemy.Transform.Position, player) < reach)
                 close++;
         }
         return (awake, close);
@@ -57,14 +60,32 @@ public class HordeBenchmark
     public static string Quick()
     {
         using var runner = Build();
+        var physics = new Timed(runner.Engine.PhysicsStep!);
+        runner.Engine.PhysicsStep = physics;
         const int frames = 6_000;
         long before = GC.GetTotalAllocatedBytes(precise: true);
         var clock = Stopwatch.StartNew();
         runner.Step(frames);
         clock.Stop();
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-        var (awake, close) = Count(runner.Engine);
-        return $"horde (zombie level 1, {awake} zombies in play, {close} within 4 m of the player): {frames / clock.Elapsed.TotalSeconds:F0} frames/s " +
-               $"on {Environment.ProcessorCount} core(s), {(double)allocated / frames:F2} bytes allocated per frame (every thread)";
+        var (awake, close) = Count(runner.Engine, 6f);
+        return $"horde (zombie level 1, {awake} zombies in play, {close} within 6 m of the player): {frames / clock.Elapsed.TotalSeconds:F0} frames/s " +
+               $"on {Environment.ProcessorCount} core(s), {(double)allocated / frames:F2} bytes allocated per frame (every thread); " +
+               $"the physics step {100 * physics.Elapsed.TotalSeconds / clock.Elapsed.TotalSeconds:F0}% of it";
+    }
+
+    // A step that keeps the time spent in the step it wraps.
+    private sealed class Timed(IFrameStep inner) : IFrameStep
+    {
+        private readonly Stopwatch _clock = new();
+
+        public TimeSpan Elapsed => _clock.Elapsed;
+
+        public void Step(float deltaSeconds)
+        {
+            _clock.Start();
+            inner.Step(deltaSeconds);
+            _clock.Stop();
+        }
     }
 }
