@@ -1,8 +1,9 @@
 // The least a Raylib-cs program spends on the pictures the game draws, at 1280x720, to hold the game's own
 // frame times against in the same run (bench/window.sh):
 //   bare ground FRAMES            clear and one lit, fogged ground (the floor for a menu screen)
-//   bare world FRAMES merged|one FILE   the shapes, camera, light and fog of a scene as `TwoFronts.Bench --world` wrote them
-//                                       (the floor for a level; see World.cs)
+//   bare world FRAMES merged|one|parts FILE   the shapes, camera, light and fog of a scene as `TwoFronts.Bench --world`
+//                                       wrote them, merged, one call a shape, or the still ones merged and each moving
+//                                       one a call (the floor for a level; see World.cs)
 //   bare first-frame              open the window, draw one frame, close (the floor for start-up)
 // Prints "median_ms=X p95_ms=Y" (first-frame: how long after the process started the frame was shown).
 using System.Numerics;
@@ -10,14 +11,19 @@ using Raylib_cs;
 
 string mode = args.Length > 0 ? args[0] : "ground";
 int frames = mode == "first-frame" ? 1 : args.Length > 1 ? int.Parse(args[1]) : 300;
-bool merged = args.Length > 2 && args[2] == "merged";
+var drawing = args.Length > 2 ? args[2] switch { "merged" => World.Drawing.Merged, "parts" => World.Drawing.PartsApart, _ => World.Drawing.OneCallEach } : World.Drawing.OneCallEach;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(1280, 720, "bare");
 Raylib.SetTargetFPS(0);
 if (mode == "world")
 {
-    Report(World.Run(args[3], frames, merged), merged ? " merged" : " one call a shape");
+    Report(World.Run(args[3], frames, drawing), drawing switch
+    {
+        World.Drawing.Merged => " merged",
+        World.Drawing.PartsApart => " still shapes merged, moving ones one call each",
+        _ => " one call a shape",
+    });
     Raylib.CloseWindow();
     return;
 }

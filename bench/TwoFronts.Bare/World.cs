@@ -5,7 +5,8 @@ using Raylib_cs;
 /// <summary>
 /// The least a Raylib-cs program spends on a scene's world as the game shows it: the shapes, camera, light and fog
 /// that `TwoFronts.Bench --world` wrote, drawn the way the game draws a level's static geometry (lit per corner,
-/// fogged per pixel), merged into one mesh or with one draw call a shape. Nothing else: no interface.
+/// fogged per pixel): merged into one mesh, with one draw call a shape, or (parts) the still shapes merged and
+/// every moving one with a call of its own, as a crowd of figures is drawn. Nothing else: no interface.
 /// </summary>
 static class World
 {
@@ -31,10 +32,12 @@ static class World
         void main() { o = vec4(mix(vc.rgb, fogColor, fogRange.z * clamp((length(viewPosition - wp) - fogRange.x) * fogRange.y, 0.0, 1.0)), vc.a); }
         """;
 
-    record struct Shape(string Kind, Matrix4x4 ToWorld, Color Colour);
+    record struct Shape(string Kind, Matrix4x4 ToWorld, Color Colour, bool Moving);
+
+    public enum Drawing { Merged, OneCallEach, PartsApart }
 
     /// <summary>Draws the world of <paramref name="path"/> for <paramref name="frames"/> frames; returns each frame's milliseconds.</summary>
-    public static unsafe double[] Run(string path, int frames, bool merged)
+    public static unsafe double[] Run(string path, int frames, Drawing drawing)
     {
         float[] sky = [], camera = [], light = [], fog = [];
         var shapes = new List<Shape>();
@@ -48,14 +51,27 @@ static class World
                 case "camera": camera = F(1); break;
                 case "light": light = F(1); break;
                 case "fog": fog = F(1); break;
-                case "shape":
+                case "shape" or "part":
                     var v = F(2);
                     var size = Matrix4x4.CreateScale(v[0], v[1], v[2]);
                     // Raylib's cylinder and cone stand on the origin; the game's shapes are centred.
                     if (words[1] is "cylinder" or "cone")
                         size = Matrix4x4.CreateTranslation(0, -0.5f, 0) * size;
                     var pose = new Matrix4x4(v[7], v[8], v[9], v[10], v[11], v[12], v[13], v[14], v[15], v[16], v[17], v[18], v[19], v[20], v[21], v[22]);
-                    shapes.Add(new Shape(words[1], size * pose, new Color((byte)(v[3] * 255), (byte)(v[4] * 255), (byte)(v[5] * 255), (byte)(v[6] * 255))));
+                    var colour = new Color((byte)(v[3] * 255), (byte)(v[4] * 255), (byte)(v[5] * 255), (byte)(v[6] * 255));
+                    bool moving = words[0] == "part";
+                    if (words[1] == "capsule")
+                    {
+                        // As the game draws one: a cylinder between two spheres of its width, half buried in it.
+                        float width = MathF.Max(v[0], v[2]), body = MathF.Max(0f, v[1] - width);
+                        var middle = Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(v[0], body, v[2]);
+                        var end = Matrix4x4.CreateScale(v[0], width, v[2]);
+                        shapes.Add(new Shape("cylinder", middle * pose, colour, moving));
+                        shapes.Add(new Shape("sphere", end * Matrix4x4.CreateTranslation(0, body / 2, 0) * pose, colour, moving));
+                        shapes.Add(new Shape("sphere", end * Matrix4x4.CreateTranslation(0, -body / 2, 0) * pose, colour, moving));
+                    }
+                    else
+                        shapes.Add(new Shape(words[1], size * pose, colour, moving));
                     break;
             }
         }
@@ -77,7 +93,14 @@ static class World
             ["box"] = Raylib.GenMeshCube(1, 1, 1), ["sphere"] = Raylib.GenMeshSphere(0.5f, 12, 20),
             ["cylinder"] = Raylib.GenMeshCylinder(0.5f, 1, 20), ["cone"] = Raylib.GenMeshCone(0.5f, 1, 20), ["wedge"] = Wedge(),
         };
-        Mesh all = merged ? Merge(shapes, units) : default;
+        var apart = drawing switch
+        {
+            Drawing.Merged => [],
+            Drawing.OneCallEach => shapes,
+            _ => shapes.Where(shape => shape.Moving).ToList(),
+        };
+        var together = drawing == Drawing.OneCallEach ? [] : shapes.Except(apart).ToList();
+        Mesh all = together.Count > 0 ? Merge(together, units) : default;
 
         float near = camera[1], far = camera[2];
         float halfHeight = near * MathF.Tan(camera[0] * MathF.PI / 360f), halfWidth = halfHeight * Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
@@ -97,14 +120,13 @@ static class World
             Rlgl.LoadIdentity();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
             Rlgl.EnableDepthTest();
-            if (merged)
+            if (together.Count > 0)
                 Raylib.DrawMesh(all, material, Matrix4x4.Identity);
-            else
-                foreach (var shape in shapes)
-                {
-                    material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Colour;
-                    Raylib.DrawMesh(units[shape.Kind], material, Matrix4x4.Transpose(shape.ToWorld));
-                }
+            foreach (var shape in apart)
+            {
+                material.Maps[(int)MaterialMapIndex.Albedo].Color = shape.Colour;
+                Raylib.DrawMesh(units[shape.Kind], material, Matrix4x4.Transpose(shape.ToWorld));
+            }
             Raylib.EndMode3D();
             Raylib.EndDrawing();
             times[f] = (Raylib.GetTime() - t0) * 1000;

@@ -83,7 +83,10 @@ public class NavigationBenchmark
     }
 
     /// <summary>The figures in a few seconds, for `--quick`.</summary>
-    public static IEnumerable<string> Quick()
+    public static IEnumerable<string> Quick() => QuickBuilds().Append(QuickHunt());
+
+    /// <summary>How long the walkable grids of the first levels take to build.</summary>
+    public static IEnumerable<string> QuickBuilds()
     {
         foreach (var (name, level) in new[] { ("soldier-01", Soldier), ("zombie-01", Zombie) })
         {
@@ -95,6 +98,10 @@ public class NavigationBenchmark
                 grid = Build(level);
             yield return $"{name}: walkable grid ({grid.Width}×{grid.Depth} cells) built in {clock.Elapsed.TotalMilliseconds / builds:F1} ms";
         }
+    }
+
+    private static string QuickHunt()
+    {
         var hunt = new NavigationBenchmark();
         hunt.SetupHunt();
         const int frames = 6_000;
@@ -104,8 +111,8 @@ public class NavigationBenchmark
             hunt.Hunt();
         frameClock.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        yield return $"zombie-01, {Hunters} agents hunting a moving point: {frameClock.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs a frame, " +
-                     $"{(double)allocated / frames:F2} bytes allocated per frame";
         hunt.CleanupHunt();
+        return $"zombie-01, {Hunters} agents hunting a moving point: {frameClock.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs a frame, " +
+               $"{(double)allocated / frames:F2} bytes allocated per frame";
     }
 }

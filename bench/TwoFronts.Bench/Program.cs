@@ -9,6 +9,15 @@ if (args.Length == 3 && args[0] == "--world")
     return;
 }
 
+// `--horde` gives only the horde's figures and the navigation build (bench/horde.sh runs it on one core).
+if (args.Contains("--horde"))
+{
+    foreach (string line in NavigationBenchmark.QuickBuilds())
+        Console.WriteLine(line);
+    Console.WriteLine(HordeBenchmark.Quick());
+    return;
+}
+
 // `--quick [SCENE...]` gives the figures in a few seconds without BenchmarkDotNet's statistics: the busy scene,
 // then every menu, or the scenes given by build index (a level, the static box field 103).
 if (args.Contains("--quick"))
@@ -58,6 +67,7 @@ if (args.Contains("--quick"))
     QuickFiring();
     QuickHunting(attacking: false);
     QuickHunting(attacking: true);
+    Console.WriteLine(HordeBenchmark.Quick());
     return;
 }
 

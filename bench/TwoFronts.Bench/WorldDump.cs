@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using TwoFronts.DevTools;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.UI;
@@ -16,14 +17,18 @@ namespace TwoFronts.Bench;
 /// light TOLIGHT(3) COLOUR(3) AMBIENT(3)
 /// fog COLOUR(3) START 1/LENGTH ON
 /// shape KIND SX SY SZ R G B A  M11 .. M44   (KIND: box, sphere, cylinder, cone, wedge, capsule)
+/// part KIND ...                             (the same, for a shape that moves: a figure's limb, a door)
 /// </code>
-/// Colours run 0..1; the world matrix is the renderer's drawn pose, without its size.
+/// Colours run 0..1; the world matrix is the renderer's drawn pose, without its size. The horde scene is written
+/// once its block of zombies has closed in round the player.
 /// </summary>
 public static class WorldDump
 {
     public static void Write(int scene, string path)
     {
         var (runner, adverts) = MenuFrameBenchmark.BuildScene(scene);
+        if (scene == HordeScene.BuildIndex)
+            runner.Advance(HordeBenchmark.SettleSeconds);
         var world = RenderWorld.Of(runner.Engine);
         using var file = new StreamWriter(path);
         var camera = world.MainCamera ?? throw new InvalidOperationException($"Scene {scene} has no camera.");
@@ -41,21 +46,21 @@ public static class WorldDump
             Line(file, "fog", 0, 0, 0, 0, 0, 0);
         int shapes = 0;
         foreach (var renderer in world.Static)
-            Shape(file, renderer, ref shapes);
+            Shape(file, "shape ", renderer, ref shapes);
         foreach (var renderer in world.Moving)
-            Shape(file, renderer, ref shapes);
+            Shape(file, "part ", renderer, ref shapes);
         Console.WriteLine($"scene {scene} ({runner.Engine.ActiveScene!.Name}): {world.Static.Count} static and {world.Moving.Count} moving shapes written to {path}");
         runner.Dispose();
         adverts.Dispose();
     }
 
-    private static void Shape(StreamWriter file, MeshRenderer renderer, ref int count)
+    private static void Shape(StreamWriter file, string word, MeshRenderer renderer, ref int count)
     {
         if (!renderer.IsActiveAndEnabled)
             return;
         var size = renderer.Size;
         var c = renderer.Color;
-        file.Write("shape ");
+        file.Write(word);
         file.Write(renderer.Shape.ToString().ToLowerInvariant());
         Line(file, "", [size.X, size.Y, size.Z, c.R, c.G, c.B, c.A, .. Floats(renderer.Transform.DrawMatrix)]);
         count++;

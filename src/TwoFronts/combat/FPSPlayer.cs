@@ -208,9 +208,13 @@ public sealed partial class FPSPlayer : Component
         bar.Value = (hitPoints - BarEmptyAt) / BarSpan;
     }
 
+    // Every hit refreshes it, so it goes through the two labels without gathering them into a new array.
     private void RefreshHealthText(bool white)
     {
-        foreach (var text in new[] { HealthText, HealthText2 })
+        Refresh(HealthText);
+        Refresh(HealthText2);
+
+        void Refresh(HealthText? text) =>
             text?.Show(hitPoints, white ? Rgba.White : hitPoints <= DownBelow ? Rgba.Red : hitPoints <= 40f ? Rgba.Yellow : text.textColor);
     }
 

@@ -29,6 +29,7 @@ public static class GameScenes
         Add(table, MissionGallery.BuildIndex, MissionGallery.SceneName, MissionGallery.Build);
         Add(table, StaticBoxField.BuildIndex, StaticBoxField.SceneName, StaticBoxField.Build);
         Add(table, EnemyGallery.BuildIndex, EnemyGallery.SceneName, EnemyGallery.Build);
+        Add(table, HordeScene.BuildIndex, HordeScene.SceneName, HordeScene.Build);
         return table;
     }
 

@@ -65,13 +65,30 @@ public sealed class PhysicsBody
     public Quaternion Rotation
     {
         get => Rigid.Orientation.ToNumerics();
-        set
-        {
-            var turn = Quaternion.Normalize(value);
-            if (!float.IsFinite(turn.X) || !float.IsFinite(turn.Y) || !float.IsFinite(turn.Z) || !float.IsFinite(turn.W))
-                throw new ArgumentException($"The rotation given to '{Name}' is not a finite turn.", nameof(value));
-            Rigid.Orientation = turn.ToJitter();
-        }
+        set => Rigid.Orientation = FiniteTurn(value).ToJitter();
+    }
+
+    /// <summary>
+    /// Sets the pose of a body that is not simulated in one go. Each of <see cref="Position"/> and
+    /// <see cref="Rotation"/> rebuilds the body's place in the tree every cast searches, and in a crowd of
+    /// animated figures that rebuild is most of a frame: here it is done once for both.
+    /// </summary>
+    public void MoveTo(Vector3 position, Quaternion rotation)
+    {
+        if (Kind == BodyKind.Dynamic)
+            throw new InvalidOperationException($"'{Name}' is simulated; its pose is set one part at a time.");
+        var place = Finite(position, nameof(position)).ToJitter();
+        // Written under the tree's notice, then the position's setter brings the tree up to date with both.
+        Rigid.Data.Orientation = FiniteTurn(rotation).ToJitter();
+        Rigid.Position = place;
+    }
+
+    private Quaternion FiniteTurn(Quaternion value)
+    {
+        var turn = Quaternion.Normalize(value);
+        if (!float.IsFinite(turn.X) || !float.IsFinite(turn.Y) || !float.IsFinite(turn.Z) || !float.IsFinite(turn.W))
+            throw new ArgumentException($"The rotation given to '{Name}' is not a finite turn.", nameof(value));
+        return turn;
     }
 
     public Vector3 Velocity

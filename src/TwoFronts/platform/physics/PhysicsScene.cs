@@ -73,12 +73,14 @@ public sealed class PhysicsScene : IFrameStep
                 _engine.Log.Warning($"'{transform.GameObject.Name}' has no finite position ({position}); its collider stays where it was.", transform.GameObject);
             return;
         }
-        if (body.Position != position)
-            body.Position = position;
-        if (!turn)
-            return;
+        bool moved = body.Position != position;
         var rotation = transform.Rotation;
-        if (body.Rotation != rotation && float.IsFinite(rotation.LengthSquared()))
+        bool turned = turn && body.Rotation != rotation && float.IsFinite(rotation.LengthSquared());
+        if (moved && turned)
+            body.MoveTo(position, rotation);
+        else if (moved)
+            body.Position = position;
+        else if (turned)
             body.Rotation = rotation;
     }
 

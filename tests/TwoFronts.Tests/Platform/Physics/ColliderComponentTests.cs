@@ -171,6 +171,34 @@ public class ColliderComponentTests
         Assert.Equal(BodyKind.Kinematic, door.GetComponent<BoxCollider>()!.Body!.Kind);
     }
 
+    // A plank 4 m wide and 0.2 m deep; a ray down the middle of the view meets it whatever its turn, one 1.5 m to
+    // the side only while it lies across the view.
+    [Theory]
+    [InlineData(-10f, 0f, true)]
+    [InlineData(-5f, 90f, false)]
+    [InlineData(-10f, 90f, false)]
+    public void A_moving_collider_moved_or_turned_or_both_is_found_where_it_is_and_as_it_is_turned(float z, float yaw, bool across)
+    {
+        using var runner = TestWorld.Boot(engine =>
+        {
+            var plank = engine.CreateObject("plank");
+            plank.Transform.Position = new Vector3(0, 0, -5);
+            plank.AddComponent(new BoxCollider { Size = new Vector3(4f, 1f, 0.2f) });
+        });
+        runner.Step(2);
+        var plank = runner.Engine.Find("plank")!;
+
+        plank.Transform.Position = new Vector3(0, 0, z);
+        plank.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
+        // One step: the body takes the whole pose at once, not the position now and the turn on the next step.
+        runner.Step(1);
+
+        var world = WorldOf(runner.Engine);
+        Assert.True(world.Raycast(Vector3.Zero, -Vector3.UnitZ, out var hit));
+        Assert.Equal(-z - (across ? 0.1f : 2f), hit.Distance, 0.01f);
+        Assert.Equal(across, world.Raycast(new Vector3(1.5f, 0, 0), -Vector3.UnitZ, out _));
+    }
+
     [Fact]
     public void A_mesh_collider_gives_level_geometry_that_rays_and_characters_stand_on()
     {
