@@ -73,8 +73,9 @@ catch (StoreFormatException refusal)
 }
 
 var settings = settingsRead.GetAwaiter().GetResult();
-// A level started directly plays its own mission 1 unless the save is already set up for it.
-var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, options.Scene), seed: options.IsAutomated ? 1 : Environment.TickCount,
+// A level started directly (or the horde, which plays the first zombie level) plays its own mission 1 unless the
+// save is already set up for it.
+var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, HordeScene.LevelSceneOf(options.Scene)), seed: options.IsAutomated ? 1 : Environment.TickCount,
     order: GameExecutionOrder.Table)
 {
     Settings = settings.Settings,

@@ -29,9 +29,14 @@ public sealed class HordeScene : Component
     private const float BlockSpacing = 1.2f;
     private const float BlockNear = 7f;
 
+    private static int Level => LevelScenes.SceneOf(Campaign.Zombie, 1)!.Value;
+
+    /// <summary>The level scene a run starting in <paramref name="scene"/> plays: this scene plays the first zombie level.</summary>
+    public static int? LevelSceneOf(int? scene) => scene == BuildIndex ? Level : scene;
+
     public static void Build(Engine engine)
     {
-        LevelScene.For(LevelScenes.SceneOf(Campaign.Zombie, 1)!.Value)(engine);
+        LevelScene.For(Level)(engine);
         engine.CreateObject(SceneName).AddComponent<HordeScene>();
     }
 
