@@ -19,9 +19,9 @@ namespace TwoFronts.DevTools;
 public static class LiveSight
 {
     /// <summary>
-    /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 aim=hip alive=3": the
-    /// nearest is degrees to the right and up from the centre of the view and metres away, or "none" (practice
-    /// targets are never the nearest); the crosshair is "enemy", "target", "other" or "nothing"; the aim is "hip",
+    /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
+    /// alive=3": the nearest is degrees to the right and up from the centre of the view and metres away, and its
+    /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair is "enemy", "target", "other" or "nothing"; the aim is "hip",
     /// "sights" or "scope" (looking through a scope). The counter and magazine are as the interface shows them ("-"
     /// when it shows none); health is the player's, rounded up.
     /// </summary>
@@ -44,7 +44,7 @@ public static class LiveSight
 
     private static string Nearest(Engine engine, PhysicsWorld world, Transform eye, int mask)
     {
-        Vector3? nearest = null;
+        Vector3? nearest = null, nearestHead = null;
         foreach (var enemy in engine.FindObjectsOfType<CharacterDamage>())
         {
             if (enemy is not { hitPoints: > 0f, ragdollActive: false } || IsTarget(enemy) || Middle(enemy) is not { } middle)
@@ -54,15 +54,25 @@ public static class LiveSight
             if (!world.Raycast(eye.Position, Vector3.Normalize(towards), out var hit, towards.Length() + 1f, mask) || LivingEnemyOf(hit) != enemy)
                 continue;
             if (nearest is null || towards.LengthSquared() < nearest.Value.LengthSquared())
-                nearest = towards;
+                (nearest, nearestHead) = (towards, Head(enemy).Position - eye.Position);
         }
-        if (nearest is not { } line)
-            return "none";
-        float right = Vector3.Dot(line, eye.Right), up = Vector3.Dot(line, eye.Up), ahead = Vector3.Dot(line, eye.Forward);
-        float yaw = MathF.Atan2(right, ahead) * 180f / MathF.PI;
-        float pitch = MathF.Atan2(up, MathF.Sqrt(right * right + ahead * ahead)) * 180f / MathF.PI;
-        return string.Create(CultureInfo.InvariantCulture, $"{yaw:0.00},{pitch:0.00},{line.Length():0.0}");
+        if (nearest is not { } line || nearestHead is not { } head)
+            return "none head=none";
+        var (yaw, pitch) = Angles(line, eye);
+        var (headYaw, headPitch) = Angles(head, eye);
+        return string.Create(CultureInfo.InvariantCulture, $"{yaw:0.00},{pitch:0.00},{line.Length():0.0} head={headYaw:0.00},{headPitch:0.00}");
     }
+
+    // Degrees right and up from the centre of the view.
+    private static (float Yaw, float Pitch) Angles(Vector3 line, Transform eye)
+    {
+        float right = Vector3.Dot(line, eye.Right), up = Vector3.Dot(line, eye.Up), ahead = Vector3.Dot(line, eye.Forward);
+        return (MathF.Atan2(right, ahead) * 180f / MathF.PI, MathF.Atan2(up, MathF.Sqrt(right * right + ahead * ahead)) * 180f / MathF.PI);
+    }
+
+    // The zone that takes the most from a hit: the head. It is not looked for in plain view, as the middle is.
+    private static Transform Head(CharacterDamage enemy) =>
+        enemy.GameObject.GetComponentsInChildren<LocationDamage>().MaxBy(zone => zone.damageMultiplier)!.Transform;
 
     // The living enemies of the mission being played, hidden or in play; the other missions' groups are hidden whole.
     private static int Alive(GameManager? manager) =>
