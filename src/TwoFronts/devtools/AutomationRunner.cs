@@ -78,12 +78,6 @@ public sealed partial class AutomationRunner : IDisposable
     /// </summary>
     public event Action<string>? LiveSighted;
 
-    /// <summary>
-    /// During a live step each press of this key saves the frame as live-1.png, live-2.png and so on in the
-    /// working folder, so whoever plays (or hands outside the game) can keep a moment of the fight.
-    /// </summary>
-    public const Key LiveShotKey = Key.F12;
-
     /// <summary>Seconds of real time between two <see cref="LiveSighted"/> readings.</summary>
     public const double SightInterval = 0.05;
 
@@ -189,17 +183,10 @@ public sealed partial class AutomationRunner : IDisposable
         var seen = new SortedSet<string>(StringComparer.Ordinal);
         var clock = Stopwatch.StartNew();
         double nextSight = 0.0;
-        bool shotKeyDown = false;
-        int shots = 0;
         while (clock.Elapsed.TotalSeconds < step.Seconds && !LiveOver(step))
         {
             yield return true;
             PlayerInputTrace.Note(_engine, seen);
-            // Held state, not the press edge: the edges of the frame the key went down are cleared by now.
-            bool shotKey = Input.IsKeyDown(LiveShotKey);
-            if (shotKey && !shotKeyDown)
-                ShotPath = Path.GetFullPath($"live-{++shots}.png");
-            shotKeyDown = shotKey;
             if (clock.Elapsed.TotalSeconds < nextSight)
                 continue;
             nextSight = clock.Elapsed.TotalSeconds + SightInterval;

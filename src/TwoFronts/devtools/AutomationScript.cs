@@ -17,8 +17,7 @@ namespace TwoFronts.DevTools;
 /// await TEXT        run frames until such a button is there (at most <see cref="AwaitLimitSeconds"/> seconds)
 /// shot FILE         run one frame and save it as a PNG (relative to the working folder)
 /// advert ACTION     close, skip, watch or dismiss the full-screen advert
-/// live SECONDS      read the real keyboard, mouse and gamepad for SECONDS of real time (at most <see cref="MaximumLiveSeconds"/>);
-///                   F12 saves the frame (<see cref="AutomationRunner.LiveShotKey"/>)
+/// live SECONDS      read the real keyboard, mouse and gamepad for SECONDS of real time (at most <see cref="MaximumLiveSeconds"/>)
 /// live SECONDS until TEXT   the same, ended early once the button TEXT is there or a full-screen advert covers the game
 /// camera X Y Z YAW PITCH  look through the free camera from there, in this scene and the next ones
 /// </code>
