@@ -12,18 +12,19 @@ namespace TwoFronts.DevTools;
 /// What a player in a level sees of the fight, as one line of words: the interface's kill counter, magazine and
 /// health, whether the crosshair rests on a living enemy or a practice target, how the gun is aimed, where the
 /// nearest living enemy in plain view stands from the centre of the view, and how many of the mission's enemies
-/// still live (hidden ones too), which tells enemy kills from practice ones. Hands at the real mouse outside the game aim by it during a live step, as a player
-/// aims by eye, so they turn by what they see rather than by distances measured on one machine.
-/// Null outside a level. Main thread only.
+/// still live (hidden ones too), which tells enemy kills from practice ones. Hands at the real mouse outside the
+/// game aim by it during a live step, as a player aims by eye, so they turn by what they see rather than by
+/// distances measured on one machine. Null outside a level. Main thread only.
 /// </summary>
 public static class LiveSight
 {
     /// <summary>
     /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
     /// alive=3": the nearest is degrees to the right and up from the centre of the view and metres away, and its
-    /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair is "enemy", "target", "other" or "nothing"; the aim is "hip",
-    /// "sights" or "scope" (looking through a scope). The counter and magazine are as the interface shows them ("-"
-    /// when it shows none); health is the player's, rounded up.
+    /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
+    /// is "enemy", "target", "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope).
+    /// The counter and magazine are as the interface shows them ("-" when it shows none); health is the player's,
+    /// rounded up.
     /// </summary>
     public static string? Read(Engine engine)
     {

@@ -6,10 +6,10 @@ namespace TwoFronts.Tests.Desktop;
 
 /// <summary>
 /// A player's hands at the real mouse and keyboard of a window run, aiming by what the game says the player sees
-/// (its "sight:" lines during a live step): turn towards the nearest enemy in view (its head when near) in small mouse moves, click
-/// when the crosshair rests on it, reload with R when the magazine runs dry, until the kill counter shows the
-/// kills it needs. Every move waits for a reading taken after it, so the hands keep pace with the game on a
-/// fast machine and a slow one alike.
+/// (its "sight:" lines during a live step): turn towards the nearest enemy in view (its head when near) in small
+/// mouse moves, click when the crosshair rests on it, reload with R when the magazine runs dry, until the kill
+/// counter shows the kills it needs. Every move waits for a reading taken after it, so the hands keep pace with
+/// the game on a fast machine and a slow one alike.
 /// </summary>
 public sealed partial class SightedHands(WindowRun run, string display)
 {
@@ -80,10 +80,11 @@ public sealed partial class SightedHands(WindowRun run, string display)
     /// <summary>
     /// Walks a step each way with W A S D, then fights until the counter shows the kills needed, the game stops
     /// saying what it sees, the player's health falls to where the mission is lost, or <paramref name="time"/> is
-    /// up; presses R once after the first kill. The right button is held throughout (pressed again after a reload), aiming down the sights, whose
-    /// tighter spread keeps stray rounds off the practice targets: they are left standing, and only the mission's
-    /// enemies are aimed at and fired on. With nobody in view the hands look round, and after a whole turn with nobody seen
-    /// walk on a few steps the way they face, since enemies move and hide behind cover. True when won.
+    /// up; presses R once after the first kill. The right button is held throughout (pressed again after a
+    /// reload), aiming down the sights, whose tighter spread keeps stray rounds off the practice targets: they are
+    /// left standing, and only the mission's enemies are aimed at and fired on. With nobody in view the hands look
+    /// round, and after a whole turn with nobody seen walk on a few steps the way they face, since enemies move and
+    /// hide behind cover. True when won.
     /// </summary>
     public bool Fight(TimeSpan time)
     {
