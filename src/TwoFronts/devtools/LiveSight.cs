@@ -9,19 +9,22 @@ using TwoFronts.Scenes;
 namespace TwoFronts.DevTools;
 
 /// <summary>
-/// What a player in a level sees of the fight, as one line of words: the interface's kill counter and magazine,
-/// whether the crosshair rests on a living enemy, how the gun is aimed, and where the nearest living enemy in plain view stands from
-/// the centre of the view. Hands at the real mouse outside the game aim by it during a live step, as a player
-/// aims by eye, so they turn by what they see rather than by distances measured on one machine.
-/// Null outside a level. Main thread only.
+/// What a player in a level sees of the fight, as one line of words: the interface's kill counter, magazine and
+/// health, whether the crosshair rests on a living enemy or a practice target, how the gun is aimed, where the
+/// nearest living enemy in plain view stands from the centre of the view, and how many of the mission's enemies
+/// still live (hidden ones too), which tells enemy kills from practice ones. Hands at the real mouse outside the
+/// game aim by it during a live step, as a player aims by eye, so they turn by what they see rather than by
+/// distances measured on one machine. Null outside a level. Main thread only.
 /// </summary>
 public static class LiveSight
 {
     /// <summary>
-    /// For example "kills=1/2 magazine=7 crosshair=enemy nearest=-12.30,-4.05,7.1 aim=hip": the nearest is degrees
-    /// to the right and up from the centre of the view and metres away, or "none"; the crosshair is "enemy", "other"
-    /// or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope). The counter and magazine are as
-    /// the interface shows them ("-" when it shows none).
+    /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
+    /// alive=3": the nearest is degrees to the right and up from the centre of the view and metres away, and its
+    /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
+    /// is "enemy", "target", "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope).
+    /// The counter and magazine are as the interface shows them ("-" when it shows none); health is the player's,
+    /// rounded up.
     /// </summary>
     public static string? Read(Engine engine)
     {
@@ -33,32 +36,51 @@ public static class LiveSight
         string kills = $"{manager?.EnemeyCountText?.Text ?? "-"}/{manager?.TotalEnemyText?.Text ?? "-"}";
         string magazine = hud?.MagazineText?.Text is { Length: > 0 } shown ? shown : "-";
         string crosshair = !world.Raycast(eye.Position, eye.Forward, out var hit, float.PositiveInfinity, player.rayMask) ? "nothing"
-            : LivingEnemyOf(hit) is not null ? "enemy" : "other";
+            : LivingEnemyOf(hit) is not { } struck ? "other" : IsTarget(struck) ? "target" : "enemy";
         string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
-        return $"kills={kills.Replace(" ", "")} magazine={magazine} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim}";
+        int health = (int)MathF.Ceiling(MathF.Max(0f, player.hitPoints));
+        return string.Create(CultureInfo.InvariantCulture,
+            $"kills={kills.Replace(" ", "")} magazine={magazine} health={health} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim} alive={Alive(manager)}");
     }
 
     private static string Nearest(Engine engine, PhysicsWorld world, Transform eye, int mask)
     {
-        Vector3? nearest = null;
+        Vector3? nearest = null, nearestHead = null;
         foreach (var enemy in engine.FindObjectsOfType<CharacterDamage>())
         {
-            if (enemy is not { hitPoints: > 0f, ragdollActive: false } || Middle(enemy) is not { } middle)
+            if (enemy is not { hitPoints: > 0f, ragdollActive: false } || IsTarget(enemy) || Middle(enemy) is not { } middle)
                 continue;
             var towards = middle - eye.Position;
             // In plain view: the first thing on the line from the eye to its middle is the enemy itself.
             if (!world.Raycast(eye.Position, Vector3.Normalize(towards), out var hit, towards.Length() + 1f, mask) || LivingEnemyOf(hit) != enemy)
                 continue;
             if (nearest is null || towards.LengthSquared() < nearest.Value.LengthSquared())
-                nearest = towards;
+                (nearest, nearestHead) = (towards, Head(enemy).Position - eye.Position);
         }
-        if (nearest is not { } line)
-            return "none";
-        float right = Vector3.Dot(line, eye.Right), up = Vector3.Dot(line, eye.Up), ahead = Vector3.Dot(line, eye.Forward);
-        float yaw = MathF.Atan2(right, ahead) * 180f / MathF.PI;
-        float pitch = MathF.Atan2(up, MathF.Sqrt(right * right + ahead * ahead)) * 180f / MathF.PI;
-        return string.Create(CultureInfo.InvariantCulture, $"{yaw:0.00},{pitch:0.00},{line.Length():0.0}");
+        if (nearest is not { } line || nearestHead is not { } head)
+            return "none head=none";
+        var (yaw, pitch) = Angles(line, eye);
+        var (headYaw, headPitch) = Angles(head, eye);
+        return string.Create(CultureInfo.InvariantCulture, $"{yaw:0.00},{pitch:0.00},{line.Length():0.0} head={headYaw:0.00},{headPitch:0.00}");
     }
+
+    // Degrees right and up from the centre of the view.
+    private static (float Yaw, float Pitch) Angles(Vector3 line, Transform eye)
+    {
+        float right = Vector3.Dot(line, eye.Right), up = Vector3.Dot(line, eye.Up), ahead = Vector3.Dot(line, eye.Forward);
+        return (MathF.Atan2(right, ahead) * 180f / MathF.PI, MathF.Atan2(up, MathF.Sqrt(right * right + ahead * ahead)) * 180f / MathF.PI);
+    }
+
+    // The zone that takes the most from a hit: the head. It is not looked for in plain view, as the middle is.
+    private static Transform Head(CharacterDamage enemy) =>
+        enemy.GameObject.GetComponentsInChildren<LocationDamage>().MaxBy(zone => zone.damageMultiplier)!.Transform;
+
+    // The living enemies of the mission being played, hidden or in play; the other missions' groups are hidden whole.
+    private static int Alive(GameManager? manager) =>
+        manager?.LevelsMission?.Where(group => group.ActiveInHierarchy)
+            .Sum(group => group.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Count(enemy => enemy.hitPoints > 0f)) ?? 0;
+
+    private static bool IsTarget(CharacterDamage damage) => damage.GameObject.GetComponent<PracticeTarget>() is not null;
 
     // The middle of its hit zones: on a standing figure, the chest.
     private static Vector3? Middle(CharacterDamage enemy)

@@ -6,10 +6,10 @@ namespace TwoFronts.Tests.Desktop;
 
 /// <summary>
 /// A player's hands at the real mouse and keyboard of a window run, aiming by what the game says the player sees
-/// (its "sight:" lines during a live step): turn towards the nearest enemy in view in small mouse moves, click
-/// when the crosshair rests on it, reload with R when the magazine runs dry, until the kill counter shows the
-/// kills it needs. Every move waits for a reading taken after it, so the hands keep pace with the game on a
-/// fast machine and a slow one alike.
+/// (its "sight:" lines during a live step): turn towards the nearest enemy in view (its head when near) in small
+/// mouse moves, click when the crosshair rests on it, reload with R when the magazine runs dry, until the kill
+/// counter shows the kills it needs. Every move waits for a reading taken after it, so the hands keep pace with
+/// the game on a fast machine and a slow one alike.
 /// </summary>
 public sealed partial class SightedHands(WindowRun run, string display)
 {
@@ -20,8 +20,22 @@ public sealed partial class SightedHands(WindowRun run, string display)
     // No single move is so long that the pointer meets the edge of the window in one event.
     private const int LongestMove = 60;
 
-    // When nobody is in view the hands look round in steps of this many pixels (about 3°).
-    private const int LookRound = 40;
+    // When nobody is in view the hands look round in steps of this many pixels (about 10°, well within the view's
+    // width, so nobody is passed over); this many pixels make a whole turn.
+    private const int LookRound = 120;
+    private const int WholeTurn = (int)(360f / DegreesPerPixel);
+
+    // Readings (about a second and a half) the hands walk on for when a whole turn showed nobody.
+    private const int WalkReadings = 15;
+
+    // Nearer than this a hit to the head is a headshot (a little inside the game's 15 m, for an enemy walking off).
+    private const float HeadshotRange = 14f;
+
+    // Degrees from the mark within which the hands fire: about a head's width at that range.
+    private const float MarkWidth = 1f;
+
+    // At this health or below the mission is lost.
+    private const int LostHealth = 25;
 
     private static readonly TimeSpan ReadingWait = TimeSpan.FromSeconds(5);
 
@@ -45,48 +59,100 @@ public sealed partial class SightedHands(WindowRun run, string display)
             int.TryParse(match.Groups["kills"].Value, out int kills) ? kills : -1,
             int.TryParse(match.Groups["needed"].Value, out int needed) ? needed : -1,
             int.TryParse(match.Groups["magazine"].Value, out int magazine) ? magazine : -1,
-            match.Groups["crosshair"].Value == "enemy",
+            int.TryParse(match.Groups["health"].Value, out int health) ? health : -1,
+            match.Groups["crosshair"].Value,
             match.Groups["yaw"].Success ? Degrees(match.Groups["yaw"].Value) : null,
             match.Groups["pitch"].Success ? Degrees(match.Groups["pitch"].Value) : null,
-            match.Groups["aim"].Value);
+            match.Groups["distance"].Success ? Degrees(match.Groups["distance"].Value) : null,
+            match.Groups["headYaw"].Success ? Degrees(match.Groups["headYaw"].Value) : null,
+            match.Groups["headPitch"].Success ? Degrees(match.Groups["headPitch"].Value) : null,
+            match.Groups["aim"].Value,
+            int.TryParse(match.Groups["alive"].Value, out int alive) ? alive : -1);
         lock (_gate)
         {
             _last = reading;
-            _count++;
+            if (_count++ == 0)
+                AliveAtStart = reading.Alive;
             Monitor.PulseAll(_gate);
         }
     }
 
     /// <summary>
     /// Walks a step each way with W A S D, then fights until the counter shows the kills needed, the game stops
-    /// saying what it sees, or <paramref name="time"/> is up; presses R once after the first kill. True when won.
+    /// saying what it sees, the player's health falls to where the mission is lost, or <paramref name="time"/> is
+    /// up; presses R once after the first kill. The right button is held throughout (pressed again after a
+    /// reload), aiming down the sights, whose tighter spread keeps stray rounds off the practice targets: they are
+    /// left standing, and only the mission's enemies are aimed at and fired on. With nobody in view the hands look
+    /// round, and after a whole turn with nobody seen walk on a few steps the way they face, since enemies move and
+    /// hide behind cover. True when won.
     /// </summary>
     public bool Fight(TimeSpan time)
     {
         var clock = Stopwatch.StartNew();
         foreach (string key in new[] { "a", "d", "w", "s" })
             Press("key", key);
+        Hand("mousedown", "3");
         bool reloaded = false;
+        int lookedRound = 0;
+        int walking = 0;
         while (clock.Elapsed < time)
         {
             if (Next() is not { } seen)
-                return false;
+                return Halt(false);
             if (seen.Needed > 0 && seen.Kills >= seen.Needed)
-                return true;
+                return Halt(true);
+            if (seen.Health is >= 0 and <= LostHealth)
+            {
+                Log.Add($"the player fell to {seen.Health} health");
+                return Halt(false);
+            }
+            if (seen.Yaw is not null)
+                lookedRound = 0;
+            if (walking > 0 && (seen.Yaw is not null || --walking == 0))
+                Walk(false, ref walking);
             if (seen.Magazine == 0 || (seen.Kills > 0 && !reloaded))
             {
                 reloaded = true;
                 Press("key", "r");
             }
-            else if (seen.OnEnemy)
+            else if (seen.Aim == "hip")
+                AimAgain();
+            else if (seen.Crosshair == "enemy" && seen.OnMark)
                 Press("mouse", "1");
-            else if (seen.Yaw is { } yaw && seen.Pitch is { } pitch)
-                Turn(Pixels(yaw), Pixels(-pitch));
-            else
+            else if (seen.Mark is { } mark)
+                Turn(Pixels(mark.Yaw), Pixels(-mark.Pitch));
+            else if (walking == 0 && (lookedRound += LookRound) >= WholeTurn)
+            {
+                lookedRound = 0;
+                Walk(true, ref walking);
+            }
+            else if (walking == 0)
                 Turn(LookRound, 0);
         }
         Log.Add($"time was up after {clock.Elapsed.TotalSeconds:0.0} s");
-        return false;
+        return Halt(false);
+    }
+
+    // Nothing may stay held once the hands are done: the script goes on with the keyboard as the game left it.
+    private bool Halt(bool won)
+    {
+        Hand("keyup", "w");
+        Hand("mouseup", "3");
+        return won;
+    }
+
+    // A reload lowers the gun whatever the right button does; the sights come up again on a fresh press of it.
+    private void AimAgain()
+    {
+        Hand("mouseup", "3");
+        Next();
+        Hand("mousedown", "3");
+    }
+
+    private void Walk(bool on, ref int walking)
+    {
+        walking = on ? WalkReadings : 0;
+        Hand(on ? "keydown" : "keyup", "w");
     }
 
     /// <summary>
@@ -168,8 +234,23 @@ public sealed partial class SightedHands(WindowRun run, string display)
 
     private static float Degrees(string text) => float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
 
-    private sealed record Reading(int Kills, int Needed, int Magazine, bool OnEnemy, float? Yaw, float? Pitch, string Aim);
+    /// <summary>Living enemies of the mission in the first reading; -1 before any.</summary>
+    public int AliveAtStart { get; private set; } = -1;
 
-    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),\S+) aim=(?<aim>\S+)$")]
+    /// <summary>Living enemies of the mission in the last reading; -1 before any.</summary>
+    public int Alive => _last?.Alive ?? -1;
+
+    private sealed record Reading(int Kills, int Needed, int Magazine, int Health, string Crosshair, float? Yaw, float? Pitch, float? Distance,
+        float? HeadYaw, float? HeadPitch, string Aim, int Alive)
+    {
+        /// <summary>Where to aim: the head where a hit to it counts as a headshot, the chest, the larger mark, farther off.</summary>
+        public (float Yaw, float Pitch)? Mark => Distance <= HeadshotRange && HeadYaw is { } yaw && HeadPitch is { } pitch ? (yaw, pitch)
+            : Yaw is { } chestYaw && Pitch is { } chestPitch ? (chestYaw, chestPitch) : null;
+
+        /// <summary>The crosshair is near enough the mark to fire (an enemy seen past the edge of cover has none).</summary>
+        public bool OnMark => Mark is not { } off || off.Yaw * off.Yaw + off.Pitch * off.Pitch < MarkWidth * MarkWidth;
+    }
+
+    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) health=(?<health>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),(?<distance>[\d.]+)) head=(?:none|(?<headYaw>[-\d.]+),(?<headPitch>[-\d.]+)) aim=(?<aim>\S+) alive=(?<alive>\d+)$")]
     private static partial Regex SightLine();
 }

@@ -4,18 +4,21 @@ using Xunit.Abstractions;
 namespace TwoFronts.Tests.Desktop;
 
 /// <summary>
-/// The first soldier mission, won by real input on the X display of the window: the mouse turns the view, W A S D
-/// walk, the left button fires and R reloads, aimed by what the game says the player sees. Autofire is switched
-/// off first, so every kill is the left button's. Whatever holds the level's kills (its practice targets or
-/// enemies) is fought the same way.
+/// The first mission of each campaign's first level, won against its enemies by real input on the X display of
+/// the window: the mouse turns the view, W A S D walk, the left button fires and R reloads, aimed by what the game
+/// says the player sees. Autofire is switched off first, so every kill is the left button's, and the practice
+/// targets are left standing, so every counted kill is an enemy's. The enemies fight back: soldiers shoot from
+/// where they stand or hide, zombies walk up and bite.
 /// </summary>
-public class SoldierMissionWindowTests(ITestOutputHelper output)
+public class MissionWindowTests(ITestOutputHelper output)
 {
-    // The script's live step lasts 40 s; the hands stop a little before it ends.
-    private static readonly TimeSpan FightTime = TimeSpan.FromSeconds(36);
+    // The scripts' live steps last 60 s; the hands stop a little before they end.
+    private static readonly TimeSpan FightTime = TimeSpan.FromSeconds(56);
 
-    [Fact]
-    public void The_first_soldier_mission_is_won_by_the_real_mouse_and_keys()
+    [Theory]
+    [InlineData("soldier-mission-1.txt", 2)]
+    [InlineData("zombie-mission-1.txt", 5)]
+    public void The_first_mission_is_won_against_its_enemies_by_the_real_mouse_and_keys(string script, int kills)
     {
         if (WindowRun.SkippedHere(output, realKeys: true))
             return;
@@ -38,12 +41,14 @@ public class SoldierMissionWindowTests(ITestOutputHelper output)
                 ended = line;
             else
                 hands?.See(line);
-        }, "--script", WindowRun.Script("soldier-mission-1.txt"));
+        }, "--script", WindowRun.Script(script));
 
         Assert.True(fight is not null, run.Transcript);
         fight.Join();
         string told = $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}\n--- the hands\n{string.Join('\n', hands!.Log.TakeLast(80))}";
+        output.WriteLine($"{hands.AliveAtStart} enemies at the start, {hands.Alive} left; the hands' last readings:\n{string.Join('\n', hands.Log.TakeLast(6))}");
         Assert.True(won, told);
+        Assert.True(hands.AliveAtStart - hands.Alive >= kills, $"only {hands.AliveAtStart - hands.Alive} of the {kills} kills were enemies'\n{told}");
         // The script's last steps wait for the mission-complete panel's button and save the panel.
         Assert.True(run.ExitCode == 0, told);
         Assert.Empty(run.KeyFailures);
