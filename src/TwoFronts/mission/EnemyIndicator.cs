@@ -8,8 +8,8 @@ namespace TwoFronts.Mission;
 /// <summary>
 /// The marker that follows one enemy on screen, floating above its head. It sits two levels below the enemy
 /// (enemy → its marker canvas → marker) and goes with it; while the enemy is behind the camera the marker is
-/// see-through and stays where it was, and so it is while it would stand in the top band of the screen, where it
-/// would cover the mission and kill panels. Main thread only.
+/// see-through and stays where it was; while it would stand in the top band of the screen, over the mission and
+/// kill panels, it is hidden altogether. Main thread only.
 /// </summary>
 public sealed class EnemyIndicator : Component
 {
@@ -27,12 +27,14 @@ public sealed class EnemyIndicator : Component
     public Image? img;
 
     private UiRect? _rect;
+    private Rgba _outline;
 
     protected override void Awake()
     {
         enemy = Transform.Parent?.Parent;
         img = GameObject.GetComponent<Image>();
         _rect = GameObject.GetComponent<UiRect>();
+        _outline = img?.OutlineColor ?? Rgba.Clear;
     }
 
     // After the camera has taken this frame's look and bob, so the marker sits on the enemy in the picture drawn.
@@ -42,7 +44,8 @@ public sealed class EnemyIndicator : Component
             return;
         var point = camera.WorldToCanvasPoint(enemy.Position + Vector3.UnitY * HeightAboveEnemy);
         // At a depth of exactly 0 the point lies in the camera's own plane and has no place on screen.
-        if (point.Z > 0f && point.Y >= TopBand)
+        bool overPanels = point.Z > 0f && point.Y < TopBand;
+        if (point.Z > 0f && !overPanels)
         {
             if (_rect is not null)
                 _rect.AnchoredPosition = new Vector2(point.X, point.Y);
@@ -52,5 +55,7 @@ public sealed class EnemyIndicator : Component
         {
             img.Color = Rgba.Clear;
         }
+        // Over the panels not even the ring shows.
+        img.OutlineColor = overPanels ? Rgba.Clear : _outline;
     }
 }

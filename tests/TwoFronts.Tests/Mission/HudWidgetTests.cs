@@ -36,6 +36,7 @@ public sealed class HudWidgetTests : IDisposable
             canvas.AddComponent<UiRect>().Stretch();
             canvas.AddComponent<Canvas>();
             var image = Ui.Panel(canvas, LevelEnemies.MarkerName, Rgba.Clear);
+            image.OutlineColor = Rgba.White;
             image.UiRect.SetCentred(0f, 0f, 14f, 14f);
             marker = image.GameObject.AddComponent(new EnemyIndicator { c = Rgba.Red });
         });
@@ -64,8 +65,12 @@ public sealed class HudWidgetTests : IDisposable
         var shown = rect.AnchoredPosition;
         enemy.Transform.Position = new Vector3(0.5f, -1.2f, -1.5f);
         runner.Step();
-        Assert.Equal(Rgba.Clear, marker.img.Color);
+        Assert.Equal((Rgba.Clear, Rgba.Clear), (marker.img.Color, marker.img.OutlineColor));
         Assert.Equal(shown, rect.AnchoredPosition);
+
+        enemy.Transform.Position = new Vector3(0f, -2.6f, -10f);
+        runner.Step();
+        Assert.Equal((Rgba.Red, Rgba.White), (marker.img.Color, marker.img.OutlineColor));
     }
 
     [Fact]
