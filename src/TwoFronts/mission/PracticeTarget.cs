@@ -1,6 +1,5 @@
 using System.Numerics;
 using TwoFronts.Combat;
-using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.UI;
@@ -10,9 +9,9 @@ namespace TwoFronts.Mission;
 
 /// <summary>
 /// A practice figure on a stand that takes the player's hits through the same damage path as an enemy: head,
-/// torso and legs are hit zones with their multipliers, and its death is a counted kill. Shot down, it tips
-/// over backwards and stands up again a few seconds later as a fresh target, so every mission can be played
-/// through against a handful of them. Main thread only.
+/// torso and legs are hit zones with their multipliers, and every hit shows as one. Its death is no mission
+/// kill and its head pays no headshot, so rounds that stray into the firing range win nothing. Shot down, it
+/// tips over backwards and stands up again a few seconds later as a fresh target. Main thread only.
 /// </summary>
 public sealed class PracticeTarget : Component
 {
@@ -52,7 +51,6 @@ public sealed class PracticeTarget : Component
         damage.hitPoints = hitPoints;
         var target = root.AddComponent<PracticeTarget>();
         target.fullHitPoints = hitPoints;
-        damage.onDie.Add(damage.MissionEnemies);
         damage.onDie.Add(target.Fall);
 
         var figure = engine.CreateObject("Figure", root);
@@ -63,8 +61,8 @@ public sealed class PracticeTarget : Component
         // A ring on the chest, so a player sees where the body is aimed at.
         MeshRenderer.AddPart(torso.GameObject, "Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, -0.155f), new Vector3(0.3f, 0.012f, 0.3f),
             Rgba.FromBytes(236, 230, 214), new Vector3(90f, 0f, 0f));
-        var head = Zone(figure, ai, "Head", new Vector3(0f, 1.66f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Rgba.Lerp(colour, Rgba.White, 0.25f), HeadMultiplier, sphere: true);
-        head.headShot = GameSounds.ConfirmBlip;
+        // No headshot sound on the head: that is what would make its kill a paid headshot.
+        Zone(figure, ai, "Head", new Vector3(0f, 1.66f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Rgba.Lerp(colour, Rgba.White, 0.25f), HeadMultiplier, sphere: true);
         return target;
     }
 

@@ -207,32 +207,49 @@ public static class LevelHud
         }
     }
 
-    // Three nested strips along each edge, each faint, so together they darken toward the edge.
+    // Nested thin frames, each a top and bottom strip with the sides between them so no corner is covered twice;
+    // their faint alphas add up to a red that eases off with the distance from the edge instead of stepping.
+    private const int HurtBands = 12;
+    private const float HurtDepth = 120f;
+    private const float HurtEdgeAlpha = 0.72f;
+
     private static CanvasGroup HurtEdge(GameObject root)
     {
         var edge = Ui.Group(root, "Hurt Edge");
         var group = edge.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var red = Rgba.FromBytes(190, 16, 12, 90);
-        foreach (float depth in new[] { 110f, 64f, 28f })
+        var red = Rgba.FromBytes(190, 16, 12);
+        for (int band = 1; band <= HurtBands; band++)
         {
-            Strip(edge.GameObject, "Top", red, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, depth));
-            Strip(edge.GameObject, "Bottom", red, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, depth));
-            Strip(edge.GameObject, "Left", red, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(depth, 0f));
-            Strip(edge.GameObject, "Right", red, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(depth, 0f));
+            float depth = HurtDepth * band / HurtBands;
+            var colour = red.WithAlpha(HurtBandAlpha(band));
+            Strip(edge.GameObject, "Top", colour, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, depth), Vector2.Zero);
+            Strip(edge.GameObject, "Bottom", colour, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, depth), Vector2.Zero);
+            Strip(edge.GameObject, "Left", colour, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(depth, -2f * depth), new Vector2(0f, depth));
+            Strip(edge.GameObject, "Right", colour, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(depth, -2f * depth), new Vector2(0f, depth));
         }
         return group;
     }
 
-    private static void Strip(GameObject parent, string name, Rgba colour, Vector2 anchorMin, Vector2 anchorMax, Vector2 size)
+    /// <summary>
+    /// The alpha of the frame <paramref name="band"/> deep (1 the thinnest): chosen so that, drawn over the deeper
+    /// frames, the red seen in band j is <see cref="HurtEdgeAlpha"/> × ((n − j + 1) / n)², easing to nothing inward.
+    /// </summary>
+    internal static float HurtBandAlpha(int band)
+    {
+        static float Seen(int j) => j > HurtBands ? 0f : HurtEdgeAlpha * MathF.Pow((HurtBands - j + 1f) / HurtBands, 2f);
+        return 1f - (1f - Seen(band)) / (1f - Seen(band + 1));
+    }
+
+    private static void Strip(GameObject parent, string name, Rgba colour, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 offset)
     {
         var strip = Ui.Panel(parent, name, colour);
         strip.RaycastTarget = false;
         strip.UiRect.AnchorMin = anchorMin;
         strip.UiRect.AnchorMax = anchorMax;
         strip.UiRect.Pivot = anchorMin;
-        strip.UiRect.AnchoredPosition = Vector2.Zero;
+        strip.UiRect.AnchoredPosition = offset;
         strip.UiRect.SizeDelta = size;
     }
 }

@@ -8,6 +8,7 @@ using TwoFronts.Platform.Settings;
 using TwoFronts.Platform.UI;
 using TwoFronts.Progress;
 using TwoFronts.Scenes;
+using TwoFronts.Tests.Mission;
 
 namespace TwoFronts.Tests.Combat;
 
@@ -207,7 +208,7 @@ public class OffhandWeaponsTests
         var scenes = new SceneTable().Add(6, "range", engine =>
         {
             engine.CreateObject("Game Manager").AddComponent<GameManager>();
-            PracticeTarget.Build(engine.CreateObject("Targets"), "dummy", Vector3.Zero, 0f, 100f, Rgba.White);
+            CountedDummy.Build(engine.CreateObject("Targets"), "dummy", Vector3.Zero);
         });
         using var runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table);
         runner.Store.ChooseCampaign(Campaign.Soldier);

@@ -8,7 +8,11 @@ using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Mission;
 
-/// <summary>A practice target with 100 hit points standing at the origin, in soldier mission 3 (four kills needed), with 1000 coins.</summary>
+/// <summary>
+/// In soldier mission 3 (four kills needed), with 1000 coins: "dummy", a practice target with 100 hit points at
+/// the origin made into a counted enemy (its kill counts, its head pays headshots), and "range", a plain practice
+/// target 3 m to its side.
+/// </summary>
 public sealed class CharacterDamageTests : IDisposable
 {
     private readonly HeadlessRunner _runner;
@@ -19,7 +23,9 @@ public sealed class CharacterDamageTests : IDisposable
         {
             engine.CreateObject("Game Manager").AddComponent<GameManager>();
             engine.CreateObject("Gun");
-            PracticeTarget.Build(engine.CreateObject("Targets"), "dummy", Vector3.Zero, 0f, 100f, Rgba.White);
+            var targets = engine.CreateObject("Targets");
+            CountedDummy.Build(targets, "dummy", Vector3.Zero);
+            PracticeTarget.Build(targets, "range", new Vector3(3f, 0f, 0f), 0f, 100f, Rgba.White);
         });
         _runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table);
         Store.ChooseCampaign(Campaign.Soldier);
@@ -32,16 +38,17 @@ public sealed class CharacterDamageTests : IDisposable
     public void Dispose() => _runner.Dispose();
 
     private IPreferenceStore Store => _runner.Store;
-    private CharacterDamage Target => _runner.Engine.FindObjectOfType<CharacterDamage>()!;
+    private CharacterDamage Target => _runner.Engine.Find("Targets/dummy")!.GetComponent<CharacterDamage>()!;
     private GameManager Mission => GameManager.Instance!;
 
-    private LocationDamage Zone(string name) => _runner.Engine.Find($"Targets/dummy/Figure/{name}")!.GetComponent<LocationDamage>()!;
+    private LocationDamage Zone(string name, string target = "dummy") =>
+        _runner.Engine.Find($"Targets/{target}/Figure/{name}")!.GetComponent<LocationDamage>()!;
 
     /// <summary>A shot by the player from <paramref name="distance"/> metres in front of the zone.</summary>
-    private void Shoot(string zone, float damage, float distance = 5f, bool explosion = false)
+    private void Shoot(string zone, float damage, float distance = 5f, bool explosion = false, string target = "dummy")
     {
-        var at = Zone(zone).Transform.Position;
-        Zone(zone).ApplyDamage(damage, -Vector3.UnitZ, at + new Vector3(0f, 0f, distance), _runner.Engine.Find("Gun")!.Transform, isPlayer: true, isExplosion: explosion);
+        var at = Zone(zone, target).Transform.Position;
+        Zone(zone, target).ApplyDamage(damage, -Vector3.UnitZ, at + new Vector3(0f, 0f, distance), _runner.Engine.Find("Gun")!.Transform, isPlayer: true, isExplosion: explosion);
     }
 
     private (int Enemies, int Killed, int Needed) Counters => (CharacterDamage.EnemyCount, CharacterDamage.KilledEnemies, CharacterDamage.MissionEnemyCount);
@@ -156,5 +163,29 @@ public sealed class CharacterDamageTests : IDisposable
         Assert.True(MathF.Abs(_runner.Engine.Find("Targets/dummy/Figure")!.Transform.LocalEulerAngles.X) < 0.01f);
         Shoot("Torso", 150f);
         Assert.Equal((18, 2, 2), Counters);
+    }
+
+    [Theory]
+    [InlineData("Head")]
+    [InlineData("Torso")]
+    public void A_plain_practice_target_shows_every_hit_and_falls_but_its_kill_counts_nothing_and_its_head_pays_nothing(string zone)
+    {
+        var hits = new List<bool>();
+        void Heard(CharacterDamage body, bool killed) => hits.Add(killed);
+        CharacterDamage.HitByPlayer += Heard;
+        try
+        {
+            Shoot(zone, 10f, target: "range");
+            Shoot(zone, 100f, target: "range");
+        }
+        finally
+        {
+            CharacterDamage.HitByPlayer -= Heard;
+        }
+        Assert.Equal([false, true], hits);
+        Assert.Equal((20, 0, 4), Counters);
+        Assert.Equal((1000, 0, 0, 0), (Store.Coins(), Mission.ScoreCount, Mission.headshotCount, Mission.headShotCount1));
+        _runner.Advance(1f);
+        Assert.True(_runner.Engine.Find("Targets/range/Figure")!.Transform.LocalEulerAngles.X > 80f);
     }
 }

@@ -36,6 +36,7 @@ public sealed class HudWidgetTests : IDisposable
             canvas.AddComponent<UiRect>().Stretch();
             canvas.AddComponent<Canvas>();
             var image = Ui.Panel(canvas, LevelEnemies.MarkerName, Rgba.Clear);
+            image.OutlineColor = Rgba.White;
             image.UiRect.SetCentred(0f, 0f, 14f, 14f);
             marker = image.GameObject.AddComponent(new EnemyIndicator { c = Rgba.Red });
         });
@@ -59,6 +60,17 @@ public sealed class HudWidgetTests : IDisposable
         enemy.Transform.Position = new Vector3(0f, -2.6f, -10f);
         runner.Step();
         Assert.Equal(Rgba.Red, marker.img.Color);
+
+        // An enemy close by: its marker would stand over the top panels, so it hides where it was.
+        var shown = rect.AnchoredPosition;
+        enemy.Transform.Position = new Vector3(0.5f, -1.2f, -1.5f);
+        runner.Step();
+        Assert.Equal((Rgba.Clear, Rgba.Clear), (marker.img.Color, marker.img.OutlineColor));
+        Assert.Equal(shown, rect.AnchoredPosition);
+
+        enemy.Transform.Position = new Vector3(0f, -2.6f, -10f);
+        runner.Step();
+        Assert.Equal((Rgba.Red, Rgba.White), (marker.img.Color, marker.img.OutlineColor));
     }
 
     [Fact]
@@ -127,9 +139,17 @@ public sealed class HudWidgetTests : IDisposable
         Assert.True(runner.Time.Time - start >= waits * (frame + script.letterPause) - 1e-4, $"{waits} waits in {runner.Time.Time - start:0.000} s");
     }
 
+    // Ten metres away, the given degrees clockwise from the camera's facing (north).
+    private static Vector3 Heading(float degrees) =>
+        new(10f * MathF.Sin(degrees * MathF.PI / 180f), 0f, -10f * MathF.Cos(degrees * MathF.PI / 180f));
+
     public static TheoryData<string, Vector3, float, bool> Attackers => new()
     {
         { "ahead", new Vector3(0f, 0f, -10f), 0f, false },
+        { "a little to the right", Heading(11f), 11f, false },
+        { "further to the right", Heading(17f), 17f, false },
+        { "nearly a quarter of the way to the right", Heading(23f), 23f, false },
+        { "a little to the left, below the eye", Heading(-15f) - Vector3.UnitY * 3f, -15f, false },
         { "to the right", new Vector3(10f, 0f, 0f), 90f, false },
         { "to the left, a little behind", new Vector3(-10f, 0f, 2f), -101.3f, false },
         { "straight behind", new Vector3(0f, 0f, 10f), 180f, true },

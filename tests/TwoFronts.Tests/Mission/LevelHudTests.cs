@@ -126,6 +126,30 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal(LevelHudDisplay.CriticalColour, GameManager.Instance!.healthSlider!.TargetGraphic!.Color);
     }
 
+    /// <summary>How red the hurt edge's strips make a canvas point at full strength, each drawn over the ones before.</summary>
+    private float EdgeRed(Vector2 point) => 1f - _runner.Engine.Find($"{LevelHud.CanvasName}/Hurt Edge")!.GetComponentsInChildren<Image>()
+        .Where(strip => strip.GameObject.GetComponent<UiRect>()!.CanvasRect.Contains(point))
+        .Aggregate(1f, (clear, strip) => clear * (1f - strip.Color.A));
+
+    [Fact]
+    public void The_hurt_edge_fades_inward_in_small_steps_and_its_corners_are_no_redder_than_its_sides()
+    {
+        float previous = EdgeRed(new Vector2(0.5f, UiRect.CanvasHeight / 2f));
+        Assert.InRange(previous, 0.6f, 0.8f);
+        // Odd depths, off the strips' own edges.
+        for (float inward = 1f; inward <= 131f; inward += 2f)
+        {
+            float red = EdgeRed(new Vector2(inward, UiRect.CanvasHeight / 2f));
+            Assert.InRange(previous - red, 0f, 0.12f);
+            previous = red;
+            Assert.Equal(red, EdgeRed(new Vector2(UiRect.CanvasWidth - inward, UiRect.CanvasHeight / 2f)), 4);
+            Assert.Equal(red, EdgeRed(new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight - inward)), 4);
+            Assert.Equal(red, EdgeRed(new Vector2(inward, inward)), 4);
+            Assert.Equal(red, EdgeRed(new Vector2(UiRect.CanvasWidth - inward, UiRect.CanvasHeight - inward)), 4);
+        }
+        Assert.Equal(0f, previous);
+    }
+
     [Fact]
     public void The_mission_controller_is_handed_the_canvas_labels_bar_and_controls_and_the_rig_finds_its_controls_by_name()
     {
