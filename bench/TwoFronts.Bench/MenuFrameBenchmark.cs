@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using TwoFronts.DevTools;
 using TwoFronts.Menus;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Ads;
@@ -22,7 +23,9 @@ public class MenuFrameBenchmark
 
     public static (HeadlessRunner Runner, LocalAdNetworks Adverts) BuildScene(int scene)
     {
-        var runner = new HeadlessRunner(GameScenes.Create(), order: GameExecutionOrder.Table);
+        // A level plays its mission 1, as the window does when started on that scene, so both see the same world.
+        var store = DirectLevelStore.For(new MemoryPreferenceStore(), HordeScene.LevelSceneOf(scene));
+        var runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table);
         runner.Engine.Settings.Adverts.LocalNetworks.CallbacksOnWorkerThread = false;
         var adverts = LocalAdNetworks.Register(runner.Engine);
         runner.Boot(scene);

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using TwoFronts.DevTools;
+using TwoFronts.Menus;
+using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.UI;
@@ -20,7 +22,7 @@ namespace TwoFronts.Bench;
 /// part KIND ...                             (the same, for a shape that moves: a figure's limb, a door)
 /// </code>
 /// Colours run 0..1; the world matrix is the renderer's drawn pose, without its size. The horde scene is written
-/// once its block of zombies has closed in round the player.
+/// once its block of zombies has closed in round the player, a level a second after its instructions closed.
 /// </summary>
 public static class WorldDump
 {
@@ -29,6 +31,13 @@ public static class WorldDump
         var (runner, adverts) = MenuFrameBenchmark.BuildScene(scene);
         if (scene == HordeScene.BuildIndex)
             runner.Advance(HordeBenchmark.SettleSeconds);
+        else if (LevelScenes.LevelOf(scene) is not null && GameManager.Instance is { } mission)
+        {
+            // A level is measured in play, as the window bench plays it: the instructions closed, the gun in hand
+            // and the mission's first enemies up.
+            mission.CloseInstruction();
+            runner.Advance(1f);
+        }
         var world = RenderWorld.Of(runner.Engine);
         using var file = new StreamWriter(path);
         var camera = world.MainCamera ?? throw new InvalidOperationException($"Scene {scene} has no camera.");
