@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
@@ -122,7 +123,14 @@ public sealed partial class PhysicsWorld : IDisposable
     private sealed class PairFilter(PhysicsWorld world) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-            world.OwnerOf(proxyA) is not { } a || world.OwnerOf(proxyB) is not { } b || world.CanCollide(a, b);
+            !BothUnsimulated(proxyA, proxyB) &&
+            (world.OwnerOf(proxyA) is not { } a || world.OwnerOf(proxyB) is not { } b || world.CanCollide(a, b));
+
+        // Two bodies the simulation does not move cannot push each other, so their contacts would be worked
+        // out only to be thrown away; a packed crowd of posed figures is thousands of such pairs a step.
+        private static bool BothUnsimulated(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+            proxyA is RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic } &&
+            proxyB is RigidBodyShape { RigidBody.MotionType: not MotionType.Dynamic };
     }
 
     // ----- joints -----

@@ -154,6 +154,26 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void A_rigid_body_lands_on_a_moving_collider_as_on_the_floor()
+    {
+        using var runner = TestWorld.Boot(engine =>
+        {
+            var lift = engine.CreateObject("lift");
+            lift.Transform.Position = new Vector3(0, -0.5f, 0);
+            lift.AddComponent(new BoxCollider { Size = new Vector3(4, 1, 4) });
+            var ball = engine.CreateObject("ball");
+            ball.Transform.Position = new Vector3(0, 3, 0);
+            ball.AddComponent(new SphereCollider { Radius = 0.5f });
+            ball.AddComponent(new Rigidbody { Mass = 2f });
+        });
+
+        runner.Advance(3f);
+
+        Assert.Equal(BodyKind.Kinematic, runner.Engine.Find("lift")!.GetComponent<BoxCollider>()!.Body!.Kind);
+        Assert.Equal(0.5f, runner.Engine.Find("ball")!.Transform.Position.Y, 0.05f);
+    }
+
+    [Fact]
     public void A_moving_collider_without_a_rigid_body_follows_its_transform_each_physics_step()
     {
         using var runner = TestWorld.Boot(engine =>
