@@ -101,7 +101,7 @@ public sealed class LevelHudDisplay : Component
         if (MagazineText is not null)
             MagazineText.Text = magazine < 0 ? "-" : Number(magazine);
         if (ReserveText is not null)
-            ReserveText.Text = reserve < 0 ? "" : "/ " + Number(reserve);
+            ReserveText.Text = reserve < 0 ? "" : OutOf(reserve);
         if (AmmoNote is not null)
             AmmoNote.Text = weapon is null || magazine > 0 ? "" : reserve > 0 ? "Reload (R)" : "No ammo";
     }
@@ -160,5 +160,16 @@ public sealed class LevelHudDisplay : Component
         HitMarker!.Transform.LocalScale = new Vector3(grow, grow, 1f);
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    // Counts change with every shot and reload; each text is made once and kept, so a long fight makes none.
+    private const int KeptTexts = 1000;
+    private static readonly string?[] Numbers = new string?[KeptTexts];
+    private static readonly string?[] OutOfs = new string?[KeptTexts];
+
+    private static string Number(int value) =>
+        value is >= 0 and < KeptTexts
+            ? Numbers[value] ??= value.ToString(CultureInfo.InvariantCulture)
+            : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string OutOf(int value) =>
+        value is >= 0 and < KeptTexts ? OutOfs[value] ??= "/ " + Number(value) : "/ " + Number(value);
 }
