@@ -29,10 +29,9 @@ public class MissionWindowTests(ITestOutputHelper output)
 
         using var run = WindowRun.Start((window, line) =>
         {
-            var display = Regex.Match(line, @"^live: .* on display (\S+);");
-            if (display.Success)
+            if (WindowRun.LiveDisplay(line) is { } display)
             {
-                hands = new SightedHands(window, display.Groups[1].Value);
+                hands = new SightedHands(window, display);
                 // Beside the output reader, which must go on taking the game's readings while the hands move.
                 fight = new Thread(() => won = hands.Fight(FightTime));
                 fight.Start();

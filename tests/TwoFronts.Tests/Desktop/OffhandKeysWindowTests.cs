@@ -16,11 +16,10 @@ public class OffhandKeysWindowTests(ITestOutputHelper output)
 
         using var run = WindowRun.Start((window, line) =>
         {
-            var display = Regex.Match(line, @"^live: .* on display (\S+);");
             var sight = Regex.Match(line, @"^sight: .*magazine=(\S+)");
-            if (display.Success)
+            if (WindowRun.LiveDisplay(line) is { } display)
                 foreach (var key in new[] { "g", "v", "l" })
-                    window.PressRealKey(display.Groups[1].Value, key);
+                    window.PressRealKey(display, key);
             else if (sight.Success)
                 magazines.Add(sight.Groups[1].Value);
             else if (line.StartsWith("live ended: ", StringComparison.Ordinal))

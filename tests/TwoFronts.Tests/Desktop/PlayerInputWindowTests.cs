@@ -15,11 +15,10 @@ public class PlayerInputWindowTests(ITestOutputHelper output)
 
         using var run = WindowRun.Start((window, line) =>
         {
-            var display = Regex.Match(line, @"^live: .* on display (\S+);");
-            if (display.Success)
+            if (WindowRun.LiveDisplay(line) is { } display)
             {
-                window.PressRealKey(display.Groups[1].Value, "space");
-                window.PressRealKey(display.Groups[1].Value, "r");
+                window.PressRealKey(display, "space");
+                window.PressRealKey(display, "r");
             }
             else if (line.StartsWith("live ended: ", StringComparison.Ordinal))
                 ended = line;

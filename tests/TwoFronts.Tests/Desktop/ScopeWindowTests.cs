@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using TwoFronts.Progress;
 using Xunit.Abstractions;
 
@@ -21,11 +20,10 @@ public class ScopeWindowTests(ITestOutputHelper output)
 
         using var run = WindowRun.StartWithSave(save => save.SetInt(ProgressKeys.Guns, SniperRifle), (window, line) =>
         {
-            var display = Regex.Match(line, @"^live: .* on display (\S+);");
             // The hands come once, at the first live step, and stay for the second.
-            if (display.Success && hands is null)
+            if (WindowRun.LiveDisplay(line) is { } display && hands is null)
             {
-                hands = new SightedHands(window, display.Groups[1].Value);
+                hands = new SightedHands(window, display);
                 aiming = new Thread(() =>
                 {
                     aimed = hands.AimThroughScope();

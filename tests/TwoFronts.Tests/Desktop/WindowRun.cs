@@ -48,6 +48,10 @@ public sealed class WindowRun : IDisposable
         return true;
     }
 
+    /// <summary>The X display a run's live step reads the devices on, from the line announcing it; null for any other line.</summary>
+    public static string? LiveDisplay(string line) =>
+        System.Text.RegularExpressions.Regex.Match(line, @"on display (\S+);") is { Success: true } found ? found.Groups[1].Value : null;
+
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "two-fronts.dll");
 
     /// <summary>A script shipped with the tests, by its file name.</summary>

@@ -187,9 +187,8 @@ public class WindowTests(ITestOutputHelper output)
                 return;
             lock (announced)
                 announced.Add(line);
-            var display = System.Text.RegularExpressions.Regex.Match(line, @"on display (\S+);");
-            if (display.Success)
-                window.PressRealKey(display.Groups[1].Value, "Escape");
+            if (WindowRun.LiveDisplay(line) is { } display)
+                window.PressRealKey(display, "Escape");
         }, "--script", WindowRun.Script("advert-esc.txt"));
 
         Assert.True(run.ExitCode == 0, $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}");

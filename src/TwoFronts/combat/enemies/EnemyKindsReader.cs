@@ -45,15 +45,10 @@ internal static class EnemyKindsReader
                 continue;
             }
             problems.AddRange(entryProblems);
-            problems.Add($"{at}{Quoted(entries[i])} is left out: levels that place it cannot be loaded until it is mended.");
+            problems.Add($"{at}{JsonFields.QuotedName(entries[i], "name")} is left out: levels that place it cannot be loaded until it is mended.");
         }
         return new EnemyKinds(kinds, problems);
     }
-
-    private static string Quoted(JsonElement entry) =>
-        entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
-            ? $" (\"{name.GetString()}\")"
-            : "";
 
     private static EnemyKind? ReadEntry(JsonElement element, FieldPath at, List<string> problems)
     {

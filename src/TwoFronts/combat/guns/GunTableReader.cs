@@ -77,7 +77,7 @@ internal static class GunTableReader
             else
             {
                 // "guns" saves a place in this list: closing the gap would hand a saved choice a gun never bought.
-                problems.Add($"{file}: guns[{i}]{Quoted(entries[i])} is left out of the shop; a plain sidearm stands in its place, so the guns after it keep theirs.");
+                problems.Add($"{file}: guns[{i}]{JsonFields.QuotedName(entries[i], "key")} is left out of the shop; a plain sidearm stands in its place, so the guns after it keep theirs.");
                 guns.Add(GunTable.BuiltInSidearm with { Name = $"{GunTable.BuiltInSidearm.Name} (stand-in)" });
             }
         }
@@ -85,11 +85,6 @@ internal static class GunTableReader
             guns.Add(GunTable.BuiltInSidearm);
         return new GunTable(guns, problems);
     }
-
-    private static string Quoted(JsonElement entry) =>
-        entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("key", out var key) && key.ValueKind == JsonValueKind.String
-            ? $" (\"{key.GetString()}\")"
-            : "";
 
     private static GunDefinition? ReadEntry(JsonElement element, FieldPath at, List<string> problems)
     {

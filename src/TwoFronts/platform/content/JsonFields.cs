@@ -40,6 +40,12 @@ internal static class JsonFields
         }
     }
 
+    /// <summary>" (\"name\")" when the entry is an object with that text field, for a line about the whole entry; "" otherwise.</summary>
+    public static string QuotedName(JsonElement entry, string field) =>
+        entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty(field, out var name) && name.ValueKind == JsonValueKind.String
+            ? $" (\"{name.GetString()}\")"
+            : "";
+
     /// <summary>
     /// One entry of a content list as <typeparamref name="T"/>, every fault of it in <paramref name="problems"/>:
     /// not an object (<paramref name="shape"/> says what one looks like), unknown or doubled fields, values of the
