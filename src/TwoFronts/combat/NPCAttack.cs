@@ -176,6 +176,9 @@ public sealed class NPCAttack : Component
                 else
                     obj.GetComponentInParent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false);
                 break;
+            case WeaponLayers.Default:
+                obj.GetComponent<IPropDamage>()?.ApplyDamage(damageAmt);
+                break;
         }
     }
 
