@@ -116,6 +116,8 @@ public sealed partial class AI : Component
     private double _lastRunTime = double.NegativeInfinity;
     private double _commandTime = double.NegativeInfinity;
     private int _commandCount;
+    // How the animated model, when it is a child, sits on the character when nothing turns it.
+    private Quaternion _modelRest = Quaternion.Identity;
 
     /// <summary>
     /// A figure with no legs (no navigation agent), such as a practice target, only takes hits: it joins no
@@ -139,6 +141,8 @@ public sealed partial class AI : Component
         NPCAttackComponent ??= GameObject.GetComponent<NPCAttack>();
         agent ??= GameObject.GetComponent<NavMeshAgent>();
         AnimatorComponent ??= (objectWithAnims ?? GameObject).GetComponentInChildren<Animator>();
+        if (ModelIsChild)
+            _modelRest = objectWithAnims!.Transform.LocalRotation;
         if (!CanAct)
             return;
         NPCRegistryComponent ??= Engine.Find(ManagerName)?.GetComponent<NPCRegistry>();
@@ -199,6 +203,8 @@ public sealed partial class AI : Component
         }
         spawnTime = Now;
         StartSequence(Footsteps());
+        if (ModelIsChild)
+            StartSequence(ModelYaw());
         if (huntPlayer)
         {
             factionNum = 2;
