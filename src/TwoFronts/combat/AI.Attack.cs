@@ -27,7 +27,8 @@ public sealed partial class AI
             Bark();
             if (huntPlayer)
             {
-                if (TargetThePlayer() is { } player)
+                // Round a corner, the head it was aiming at stays its mark.
+                if (TargetThePlayer(AimsAtLean) is { } player)
                 {
                     speedAmt = runSpeed;
                     SearchTarget(player.Position);

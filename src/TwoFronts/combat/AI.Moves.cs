@@ -67,6 +67,32 @@ public sealed partial class AI
         }
     }
 
+    /// <summary>How quickly an animated model that is a child object catches up with the character's turns: a share of the gap a second.</summary>
+    public const float ModelYawRate = 8f;
+
+    // The animated model sits on a child object of its own, not on the character's.
+    private bool ModelIsChild => objectWithAnims is { } model && model != GameObject && IsPartOf(model, GameObject);
+
+    // Cosmetic: a model on a child object trails the character's turns and swings round after them, so that an
+    // agent snapping to its way, or a quick turn to a target, shows as the body turning rather than a jump.
+    private IEnumerator<Wait> ModelYaw()
+    {
+        var model = objectWithAnims!.Transform;
+        model.LocalRotation = _modelRest;
+        float shown = YawOf(Transform.Forward);
+        while (true)
+        {
+            yield return Wait.Frame;
+            float own = YawOf(Transform.Forward);
+            float gap = MathF.IEEERemainder(own - shown, MathF.Tau);
+            shown += gap * (1f - MathF.Exp(-ModelYawRate * Time.DeltaTime));
+            model.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, shown - own) * _modelRest;
+        }
+    }
+
+    // Radians about up of a facing, 0 looking north (−z), as the level's turns count.
+    private static float YawOf(Vector3 forward) => MathF.Atan2(-forward.X, -forward.Z);
+
     /// <summary>
     /// The player's use action on an ally: it turns to him and toggles between following him and keeping the
     /// place where it stands. Acts at most once per 0.5 s; quick repeated uses add up to a joke.

@@ -10,6 +10,12 @@ public sealed partial class AI
     /// <summary>Below this dot product between its facing and the way to the player, the player stands behind it (about 117°).</summary>
     public const float FieldOfViewDot = -0.45f;
 
+    /// <summary>Above this lean (0 upright, 1 fully over) the player counts as leaning.</summary>
+    public const float LeanThreshold = 0.1f;
+
+    /// <summary>Nearer than this, in metres, a leaning player is aimed at in the body all the same.</summary>
+    public const float LeanNear = 2f;
+
     /// <summary>How many hits along one line of sight are looked at, nearest first.</summary>
     private const int SightHits = 16;
 
@@ -31,7 +37,11 @@ public sealed partial class AI
         }
         var registry = NPCRegistryComponent;
         if ((factionNum != 1 || playerAttacked) && registry?.playerTransform is { } player && registry.PlayerInPlay)
-            Listen(registry, player);
+        {
+            float distance = Vector3.Distance(EyePosition, player.Position + player.Up * registry.PlayerEyeHeight);
+            Listen(registry, distance);
+            AimAtBodyOrHead(registry, distance);
+        }
 
         targetVisible = false;
         sightBlocked = false;
@@ -45,7 +55,7 @@ public sealed partial class AI
         if (targetDistance > attackRangeAmt)
             return;
 
-        bool atPlayer = registry is not null && target == registry.playerTransform;
+        bool atPlayer = registry is not null && registry.IsPlayer(target);
         if (atPlayer && !registry!.PlayerInPlay)
             return;
         playerIsBehind = false;
@@ -59,7 +69,10 @@ public sealed partial class AI
 
         sightBlocked = LineBlocked(eyes);
         if (!sightBlocked)
+        {
             targetVisible = true;
+            pursueTarget = AimsAtLean;
+        }
         else if (TargetAIComponent is { attackFinished: false } && targetDistance < listenRange)
         {
             // A fight going on just out of sight is heard.
@@ -68,36 +81,53 @@ public sealed partial class AI
         }
     }
 
-    // The player's gunfire gives him away within earshot, unless the gun is silenced or he has just dropped in.
-    private void Listen(NPCRegistry registry, Transform player)
+    // The player's gunfire gives him away within earshot (distance from its eyes to his chest), unless the gun is
+    // silenced or he has just dropped in. A hunter has him as its target whatever it hears.
+    private void Listen(NPCRegistry registry, float distance)
     {
         if (huntPlayer)
         {
-            TargetThePlayer();
+            TargetThePlayer(AimsAtLean);
             return;
         }
-        if (heardPlayer)
+        if (heardPlayer || distance >= listenRange || !registry.PlayerFiredAloud(Now))
             return;
-        var chest = player.Position + player.Up * registry.PlayerEyeHeight;
-        if (Vector3.Distance(EyePosition, chest) >= listenRange || !registry.PlayerFiredAloud(Now))
-            return;
-        TargetThePlayer();
+        // The shot is heard from his head, unless the head already was the mark; the next rule picks again.
+        TargetThePlayer(atLean: !AimsAtLean);
         heardPlayer = true;
         timeout = Now + AlertSeconds;
     }
 
-    // Walks the hits nearest first: its own parts are looked through; the target ends the walk seen, anything else blocks.
+    // Alert to him (hit lately, or having heard him), it aims at the head of a player leaning round a corner at
+    // a distance; once he stands upright or comes near, at his body again.
+    private void AimAtBodyOrHead(NPCRegistry registry, float distance)
+    {
+        if (!registry.IsPlayer(target) || distance >= attackRangeAmt)
+            return;
+        bool leaning = registry.PlayerLean > LeanThreshold && distance > LeanNear;
+        if (leaning && (RecentlyHit || heardPlayer))
+        {
+            if (!AimsAtLean)
+                TargetThePlayer(atLean: true);
+        }
+        else if (!leaning && AimsAtLean)
+            TargetThePlayer();
+    }
+
+    // Walks the hits nearest first: its own parts are looked through; the target ends the walk seen, anything else
+    // blocks. Aiming at the player's head, his body too is him: it must not hide his own head.
     private bool LineBlocked(Vector3 eyes)
     {
         _hits ??= new RaycastHit[SightHits];
         int count = PhysicsScene.Of(Engine).World.RaycastAll(eyes, targetDirection, _hits, targetDistance, searchMask);
         attackHit = null;
+        var whole = AimsAtLean && NPCRegistryComponent?.playerObj is { } player ? player : target!.GameObject;
         for (int i = 0; i < count; i++)
         {
             var obj = _hits[i].Collider?.GameObject;
             if (obj is not null && IsPartOf(obj, GameObject))
                 continue;
-            if (obj is not null && IsPartOf(obj, target!.GameObject))
+            if (obj is not null && IsPartOf(obj, whole))
             {
                 attackHit = _hits[i];
                 return false;

@@ -73,6 +73,8 @@ public sealed partial class AI : Component
     public float targetDistance;
     public bool sightBlocked, playerIsBehind, heardPlayer, heardTarget, damaged, playerAttacked;
     public RaycastHit? attackHit;
+    /// <summary>Last seen, the target was the player's leaning head rather than his body.</summary>
+    public bool pursueTarget;
     public double attackedTime = -16;
     public double timeout, attackTime;
     public bool attackFinished = true;
@@ -114,6 +116,8 @@ public sealed partial class AI : Component
     private double _lastRunTime = double.NegativeInfinity;
     private double _commandTime = double.NegativeInfinity;
     private int _commandCount;
+    // How the animated model, when it is a child, sits on the character when nothing turns it.
+    private Quaternion _modelRest = Quaternion.Identity;
 
     /// <summary>
     /// A figure with no legs (no navigation agent), such as a practice target, only takes hits: it joins no
@@ -137,6 +141,8 @@ public sealed partial class AI : Component
         NPCAttackComponent ??= GameObject.GetComponent<NPCAttack>();
         agent ??= GameObject.GetComponent<NavMeshAgent>();
         AnimatorComponent ??= (objectWithAnims ?? GameObject).GetComponentInChildren<Animator>();
+        if (ModelIsChild)
+            _modelRest = objectWithAnims!.Transform.LocalRotation;
         if (!CanAct)
             return;
         NPCRegistryComponent ??= Engine.Find(ManagerName)?.GetComponent<NPCRegistry>();
@@ -197,6 +203,8 @@ public sealed partial class AI : Component
         }
         spawnTime = Now;
         StartSequence(Footsteps());
+        if (ModelIsChild)
+            StartSequence(ModelYaw());
         if (huntPlayer)
         {
             factionNum = 2;
@@ -224,16 +232,24 @@ public sealed partial class AI : Component
         }
     }
 
-    /// <summary>Makes the player its target; null when the level has no player.</summary>
-    private Transform? TargetThePlayer()
+    /// <summary>
+    /// Makes the player its target: his body, or with <paramref name="atLean"/> his leaning head where he has one.
+    /// Hands back his body; null when the level has no player.
+    /// </summary>
+    private Transform? TargetThePlayer(bool atLean = false)
     {
         if (NPCRegistryComponent?.playerTransform is not { } player)
             return null;
-        target = player;
+        var head = atLean ? NPCRegistryComponent.playerLean?.Transform : null;
+        target = head ?? player;
         TargetAIComponent = null;
-        targetEyeHeight = NPCRegistryComponent.PlayerEyeHeight;
+        // The lean collider is the head itself; the body is aimed at a quarter of its height up.
+        targetEyeHeight = head is null ? NPCRegistryComponent.PlayerEyeHeight : 0f;
         return player;
     }
+
+    /// <summary>Its target is the player's leaning head.</summary>
+    public bool AimsAtLean => target is not null && target == NPCRegistryComponent?.playerLean?.Transform;
 
     private void SetAnimState(int state) => AnimatorComponent?.SetInteger(AnimState, state);
 

@@ -116,7 +116,8 @@ public sealed partial class FPSPlayer : Component
 
     private static void IgnoreKitLayerPairs(PhysicsWorld world)
     {
-        foreach (var (a, b) in new[] { (11, 12), (12, 12), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10) })
+        // The player's own colliders (his capsule and the lean collider at his head) never meet one another.
+        foreach (var (a, b) in new[] { (11, 11), (11, 12), (12, 12), (8, 2), (8, 13), (8, 12), (8, 11), (8, 10) })
             world.IgnoreLayerCollision(a, b);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Mission;
+using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Physics;
@@ -93,7 +94,7 @@ public sealed class NPCAttack : Component
     }
 
     private bool TargetStillThere() => AIComponent is { target: not null } ai
-        && (ai.TargetAIComponent is null ? ai.target == ai.NPCRegistryComponent?.playerTransform : !ai.TargetAIComponent.IsDead);
+        && (ai.TargetAIComponent is null ? ai.NPCRegistryComponent?.IsPlayer(ai.target) == true : !ai.TargetAIComponent.IsDead);
 
     /// <summary>One shot toward the target's last seen point, scattered by <see cref="inaccuracy"/> beyond point blank.</summary>
     public void FireOneShot()
@@ -163,9 +164,8 @@ public sealed class NPCAttack : Component
         switch (obj.Layer)
         {
             case FPSPlayer.PlayerLayer or PlayerSecondLayer:
-                if (obj.GetComponentInParent<FPSPlayer>() is not { } player)
+                if (!HurtPlayer(obj))
                     return;
-                player.ApplyDamage(damageAmt, Transform, isMeleeAttack);
                 if (obj.Layer == FPSPlayer.PlayerLayer && GameObject.ActiveInHierarchy)
                     ai.NPCRegistryComponent?.DamageIndicatorComponent?.Point(Transform);
                 break;
@@ -176,6 +176,21 @@ public sealed class NPCAttack : Component
                 else
                     obj.GetComponentInParent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false);
                 break;
+            case WeaponLayers.Default:
+                obj.GetComponent<IPropDamage>()?.ApplyDamage(damageAmt);
+                break;
         }
+    }
+
+    // The leaning head passes the hit on to its player, the body takes it straight: one hit, never counted twice
+    // though the head hangs under the body. False when no player is there to take it.
+    private bool HurtPlayer(GameObject obj)
+    {
+        if (obj.GetComponent<LeanCollider>() is { } lean)
+            return lean.ApplyDamage(damageAmt, Transform, isMeleeAttack);
+        if (obj.GetComponentInParent<FPSPlayer>() is not { } player)
+            return false;
+        player.ApplyDamage(damageAmt, Transform, isMeleeAttack);
+        return true;
     }
 }

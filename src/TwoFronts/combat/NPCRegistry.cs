@@ -23,6 +23,8 @@ public sealed class NPCRegistry : Component
     public FPSPlayer? FPSPlayerComponent;
     public PlayerWeapons? PlayerWeaponsComponent;
     public CharacterController? playerCapsule;
+    /// <summary>The player's head as it leans, which alert characters aim at round a corner.</summary>
+    public LeanCollider? playerLean;
     public DamageIndicator? DamageIndicatorComponent;
     /// <summary>The level's pools of tracers and impacts, which the characters' shots share with the player's.</summary>
     public WeaponEffects? WeaponEffectsComponent;
@@ -51,6 +53,7 @@ public sealed class NPCRegistry : Component
         FPSPlayerComponent ??= playerObj.GetComponent<FPSPlayer>();
         FPSWalkerComponent ??= playerObj.GetComponent<FPSRigidBodyWalker>();
         playerCapsule ??= playerObj.GetComponent<CharacterController>();
+        playerLean ??= playerObj.GetComponentInChildren<LeanCollider>();
         PlayerWeaponsComponent ??= Engine.FindObjectOfType<PlayerWeapons>();
         DamageIndicatorComponent ??= Engine.FindObjectOfType<DamageIndicator>(includeInactive: true);
         WeaponEffectsComponent ??= Engine.FindObjectOfType<WeaponEffects>(includeInactive: true);
@@ -66,6 +69,13 @@ public sealed class NPCRegistry : Component
     public bool PlayerInPlay => playerObj is { ActiveInHierarchy: true } && GameManager.Instance is not { InstructionShown: true };
 
     public bool PlayerSprints => FPSWalkerComponent is { canRun: true };
+
+    /// <summary>How far the player leans, either way: 0 upright, 1 fully over.</summary>
+    public float PlayerLean => MathF.Abs(FPSWalkerComponent?.leanAmount ?? 0f);
+
+    /// <summary>The player's body or his leaning head.</summary>
+    public bool IsPlayer(Transform? target) =>
+        target is not null && (target == playerTransform || target == playerLean?.Transform);
 
     /// <summary>Crouching or prone: shots aim lower and the player is noticed from nearer.</summary>
     public bool PlayerLowered => FPSWalkerComponent is { crouched: true } or { prone: true };

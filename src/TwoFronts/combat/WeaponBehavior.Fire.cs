@@ -167,6 +167,8 @@ public sealed partial class WeaponBehavior
                 FPSPlayerComponent?.UpdateHitTime();
             }
         }
+        else if (target.Layer == WeaponLayers.Default)
+            target.GetComponent<IPropDamage>()?.ApplyDamage(damageAmt);
         if (secondCast || PlayerWeaponsComponent?.WeaponEffectsComponent is not { } effects)
             return;
         if (target.CompareTag(WeaponLayers.FleshTag))

@@ -59,6 +59,7 @@ public sealed partial class CharacterDamage
         AIComponent?.StopAllSequences();
         if (deadReplacement is null)
             return;
+        StuckArrow.ReleaseAll(GameObject);
         var body = Engine.Spawn(deadReplacement, Transform.Position, Transform.Rotation);
         dead = body.Transform;
         RemoveBodyComponent = body.GetComponent<RemoveBody>();

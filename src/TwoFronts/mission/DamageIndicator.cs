@@ -18,8 +18,11 @@ public sealed class DamageIndicator : Component
     /// <summary>The ring's radius round the crosshair, in canvas units.</summary>
     public const float Radius = 150f;
 
-    /// <summary>Degrees between two pieces of the arc.</summary>
-    public const float PieceSpacing = 7.5f;
+    /// <summary>
+    /// Degrees between two pieces of the arc. The pieces touch, so the arc reads as one mark, and it stays within
+    /// about 9° of the way to the shooter: a wider one lit straight ahead for a shooter well off to the side.
+    /// </summary>
+    public const float PieceSpacing = 3.5f;
 
     /// <summary>The pieces of the arc, side by side, on the marker's own canvas group.</summary>
     public List<UiRect> pieces = new();

@@ -4,8 +4,8 @@ namespace TwoFronts.Mission;
 
 /// <summary>
 /// Takes a dead body out of the level <see cref="bodyStayTime"/> seconds of game time after it is switched on
-/// (by the enemy's death); switched off, it waits. A gun dropped by the body is a free object of its own and
-/// stays. Main thread only.
+/// (by the enemy's death); switched off, it waits. Arrows stuck in it are let go first; a gun dropped by the body
+/// is a free object of its own and stays. Main thread only.
 /// </summary>
 public sealed class RemoveBody : Component
 {
@@ -19,7 +19,9 @@ public sealed class RemoveBody : Component
 
     protected override void Update()
     {
-        if (Time.Time >= _since + bodyStayTime)
-            Engine.Destroy(GameObject);
+        if (Time.Time < _since + bodyStayTime)
+            return;
+        StuckArrow.ReleaseAll(GameObject);
+        Engine.Destroy(GameObject);
     }
 }

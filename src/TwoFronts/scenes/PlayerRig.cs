@@ -12,7 +12,7 @@ namespace TwoFronts.Scenes;
 /// <summary>
 /// Builds the "FPS Player" at the level's player start: the capsule, the controls, the vitals, the feet, the
 /// sights and the footsteps on the player's object; under it the camera's parent (the mouse look, at eye
-/// height), the level's main camera (the one <see cref="LevelBuilder"/> put at the player start), and under
+/// height, and the lean collider enemies aim at when he leans), the level's main camera (the one <see cref="LevelBuilder"/> put at the player start), and under
 /// that the weapon root the weapons hang from.
 /// </summary>
 public static class PlayerRig
@@ -56,6 +56,10 @@ public static class PlayerRig
 
         var pivot = engine.CreateObject(PivotName, obj);
         pivot.Transform.LocalPosition = new Vector3(0f, tuning.StandEyeHeight, 0f);
+        var lean = engine.CreateObject(LeanCollider.ObjectName, pivot);
+        lean.Layer = FPSPlayer.PlayerLayer;
+        lean.AddComponent(new SphereCollider { Radius = LeanCollider.Radius });
+        lean.AddComponent(new LeanCollider { FPSPlayerComponent = player });
         // The level's own camera: its sky colour and far plane suit the level.
         var camera = levelRoot.FindChild(LevelBuilder.CameraName)?.GetComponent<Camera>()
             ?? throw new ArgumentException($"'{levelRoot.Name}' has no {LevelBuilder.CameraName}.", nameof(levelRoot));

@@ -68,6 +68,32 @@ public sealed class EnemyAttackTests
         Assert.Null(soldier.coverPoint);
     }
 
+    // The same sandbags, and a soldier too slow to get behind them within one look for cover (3 s).
+    [Fact]
+    public void A_soldier_that_cannot_reach_its_cover_in_time_lets_it_go_and_fights_where_it_stands()
+    {
+        using var world = new NpcWorld(shapes: ["{ \"kind\": \"box\", \"name\": \"bags\", \"position\": [1, 0, -9], \"size\": [4, 1.05, 0.8], \"colour\": \"#aa9966\" }"]);
+        var soldier = world.Npc("soldier", new Vector3(6f, 0f, -13f), yaw: 180f, tune: (ai, gun) =>
+        {
+            ai.takeCover = true;
+            ai.runSpeed = 0.3f;
+            gun.inaccuracy = 0f;
+        });
+        Assert.True(world.RunUntil(() => soldier.coverPoint is not null, 4f));
+        var spot = soldier.coverPoint!.Value;
+        float Away() => Vector2.Distance(new Vector2(soldier.Transform.Position.X, soldier.Transform.Position.Z), new Vector2(spot.X, spot.Z));
+        float start = Away();
+
+        // On its way it holds its fire; once the look finds it short of the spot, it stops and fires from there.
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f || soldier.coverPoint is null, AI.CoverRecheck + 0.5f));
+        Assert.Equal(100f, world.Player.hitPoints);
+        Assert.Null(soldier.coverPoint);
+        float stoppedAt = Away();
+        Assert.InRange(stoppedAt, 0.6f, start - 0.3f);
+        Assert.True(world.RunUntil(() => world.Player.hitPoints < 100f, 2.5f));
+        Assert.True(Math.Abs(Away() - stoppedAt) < 0.1f, $"moved from {stoppedAt} to {Away()} m short of its spot while fighting");
+    }
+
     [Fact]
     public void While_the_instruction_screen_is_up_nobody_goes_for_the_player_and_once_the_mission_begins_they_do()
     {

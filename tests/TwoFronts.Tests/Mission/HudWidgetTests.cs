@@ -179,6 +179,16 @@ public sealed class HudWidgetTests : IDisposable
         var middle = indicator.pieces[indicator.pieces.Count / 2].AnchoredPosition;
         Assert.Equal(below, middle.Y > UiRect.CanvasHeight / 2f + 100f);
         Assert.InRange(Vector2.Distance(middle, new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f)), DamageIndicator.Radius - 0.01f, DamageIndicator.Radius + 0.01f);
+        // The arc is narrow: every piece, edge to edge, lies within 10° of the way to the shooter, so one 11° off
+        // leaves the top of the ring (straight ahead) dark.
+        foreach (var piece in indicator.pieces)
+        {
+            var fromCentre = piece.AnchoredPosition - new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f);
+            float pieceAngle = MathF.Atan2(fromCentre.X, -fromCentre.Y) * 180f / MathF.PI;
+            float halfWidth = piece.SizeDelta.X / 2f / DamageIndicator.Radius * 180f / MathF.PI;
+            float fromShooter = MathF.Abs((pieceAngle - angle + 540f) % 360f - 180f);
+            Assert.True(fromShooter + halfWidth <= 10f, $"{where}: a piece reaches {fromShooter + halfWidth:0.0}° from the shooter");
+        }
 
         runner.Advance(DamageIndicator.ShowSeconds);
         Assert.Equal(0f, indicator.Strength);
