@@ -58,7 +58,7 @@ ProfileOptimization.StartProfile("startup.jitprofile");
 
 // Once the save is ours, the settings file is read on a worker while the save opens: the first read of a JSON
 // file costs as much as opening the store, and neither needs the other.
-var settingsRead = Task.Run(() => SettingsFile.Load(configDirectory));
+var settingsRead = Task.Run(() => SettingsFile.Load(configDirectory, writeDefaults: false));
 OpenedStore opened;
 try
 {
@@ -73,6 +73,9 @@ catch (StoreFormatException refusal)
 }
 
 var settings = settingsRead.GetAwaiter().GetResult();
+// A first run writes its default settings once the first frame is up; the JSON writer is made ready meanwhile.
+if (settings.Unwritten)
+    _ = Task.Run(SettingsFile.PrepareWriter);
 // A level started directly (or the horde, which plays the first zombie level) plays its own mission 1 unless the
 // save is already set up for it.
 var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, HordeScene.LevelSceneOf(options.Scene)), seed: options.IsAutomated ? 1 : Environment.TickCount,
@@ -107,7 +110,7 @@ if (options.FreeCamera)
 
 int status;
 using var runner = script is null ? null : new AutomationRunner(engine, script);
-using (var window = new GameWindow(engine, options, runner))
+using (var window = new GameWindow(engine, options, runner, settingsUnwritten: settings.Unwritten))
 {
     int first = options.Scene ?? GameScenes.Loading;
     if (!engine.Scenes.Contains(first))
