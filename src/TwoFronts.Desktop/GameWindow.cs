@@ -35,26 +35,15 @@ public sealed class GameWindow : IDisposable
     // first picture does not wait for the disk or for JSON to be made ready.
     private bool _settingsToWrite;
 
+    /// <param name="window">The native window, opened with the engine's video settings; closed when this is disposed.</param>
     /// <param name="script">When given, its input replaces the real devices and every frame lasts its fixed frame time.</param>
     /// <param name="settingsUnwritten">The settings in use are not in the settings file yet.</param>
-    public GameWindow(Engine engine, LaunchOptions options, AutomationRunner? script = null, bool settingsUnwritten = false)
+    public GameWindow(Engine engine, NativeWindow window, LaunchOptions options, AutomationRunner? script = null, bool settingsUnwritten = false)
     {
         _engine = engine;
         _options = options;
         _script = script;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (engine.Settings.Video.Multisampling)
-            flags |= ConfigFlags.Msaa4xHint;
-        if (!options.IsAutomated && engine.Settings.Video.VSync)
-            flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        var (width, height) = options.Size ?? (ReferenceWidth, ReferenceHeight);
-        Raylib.InitWindow(width, height, "Two Fronts");
-        _settingsToWrite = RememberRenderer(engine) || settingsUnwritten;
-        Raylib.SetWindowMinSize(VideoSettings.MinWidth, VideoSettings.MinHeight);
-        // Esc belongs to the game (pause, back); only the window's close button or Alt+F4 quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        _settingsToWrite = RememberRenderer(engine, window.Renderer) || settingsUnwritten;
         Raylib.InitAudioDevice();
         AudioAvailable = Raylib.IsAudioDeviceReady();
         if (!AudioAvailable)
@@ -88,9 +77,8 @@ public sealed class GameWindow : IDisposable
 
     // Automatic anti-aliasing decides by the renderer at the next start, so a change of graphics card is seen there.
     // True when the renderer is new to the settings.
-    private static bool RememberRenderer(Engine engine)
+    private static bool RememberRenderer(Engine engine, string renderer)
     {
-        string renderer = GraphicsRenderer.Name();
         var video = engine.Settings.Video;
         if (renderer.Length == 0 || renderer == video.LastRenderer)
             return false;
