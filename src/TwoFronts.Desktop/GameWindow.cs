@@ -44,6 +44,8 @@ public sealed class GameWindow : IDisposable
         _options = options;
         _script = script;
         _settingsToWrite = RememberRenderer(engine, window.Renderer) || settingsUnwritten;
+        // A first run's first save (the save's defaults) waits for the first frame too.
+        engine.HoldStoreWrites = true;
         Raylib.InitAudioDevice();
         AudioAvailable = Raylib.IsAudioDeviceReady();
         if (!AudioAvailable)
@@ -87,8 +89,10 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
-    private void WriteSettingsWhenDue()
+    // Once the first frame is shown: what start-up left for later.
+    private void CatchUpAfterFirstFrame()
     {
+        _engine.HoldStoreWrites = false;
         if (!_settingsToWrite)
             return;
         _settingsToWrite = false;
@@ -153,7 +157,7 @@ public sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (frame == 1 && _options.IsAutomated)
                 times.FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
-            WriteSettingsWhenDue();
+            CatchUpAfterFirstFrame();
 
             if (_options.IsAutomated && !scriptOver)
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
@@ -161,7 +165,7 @@ public sealed class GameWindow : IDisposable
                 break;
         }
 
-        WriteSettingsWhenDue();
+        CatchUpAfterFirstFrame();
         if (!_options.IsAutomated)
             return 0;
         Console.Out.WriteLine(times.Summary());

@@ -1,16 +1,19 @@
 using TwoFronts.Platform.Settings;
+using TwoFronts.Platform;
+using TwoFronts.Progress;
 using Xunit.Abstractions;
 
 namespace TwoFronts.Tests.Desktop;
 
 /// <summary>
-/// A first run with nothing saved writes its settings file only once its first frame is up; it must still write
-/// it, with the renderer it found, even when the run ends right after that frame. Skipped without xvfb-run.
+/// A first run with nothing saved writes its settings file and its first save only once its first frame is up; it
+/// must still write both, the renderer it found and the starting coins, even when the run ends right after that
+/// frame. Skipped without xvfb-run.
 /// </summary>
 public class FirstRunWindowTests(ITestOutputHelper output)
 {
     [Fact]
-    public void A_first_run_of_one_frame_leaves_the_default_settings_with_the_renderer_it_found()
+    public void A_first_run_of_one_frame_leaves_the_default_settings_with_the_renderer_it_found_and_the_first_save()
     {
         if (WindowRun.SkippedHere(output))
             return;
@@ -23,5 +26,8 @@ public class FirstRunWindowTests(ITestOutputHelper output)
         Assert.False(written.Unwritten);
         Assert.NotEqual("", written.Settings.Video.LastRenderer);
         Assert.Equal(new GameSettings().Audio.Master, written.Settings.Audio.Master);
+        using var save = SqlitePreferenceStore.Open(Path.Combine(run.Folder.File("data"), SaveFile.FileName));
+        Assert.Equal(1, save.GetInt(ProgressKeys.FirstTimeCoins));
+        Assert.Equal(1000, save.GetInt(ProgressKeys.Coins));
     }
 }
