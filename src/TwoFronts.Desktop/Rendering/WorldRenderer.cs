@@ -36,6 +36,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly UnitMeshes _meshes;
     private readonly StaticBatch _static;
     private readonly RestingBatch _resting;
+    private readonly RigidBatch _rigid;
     private readonly LitMaterial _lit;
     private readonly LitMaterial _staticLit;
     private readonly BackdropWatch _backdrop = new();
@@ -46,6 +47,7 @@ public sealed class WorldRenderer : IDisposable
         _meshes = new UnitMeshes();
         _static = new StaticBatch(_meshes);
         _resting = new RestingBatch(_meshes);
+        _rigid = new RigidBatch(_meshes);
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
         _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
     }
@@ -71,6 +73,9 @@ public sealed class WorldRenderer : IDisposable
         _static.Update(world);
         if (world.Moving.Count == 0 && _static.ChunkCount == 0)
             return;
+        // The backdrop's picture is laid between frames' passes, not as one of them.
+        if (pass != WorldPass.Backdrop)
+            _rigid.Update(world);
 
         var lighting = LightingOf(world, camera);
         _lit.Set(lighting);
@@ -99,26 +104,28 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) are
-    // drawn one by one, and never enter the world's merged mesh. A pass that leaves the backdrop out leaves it out
-    // of the merged mesh too.
+    // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) never
+    // enter the world's merged mesh, nor do a rigid model's merged ones. A pass that leaves the backdrop out leaves
+    // it out of the merged mesh too.
     private void DrawMoving(RenderWorld world, int layers, bool rest, WorldPass pass)
     {
         Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
         foreach (var renderer in world.Moving)
         {
-            if ((layers & (1 << renderer.GameObject.Layer)) == 0 || !InPass(renderer, pass) || (rest && _resting.Rests(renderer)))
+            if ((layers & (1 << renderer.GameObject.Layer)) == 0 || !InPass(renderer, pass) || _rigid.Merged(renderer) ||
+                (rest && _resting.Rests(renderer)))
                 continue;
             _lit.Tint = ToColor(renderer.Color);
             int count = ShapeParts.Of(renderer, _meshes, parts);
             for (int p = 0; p < count; p++)
                 Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
         }
-        if (!rest)
-            return;
-        // The resting ones carry their colours per vertex.
+        // Merged meshes carry their colours per vertex.
         _lit.Tint = Color.White;
-        _resting.Draw(_lit.Material);
+        if (pass != WorldPass.Backdrop)
+            _rigid.Draw(_lit.Material, layers);
+        if (rest)
+            _resting.Draw(_lit.Material);
     }
 
     private static bool InPass(MeshRenderer renderer, WorldPass pass) => pass switch
@@ -250,6 +257,7 @@ public sealed class WorldRenderer : IDisposable
         _staticLit.Dispose();
         _static.Dispose();
         _resting.Dispose();
+        _rigid.Dispose();
         _meshes.Dispose();
     }
 }
