@@ -31,26 +31,21 @@ public sealed class GameWindow : IDisposable
     private readonly VideoApplier _video;
     private int _appliedFrameCap = int.MinValue;
     private bool _cursorCaptured;
+    // The settings file is written once the first frame is shown (a first run's defaults, a new renderer), so the
+    // first picture does not wait for the disk or for JSON to be made ready.
+    private bool _settingsToWrite;
 
+    /// <param name="window">The native window, opened with the engine's video settings; closed when this is disposed.</param>
     /// <param name="script">When given, its input replaces the real devices and every frame lasts its fixed frame time.</param>
-    public GameWindow(Engine engine, LaunchOptions options, AutomationRunner? script = null)
+    /// <param name="settingsUnwritten">The settings in use are not in the settings file yet.</param>
+    public GameWindow(Engine engine, NativeWindow window, LaunchOptions options, AutomationRunner? script = null, bool settingsUnwritten = false)
     {
         _engine = engine;
         _options = options;
         _script = script;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (engine.Settings.Video.Multisampling)
-            flags |= ConfigFlags.Msaa4xHint;
-        if (!options.IsAutomated && engine.Settings.Video.VSync)
-            flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        var (width, height) = options.Size ?? (ReferenceWidth, ReferenceHeight);
-        Raylib.InitWindow(width, height, "Two Fronts");
-        RememberRenderer(engine);
-        Raylib.SetWindowMinSize(VideoSettings.MinWidth, VideoSettings.MinHeight);
-        // Esc belongs to the game (pause, back); only the window's close button or Alt+F4 quits.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        _settingsToWrite = RememberRenderer(engine, window.Renderer) || settingsUnwritten;
+        // A first run's first save (the save's defaults) waits for the first frame too.
+        engine.HoldStoreWrites = true;
         Raylib.InitAudioDevice();
         AudioAvailable = Raylib.IsAudioDeviceReady();
         if (!AudioAvailable)
@@ -83,16 +78,26 @@ public sealed class GameWindow : IDisposable
     public bool AudioAvailable { get; }
 
     // Automatic anti-aliasing decides by the renderer at the next start, so a change of graphics card is seen there.
-    private static void RememberRenderer(Engine engine)
+    // True when the renderer is new to the settings.
+    private static bool RememberRenderer(Engine engine, string renderer)
     {
-        string renderer = GraphicsRenderer.Name();
         var video = engine.Settings.Video;
         if (renderer.Length == 0 || renderer == video.LastRenderer)
-            return;
+            return false;
         engine.Log.Info($"Renderer: {renderer}.");
         video.LastRenderer = renderer;
-        if (engine.Services.Find<SettingsSaver>()?.Save(engine.Settings) is { } failure)
-            engine.Log.Warning(failure);
+        return true;
+    }
+
+    // Once the first frame is shown: what start-up left for later.
+    private void CatchUpAfterFirstFrame()
+    {
+        _engine.HoldStoreWrites = false;
+        if (!_settingsToWrite)
+            return;
+        _settingsToWrite = false;
+        if (_engine.Services.Find<SettingsSaver>()?.Save(_engine.Settings) is { } failure)
+            _engine.Log.Warning(failure);
     }
 
     /// <summary>Runs until the window is closed or the automated frame count is reached; returns the exit status.</summary>
@@ -152,6 +157,7 @@ public sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (frame == 1 && _options.IsAutomated)
                 times.FirstFrameAfterStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            CatchUpAfterFirstFrame();
 
             if (_options.IsAutomated && !scriptOver)
                 times.Add((clock.Elapsed.TotalSeconds - now) * 1000.0);
@@ -159,6 +165,7 @@ public sealed class GameWindow : IDisposable
                 break;
         }
 
+        CatchUpAfterFirstFrame();
         if (!_options.IsAutomated)
             return 0;
         Console.Out.WriteLine(times.Summary());

@@ -56,23 +56,29 @@ string configDirectory = UserDirectories.Config();
 ProfileOptimization.SetProfileRoot(configDirectory);
 ProfileOptimization.StartProfile("startup.jitprofile");
 
-// Once the save is ours, the settings file is read on a worker while the save opens: the first read of a JSON
-// file costs as much as opening the store, and neither needs the other.
-var settingsRead = Task.Run(() => SettingsFile.Load(configDirectory));
+// Once the save is ours, the settings file is read and the save opened, each on a worker: the first read of a JSON
+// file costs as much as opening the store, and neither needs the other. The window needs only the settings, so the
+// save goes on opening while it comes up.
+var settingsRead = Task.Run(() => SettingsFile.Load(configDirectory, writeDefaults: false));
+var saveOpen = Task.Run(() => SaveFile.Open(dataDirectory));
+var settings = settingsRead.GetAwaiter().GetResult();
+// A first run writes its default settings once the first frame is up; the JSON writer is made ready meanwhile.
+if (settings.Unwritten)
+    _ = Task.Run(SettingsFile.PrepareWriter);
+var nativeWindow = NativeWindow.Open(settings.Settings.Video, options);
 OpenedStore opened;
 try
 {
-    opened = SaveFile.Open(dataDirectory);
+    opened = saveOpen.GetAwaiter().GetResult();
 }
 catch (StoreFormatException refusal)
 {
+    nativeWindow.Close();
     Console.Error.WriteLine(refusal.Message);
     if (!options.IsAutomated)
         FatalScreen.Show("Two Fronts cannot open your saved progress", refusal.Message);
     return 3;
 }
-
-var settings = settingsRead.GetAwaiter().GetResult();
 // A level started directly (or the horde, which plays the first zombie level) plays its own mission 1 unless the
 // save is already set up for it.
 var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, HordeScene.LevelSceneOf(options.Scene)), seed: options.IsAutomated ? 1 : Environment.TickCount,
@@ -107,7 +113,7 @@ if (options.FreeCamera)
 
 int status;
 using var runner = script is null ? null : new AutomationRunner(engine, script);
-using (var window = new GameWindow(engine, options, runner))
+using (var window = new GameWindow(engine, nativeWindow, options, runner, settingsUnwritten: settings.Unwritten))
 {
     int first = options.Scene ?? GameScenes.Loading;
     if (!engine.Scenes.Contains(first))

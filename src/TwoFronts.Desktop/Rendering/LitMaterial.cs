@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>The light and fog of a frame, as the world's shaders take them.</summary>
-internal readonly record struct Lighting(Vector3 ToLight, Vector3 LightColor, Vector3 Ambient, Vector3 ViewPosition, Vector3 FogColor, Vector3 FogRange);
+public readonly record struct Lighting(Vector3 ToLight, Vector3 LightColor, Vector3 Ambient, Vector3 ViewPosition, Vector3 FogColor, Vector3 FogRange);
 
 /// <summary>
 /// One of the world's shaders (see <see cref="LitShader"/>) in a material, with the places of its light and

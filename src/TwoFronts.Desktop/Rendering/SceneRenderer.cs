@@ -12,7 +12,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly UiRenderer _ui;
     private readonly WorldRenderer _world;
 
-    private readonly Action _drawWorld;
+    private readonly Action<WorldPass> _drawWorld;
     private CanvasScaler _scaler;
 
     public SceneRenderer(Engine engine)
@@ -20,7 +20,7 @@ public sealed class SceneRenderer : IDisposable
         _ui = new UiRenderer(engine);
         _notices = new NoticeOverlay(engine, _ui.Fonts);
         _world = new WorldRenderer(engine);
-        _drawWorld = () => _world.Draw(_scaler);
+        _drawWorld = pass => _world.Draw(_scaler, pass);
     }
 
     /// <summary>Draws the interface's labels; knows the smallest text drawn so far.</summary>
@@ -39,10 +39,10 @@ public sealed class SceneRenderer : IDisposable
         }
         else if (_world.ScreenArea(scaler) is { } area && area.Pixels * 2 <= (long)scaler.WindowWidth * scaler.WindowHeight)
         {
-            // A world that covers less than half the window (a model on a stand, or none at all) is drawn inside its
-            // own area under the interface's kept picture.
+            // A world whose moving shapes cover less than half the window (a model on a stand, or none at all) is drawn
+            // inside their own area under the interface's kept picture, which holds what they stand on.
             _scaler = scaler;
-            _ui.DrawAround(area, ClearColor, _drawWorld);
+            _ui.DrawAround(area, ClearColor, _world.BackdropVersion(scaler), _drawWorld);
         }
         else
         {

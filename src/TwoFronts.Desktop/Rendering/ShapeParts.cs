@@ -13,11 +13,14 @@ internal static class ShapeParts
 {
     public const int Most = 3;
 
-    /// <summary>Fills <paramref name="parts"/> (at least <see cref="Most"/> long) and returns how many it used.</summary>
-    public static int Of(MeshRenderer renderer, UnitMeshes meshes, Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts)
+    /// <summary>
+    /// Fills <paramref name="parts"/> (at least <see cref="Most"/> long) and returns how many it used; placed by
+    /// <paramref name="placement"/> when given (into a model's own space), else into the world.
+    /// </summary>
+    public static int Of(MeshRenderer renderer, UnitMeshes meshes, Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts, Matrix4x4? placement = null)
     {
         // The drawn pose: a body moved by physics is shown between its last two steps.
-        var world = renderer.Transform.DrawMatrix;
+        var world = placement ?? renderer.Transform.DrawMatrix;
         var size = renderer.Size;
         if (renderer.Shape == PrimitiveShape.Capsule)
         {

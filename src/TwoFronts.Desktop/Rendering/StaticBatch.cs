@@ -43,14 +43,17 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         return drawn;
     }
 
-    /// <summary>The renderers' shapes at their drawn poses, in one vertex-coloured mesh in world space, uploaded.</summary>
-    public static unsafe Mesh Merge(List<MeshRenderer> renderers, UnitMeshes meshes)
+    /// <summary>
+    /// The renderers' shapes at their drawn poses, in one vertex-coloured mesh in world space, uploaded; or, given
+    /// <paramref name="placements"/> (one for each renderer, in order), at those.
+    /// </summary>
+    public static unsafe Mesh Merge(List<MeshRenderer> renderers, UnitMeshes meshes, List<Matrix4x4>? placements = null)
     {
         Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
         int vertexCount = 0;
-        foreach (var renderer in renderers)
+        for (int r = 0; r < renderers.Count; r++)
         {
-            int count = ShapeParts.Of(renderer, meshes, parts);
+            int count = ShapeParts.Of(renderers[r], meshes, parts, placements?[r]);
             for (int p = 0; p < count; p++)
                 vertexCount += CornerCount(parts[p].Mesh);
         }
@@ -63,10 +66,10 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         var normals = merged.NormalsAs<Vector3>();
         var colours = merged.ColorsAs<Color>();
         int at = 0;
-        foreach (var renderer in renderers)
+        for (int r = 0; r < renderers.Count; r++)
         {
-            var colour = WorldRenderer.ToColor(renderer.Color);
-            int count = ShapeParts.Of(renderer, meshes, parts);
+            var colour = WorldRenderer.ToColor(renderers[r].Color);
+            int count = ShapeParts.Of(renderers[r], meshes, parts, placements?[r]);
             for (int p = 0; p < count; p++)
             {
                 var (unit, toWorld) = parts[p];

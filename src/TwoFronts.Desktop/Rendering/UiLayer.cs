@@ -21,9 +21,12 @@ internal sealed class UiLayer : IDisposable
     private RenderTexture2D _texture;
     private bool _valid;
     private int _start;
-    // The picture laid over the world's clear colour once, for frames where the world covers little of the window.
+    // For frames where the world covers little of the window: what lies under it (the clear colour and the world's
+    // backdrop), and the picture laid over that, each laid once and kept while they hold.
+    private RenderTexture2D _under;
+    private (Color Clear, int Backdrop)? _underLaid;
     private RenderTexture2D _over;
-    private Color? _overColour;
+    private bool _overLaid;
 
     /// <summary>How many of their first steps two lists share.</summary>
     public static int CommonPrefix(List<UiCommand> a, List<UiCommand> b) =>
@@ -73,7 +76,7 @@ internal sealed class UiLayer : IDisposable
         _drawn.AddRange(CollectionsMarshal.AsSpan(commands)[..count]);
         _start = start;
         _valid = complete;
-        _overColour = null;
+        _overLaid = false;
     }
 
     /// <summary>
@@ -85,40 +88,68 @@ internal sealed class UiLayer : IDisposable
         var texture = _texture.Texture;
         if (opaque)
         {
-            CopyWhole(_texture);
+            Copy(_texture, 0);
             return;
         }
         _tiles.Present(texture);
     }
 
     /// <summary>
-    /// Copies the picture laid over <paramref name="clear"/> to the whole window, framebuffer to framebuffer: the
-    /// window as a clear and the picture's squares would leave it, for one copy. Laid once for each picture and
-    /// colour. False, having drawn nothing, when the card cannot hold a second picture.
+    /// Copies the picture laid over what lies under the world (<paramref name="clear"/>, and the backdrop that
+    /// <paramref name="drawWorld"/> draws, known by its <paramref name="backdrop"/> version) to the whole window,
+    /// framebuffer to framebuffer: the window as a clear, the backdrop and the picture's squares would leave it, for
+    /// one copy. Each is laid once and again only when it changed. False, having drawn nothing, when the card cannot
+    /// hold two more pictures.
     /// </summary>
-    public bool PresentOver(Color clear)
+    public bool PresentOver(Color clear, int backdrop, Action<WorldPass> drawWorld)
     {
         var picture = _texture.Texture;
-        if (_over.Texture.Width != picture.Width || _over.Texture.Height != picture.Height)
+        if (!Fit(ref _under, picture) || !Fit(ref _over, picture))
         {
             ReleaseOver();
-            _over = Raylib.LoadRenderTexture(picture.Width, picture.Height);
-        }
-        if (!Raylib.IsRenderTextureValid(_over))
             return false;
-        if (_overColour is not { } laid || !Same(laid, clear))
+        }
+        if (_underLaid is not { } under || !Same(under.Clear, clear) || under.Backdrop != backdrop)
         {
-            Raylib.BeginTextureMode(_over);
+            Raylib.BeginTextureMode(_under);
             Raylib.ClearBackground(clear);
+            drawWorld(WorldPass.Backdrop);
+            Raylib.EndTextureMode();
+            _underLaid = (clear, backdrop);
+            _overLaid = false;
+        }
+        if (!_overLaid)
+        {
+            Copy(_under, _over.Id);
+            Raylib.BeginTextureMode(_over);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
             // Both are stored upside down, so the copy is flipped as it is drawn.
             Raylib.DrawTextureRec(picture, new Rectangle(0, 0, picture.Width, -picture.Height), Vector2.Zero, Color.White);
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
-            _overColour = clear;
+            _overLaid = true;
         }
-        CopyWhole(_over);
+        Copy(_over, 0);
         return true;
+    }
+
+    /// <summary>
+    /// After <see cref="PresentOver"/>: puts back what lies under the world inside <paramref name="area"/>, the
+    /// interface taken away, and clears the depth there (clip to the area first). Drawn as an unblended quad, which a
+    /// software renderer does faster than a copy of part of a framebuffer.
+    /// </summary>
+    public void PresentUnder(PixelArea area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableColorBlend();
+        var under = _under.Texture;
+        // Stored upside down: the source runs from the bottom of the area, flipped.
+        Raylib.DrawTextureRec(under, new Rectangle(area.X, under.Height - area.Y - area.Height, area.Width, -area.Height), new Vector2(area.X, area.Y), Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Blends the picture's squares that reach into <paramref name="area"/> over the window (clip to it first).</summary>
@@ -126,13 +157,25 @@ internal sealed class UiLayer : IDisposable
 
     private static bool Same(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    // Copies a whole picture to the window, framebuffer to framebuffer.
-    private static void CopyWhole(RenderTexture2D source)
+    // Makes the target again when it is not the picture's size; false when the card cannot make one.
+    private static bool Fit(ref RenderTexture2D target, Texture2D picture)
+    {
+        if (target.Texture.Width != picture.Width || target.Texture.Height != picture.Height)
+        {
+            if (target.Id != 0)
+                Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(picture.Width, picture.Height);
+        }
+        return Raylib.IsRenderTextureValid(target);
+    }
+
+    // Copies a whole picture to another of its size (0: the window), framebuffer to framebuffer.
+    private static void Copy(RenderTexture2D source, uint target)
     {
         int width = source.Texture.Width, height = source.Texture.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GlReadFramebuffer, source.Id);
-        Rlgl.BindFramebuffer(GlDrawFramebuffer, 0);
+        Rlgl.BindFramebuffer(GlDrawFramebuffer, target);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GlColorBufferBit);
         Rlgl.BindFramebuffer(GlFramebuffer, 0);
     }
@@ -153,10 +196,13 @@ internal sealed class UiLayer : IDisposable
 
     private void ReleaseOver()
     {
+        if (_under.Id != 0)
+            Raylib.UnloadRenderTexture(_under);
         if (_over.Id != 0)
             Raylib.UnloadRenderTexture(_over);
-        _over = default;
-        _overColour = null;
+        _under = _over = default;
+        _underLaid = null;
+        _overLaid = false;
     }
 
     public void Dispose() => Release();

@@ -83,23 +83,24 @@ public sealed class UiRenderer : IDisposable
     public void Draw() => Show(Refresh());
 
     /// <summary>
-    /// Clears the window with <paramref name="clear"/>, has <paramref name="drawWorld"/> draw the world, and draws the
-    /// interface over it, as <see cref="Draw"/> would, for a world that shows only inside <paramref name="area"/>: the
-    /// kept picture laid over the clear colour is copied over the whole window, the world is drawn inside the area
-    /// alone, and there the picture's squares are blended over it again. A still menu over a small turning model (the
-    /// gun shop's) costs one copy and that model, not a window of squares. For an interface over an opaque panel
-    /// covering the window use <see cref="Draw"/>.
+    /// Draws the world and the interface over it, as <see cref="Draw"/> would after a clear with <paramref name="clear"/>
+    /// and <paramref name="drawWorld"/>'s whole world, for a world whose moving shapes show only inside
+    /// <paramref name="area"/>: the kept picture, laid once over the clear colour and the world's backdrop (known by
+    /// its <paramref name="backdrop"/> version), is copied over the whole window; inside the area alone what lies
+    /// under the world is put back, the moving shapes are drawn, and the picture's squares are blended over them
+    /// again. A still menu over a small turning model on a stand (the gun shop's) costs one copy and that model,
+    /// not a window of squares nor the stand. For an interface over an opaque panel covering the window use <see cref="Draw"/>.
     /// </summary>
-    public void DrawAround(PixelArea area, Color clear, Action drawWorld)
+    public void DrawAround(PixelArea area, Color clear, int backdrop, Action<WorldPass> drawWorld)
     {
         int held = Refresh();
-        if (held > _first && _layer.PresentOver(clear))
+        if (held > _first && _layer.PresentOver(clear, backdrop, drawWorld))
         {
             if (!area.IsEmpty)
             {
                 Raylib.BeginScissorMode(area.X, area.Y, area.Width, area.Height);
-                Raylib.ClearBackground(clear);
-                drawWorld();
+                _layer.PresentUnder(area);
+                drawWorld(WorldPass.Moving);
                 _layer.PresentInside(area);
                 Raylib.EndScissorMode();
             }
@@ -107,7 +108,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
         Raylib.ClearBackground(clear);
-        drawWorld();
+        drawWorld(WorldPass.All);
         Show(held);
     }
 

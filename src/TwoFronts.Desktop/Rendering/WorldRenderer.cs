@@ -7,6 +7,19 @@ using Camera = TwoFronts.Platform.Rendering.Camera;
 
 namespace TwoFronts.Desktop.Rendering;
 
+/// <summary>Which shapes a pass of the world draws.</summary>
+public enum WorldPass
+{
+    /// <summary>Everything the cameras see.</summary>
+    All,
+
+    /// <summary>All but the main camera's backdrop shapes, which a kept picture holds.</summary>
+    Moving,
+
+    /// <summary>The main camera's backdrop shapes alone, for that picture.</summary>
+    Backdrop,
+}
+
 /// <summary>
 /// Draws the scene's 3D side from its main <see cref="Camera"/>, as the engine's <see cref="RenderWorld"/> holds
 /// it: the static geometry in merged chunks the view sees, then every moving <see cref="MeshRenderer"/> with its
@@ -23,8 +36,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly UnitMeshes _meshes;
     private readonly StaticBatch _static;
     private readonly RestingBatch _resting;
+    private readonly RigidBatch _rigid;
     private readonly LitMaterial _lit;
     private readonly LitMaterial _staticLit;
+    private readonly BackdropWatch _backdrop = new();
 
     public WorldRenderer(Engine engine)
     {
@@ -32,6 +47,7 @@ public sealed class WorldRenderer : IDisposable
         _meshes = new UnitMeshes();
         _static = new StaticBatch(_meshes);
         _resting = new RestingBatch(_meshes);
+        _rigid = new RigidBatch(_meshes);
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
         _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
     }
@@ -39,7 +55,17 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>The colour to clear the window with: the main camera's, or null when the scene has no camera.</summary>
     public Color? ClearColor => Camera.Main(_engine) is { } camera ? ToColor(camera.ClearColor) : null;
 
-    public unsafe void Draw(CanvasScaler scaler)
+    /// <summary>
+    /// Moves on whenever the picture of the backdrop (<see cref="WorldPass.Backdrop"/>) would change: its shapes, the
+    /// camera, the light or the window. Call once a frame, before drawing.
+    /// </summary>
+    public int BackdropVersion(CanvasScaler scaler)
+    {
+        var world = RenderWorld.Of(_engine);
+        return world.MainCamera is { } camera ? _backdrop.Update(world, camera, scaler, LightingOf(world, camera)) : _backdrop.Version;
+    }
+
+    public unsafe void Draw(CanvasScaler scaler, WorldPass pass = WorldPass.All)
     {
         var world = RenderWorld.Of(_engine);
         if (world.MainCamera is not { } camera)
@@ -47,13 +73,22 @@ public sealed class WorldRenderer : IDisposable
         _static.Update(world);
         if (world.Moving.Count == 0 && _static.ChunkCount == 0)
             return;
+        // The backdrop's picture is laid between frames' passes, not as one of them.
+        if (pass != WorldPass.Backdrop)
+            _rigid.Update(world);
 
         var lighting = LightingOf(world, camera);
         _lit.Set(lighting);
         _staticLit.Set(lighting);
         var view = Begin(camera, scaler, WorldDepths);
+        if (pass == WorldPass.Backdrop)
+        {
+            DrawMoving(world, camera.CullingMask, rest: false, pass);
+            Raylib.EndMode3D();
+            return;
+        }
         _static.Draw(_staticLit.Material, view);
-        DrawMoving(world, camera.CullingMask, rest: true);
+        DrawMoving(world, camera.CullingMask, rest: true, pass);
         Raylib.EndMode3D();
 
         // Deeper cameras draw over the world in the nearest sliver of the depth range, so what they show (the
@@ -64,31 +99,41 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             _lit.Set(LightingOf(world, overlay));
             Begin(overlay, scaler, OverlayDepths);
-            DrawMoving(world, overlay.CullingMask, rest: false);
+            DrawMoving(world, overlay.CullingMask, rest: false, WorldPass.All);
             Raylib.EndMode3D();
         }
     }
 
-    // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) are
-    // drawn one by one, and never enter the world's merged mesh.
-    private void DrawMoving(RenderWorld world, int layers, bool rest)
+    // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) never
+    // enter the world's merged mesh, nor do a rigid model's merged ones. A pass that leaves the backdrop out leaves
+    // it out of the merged mesh too.
+    private void DrawMoving(RenderWorld world, int layers, bool rest, WorldPass pass)
     {
         Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
         foreach (var renderer in world.Moving)
         {
-            if ((layers & (1 << renderer.GameObject.Layer)) == 0 || (rest && _resting.Rests(renderer)))
+            if ((layers & (1 << renderer.GameObject.Layer)) == 0 || !InPass(renderer, pass) || _rigid.Merged(renderer) ||
+                (rest && _resting.Rests(renderer)))
                 continue;
             _lit.Tint = ToColor(renderer.Color);
             int count = ShapeParts.Of(renderer, _meshes, parts);
             for (int p = 0; p < count; p++)
                 Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
         }
-        if (!rest)
-            return;
-        // The resting ones carry their colours per vertex.
+        // Merged meshes carry their colours per vertex.
         _lit.Tint = Color.White;
-        _resting.Draw(_lit.Material);
+        if (pass != WorldPass.Backdrop)
+            _rigid.Draw(_lit.Material, layers);
+        if (rest)
+            _resting.Draw(_lit.Material);
     }
+
+    private static bool InPass(MeshRenderer renderer, WorldPass pass) => pass switch
+    {
+        WorldPass.Moving => !renderer.Backdrop,
+        WorldPass.Backdrop => renderer.Backdrop,
+        _ => true,
+    };
 
     // Where each pass's depths land in the depth buffer (normalised device z, −1 near to 1 far): the world in all
     // but the nearest hundredth, deeper cameras in that hundredth.
@@ -96,7 +141,8 @@ public sealed class WorldRenderer : IDisposable
     private static readonly (float Near, float Far) WorldDepths = (-1f + 2f * OverlayShare, 1f);
     private static readonly (float Near, float Far) OverlayDepths = (-1f, -1f + 2f * OverlayShare);
 
-    private static Lighting LightingOf(RenderWorld world, Camera camera)
+    /// <summary>The light and fog the world is drawn under from <paramref name="camera"/>: the scene's own, or a plain default light.</summary>
+    public static Lighting LightingOf(RenderWorld world, Camera camera)
     {
         var light = world.MainLight;
         var direction = light is null ? DefaultLightDirection : Vector3.Normalize(light.Transform.Forward);
@@ -109,9 +155,10 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// The part of the window that this frame's world can cover, in whole pixels: empty when there is nothing to
-    /// draw, null when it may be anywhere (a level's static geometry, a deeper camera's pass, a shape reaching
-    /// behind the camera). Worked out from the corners of each moving shape's box as the main camera sees them.
+    /// The part of the window that this frame's world can cover, in whole pixels, but for its backdrop: empty when
+    /// there is nothing to draw, null when it may be anywhere (a level's static geometry, a deeper camera's pass, a
+    /// shape reaching behind the camera). Worked out from the corners of each moving shape's box as the main camera
+    /// sees them.
     /// </summary>
     public PixelArea? ScreenArea(CanvasScaler scaler) => ScreenAreaOf(RenderWorld.Of(_engine), scaler);
 
@@ -131,7 +178,7 @@ public sealed class WorldRenderer : IDisposable
         var high = new Vector2(float.MinValue);
         foreach (var renderer in world.Moving)
         {
-            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || renderer.Backdrop)
                 continue;
             var size = renderer.Size;
             // A capsule shorter than it is wide is a ball: its box is as tall as it is wide.
@@ -210,6 +257,7 @@ public sealed class WorldRenderer : IDisposable
         _staticLit.Dispose();
         _static.Dispose();
         _resting.Dispose();
+        _rigid.Dispose();
         _meshes.Dispose();
     }
 }

@@ -85,7 +85,7 @@ public sealed partial class Engine : IDisposable
         if (!Scenes.Contains(buildIndex))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
         PerformSceneLoad(buildIndex);
-        CommitStore();
+        CommitUnlessHeld();
     }
 
     /// <summary>
@@ -174,7 +174,20 @@ public sealed partial class Engine : IDisposable
             _requestedScene = null;
             PerformSceneLoad(next);
         }
-        CommitStore();
+        CommitUnlessHeld();
+    }
+
+    /// <summary>
+    /// While true, the writes of each frame wait in the store instead of being committed at its end (reads see them
+    /// at once): the window holds them until its first frame is shown, so a first run's first save does not hold up
+    /// the first picture. The frame that ends after it is let go commits them all; disposing the engine does too.
+    /// </summary>
+    public bool HoldStoreWrites { get; set; }
+
+    private void CommitUnlessHeld()
+    {
+        if (!HoldStoreWrites)
+            CommitStore();
     }
 
     private void CommitStore()

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.Platform.Rendering;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Tests.Desktop;
@@ -11,7 +12,7 @@ public class WorldScreenAreaTests
 {
     private static readonly CanvasScaler Window = CanvasScaler.ForWindow(1280, 720);
 
-    public enum Scene { Empty, BoxAhead, BoxToTheRight, BoxAbove, BoxOnAHiddenLayer, BoxAroundTheCamera, StaticBox, DeeperCamera }
+    public enum Scene { Empty, BoxAhead, BoxToTheRight, BoxAbove, BoxOnAHiddenLayer, BoxAroundTheCamera, StaticBox, DeeperCamera, BackdropAlone, BoxAheadOnABackdrop }
 
     private static RenderWorld Build(Scene scene, out HeadlessRunner runner)
     {
@@ -37,6 +38,11 @@ public class WorldScreenAreaTests
                 eye.GetComponent<Camera>()!.CullingMask = 1;
             if (scene == Scene.DeeperCamera)
                 engine.CreateObject("Hands Camera").AddComponent<Camera>().Depth = 1f;
+            // A wide plinth under the box, reaching behind the camera: it lies in the kept picture, not the area.
+            if (scene is Scene.BackdropAlone or Scene.BoxAheadOnABackdrop)
+                MeshRenderer.AddPart(engine.CreateObject("Stand"), "Plinth", PrimitiveShape.Cylinder, new Vector3(0f, -0.5f, 0f), new Vector3(20f, 0.1f, 20f), Rgba.White).Backdrop = true;
+            if (scene == Scene.BackdropAlone)
+                box.SetActive(false);
         })).Boot(0);
         runner.Step(1);
         return RenderWorld.Of(runner.Engine);
@@ -45,6 +51,7 @@ public class WorldScreenAreaTests
     [Theory]
     [InlineData(Scene.Empty)]
     [InlineData(Scene.BoxOnAHiddenLayer)]
+    [InlineData(Scene.BackdropAlone)]
     public void Nothing_the_camera_draws_covers_nothing(Scene scene)
     {
         var world = Build(scene, out var runner);
@@ -67,6 +74,7 @@ public class WorldScreenAreaTests
     [InlineData(Scene.BoxAhead, 640, 360)]
     [InlineData(Scene.BoxToTheRight, 877, 360)]
     [InlineData(Scene.BoxAbove, 640, 122)]
+    [InlineData(Scene.BoxAheadOnABackdrop, 640, 360)]
     public void A_shape_covers_the_pixels_around_where_it_is_seen_and_little_else(Scene scene, int seenAtX, int seenAtY)
     {
         var world = Build(scene, out var runner);

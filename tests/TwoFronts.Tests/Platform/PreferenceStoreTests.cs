@@ -52,6 +52,28 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void Held_writes_wait_in_the_store_readable_until_let_go_and_disposing_the_engine_commits_them_anyway()
+    {
+        var store = new MemoryPreferenceStore();
+        var runner = new HeadlessRunner(new SceneTable().Add(0, "s", engine => engine.Store.SetInt("firstRun", 1)), store);
+        runner.Engine.HoldStoreWrites = true;
+        runner.Boot(0);
+        store.SetInt("coins", 1000);
+        runner.Step(3);
+        Assert.Empty(store.Batches);
+        Assert.Equal(1000, store.GetInt("coins"));
+
+        runner.Engine.HoldStoreWrites = false;
+        runner.Step();
+        Assert.Equal(["coins", "firstRun"], Assert.Single(store.Batches).Select(change => change.Key).Order());
+
+        runner.Engine.HoldStoreWrites = true;
+        store.SetInt("coins", 900);
+        runner.Dispose();
+        Assert.Equal(900, store.Batches[^1].Single().Value.IntValue);
+    }
+
+    [Fact]
     public void Values_of_both_types_survive_closing_and_reopening_the_file()
     {
         using var dir = new TempDirectory();

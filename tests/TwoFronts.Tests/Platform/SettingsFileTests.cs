@@ -15,6 +15,22 @@ public class SettingsFileTests
         Assert.True(File.Exists(dir.File(SettingsFile.FileName)));
     }
 
+    [Fact]
+    public void A_missing_file_can_be_left_for_the_caller_to_write_while_a_present_one_is_read_as_always()
+    {
+        using var dir = new TempDirectory();
+        var missing = SettingsFile.Load(dir.Path, writeDefaults: false);
+        Assert.True(missing.Unwritten);
+        Assert.Null(missing.Notice);
+        Assert.False(File.Exists(dir.File(SettingsFile.FileName)));
+
+        missing.Settings.Audio.Master = 0.25f;
+        SettingsFile.Save(dir.Path, missing.Settings);
+        var present = SettingsFile.Load(dir.Path, writeDefaults: false);
+        Assert.False(present.Unwritten);
+        Assert.Equal(0.25f, present.Settings.Audio.Master);
+    }
+
     [Theory]
     [InlineData("{ \"version\": ", "it is not valid JSON at line 1")]
     [InlineData("{ \"audio\": { \"master\": 0.5 }\n\n\"video\": {} }", "it is not valid JSON at line 3")]

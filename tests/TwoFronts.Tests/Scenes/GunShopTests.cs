@@ -273,6 +273,22 @@ public class GunShopTests
         }
     }
 
+    [Fact]
+    public void The_plinth_is_kept_as_a_backdrop_only_because_the_camera_looks_down_on_the_top_the_gun_stands_on()
+    {
+        using var shop = new GunShop();
+        var parts = shop.Engine.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        var rim = parts.Single(r => r.Name == "Plinth Rim");
+        Assert.Equal(["Plinth", "Plinth Rim"], parts.Where(r => r.Backdrop).Select(r => r.Name).Order());
+        // Everything of the gun lies above the plane of the rim's top; a camera above that plane too sees no part of
+        // the plinth in front of any part of the gun.
+        var stand = shop.Engine.FindObjectOfType<Turntable>()!;
+        Assert.True(Matrix4x4.Invert(stand.Transform.WorldMatrix, out var toStand));
+        float rimTop = Lowest(rim, toStand) + rim.Size.Y;
+        var camera = RenderWorld.Of(shop.Engine).MainCamera!;
+        Assert.True(Vector3.Transform(camera.Transform.Position, toStand).Y > rimTop + 0.1f);
+    }
+
     /// <summary>The lowest corner of a part's box, in the stand's own frame (up the stand's axis).</summary>
     private static float Lowest(MeshRenderer part, Matrix4x4 toStand)
     {

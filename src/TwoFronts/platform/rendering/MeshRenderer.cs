@@ -18,6 +18,13 @@ public sealed class MeshRenderer : Component
     /// <summary>The shape's extent along the object's own axes, before the transform's scale.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>
+    /// Holds still and never stands in front of anything that moves (a pedestal under a model turning above it):
+    /// the window may then keep its picture under the moving shapes instead of drawing it every frame. Only the
+    /// scene knows its shapes well enough to promise this; a shape that can pass in front of a moving one must not.
+    /// </summary>
+    public bool Backdrop { get; set; }
+
     // Where it sits in the render world's lists; kept by the render world.
     internal int RenderIndex = -1;
     internal bool JoinedStatic;

@@ -14,6 +14,7 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<Fog> _fogs = new();
+    private readonly List<RigidModel> _rigid = new();
 
     public static RenderWorld Of(Engine engine)
     {
@@ -50,6 +51,9 @@ public sealed class RenderWorld
 
     /// <summary>The first enabled light; null when there is none.</summary>
     public DirectionalLight? MainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>Every enabled <see cref="RigidModel"/>, in the order they came.</summary>
+    public ReadOnlyItems<RigidModel> RigidModels => new(_rigid);
 
     /// <summary>The first enabled fog; null when the scene has none.</summary>
     public Fog? ActiveFog => _fogs.Count > 0 ? _fogs[0] : null;
@@ -92,6 +96,10 @@ public sealed class RenderWorld
     internal void Add(Fog fog) => AddOnce(_fogs, fog);
 
     internal void Remove(Fog fog) => _fogs.Remove(fog);
+
+    internal void Add(RigidModel model) => AddOnce(_rigid, model);
+
+    internal void Remove(RigidModel model) => _rigid.Remove(model);
 
     private static void AddOnce<T>(List<T> list, T item)
     {

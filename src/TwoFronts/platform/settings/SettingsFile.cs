@@ -2,8 +2,11 @@ using System.Text.Json;
 
 namespace TwoFronts.Platform.Settings;
 
-/// <summary>The outcome of reading the settings: the settings to use and what to tell the player, if anything.</summary>
-public sealed record LoadedSettings(GameSettings Settings, string? Notice);
+/// <summary>
+/// The outcome of reading the settings: the settings to use, what to tell the player, if anything, and whether the
+/// defaults given for a missing file are still to be written (when the caller asked to write them itself).
+/// </summary>
+public sealed record LoadedSettings(GameSettings Settings, string? Notice, bool Unwritten = false);
 
 /// <summary>
 /// Reads and writes settings.json. A missing file gives the defaults (and is written, so the player can find
@@ -15,7 +18,11 @@ public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    public static LoadedSettings Load(string configDirectory, Func<DateTime>? clock = null)
+    /// <param name="writeDefaults">
+    /// False leaves a missing file unwritten (<see cref="LoadedSettings.Unwritten"/>) for the caller to write when it
+    /// suits: the game does so once its first frame is up, so that a first run does not wait for JSON to be made ready.
+    /// </param>
+    public static LoadedSettings Load(string configDirectory, Func<DateTime>? clock = null, bool writeDefaults = true)
     {
         string path = Path.Combine(configDirectory, FileName);
         if (Directory.Exists(path))
@@ -25,8 +32,9 @@ public static class SettingsFile
         if (!File.Exists(path))
         {
             var defaults = new GameSettings();
-            TrySave(configDirectory, defaults);
-            return new LoadedSettings(defaults, null);
+            if (writeDefaults)
+                TrySave(configDirectory, defaults);
+            return new LoadedSettings(defaults, null, Unwritten: !writeDefaults);
         }
 
         string reason;
@@ -93,6 +101,12 @@ public static class SettingsFile
             File.Delete(temporary);
         }
     }
+
+    /// <summary>
+    /// Makes the JSON writer ready (its first use costs a tenth of a second or so) by writing the defaults to nowhere,
+    /// so that a later <see cref="Save"/> on the main thread is quick. For a worker thread.
+    /// </summary>
+    public static void PrepareWriter() => JsonSerializer.Serialize(Stream.Null, new GameSettings(), SettingsJson.Default.GameSettings);
 
     /// <summary>Writes the settings, or returns the reason it could not.</summary>
     public static string? TrySave(string configDirectory, GameSettings settings)

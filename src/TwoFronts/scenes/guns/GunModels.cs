@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwoFronts.Combat.Guns;
 using TwoFronts.Platform.Input;
+using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Scenes.Guns;
@@ -24,6 +25,8 @@ public static class GunModels
     {
         var engine = parent.Engine ?? throw new InvalidOperationException($"'{parent.Name}' is a template; build models in a scene.");
         var root = engine.CreateObject(gun.Key, parent);
+        // The parts never move against each other: the window may draw the gun as one mesh.
+        root.AddComponent<RigidModel>();
         var frame = engine.CreateObject("Parts", root);
         var b = new GunModelBuilder(frame, gun.Look);
         switch (gun.Look.Kind)

@@ -26,6 +26,8 @@ public static class GunShopScene
     private const float CameraFieldOfView = 30f;
     /// <summary>Height of the plinth's top, where the gun's underside rests.</summary>
     private const float PlinthTop = -0.3f;
+    /// <summary>Degrees the stand leans toward the viewer (about X).</summary>
+    private const float StandTilt = 8f;
     private const float RowTop = 584f;
     private const float RowHeight = 76f;
 
@@ -100,16 +102,21 @@ public static class GunShopScene
         sun.Transform.Position = new Vector3(-1.6f, 2.6f, 4.2f);
         sun.Transform.LookAt(Vector3.Zero);
 
-        // The plinth turns and leans with the gun, so the gun stands on it at every angle instead of floating
-        // above it or dipping into it; a round plinth turning looks the same as a still one.
-        var turning = engine.CreateObject("Gun Stand");
-        turning.Transform.Position = new Vector3(0f, PlinthTop, 0f);
-        var turntable = turning.AddComponent<Turntable>();
-        turntable.Tilt = 8f;
-        turntable.Angle = -90f + 360f;
-        var plinth = engine.CreateObject("Stand", turning);
-        MeshRenderer.AddPart(plinth, "Plinth", PrimitiveShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(1.5f, 0.06f, 1.5f), Rgba.FromBytes(44, 52, 66));
-        MeshRenderer.AddPart(plinth, "Plinth Rim", PrimitiveShape.Cylinder, new Vector3(0f, -0.01f, 0f), new Vector3(1.3f, 0.02f, 1.3f), Rgba.FromBytes(60, 70, 88));
+        // The stand leans toward the viewer so the top of the gun shows. The gun turns above the plinth's top while
+        // the plinth holds still (a round plinth turning would look the same), so the gun stands on it at every
+        // angle, and it never comes between the camera and the gun: the window may keep its picture.
+        var stand = engine.CreateObject("Gun Stand");
+        stand.Transform.Position = new Vector3(0f, PlinthTop, 0f);
+        stand.Transform.LocalEulerAngles = new Vector3(StandTilt, 0f, 0f);
+        var plinth = engine.CreateObject("Stand", stand);
+        foreach (var part in new[]
+        {
+            MeshRenderer.AddPart(plinth, "Plinth", PrimitiveShape.Cylinder, new Vector3(0f, -0.05f, 0f), new Vector3(1.5f, 0.06f, 1.5f), Rgba.FromBytes(44, 52, 66)),
+            MeshRenderer.AddPart(plinth, "Plinth Rim", PrimitiveShape.Cylinder, new Vector3(0f, -0.01f, 0f), new Vector3(1.3f, 0.02f, 1.3f), Rgba.FromBytes(60, 70, 88)),
+        })
+            part.Backdrop = true;
+        var turning = engine.CreateObject("Turntable", stand);
+        turning.AddComponent<Turntable>().Angle = -90f + 360f;
         return turning;
     }
 
