@@ -46,13 +46,14 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
     /// <summary>The renderers' shapes at their drawn poses, in one vertex-coloured mesh in world space, uploaded.</summary>
     public static unsafe Mesh Merge(List<MeshRenderer> renderers, UnitMeshes meshes)
     {
-        Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
+        // Merged once and seen from anywhere: at the finest detail.
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
         int vertexCount = 0;
         foreach (var renderer in renderers)
         {
-            int count = ShapeParts.Of(renderer, meshes, parts);
+            int count = ShapePieces.Of(renderer, ShapeDetail.Finest, pieces);
             for (int p = 0; p < count; p++)
-                vertexCount += CornerCount(parts[p].Mesh);
+                vertexCount += CornerCount(meshes.Of(pieces[p].Piece, pieces[p].Detail));
         }
 
         var merged = new Mesh(vertexCount, vertexCount / 3);
@@ -66,10 +67,11 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         foreach (var renderer in renderers)
         {
             var colour = WorldRenderer.ToColor(renderer.Color);
-            int count = ShapeParts.Of(renderer, meshes, parts);
+            int count = ShapePieces.Of(renderer, ShapeDetail.Finest, pieces);
             for (int p = 0; p < count; p++)
             {
-                var (unit, toWorld) = parts[p];
+                var (piece, detail, toWorld) = pieces[p];
+                var unit = meshes.Of(piece, detail);
                 // Normals go by the inverse transpose, so stretched shapes stay lit right.
                 var toNormal = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
                 int corners = CornerCount(unit);

@@ -53,7 +53,7 @@ public sealed class WorldRenderer : IDisposable
         _staticLit.Set(lighting);
         var view = Begin(camera, scaler, WorldDepths);
         _static.Draw(_staticLit.Material, view);
-        DrawMoving(world, camera.CullingMask, rest: true);
+        DrawMoving(world, camera, scaler, view, rest: true);
         Raylib.EndMode3D();
 
         // Deeper cameras draw over the world in the nearest sliver of the depth range, so what they show (the
@@ -63,25 +63,29 @@ public sealed class WorldRenderer : IDisposable
             if (overlay == camera || overlay.Depth <= camera.Depth)
                 continue;
             _lit.Set(LightingOf(world, overlay));
-            Begin(overlay, scaler, OverlayDepths);
-            DrawMoving(world, overlay.CullingMask, rest: false);
+            var seen = Begin(overlay, scaler, OverlayDepths);
+            DrawMoving(world, overlay, scaler, seen, rest: false);
             Raylib.EndMode3D();
         }
     }
 
     // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) are
-    // drawn one by one, and never enter the world's merged mesh.
-    private void DrawMoving(RenderWorld world, int layers, bool rest)
+    // drawn one by one, and never enter the world's merged mesh. What the view cannot see is not drawn, and round
+    // shapes are drawn as finely as their size on screen needs.
+    private void DrawMoving(RenderWorld world, Camera camera, CanvasScaler scaler, Frustum view, bool rest)
     {
-        Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
+        var eye = camera.Transform.DrawMatrix.Translation;
+        float focal = ShapeDetail.FocalPixels(camera.FieldOfView, UiRect.CanvasHeight * scaler.Scale);
         foreach (var renderer in world.Moving)
         {
-            if ((layers & (1 << renderer.GameObject.Layer)) == 0 || (rest && _resting.Rests(renderer)))
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || (rest && _resting.Rests(renderer)) ||
+                !view.Intersects(renderer.Transform.DrawMatrix.Translation, ShapeDetail.BoundingRadius(renderer)))
                 continue;
             _lit.Tint = ToColor(renderer.Color);
-            int count = ShapeParts.Of(renderer, _meshes, parts);
+            int count = ShapePieces.Of(renderer, ShapeDetail.Of(renderer, eye, focal), pieces);
             for (int p = 0; p < count; p++)
-                Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
+                Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), _lit.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
         }
         if (!rest)
             return;
