@@ -51,7 +51,7 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         int vertexCount = 0;
         foreach (var renderer in renderers)
         {
-            int count = ShapePieces.Of(renderer, ShapeDetail.Finest, pieces);
+            int count = ShapePieces.Of(renderer, renderer.Transform.DrawMatrix, ShapeDetail.Finest, pieces);
             for (int p = 0; p < count; p++)
                 vertexCount += CornerCount(meshes.Of(pieces[p].Piece, pieces[p].Detail));
         }
@@ -67,7 +67,7 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         foreach (var renderer in renderers)
         {
             var colour = WorldRenderer.ToColor(renderer.Color);
-            int count = ShapePieces.Of(renderer, ShapeDetail.Finest, pieces);
+            int count = ShapePieces.Of(renderer, renderer.Transform.DrawMatrix, ShapeDetail.Finest, pieces);
             for (int p = 0; p < count; p++)
             {
                 var (piece, detail, toWorld) = pieces[p];

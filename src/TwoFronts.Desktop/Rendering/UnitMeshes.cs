@@ -15,12 +15,10 @@ internal sealed class UnitMeshes : IDisposable
     {
         foreach (var piece in Enum.GetValues<UnitPiece>())
             for (int level = 0; level < ShapeDetail.Levels; level++)
-                _meshes[(int)piece, level] = level == 0 || IsRound(piece) ? Upload(UnitGeometry.Of(piece, level)) : _meshes[(int)piece, 0];
+                _meshes[(int)piece, level] = level == 0 || UnitGeometry.IsRound(piece) ? Upload(UnitGeometry.Of(piece, level)) : _meshes[(int)piece, 0];
     }
 
     public Mesh Of(UnitPiece piece, int detail) => _meshes[(int)piece, detail];
-
-    private static bool IsRound(UnitPiece piece) => piece is not (UnitPiece.Box or UnitPiece.Wedge);
 
     private static unsafe Mesh Upload(UnitGeometry geometry)
     {
@@ -39,7 +37,7 @@ internal sealed class UnitMeshes : IDisposable
     {
         foreach (var piece in Enum.GetValues<UnitPiece>())
             for (int level = 0; level < ShapeDetail.Levels; level++)
-                if (level == 0 || IsRound(piece))
+                if (level == 0 || UnitGeometry.IsRound(piece))
                     Raylib.UnloadMesh(_meshes[(int)piece, level]);
     }
 }

@@ -24,7 +24,10 @@ public sealed class WorldRenderer : IDisposable
     private readonly StaticBatch _static;
     private readonly RestingBatch _resting;
     private readonly LitMaterial _lit;
+    private readonly LitMaterial _smallLit;
     private readonly LitMaterial _staticLit;
+    // This pass's moving shapes that show large, drawn after the small ones so each shader is set once a pass.
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 Pose, int Detail)> _large = new();
 
     public WorldRenderer(Engine engine)
     {
@@ -33,7 +36,8 @@ public sealed class WorldRenderer : IDisposable
         _static = new StaticBatch(_meshes);
         _resting = new RestingBatch(_meshes);
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
-        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
+        _smallLit = new LitMaterial(LitShader.SmallVertex, LitShader.CornerLitFragment, "small shapes' lighting", engine.Log);
+        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.CornerLitFragment, "level lighting", engine.Log);
     }
 
     /// <summary>The colour to clear the window with: the main camera's, or null when the scene has no camera.</summary>
@@ -50,6 +54,7 @@ public sealed class WorldRenderer : IDisposable
 
         var lighting = LightingOf(world, camera);
         _lit.Set(lighting);
+        _smallLit.Set(lighting);
         _staticLit.Set(lighting);
         var view = Begin(camera, scaler, WorldDepths);
         _static.Draw(_staticLit.Material, view);
@@ -62,36 +67,57 @@ public sealed class WorldRenderer : IDisposable
         {
             if (overlay == camera || overlay.Depth <= camera.Depth)
                 continue;
-            _lit.Set(LightingOf(world, overlay));
+            var overlayLighting = LightingOf(world, overlay);
+            _lit.Set(overlayLighting);
+            _smallLit.Set(overlayLighting);
             var seen = Begin(overlay, scaler, OverlayDepths);
             DrawMoving(world, overlay, scaler, seen, rest: false);
             Raylib.EndMode3D();
         }
     }
 
+    /// <summary>A moving shape whose bounding ball shows a smaller radius than this, in pixels, is lit per corner.</summary>
+    private const float SmallPixels = 12f;
+
     // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) are
     // drawn one by one, and never enter the world's merged mesh. What the view cannot see is not drawn, and round
     // shapes are drawn as finely as their size on screen needs.
     private void DrawMoving(RenderWorld world, Camera camera, CanvasScaler scaler, Frustum view, bool rest)
     {
-        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
         var eye = camera.Transform.DrawMatrix.Translation;
         float focal = ShapeDetail.FocalPixels(camera.FieldOfView, UiRect.CanvasHeight * scaler.Scale);
+        _large.Clear();
         foreach (var renderer in world.Moving)
         {
-            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || (rest && _resting.Rests(renderer)) ||
-                !view.Intersects(renderer.Transform.DrawMatrix.Translation, ShapeDetail.BoundingRadius(renderer)))
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0)
                 continue;
-            _lit.Tint = ToColor(renderer.Color);
-            int count = ShapePieces.Of(renderer, ShapeDetail.Of(renderer, eye, focal), pieces);
-            for (int p = 0; p < count; p++)
-                Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), _lit.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
+            // The drawn pose: a body moved by physics is shown between its last two steps.
+            var pose = renderer.Transform.DrawMatrix;
+            float radius = ShapeDetail.BoundingRadius(renderer, pose);
+            if ((rest && _resting.Rests(renderer, pose)) || !view.Intersects(pose.Translation, radius))
+                continue;
+            int detail = ShapeDetail.Of(renderer, pose, eye, focal);
+            if (radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation))
+                Draw(renderer, pose, detail, _smallLit);
+            else
+                _large.Add((renderer, pose, detail));
         }
+        foreach (var (renderer, pose, detail) in _large)
+            Draw(renderer, pose, detail, _lit);
         if (!rest)
             return;
         // The resting ones carry their colours per vertex.
         _lit.Tint = Color.White;
         _resting.Draw(_lit.Material);
+    }
+
+    private void Draw(MeshRenderer renderer, in Matrix4x4 pose, int detail, LitMaterial lit)
+    {
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
+        lit.Tint = ToColor(renderer.Color);
+        int count = ShapePieces.Of(renderer, pose, detail, pieces);
+        for (int p = 0; p < count; p++)
+            Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), lit.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
     }
 
     // Where each pass's depths land in the depth buffer (normalised device z, −1 near to 1 far): the world in all
@@ -211,6 +237,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _lit.Dispose();
+        _smallLit.Dispose();
         _staticLit.Dispose();
         _static.Dispose();
         _resting.Dispose();

@@ -39,27 +39,27 @@ public static class ShapeDetail
         0.5f * viewPixels / MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathF.PI / 360f);
 
     /// <summary>
-    /// The level for <paramref name="renderer"/> seen from <paramref name="eye"/>, by the radius of its round
-    /// cross-section (the largest, for a sphere) at its distance. A shape the eye stands inside gets the finest.
+    /// The level for <paramref name="renderer"/> drawn at <paramref name="pose"/> and seen from <paramref name="eye"/>,
+    /// by the radius of its round cross-section (the largest, for a sphere) at its distance. A shape the eye stands
+    /// inside gets the finest.
     /// </summary>
-    public static int Of(MeshRenderer renderer, Vector3 eye, float focalPixels)
+    public static int Of(MeshRenderer renderer, in Matrix4x4 pose, Vector3 eye, float focalPixels)
     {
-        var world = renderer.Transform.DrawMatrix;
         var size = renderer.Size;
         float across = renderer.Shape == PrimitiveShape.Sphere ? MathF.Max(size.Y, MathF.Max(size.X, size.Z)) : MathF.Max(size.X, size.Z);
-        float radius = 0.5f * across * LargestScale(world);
-        float distance = Vector3.Distance(eye, world.Translation);
+        float radius = 0.5f * across * LargestScale(pose);
+        float distance = Vector3.Distance(eye, pose.Translation);
         return distance <= radius ? Finest : For(radius * focalPixels / distance);
     }
 
-    /// <summary>The radius of a ball round the shape's centre that holds all of it.</summary>
-    public static float BoundingRadius(MeshRenderer renderer)
+    /// <summary>The radius of a ball round the shape's centre at <paramref name="pose"/> that holds all of it.</summary>
+    public static float BoundingRadius(MeshRenderer renderer, in Matrix4x4 pose)
     {
         var size = renderer.Size;
         // A capsule shorter than it is wide is a ball: its box is as tall as it is wide.
         if (renderer.Shape == PrimitiveShape.Capsule)
             size = size with { Y = MathF.Max(size.Y, MathF.Max(size.X, size.Z)) };
-        return 0.5f * size.Length() * LargestScale(renderer.Transform.DrawMatrix);
+        return 0.5f * size.Length() * LargestScale(pose);
     }
 
     private static float LargestScale(in Matrix4x4 m) => MathF.Sqrt(MathF.Max(

@@ -17,11 +17,12 @@ public static class ShapePieces
     // Half a turn about Z: the bottom end is the top one turned over, not mirrored, so its faces still wind outward.
     private static readonly Matrix4x4 Over = Matrix4x4.CreateRotationZ(MathF.PI);
 
-    /// <summary>Fills <paramref name="pieces"/> (at least <see cref="Most"/> long) and returns how many it used.</summary>
-    public static int Of(MeshRenderer renderer, int detail, Span<PlacedPiece> pieces)
+    /// <summary>
+    /// Fills <paramref name="pieces"/> (at least <see cref="Most"/> long) for <paramref name="renderer"/> at
+    /// <paramref name="world"/> (its drawn pose, <see cref="Transform.DrawMatrix"/>) and returns how many it used.
+    /// </summary>
+    public static int Of(MeshRenderer renderer, in Matrix4x4 world, int detail, Span<PlacedPiece> pieces)
     {
-        // The drawn pose: a body moved by physics is shown between its last two steps.
-        var world = renderer.Transform.DrawMatrix;
         var size = renderer.Size;
         switch (renderer.Shape)
         {

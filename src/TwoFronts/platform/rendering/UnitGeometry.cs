@@ -28,9 +28,12 @@ public sealed record UnitGeometry(Vector3[] Positions, Vector3[] Normals, ushort
         };
     }
 
+    /// <summary>Whether the piece has levels of detail: the box and the wedge are the same at all of them.</summary>
+    public static bool IsRound(UnitPiece piece) => piece is not (UnitPiece.Box or UnitPiece.Wedge);
+
     /// <summary>The name a piece at a level goes by outside the game (the window bench's dump).</summary>
     public static string NameOf(UnitPiece piece, int detail) =>
-        piece is UnitPiece.Box or UnitPiece.Wedge ? piece.ToString().ToLowerInvariant() : $"{piece.ToString().ToLowerInvariant()}{ShapeDetail.Slices(detail)}";
+        IsRound(piece) ? $"{piece.ToString().ToLowerInvariant()}{ShapeDetail.Slices(detail)}" : piece.ToString().ToLowerInvariant();
 
     // A profile is a run of points (distance from the axis, height, and the normal's outward and upward parts)
     // joined from top to bottom; separate runs meet at hard edges.
