@@ -13,7 +13,8 @@ public static class ShapeDetail
     public const float Tolerance = 0.5f;
 
     private static readonly int[] SliceCounts = [6, 8, 12, 16, 20];
-    private static readonly int[] RingCounts = [4, 5, 7, 10, 12];
+    // Even, so a sphere has a ring round its middle and its halves are the hemispheres of a capsule's ends.
+    private static readonly int[] RingCounts = [4, 6, 8, 10, 12];
 
     public static int Levels => SliceCounts.Length;
 

@@ -21,7 +21,7 @@ public sealed record UnitGeometry(Vector3[] Positions, Vector3[] Normals, ushort
             UnitPiece.Box => Box(),
             UnitPiece.Wedge => Wedge(),
             UnitPiece.Sphere => Lathe(slices, Arc(90f, -90f, rings)),
-            UnitPiece.Hemisphere => Lathe(slices, Arc(90f, 0f, (rings + 1) / 2)),
+            UnitPiece.Hemisphere => Lathe(slices, Arc(90f, 0f, rings / 2)),
             UnitPiece.Tube => Lathe(slices, Side),
             UnitPiece.Cylinder => Lathe(slices, TopCap, Side, BottomCap),
             _ => Lathe(slices, ConeSide, BottomCap),
