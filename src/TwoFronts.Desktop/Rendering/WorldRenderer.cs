@@ -26,7 +26,8 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitMaterial _lit;
     private readonly LitMaterial _smallLit;
     private readonly LitMaterial _staticLit;
-    // This pass's moving shapes that show large, drawn after the small ones so each shader is set once a pass.
+    // This pass's moving shapes that show large or are see-through, drawn after the small opaque ones so each shader
+    // is set once a pass; see-through ones keep their order among them, and come after all that is opaque and small.
     private readonly List<(MeshRenderer Renderer, Matrix4x4 Pose, int Detail)> _large = new();
 
     public WorldRenderer(Engine engine)
@@ -76,7 +77,7 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>A moving shape whose bounding ball shows a smaller radius than this, in pixels, is lit per corner.</summary>
+    /// <summary>An opaque moving shape whose bounding ball shows a smaller radius than this, in pixels, is lit per corner.</summary>
     private const float SmallPixels = 12f;
 
     // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) are
@@ -97,7 +98,7 @@ public sealed class WorldRenderer : IDisposable
             if ((rest && _resting.Rests(renderer, pose)) || !view.Intersects(pose.Translation, radius))
                 continue;
             int detail = ShapeDetail.Of(renderer, pose, eye, focal);
-            if (radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation))
+            if (radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation) && renderer.Color.A >= 1f)
                 Draw(renderer, pose, detail, _smallLit);
             else
                 _large.Add((renderer, pose, detail));
