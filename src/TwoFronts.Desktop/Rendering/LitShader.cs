@@ -93,18 +93,34 @@ internal static class LitShader
         }
         """;
 
-    /// <summary>A moving shape that shows small: the light of <see cref="Fragment"/>, worked out at its corners.</summary>
-    public const string SmallVertex = Inputs + WorldNormal + Shade + """
+    /// <summary>
+    /// Moving shapes that show small, all those of one mesh in one instanced draw: the light of <see cref="Fragment"/>,
+    /// worked out at their corners. Each instance's placing comes as an attribute, its colour in the placing's
+    /// bottom row, which a shape's affine placing leaves empty; mvp is the view and projection alone.
+    /// </summary>
+    public const string SmallVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
         out vec3 fragPosition;
         out vec4 fragColor;
+        """ + WorldNormal + Shade + """
         void main()
         {
-            vec4 albedo = colDiffuse * vertexColor;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragColor = vec4(shade(worldNormal(matModel, vertexNormal), fragPosition, albedo.rgb), albedo.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = instanceTransform;
+            vec3 albedo = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = vec4(shade(worldNormal(model, vertexNormal), fragPosition, albedo), 1.0);
+            gl_Position = mvp * world;
         }
         """;
+
+    /// <summary>The name of <see cref="SmallVertex"/>'s per-instance placing.</summary>
+    public const string InstancePlacing = "instanceTransform";
 
     public const string StaticVertex = Inputs + """
         uniform vec3 toLight;

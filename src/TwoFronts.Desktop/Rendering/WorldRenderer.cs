@@ -26,6 +26,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitMaterial _lit;
     private readonly LitMaterial _smallLit;
     private readonly LitMaterial _staticLit;
+    private readonly ShapeInstances _instances;
     // This pass's moving shapes that show large or are see-through, drawn after the small opaque ones so each shader
     // is set once a pass; see-through ones keep their order among them, and come after all that is opaque and small.
     private readonly List<(MeshRenderer Renderer, Matrix4x4 Pose, int Detail)> _large = new();
@@ -37,7 +38,8 @@ public sealed class WorldRenderer : IDisposable
         _static = new StaticBatch(_meshes);
         _resting = new RestingBatch(_meshes);
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
-        _smallLit = new LitMaterial(LitShader.SmallVertex, LitShader.CornerLitFragment, "small shapes' lighting", engine.Log);
+        _smallLit = new LitMaterial(LitShader.SmallVertex, LitShader.CornerLitFragment, "small shapes' lighting", engine.Log, LitShader.InstancePlacing);
+        _instances = new ShapeInstances(_meshes);
         _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.CornerLitFragment, "level lighting", engine.Log);
     }
 
@@ -99,12 +101,13 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             int detail = ShapeDetail.Of(renderer, pose, eye, focal);
             if (radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation) && renderer.Color.A >= 1f)
-                Draw(renderer, pose, detail, _smallLit);
+                AddSmall(renderer, pose, detail);
             else
                 _large.Add((renderer, pose, detail));
         }
+        _instances.Draw(_smallLit);
         foreach (var (renderer, pose, detail) in _large)
-            Draw(renderer, pose, detail, _lit);
+            Draw(renderer, pose, detail);
         if (!rest)
             return;
         // The resting ones carry their colours per vertex.
@@ -112,13 +115,22 @@ public sealed class WorldRenderer : IDisposable
         _resting.Draw(_lit.Material);
     }
 
-    private void Draw(MeshRenderer renderer, in Matrix4x4 pose, int detail, LitMaterial lit)
+    private void AddSmall(MeshRenderer renderer, in Matrix4x4 pose, int detail)
     {
         Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
-        lit.Tint = ToColor(renderer.Color);
+        var colour = ToColor(renderer.Color);
         int count = ShapePieces.Of(renderer, pose, detail, pieces);
         for (int p = 0; p < count; p++)
-            Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), lit.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
+            _instances.Add(pieces[p], colour);
+    }
+
+    private void Draw(MeshRenderer renderer, in Matrix4x4 pose, int detail)
+    {
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
+        _lit.Tint = ToColor(renderer.Color);
+        int count = ShapePieces.Of(renderer, pose, detail, pieces);
+        for (int p = 0; p < count; p++)
+            Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), _lit.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
     }
 
     // Where each pass's depths land in the depth buffer (normalised device z, −1 near to 1 far): the world in all
