@@ -23,7 +23,7 @@ internal sealed class LitMaterial : IDisposable
         if (!Raylib.IsShaderValid(_shader))
             log.Error($"The world's {name} shader did not compile; those shapes are drawn unlit.");
         // Raylib's instanced drawing feeds the placings to the attribute at the model matrix's place.
-        if (instancePlacing is not null)
+        if (instancePlacing is not null && Raylib.IsShaderValid(_shader))
             _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = InstancePlacing = Raylib.GetShaderLocationAttrib(_shader, instancePlacing);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;

@@ -36,7 +36,7 @@ internal sealed class ShapeInstances(UnitMeshes meshes)
         placings[_counts[group]++] = placing;
     }
 
-    /// <summary>Draws what was added since the last time, one call a mesh, and empties the groups.</summary>
+    /// <summary>Draws what was added since the last time, one call a mesh, and empties the groups; the material is instanced.</summary>
     public unsafe void Draw(LitMaterial material)
     {
         for (int group = 0; group < _counts.Length; group++)

@@ -9,8 +9,10 @@ namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
 /// Draws the scene's 3D side from its main <see cref="Camera"/>, as the engine's <see cref="RenderWorld"/> holds
-/// it: the static geometry in merged chunks the view sees, then every moving <see cref="MeshRenderer"/> with its
-/// world transform, lit by the scene's <see cref="DirectionalLight"/> and faded by its <see cref="Fog"/>.
+/// it: the static geometry in merged chunks the view sees, then every moving <see cref="MeshRenderer"/> the view
+/// sees with its world transform (those that show small gathered into one instanced draw a mesh, see
+/// <see cref="ShapeInstances"/>, round ones as finely as their size needs), lit by the scene's
+/// <see cref="DirectionalLight"/> and faded by its <see cref="Fog"/>.
 /// The camera's field of view spans the reference canvas inside the window, so the world lines up with the
 /// interface at any window shape; a wider or taller window shows more at its edges. Reads the render world only.
 /// Main thread only, between BeginDrawing and EndDrawing, before the interface.
@@ -100,7 +102,8 @@ public sealed class WorldRenderer : IDisposable
             if ((rest && _resting.Rests(renderer, pose)) || !view.Intersects(pose.Translation, radius))
                 continue;
             int detail = ShapeDetail.Of(renderer, pose, eye, focal);
-            if (radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation) && renderer.Color.A >= 1f)
+            // Without its shader (it did not compile) nothing is drawn instanced: the one-by-one shader serves all.
+            if (_smallLit.InstancePlacing >= 0 && renderer.Color.A >= 1f && radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation))
                 AddSmall(renderer, pose, detail);
             else
                 _large.Add((renderer, pose, detail));
