@@ -21,7 +21,8 @@ namespace TwoFronts.Bench;
 /// shape KIND SX SY SZ R G B A  M11 .. M44   (KIND: box, sphere, cylinder, cone, wedge, capsule)
 /// part KIND ...                             (the same, for a shape that moves: a figure's limb, a door)
 /// mesh NAME CORNERS TRIANGLES  X Y Z NX NY NZ (a corner) ..  A B C (a triangle) ..
-/// draw still|moving NAME R G B A  M11 .. M44 (a unit mesh as the game draws it, its size in the matrix)
+/// draw still|moving NAME R G B A  M11 .. M44 (a unit mesh as the game draws it, on its own or as one instance
+///                                           of its mesh's draw, its size in the matrix)
 /// </code>
 /// Colours run 0..1; a shape's world matrix is the renderer's drawn pose, without its size. The shapes say what
 /// the picture holds, for a program drawing it from raylib's own meshes; the meshes and draws say what the game
