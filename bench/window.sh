@@ -3,7 +3,8 @@
 #   every menu screen (0..5) against a bare program that clears and draws one lit ground;
 #   each world scene given (default: 103, the static box field) against bare programs drawing the same shapes with
 #   the same camera, light and fog (written by TwoFronts.Bench --world), merged into one mesh and with one draw call
-#   a shape, and where the scene has moving shapes (figures) with the still ones merged and each moving one a call;
+#   a shape, and where the scene has moving shapes (figures) with the still ones merged and each moving one a call,
+#   from raylib's own meshes and from the meshes the game drew them with (its dump lists each of its draws);
 #   a level is measured in play, its mission instructions closed (press "Start mission" first), firing;
 #   105, the horde, is zombie level 1 with all 55 zombies on screen closing on the player (bench/window.sh 105);
 #   start-up (process start to the first frame shown) against a bare program that opens a window and draws one frame.
@@ -44,6 +45,8 @@ xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
     if grep -q "^part " "$OUT/world-$s.txt"; then
       parts=$(best bare world 300 parts "$OUT/world-$s.txt")
       echo "world scene $s: the still shapes merged and each moving one a call, bare: $parts ms ($(ratio $m $parts)x)"
+      own=$(best bare world 300 parts "$OUT/world-$s.txt" game)
+      echo "world scene $s: the same from the meshes the game drew them with, bare: $own ms ($(ratio $m $own)x)"
     fi
   done
   first() { sed -n "s/.*first frame: \([0-9]*\) ms.*/\1/p"; }

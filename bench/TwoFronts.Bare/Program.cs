@@ -1,9 +1,10 @@
 // The least a Raylib-cs program spends on the pictures the game draws, at 1280x720, to hold the game's own
 // frame times against in the same run (bench/window.sh):
 //   bare ground FRAMES            clear and one lit, fogged ground (the floor for a menu screen)
-//   bare world FRAMES merged|one|parts FILE   the shapes, camera, light and fog of a scene as `TwoFronts.Bench --world`
-//                                       wrote them, merged, one call a shape, or the still ones merged and each moving
-//                                       one a call (the floor for a level; see World.cs)
+//   bare world FRAMES merged|one|parts FILE [game]   the shapes, camera, light and fog of a scene as `TwoFronts.Bench
+//                                       --world` wrote them, merged, one call a shape, or the still ones merged and each
+//                                       moving one a call (the floor for a level; see World.cs); from raylib's own meshes,
+//                                       or with `game` from the meshes the game drew them with
 //   bare first-frame              open the window, draw one frame, close (the floor for start-up)
 // Prints "median_ms=X p95_ms=Y" (first-frame: how long after the process started the frame was shown).
 using System.Numerics;
@@ -11,6 +12,7 @@ using Raylib_cs;
 
 string mode = args.Length > 0 ? args[0] : "ground";
 int frames = mode == "first-frame" ? 1 : args.Length > 1 ? int.Parse(args[1]) : 300;
+var meshes = args.Length > 4 && args[4] == "game" ? World.Meshes.Game : World.Meshes.Raylib;
 var drawing = args.Length > 2 ? args[2] switch { "merged" => World.Drawing.Merged, "parts" => World.Drawing.PartsApart, _ => World.Drawing.OneCallEach } : World.Drawing.OneCallEach;
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -18,12 +20,12 @@ Raylib.InitWindow(1280, 720, "bare");
 Raylib.SetTargetFPS(0);
 if (mode == "world")
 {
-    Report(World.Run(args[3], frames, drawing), drawing switch
+    Report(World.Run(args[3], frames, drawing, meshes), drawing switch
     {
         World.Drawing.Merged => " merged",
         World.Drawing.PartsApart => " still shapes merged, moving ones one call each",
         _ => " one call a shape",
-    });
+    } + (meshes == World.Meshes.Game ? ", the game's meshes" : ""));
     Raylib.CloseWindow();
     return;
 }

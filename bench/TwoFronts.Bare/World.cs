@@ -7,6 +7,8 @@ using Raylib_cs;
 /// that `TwoFronts.Bench --world` wrote, drawn the way the game draws a level's static geometry (lit per corner,
 /// fogged per pixel): merged into one mesh, with one draw call a shape, or (parts) the still shapes merged and
 /// every moving one with a call of its own, as a crowd of figures is drawn. Nothing else: no interface.
+/// The shapes come from raylib's own meshes (a capsule a cylinder between two spheres), or with
+/// <see cref="Meshes.Game"/> from the meshes the game drew them with, as the file lists each draw.
 /// </summary>
 static class World
 {
@@ -36,11 +38,15 @@ static class World
 
     public enum Drawing { Merged, OneCallEach, PartsApart }
 
+    public enum Meshes { Raylib, Game }
+
     /// <summary>Draws the world of <paramref name="path"/> for <paramref name="frames"/> frames; returns each frame's milliseconds.</summary>
-    public static unsafe double[] Run(string path, int frames, Drawing drawing)
+    public static unsafe double[] Run(string path, int frames, Drawing drawing, Meshes meshes)
     {
         float[] sky = [], camera = [], light = [], fog = [];
         var shapes = new List<Shape>();
+        var drawn = new List<Shape>();
+        var units = new Dictionary<string, Mesh>();
         foreach (string line in File.ReadLines(path))
         {
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -51,14 +57,21 @@ static class World
                 case "camera": camera = F(1); break;
                 case "light": light = F(1); break;
                 case "fog": fog = F(1); break;
+                case "mesh":
+                    units[words[1]] = Indexed(F(2));
+                    break;
+                case "draw":
+                    var d = F(3);
+                    drawn.Add(new Shape(words[2], Matrix(d, 4), Colour(d), words[1] == "moving"));
+                    break;
                 case "shape" or "part":
                     var v = F(2);
                     var size = Matrix4x4.CreateScale(v[0], v[1], v[2]);
                     // Raylib's cylinder and cone stand on the origin; the game's shapes are centred.
                     if (words[1] is "cylinder" or "cone")
                         size = Matrix4x4.CreateTranslation(0, -0.5f, 0) * size;
-                    var pose = new Matrix4x4(v[7], v[8], v[9], v[10], v[11], v[12], v[13], v[14], v[15], v[16], v[17], v[18], v[19], v[20], v[21], v[22]);
-                    var colour = new Color((byte)(v[3] * 255), (byte)(v[4] * 255), (byte)(v[5] * 255), (byte)(v[6] * 255));
+                    var pose = Matrix(v, 7);
+                    var colour = Colour(v[3..]);
                     bool moving = words[0] == "part";
                     if (words[1] == "capsule")
                     {
@@ -88,11 +101,14 @@ static class World
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
 
-        var units = new Dictionary<string, Mesh>
-        {
-            ["box"] = Raylib.GenMeshCube(1, 1, 1), ["sphere"] = Raylib.GenMeshSphere(0.5f, 12, 20),
-            ["cylinder"] = Raylib.GenMeshCylinder(0.5f, 1, 20), ["cone"] = Raylib.GenMeshCone(0.5f, 1, 20), ["wedge"] = Wedge(),
-        };
+        if (meshes == Meshes.Game)
+            shapes = drawn;
+        else
+            units = new Dictionary<string, Mesh>
+            {
+                ["box"] = Raylib.GenMeshCube(1, 1, 1), ["sphere"] = Raylib.GenMeshSphere(0.5f, 12, 20),
+                ["cylinder"] = Raylib.GenMeshCylinder(0.5f, 1, 20), ["cone"] = Raylib.GenMeshCone(0.5f, 1, 20), ["wedge"] = Wedge(),
+            };
         var apart = drawing switch
         {
             Drawing.Merged => [],
@@ -132,6 +148,25 @@ static class World
             times[f] = (Raylib.GetTime() - t0) * 1000;
         }
         return times;
+    }
+
+    static Matrix4x4 Matrix(float[] v, int at) => new(v[at], v[at + 1], v[at + 2], v[at + 3], v[at + 4], v[at + 5], v[at + 6], v[at + 7],
+        v[at + 8], v[at + 9], v[at + 10], v[at + 11], v[at + 12], v[at + 13], v[at + 14], v[at + 15]);
+
+    static Color Colour(float[] v) => new((byte)(v[0] * 255), (byte)(v[1] * 255), (byte)(v[2] * 255), (byte)(v[3] * 255));
+
+    // A mesh as the file lists it: its corner and triangle counts, each corner's position and normal, each triangle's corners.
+    static unsafe Mesh Indexed(float[] v)
+    {
+        int corners = (int)v[0], triangles = (int)v[1];
+        var mesh = new Mesh(corners, triangles);
+        mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocIndices();
+        for (int c = 0; c < corners; c++)
+            for (int k = 0; k < 3; k++) { mesh.Vertices[c * 3 + k] = v[2 + c * 6 + k]; mesh.Normals[c * 3 + k] = v[2 + c * 6 + 3 + k]; }
+        for (int i = 0; i < triangles * 3; i++)
+            mesh.Indices[i] = (ushort)v[2 + corners * 6 + i];
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     // Every shape's corners in one unindexed, vertex-coloured mesh in world space; normals by the inverse transpose.

@@ -20,9 +20,15 @@ namespace TwoFronts.Bench;
 /// fog COLOUR(3) START 1/LENGTH ON
 /// shape KIND SX SY SZ R G B A  M11 .. M44   (KIND: box, sphere, cylinder, cone, wedge, capsule)
 /// part KIND ...                             (the same, for a shape that moves: a figure's limb, a door)
+/// mesh NAME CORNERS TRIANGLES  X Y Z NX NY NZ (a corner) ..  A B C (a triangle) ..
+/// draw still|moving NAME R G B A  M11 .. M44 (a unit mesh as the game draws it, on its own or as one instance
+///                                           of its mesh's draw, its size in the matrix)
 /// </code>
-/// Colours run 0..1; the world matrix is the renderer's drawn pose, without its size. The horde scene is written
-/// once its block of zombies has closed in round the player, a level a second after its instructions closed.
+/// Colours run 0..1; a shape's world matrix is the renderer's drawn pose, without its size. The shapes say what
+/// the picture holds, for a program drawing it from raylib's own meshes; the meshes and draws say what the game
+/// draws it from, in a window of <see cref="WindowHeight"/> pixels: the still shapes merged at the finest detail,
+/// the moving ones in view as finely as their size there needs. The horde scene is written once its block of
+/// zombies has closed in round the player, a level a second after its instructions closed.
 /// </summary>
 public static class WorldDump
 {
@@ -58,9 +64,48 @@ public static class WorldDump
             Shape(file, "shape ", renderer, ref shapes);
         foreach (var renderer in world.Moving)
             Shape(file, "part ", renderer, ref shapes);
+        foreach (var piece in Enum.GetValues<UnitPiece>())
+            for (int level = 0; level < (UnitGeometry.IsRound(piece) ? ShapeDetail.Levels : 1); level++)
+                Mesh(file, piece, level);
+        foreach (var renderer in world.Static)
+            Draw(file, "still", renderer, ShapeDetail.Finest);
+        float focal = ShapeDetail.FocalPixels(camera.FieldOfView, WindowHeight);
+        var eye = camera.Transform.DrawMatrix.Translation;
+        var view = new Frustum(camera.ViewMatrix * Matrix4x4.CreatePerspectiveFieldOfView(
+            camera.FieldOfView * MathF.PI / 180f, WindowWidth / (float)WindowHeight, camera.NearClip, camera.FarClip));
+        foreach (var renderer in world.Moving)
+        {
+            var pose = renderer.Transform.DrawMatrix;
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) != 0 && view.Intersects(pose.Translation, ShapeDetail.BoundingRadius(renderer, pose)))
+                Draw(file, "moving", renderer, ShapeDetail.Of(renderer, pose, eye, focal));
+        }
         Console.WriteLine($"scene {scene} ({runner.Engine.ActiveScene!.Name}): {world.Static.Count} static and {world.Moving.Count} moving shapes written to {path}");
         runner.Dispose();
         adverts.Dispose();
+    }
+
+    /// <summary>The size of the window bench's window, which the detail of what the game draws goes by.</summary>
+    public const int WindowWidth = 1280, WindowHeight = 720;
+
+    private static void Mesh(StreamWriter file, UnitPiece piece, int level)
+    {
+        var mesh = UnitGeometry.Of(piece, level);
+        var values = new List<float> { mesh.Positions.Length, mesh.Indices.Length / 3 };
+        for (int c = 0; c < mesh.Positions.Length; c++)
+            values.AddRange([mesh.Positions[c].X, mesh.Positions[c].Y, mesh.Positions[c].Z, mesh.Normals[c].X, mesh.Normals[c].Y, mesh.Normals[c].Z]);
+        values.AddRange(mesh.Indices.Select(i => (float)i));
+        Line(file, $"mesh {UnitGeometry.NameOf(piece, level)}", [.. values]);
+    }
+
+    private static void Draw(StreamWriter file, string word, MeshRenderer renderer, int detail)
+    {
+        if (!renderer.IsActiveAndEnabled)
+            return;
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
+        var c = renderer.Color;
+        int count = ShapePieces.Of(renderer, renderer.Transform.DrawMatrix, detail, pieces);
+        for (int p = 0; p < count; p++)
+            Line(file, $"draw {word} {UnitGeometry.NameOf(pieces[p].Piece, pieces[p].Detail)}", [c.R, c.G, c.B, c.A, .. Floats(pieces[p].ToWorld)]);
     }
 
     private static void Shape(StreamWriter file, string word, MeshRenderer renderer, ref int count)

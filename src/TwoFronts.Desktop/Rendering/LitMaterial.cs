@@ -16,11 +16,15 @@ internal sealed class LitMaterial : IDisposable
     private readonly int _toLight, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
     private Material _material;
 
-    public LitMaterial(string vertex, string fragment, string name, TwoFronts.Platform.GameLog log)
+    /// <param name="instancePlacing">The vertex shader's per-instance placing, for a material drawn instanced.</param>
+    public unsafe LitMaterial(string vertex, string fragment, string name, TwoFronts.Platform.GameLog log, string? instancePlacing = null)
     {
         _shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(_shader))
             log.Error($"The world's {name} shader did not compile; those shapes are drawn unlit.");
+        // Raylib's instanced drawing feeds the placings to the attribute at the model matrix's place.
+        if (instancePlacing is not null && Raylib.IsShaderValid(_shader))
+            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = InstancePlacing = Raylib.GetShaderLocationAttrib(_shader, instancePlacing);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _toLight = Raylib.GetShaderLocation(_shader, "toLight");
@@ -32,6 +36,9 @@ internal sealed class LitMaterial : IDisposable
     }
 
     public Material Material => _material;
+
+    /// <summary>Where an instanced material's placing attribute starts (four in a row, one a column); -1 otherwise.</summary>
+    public int InstancePlacing { get; } = -1;
 
     /// <summary>The colour the next shapes are multiplied by (a moving shape's own; white for vertex-coloured ones).</summary>
     public unsafe Color Tint

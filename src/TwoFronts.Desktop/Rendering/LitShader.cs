@@ -2,21 +2,67 @@ namespace TwoFronts.Desktop.Rendering;
 
 /// <summary>
 /// The shaders the world is drawn with: a directional light with ambient and linear distance fog. Moving
-/// shapes (guns, figures) are lit per pixel with a little shine; a level's merged static geometry, which
-/// covers most of the screen, is lit per corner (its faces are flat, so the light is the same) and matte, and
-/// only its fog is worked out per pixel, so a software renderer can fill the screen with it.
-/// Written here so the game ships no shader files.
+/// shapes (guns, figures) that show large are lit per pixel with a little shine; those that show small (a
+/// figure down the street) are lit the same way per corner, where a pixel holds a few corners anyway; a level's
+/// merged static geometry, which covers most of the screen, is lit per corner (its faces are flat, so the light
+/// is the same) and matte. Fog is worked out per pixel throughout, so a software renderer can fill the screen
+/// with it. Written here so the game ships no shader files.
 /// </summary>
 internal static class LitShader
 {
-    public const string Vertex = """
+    // The normal to the world by the inverse transpose of the model matrix, worked out without inverting it: a
+    // shape's matrix is its size, then a turn and a shift (scales are even along the way), and for that the inverse
+    // transpose is the matrix itself with each axis divided twice by its length. Raylib would otherwise invert a
+    // matrix on the processor for every shape drawn.
+    private const string WorldNormal = """
+        vec3 worldNormal(mat4 model, vec3 normal)
+        {
+            mat3 m = mat3(model);
+            return normalize(m * (normal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
+        }
+        """;
+
+    // What holds for the whole frame (the light's direction, the fog's 1 / length) comes worked out, and the
+    // shine's 24th power is five products.
+    private const string Shade = """
+        uniform vec3 toLight;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        vec3 shade(vec3 normal, vec3 position, vec3 albedo)
+        {
+            vec3 toView = normalize(viewPosition - position);
+            float diffuse = max(dot(normal, toLight), 0.0);
+            // Sky above, ground below: the ambient is a little brighter on faces that look up.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * normal.y);
+            float s1 = max(dot(reflect(-toLight, normal), toView), 0.0);
+            float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
+            float shine = s8 * s8 * s8 * 0.25 * step(0.0, diffuse);
+            return albedo * (ambient + lightColor * diffuse) + lightColor * shine;
+        }
+        """;
+
+    private const string Fog = """
+        uniform vec3 fogColor;
+        uniform vec3 fogRange;
+        vec3 fogged(vec3 color, vec3 position)
+        {
+            float fog = fogRange.z * clamp((length(viewPosition - position) - fogRange.x) * fogRange.y, 0.0, 1.0);
+            return mix(color, fogColor, fog);
+        }
+        """;
+
+    private const string Inputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
-        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        """;
+
+    public const string Vertex = Inputs + WorldNormal + """
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -24,7 +70,7 @@ internal static class LitShader
         {
             fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            fragNormal = worldNormal(matModel, vertexNormal);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -35,44 +81,48 @@ internal static class LitShader
         in vec3 fragNormal;
         in vec4 fragColor;
         uniform vec4 colDiffuse;
-        uniform vec3 toLight;
-        uniform vec3 lightColor;
-        uniform vec3 ambientColor;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec3 fogRange;
         out vec4 finalColor;
-        // Every pixel of the world runs this, on a software renderer too: what holds for the whole frame (the
-        // light's direction, the fog's 1 / length) comes worked out, and the shine's 24th power is five products.
+        """ + Shade + Fog + """
         void main()
         {
             vec3 normal = normalize(fragNormal);
             if (!gl_FrontFacing) normal = -normal;
-            vec3 toEye = viewPosition - fragPosition;
-            float distance = length(toEye);
-            vec3 toView = toEye / max(distance, 0.0001);
-            float diffuse = max(dot(normal, toLight), 0.0);
-            // Sky above, ground below: the ambient is a little brighter on faces that look up.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * normal.y);
-            float s1 = max(dot(reflect(-toLight, normal), toView), 0.0);
-            float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
-            float shine = s8 * s8 * s8 * 0.25 * step(0.0, diffuse);
-            // Merged static geometry carries its colours per vertex; a shape drawn alone has white ones.
+            // Merged geometry carries its colours per vertex; a shape drawn alone has white ones.
             vec4 albedo = colDiffuse * fragColor;
-            vec3 color = albedo.rgb * (ambient + lightColor * diffuse) + lightColor * shine;
-            float fog = fogRange.z * clamp((distance - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+            finalColor = vec4(fogged(shade(normal, fragPosition, albedo.rgb), fragPosition), albedo.a);
         }
         """;
 
-    public const string StaticVertex = """
+    /// <summary>
+    /// Moving shapes that show small, all those of one mesh in one instanced draw: the light of <see cref="Fragment"/>,
+    /// worked out at their corners. Each instance's placing comes as an attribute, its colour in the placing's
+    /// bottom row, which a shape's affine placing leaves empty; mvp is the view and projection alone.
+    /// </summary>
+    public const string SmallVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
+        in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform vec4 colDiffuse;
+        out vec3 fragPosition;
+        out vec4 fragColor;
+        """ + WorldNormal + Shade + """
+        void main()
+        {
+            mat4 model = instanceTransform;
+            vec3 albedo = vec3(model[0][3], model[1][3], model[2][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragColor = vec4(shade(worldNormal(model, vertexNormal), fragPosition, albedo), 1.0);
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>The name of <see cref="SmallVertex"/>'s per-instance placing.</summary>
+    public const string InstancePlacing = "instanceTransform";
+
+    public const string StaticVertex = Inputs + """
         uniform vec3 toLight;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -90,18 +140,17 @@ internal static class LitShader
         }
         """;
 
-    public const string StaticFragment = """
+    /// <summary>The fragment shader of what is lit per corner: only the fog is worked out per pixel.</summary>
+    public const string CornerLitFragment = """
         #version 330
         in vec3 fragPosition;
         in vec4 fragColor;
         uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec3 fogRange;
         out vec4 finalColor;
+        """ + Fog + """
         void main()
         {
-            float fog = fogRange.z * clamp((length(viewPosition - fragPosition) - fogRange.x) * fogRange.y, 0.0, 1.0);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+            finalColor = vec4(fogged(fragColor.rgb, fragPosition), fragColor.a);
         }
         """;
 }

@@ -27,12 +27,13 @@ internal sealed class RestingBatch(UnitMeshes meshes) : IDisposable
     private int _frame;
 
     /// <summary>
-    /// Notes where <paramref name="renderer"/> is this frame; true when it rests in the merged mesh, so it is not
-    /// to be drawn on its own. Call for every moving renderer each frame, then <see cref="Draw"/>.
+    /// Notes where <paramref name="renderer"/> is this frame (<paramref name="world"/>, its drawn pose); true when
+    /// it rests in the merged mesh, so it is not to be drawn on its own. Call for every moving renderer each frame,
+    /// then <see cref="Draw"/>.
     /// </summary>
-    public bool Rests(MeshRenderer renderer)
+    public bool Rests(MeshRenderer renderer, in Matrix4x4 world)
     {
-        var pose = new Pose(renderer.Transform.DrawMatrix, renderer.Size, renderer.Color, renderer.Shape);
+        var pose = new Pose(world, renderer.Size, renderer.Color, renderer.Shape);
         bool was = _seen.TryGetValue(renderer, out var last) && Resting(last.Pose, last.Still);
         int still = last.Pose == pose && last.Seen == _frame - 1 ? last.Still + 1 : 0;
         _seen[renderer] = (pose, still, _frame);

@@ -49,13 +49,14 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
     /// </summary>
     public static unsafe Mesh Merge(List<MeshRenderer> renderers, UnitMeshes meshes, List<Matrix4x4>? placements = null)
     {
-        Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
+        // Merged once and seen from anywhere: at the finest detail.
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
         int vertexCount = 0;
         for (int r = 0; r < renderers.Count; r++)
         {
-            int count = ShapeParts.Of(renderers[r], meshes, parts, placements?[r]);
+            int count = ShapePieces.Of(renderers[r], placements?[r] ?? renderers[r].Transform.DrawMatrix, ShapeDetail.Finest, pieces);
             for (int p = 0; p < count; p++)
-                vertexCount += CornerCount(parts[p].Mesh);
+                vertexCount += CornerCount(meshes.Of(pieces[p].Piece, pieces[p].Detail));
         }
 
         var merged = new Mesh(vertexCount, vertexCount / 3);
@@ -69,10 +70,11 @@ internal sealed class StaticBatch(UnitMeshes meshes) : IDisposable
         for (int r = 0; r < renderers.Count; r++)
         {
             var colour = WorldRenderer.ToColor(renderers[r].Color);
-            int count = ShapeParts.Of(renderers[r], meshes, parts, placements?[r]);
+            int count = ShapePieces.Of(renderers[r], placements?[r] ?? renderers[r].Transform.DrawMatrix, ShapeDetail.Finest, pieces);
             for (int p = 0; p < count; p++)
             {
-                var (unit, toWorld) = parts[p];
+                var (piece, detail, toWorld) = pieces[p];
+                var unit = meshes.Of(piece, detail);
                 // Normals go by the inverse transpose, so stretched shapes stay lit right.
                 var toNormal = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
                 int corners = CornerCount(unit);

@@ -22,8 +22,10 @@ public enum WorldPass
 
 /// <summary>
 /// Draws the scene's 3D side from its main <see cref="Camera"/>, as the engine's <see cref="RenderWorld"/> holds
-/// it: the static geometry in merged chunks the view sees, then every moving <see cref="MeshRenderer"/> with its
-/// world transform, lit by the scene's <see cref="DirectionalLight"/> and faded by its <see cref="Fog"/>.
+/// it: the static geometry in merged chunks the view sees, then every moving <see cref="MeshRenderer"/> the view
+/// sees with its world transform (those that show small gathered into one instanced draw a mesh, see
+/// <see cref="ShapeInstances"/>, round ones as finely as their size needs), lit by the scene's
+/// <see cref="DirectionalLight"/> and faded by its <see cref="Fog"/>.
 /// The camera's field of view spans the reference canvas inside the window, so the world lines up with the
 /// interface at any window shape; a wider or taller window shows more at its edges. Reads the render world only.
 /// Main thread only, between BeginDrawing and EndDrawing, before the interface.
@@ -38,8 +40,13 @@ public sealed class WorldRenderer : IDisposable
     private readonly RestingBatch _resting;
     private readonly RigidBatch _rigid;
     private readonly LitMaterial _lit;
+    private readonly LitMaterial _smallLit;
     private readonly LitMaterial _staticLit;
     private readonly BackdropWatch _backdrop = new();
+    private readonly ShapeInstances _instances;
+    // This pass's moving shapes that show large or are see-through, drawn after the small opaque ones so each shader
+    // is set once a pass; see-through ones keep their order among them, and come after all that is opaque and small.
+    private readonly List<(MeshRenderer Renderer, Matrix4x4 Pose, int Detail)> _large = new();
 
     public WorldRenderer(Engine engine)
     {
@@ -49,7 +56,9 @@ public sealed class WorldRenderer : IDisposable
         _resting = new RestingBatch(_meshes);
         _rigid = new RigidBatch(_meshes);
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
-        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
+        _smallLit = new LitMaterial(LitShader.SmallVertex, LitShader.CornerLitFragment, "small shapes' lighting", engine.Log, LitShader.InstancePlacing);
+        _instances = new ShapeInstances(_meshes);
+        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.CornerLitFragment, "level lighting", engine.Log);
     }
 
     /// <summary>The colour to clear the window with: the main camera's, or null when the scene has no camera.</summary>
@@ -79,16 +88,17 @@ public sealed class WorldRenderer : IDisposable
 
         var lighting = LightingOf(world, camera);
         _lit.Set(lighting);
+        _smallLit.Set(lighting);
         _staticLit.Set(lighting);
         var view = Begin(camera, scaler, WorldDepths);
         if (pass == WorldPass.Backdrop)
         {
-            DrawMoving(world, camera.CullingMask, rest: false, pass);
+            DrawMoving(world, camera, scaler, view, rest: false, pass);
             Raylib.EndMode3D();
             return;
         }
         _static.Draw(_staticLit.Material, view);
-        DrawMoving(world, camera.CullingMask, rest: true, pass);
+        DrawMoving(world, camera, scaler, view, rest: true, pass);
         Raylib.EndMode3D();
 
         // Deeper cameras draw over the world in the nearest sliver of the depth range, so what they show (the
@@ -97,33 +107,50 @@ public sealed class WorldRenderer : IDisposable
         {
             if (overlay == camera || overlay.Depth <= camera.Depth)
                 continue;
-            _lit.Set(LightingOf(world, overlay));
-            Begin(overlay, scaler, OverlayDepths);
-            DrawMoving(world, overlay.CullingMask, rest: false, WorldPass.All);
+            var overlayLighting = LightingOf(world, overlay);
+            _lit.Set(overlayLighting);
+            _smallLit.Set(overlayLighting);
+            var seen = Begin(overlay, scaler, OverlayDepths);
+            DrawMoving(world, overlay, scaler, seen, rest: false, WorldPass.All);
             Raylib.EndMode3D();
         }
     }
 
-    // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) never
-    // enter the world's merged mesh, nor do a rigid model's merged ones. A pass that leaves the backdrop out leaves
-    // it out of the merged mesh too.
-    private void DrawMoving(RenderWorld world, int layers, bool rest, WorldPass pass)
+    /// <summary>An opaque moving shape whose bounding ball shows a smaller radius than this, in pixels, is lit per corner.</summary>
+    private const float SmallPixels = 12f;
+
+    // Only the main camera's pass merges what stands still: a deeper camera's few shapes (the gun in hand) are
+    // drawn one by one, and never enter the world's merged mesh, nor do a rigid model's merged ones. A pass that
+    // leaves the backdrop out leaves it out of the merged mesh too. What the view cannot see is not drawn, and
+    // round shapes are drawn as finely as their size on screen needs.
+    private void DrawMoving(RenderWorld world, Camera camera, CanvasScaler scaler, Frustum view, bool rest, WorldPass pass)
     {
-        Span<(Mesh Mesh, Matrix4x4 ToWorld)> parts = stackalloc (Mesh, Matrix4x4)[ShapeParts.Most];
+        var eye = camera.Transform.DrawMatrix.Translation;
+        float focal = ShapeDetail.FocalPixels(camera.FieldOfView, UiRect.CanvasHeight * scaler.Scale);
+        _large.Clear();
         foreach (var renderer in world.Moving)
         {
-            if ((layers & (1 << renderer.GameObject.Layer)) == 0 || !InPass(renderer, pass) || _rigid.Merged(renderer) ||
-                (rest && _resting.Rests(renderer)))
+            if ((camera.CullingMask & (1 << renderer.GameObject.Layer)) == 0 || !InPass(renderer, pass) || _rigid.Merged(renderer))
                 continue;
-            _lit.Tint = ToColor(renderer.Color);
-            int count = ShapeParts.Of(renderer, _meshes, parts);
-            for (int p = 0; p < count; p++)
-                Raylib.DrawMesh(parts[p].Mesh, _lit.Material, Matrix4x4.Transpose(parts[p].ToWorld));
+            // The drawn pose: a body moved by physics is shown between its last two steps.
+            var pose = renderer.Transform.DrawMatrix;
+            float radius = ShapeDetail.BoundingRadius(renderer, pose);
+            if ((rest && _resting.Rests(renderer, pose)) || !view.Intersects(pose.Translation, radius))
+                continue;
+            int detail = ShapeDetail.Of(renderer, pose, eye, focal);
+            // Without its shader (it did not compile) nothing is drawn instanced: the one-by-one shader serves all.
+            if (_smallLit.InstancePlacing >= 0 && renderer.Color.A >= 1f && radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation))
+                AddSmall(renderer, pose, detail);
+            else
+                _large.Add((renderer, pose, detail));
         }
+        _instances.Draw(_smallLit);
+        foreach (var (renderer, pose, detail) in _large)
+            Draw(renderer, pose, detail);
         // Merged meshes carry their colours per vertex.
         _lit.Tint = Color.White;
         if (pass != WorldPass.Backdrop)
-            _rigid.Draw(_lit.Material, layers);
+            _rigid.Draw(_lit.Material, camera.CullingMask);
         if (rest)
             _resting.Draw(_lit.Material);
     }
@@ -134,6 +161,24 @@ public sealed class WorldRenderer : IDisposable
         WorldPass.Backdrop => renderer.Backdrop,
         _ => true,
     };
+
+    private void AddSmall(MeshRenderer renderer, in Matrix4x4 pose, int detail)
+    {
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
+        var colour = ToColor(renderer.Color);
+        int count = ShapePieces.Of(renderer, pose, detail, pieces);
+        for (int p = 0; p < count; p++)
+            _instances.Add(pieces[p], colour);
+    }
+
+    private void Draw(MeshRenderer renderer, in Matrix4x4 pose, int detail)
+    {
+        Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
+        _lit.Tint = ToColor(renderer.Color);
+        int count = ShapePieces.Of(renderer, pose, detail, pieces);
+        for (int p = 0; p < count; p++)
+            Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), _lit.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
+    }
 
     // Where each pass's depths land in the depth buffer (normalised device z, −1 near to 1 far): the world in all
     // but the nearest hundredth, deeper cameras in that hundredth.
@@ -254,6 +299,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _lit.Dispose();
+        _smallLit.Dispose();
         _staticLit.Dispose();
         _static.Dispose();
         _resting.Dispose();

@@ -29,6 +29,13 @@ public readonly struct Frustum
     public bool Intersects(Bounds box) =>
         Inside(_left, box) && Inside(_right, box) && Inside(_bottom, box) && Inside(_top, box) && Inside(_near, box) && Inside(_far, box);
 
+    /// <summary>False only when the ball lies wholly outside one of the planes.</summary>
+    public bool Intersects(Vector3 centre, float radius) =>
+        Inside(_left, centre, radius) && Inside(_right, centre, radius) && Inside(_bottom, centre, radius) &&
+        Inside(_top, centre, radius) && Inside(_near, centre, radius) && Inside(_far, centre, radius);
+
+    private static bool Inside(Plane plane, Vector3 centre, float radius) => Vector3.Dot(plane.Normal, centre) + plane.D >= -radius;
+
     private static bool Inside(Plane plane, Bounds box)
     {
         // The corner furthest along the plane's normal: if even that one is behind, the whole box is.
