@@ -212,11 +212,18 @@ public sealed partial class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Changes each time the world pose is given up after being worked out: a reader that keeps the value it saw
+    /// with the pose it read knows, while the value is the same, that the pose has not moved since.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
     private void MarkDirty()
     {
         if (_worldDirty)
             return;
         _worldDirty = true;
+        PoseVersion++;
         var children = GameObject.Children;
         for (int i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();

@@ -25,6 +25,7 @@ public sealed class PhysicsScene : IFrameStep
         _engine = engine;
         World.TriggerEntered += (trigger, other) => Tell(trigger, other, entered: true);
         World.TriggerExited += (trigger, other) => Tell(trigger, other, entered: false);
+        World.PosesNeeded = PoseQueryOnlyBodies;
     }
 
     public PhysicsWorld World { get; } = new();
@@ -51,8 +52,8 @@ public sealed class PhysicsScene : IFrameStep
         foreach (var collider in _followers)
             Follow(collider.Body!, collider.Transform, turn: collider is not CharacterController);
         foreach (var rigidbody in _simulated)
-            if (rigidbody.IsKinematic)
-                Follow(rigidbody.Body!, rigidbody.Transform, turn: true);
+            if (rigidbody.IsKinematic && !rigidbody.Body!.IsPosed)
+                Follow(rigidbody.Body, rigidbody.Transform, turn: true);
         World.Step(seconds);
         foreach (var rigidbody in _simulated)
         {
@@ -60,6 +61,20 @@ public sealed class PhysicsScene : IFrameStep
                 continue;
             rigidbody.Transform.Position = body.Position;
             rigidbody.Transform.Rotation = body.Rotation;
+        }
+    }
+
+    // Bodies that answer queries only take their transforms' poses when a query is about to look at them, not at every step.
+    private void PoseQueryOnlyBodies()
+    {
+        foreach (var rigidbody in _simulated)
+        {
+            var transform = rigidbody.Transform;
+            // A transform not moved since it was last read for the body has nothing new to give.
+            if (rigidbody.Body is not { IsPosed: true } body || rigidbody.PosedVersion == transform.PoseVersion)
+                continue;
+            Follow(body, transform, turn: true);
+            rigidbody.PosedVersion = transform.PoseVersion;
         }
     }
 
@@ -142,6 +157,7 @@ public sealed class PhysicsScene : IFrameStep
         _rigidbodies.Add(obj, rigidbody);
         body.UseGravity = rigidbody.UseGravity;
         body.Mass = rigidbody.Mass;
+        body.QueryOnlyWhileKinematic = rigidbody.QueryOnlyWhileKinematic;
         rigidbody.Body = body;
         _simulated.Add(rigidbody);
         MoveColliders(obj);

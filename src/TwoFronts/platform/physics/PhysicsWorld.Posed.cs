@@ -1,0 +1,153 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace TwoFronts.Platform.Physics;
+
+// Posed bodies (PhysicsBody.QueryOnlyWhileKinematic): their shapes are not in the library's tree, so neither a
+// step nor a moved pose costs anything. Queries test them here, after the tree: a sphere round each body first,
+// then its shapes at the pose PosesNeeded gave them just before. A frame that asks nothing does no work for them.
+public sealed partial class PhysicsWorld
+{
+    private readonly List<PhysicsBody> _posed = new();
+    private bool _posing;
+
+    /// <summary>
+    /// Asked right before anything reads the pose of a posed body (every cast and overlap query, every new joint,
+    /// a posed body made simulated again): it sets their poses, as their owners keep them. Not asked while it runs.
+    /// </summary>
+    public Action? PosesNeeded { get; set; }
+
+    /// <summary>The bodies that answer queries only, in the order they became so.</summary>
+    public IReadOnlyList<PhysicsBody> PosedBodies => _posed;
+
+    internal void StartPosing(PhysicsBody body) => _posed.Add(body);
+
+    internal void StopPosing(PhysicsBody body) => _posed.Remove(body);
+
+    internal void BringPosesUpToDate()
+    {
+        if (_posing || _posed.Count == 0 || PosesNeeded is not { } pose)
+            return;
+        _posing = true;
+        try
+        {
+            pose();
+        }
+        finally
+        {
+            _posing = false;
+        }
+    }
+
+    // ----- rays -----
+
+    // The nearest posed shape on the ray before `nearest`, which it shortens; the query's filter is set.
+    private PhysicsShape? NearestPosedOnRay(Vector3 origin, Vector3 unit, ref float nearest, out Vector3 normal)
+    {
+        normal = default;
+        PhysicsShape? found = null;
+        foreach (var body in _posed)
+        {
+            if (!RayNears(body, origin, unit, nearest, 0f))
+                continue;
+            foreach (var shape in body.ShapeList)
+            {
+                if (!Accepts(shape) || !PosedRayHit(shape, origin, unit, out var hitNormal, out float distance) || distance > nearest)
+                    continue;
+                (found, nearest, normal) = (shape, distance, hitNormal);
+            }
+        }
+        return found;
+    }
+
+    // Every posed shape on the ray within maxDistance, into the hits of RaycastAll.
+    private void AllPosedOnRay(Vector3 origin, Vector3 unit, float maxDistance)
+    {
+        foreach (var body in _posed)
+        {
+            if (!RayNears(body, origin, unit, maxDistance, 0f))
+                continue;
+            foreach (var shape in body.ShapeList)
+                if (Accepts(shape) && PosedRayHit(shape, origin, unit, out var normal, out float distance) && distance <= maxDistance)
+                    KeepNearest(new RaycastHit(origin + unit * distance, normal, distance, shape));
+        }
+    }
+
+    // The shape's nearest piece on the ray, in the body's own frame: a turn keeps lengths, so the distance holds.
+    private static bool PosedRayHit(PhysicsShape shape, Vector3 origin, Vector3 unit, out Vector3 normal, out float distance)
+    {
+        normal = default;
+        distance = float.PositiveInfinity;
+        var body = shape.Body;
+        var turn = body.Rotation;
+        var back = Quaternion.Conjugate(turn);
+        var from = Vector3.Transform(origin - body.Position, back).ToJitter();
+        var along = Vector3.Transform(unit, back).ToJitter();
+        foreach (var piece in shape.Pieces)
+        {
+            if (!piece.LocalRayCast(in from, in along, out var localNormal, out float lambda) || lambda >= distance)
+                continue;
+            distance = lambda;
+            normal = Vector3.Transform(localNormal.ToNumerics(), turn);
+        }
+        return distance < float.PositiveInfinity;
+    }
+
+    // Whether a ray (or a sweep of something `widen` metres round its path) passes the body's sphere within maxDistance.
+    private static bool RayNears(PhysicsBody body, Vector3 origin, Vector3 unit, float maxDistance, float widen)
+    {
+        float radius = body.LocalBound.Radius + widen;
+        var toCentre = body.BoundCentre - origin;
+        float along = Vector3.Dot(toCentre, unit);
+        if (along + radius < 0f || along - radius > maxDistance)
+            return false;
+        return toCentre.LengthSquared() - along * along <= radius * radius;
+    }
+
+    // ----- sweeps -----
+
+    // The first posed shape the swept support meets before `nearest`, which it shortens.
+    private PhysicsShape? FirstPosedInSweep<T>(ref T support, Quaternion turn, Vector3 origin, Vector3 unit, float widen, ref float nearest,
+        out Vector3 point, out Vector3 normal) where T : struct, ISupportMappable
+    {
+        point = normal = default;
+        PhysicsShape? found = null;
+        var orientation = turn.ToJitter();
+        var from = origin.ToJitter();
+        var sweep = unit.ToJitter();
+        var still = JVector.Zero;
+        foreach (var body in _posed)
+        {
+            if (!RayNears(body, origin, unit, nearest, widen))
+                continue;
+            var bodyTurn = body.Rotation.ToJitter();
+            var bodyAt = body.Position.ToJitter();
+            foreach (var shape in body.ShapeList)
+            {
+                if (!Accepts(shape))
+                    continue;
+                foreach (var piece in shape.Pieces)
+                {
+                    if (!NarrowPhase.Sweep(in support, in piece, in orientation, in bodyTurn, in from, in bodyAt, in sweep, in still,
+                            out _, out var pointB, out var hitNormal, out float lambda) || lambda > nearest)
+                        continue;
+                    (found, nearest, point, normal) = (shape, lambda, pointB.ToNumerics(), hitNormal.ToNumerics());
+                }
+            }
+        }
+        return found;
+    }
+
+    // ----- overlaps -----
+
+    // Whether the body's sphere reaches into the box round a query.
+    private static bool BoxNears(PhysicsBody body, Vector3 centre, Vector3 reach)
+    {
+        var offset = Vector3.Abs(body.BoundCentre - centre) - reach;
+        var outside = Vector3.Max(offset, Vector3.Zero);
+        float radius = body.LocalBound.Radius;
+        return outside.LengthSquared() <= radius * radius;
+    }
+}
