@@ -93,6 +93,8 @@ public sealed class PhysicsBody
             foreach (var shape in _shapes)
                 Rigid.RemoveShapes(shape.Pieces, MassInertiaUpdateMode.Preserve);
             IsPosed = true;
+            // Asleep, the library passes it by at every step: nothing but a query looks at it now.
+            Rigid.SetActivationState(false);
             World.StartPosing(this);
             return;
         }
@@ -109,7 +111,7 @@ public sealed class PhysicsBody
     internal (Vector3 Centre, float Radius) LocalBound { get; private set; }
 
     /// <summary>The centre of <see cref="LocalBound"/> in the world, at the body's pose now.</summary>
-    internal Vector3 BoundCentre => Position + Vector3.Transform(LocalBound.Centre, Rotation);
+    internal Vector3 BoundCentre => LastPosition + Vector3.Transform(LocalBound.Centre, LastRotation);
 
     private void MeasureBound()
     {
@@ -128,9 +130,15 @@ public sealed class PhysicsBody
     }
 
     // A value that is not a finite number is refused: one such pose would spoil the tree every cast searches.
+    // A posed body is brought up to date before its pose is read.
     public Vector3 Position
     {
-        get => Rigid.Position.ToNumerics();
+        get
+        {
+            if (IsPosed)
+                World.BringPosesUpToDate();
+            return LastPosition;
+        }
         set
         {
             var place = Finite(value, nameof(Position)).ToJitter();
@@ -144,7 +152,12 @@ public sealed class PhysicsBody
 
     public Quaternion Rotation
     {
-        get => Rigid.Orientation.ToNumerics();
+        get
+        {
+            if (IsPosed)
+                World.BringPosesUpToDate();
+            return LastRotation;
+        }
         set
         {
             var turn = FiniteTurn(value).ToJitter();
@@ -154,6 +167,11 @@ public sealed class PhysicsBody
                 Rigid.Orientation = turn;
         }
     }
+
+    /// <summary>The pose as last written, for the world's own walks, which bring posed bodies up to date once before.</summary>
+    internal Vector3 LastPosition => Rigid.Position.ToNumerics();
+
+    internal Quaternion LastRotation => Rigid.Orientation.ToNumerics();
 
     /// <summary>
     /// Sets the pose of a body that is not simulated in one go. Each of <see cref="Position"/> and

@@ -88,9 +88,9 @@ public sealed class PhysicsScene : IFrameStep
                 _engine.Log.Warning($"'{transform.GameObject.Name}' has no finite position ({position}); its collider stays where it was.", transform.GameObject);
             return;
         }
-        bool moved = body.Position != position;
+        bool moved = body.LastPosition != position;
         var rotation = transform.Rotation;
-        bool turned = turn && body.Rotation != rotation && float.IsFinite(rotation.LengthSquared());
+        bool turned = turn && body.LastRotation != rotation && float.IsFinite(rotation.LengthSquared());
         if (moved && turned)
             body.MoveTo(position, rotation);
         else if (moved)

@@ -81,9 +81,9 @@ public sealed partial class PhysicsWorld
         normal = default;
         distance = float.PositiveInfinity;
         var body = shape.Body;
-        var turn = body.Rotation;
+        var turn = body.LastRotation;
         var back = Quaternion.Conjugate(turn);
-        var from = Vector3.Transform(origin - body.Position, back).ToJitter();
+        var from = Vector3.Transform(origin - body.LastPosition, back).ToJitter();
         var along = Vector3.Transform(unit, back).ToJitter();
         foreach (var piece in shape.Pieces)
         {
@@ -122,8 +122,8 @@ public sealed partial class PhysicsWorld
         {
             if (!RayNears(body, origin, unit, nearest, widen))
                 continue;
-            var bodyTurn = body.Rotation.ToJitter();
-            var bodyAt = body.Position.ToJitter();
+            var bodyTurn = body.LastRotation.ToJitter();
+            var bodyAt = body.LastPosition.ToJitter();
             foreach (var shape in body.ShapeList)
             {
                 if (!Accepts(shape))
