@@ -209,6 +209,7 @@ public sealed partial class Transform
     {
         if (moved && GameObject.StaticInSubtree > 0)
             ReportStaticMoves();
+        GameObject.Engine?.CountTransformChange();
         MarkDirty();
     }
 

@@ -93,6 +93,7 @@ public sealed class PhysicsBody
             foreach (var shape in _shapes)
                 Rigid.RemoveShapes(shape.Pieces, MassInertiaUpdateMode.Preserve);
             IsPosed = true;
+            PlaceBound();
             // Asleep, the library passes it by at every step: nothing but a query looks at it now.
             Rigid.SetActivationState(false);
             World.StartPosing(this);
@@ -110,8 +111,10 @@ public sealed class PhysicsBody
     /// <summary>A posed body's reach: a sphere round all its shapes, its centre in the body's frame.</summary>
     internal (Vector3 Centre, float Radius) LocalBound { get; private set; }
 
-    /// <summary>The centre of <see cref="LocalBound"/> in the world, at the body's pose now.</summary>
-    internal Vector3 BoundCentre => LastPosition + Vector3.Transform(LocalBound.Centre, LastRotation);
+    /// <summary>The centre of <see cref="LocalBound"/> in the world, at the pose last written; kept while posed, for queries to test fast.</summary>
+    internal Vector3 BoundCentre { get; private set; }
+
+    private void PlaceBound() => BoundCentre = LastPosition + Vector3.Transform(LocalBound.Centre, LastRotation);
 
     private void MeasureBound()
     {
@@ -127,6 +130,7 @@ public sealed class PhysicsBody
                 high = Vector3.Max(high, box.Max.ToNumerics());
             }
         LocalBound = _shapes.Count == 0 ? (Vector3.Zero, 0f) : ((low + high) / 2f, Vector3.Distance(low, high) / 2f);
+        PlaceBound();
     }
 
     // A value that is not a finite number is refused: one such pose would spoil the tree every cast searches.
@@ -144,7 +148,10 @@ public sealed class PhysicsBody
             var place = Finite(value, nameof(Position)).ToJitter();
             // A posed body has no shapes in the tree to move: its pose is only written down.
             if (IsPosed)
+            {
                 Rigid.Data.Position = place;
+                PlaceBound();
+            }
             else
                 Rigid.Position = place;
         }
@@ -162,7 +169,10 @@ public sealed class PhysicsBody
         {
             var turn = FiniteTurn(value).ToJitter();
             if (IsPosed)
+            {
                 Rigid.Data.Orientation = turn;
+                PlaceBound();
+            }
             else
                 Rigid.Orientation = turn;
         }

@@ -19,6 +19,8 @@ public sealed class PhysicsScene : IFrameStep
     // Every collider that is not static: the followers and those on rigid bodies.
     private readonly List<Collider> _moving = new();
     private readonly HashSet<GameObject> _lost = new();
+    // The engine's count of transform changes when the bodies that answer queries only were last posed.
+    private int _posedAtChange = -1;
 
     private PhysicsScene(Engine engine)
     {
@@ -67,6 +69,10 @@ public sealed class PhysicsScene : IFrameStep
     // Bodies that answer queries only take their transforms' poses when a query is about to look at them, not at every step.
     private void PoseQueryOnlyBodies()
     {
+        // Most queries of a frame follow one another with nothing moved between them.
+        if (_engine.TransformChanges == _posedAtChange)
+            return;
+        _posedAtChange = _engine.TransformChanges;
         foreach (var rigidbody in _simulated)
         {
             var transform = rigidbody.Transform;

@@ -108,10 +108,15 @@ public sealed partial class PhysicsWorld
 
     // ----- sweeps -----
 
-    // The first posed shape the swept support meets before `nearest`, which it shortens.
-    private PhysicsShape? FirstPosedInSweep<T>(ref T support, Quaternion turn, Vector3 origin, Vector3 unit, float widen, ref float nearest,
+    // The first posed shape the swept support meets before `nearest`, which it shortens. `reach` is the support's
+    // half extents along the world axes, `widen` its farthest point from its centre.
+    private PhysicsShape? FirstPosedInSweep<T>(ref T support, Quaternion turn, Vector3 origin, Vector3 unit, Vector3 reach, float widen, ref float nearest,
         out Vector3 point, out Vector3 normal) where T : struct, ISupportMappable
     {
+        // The box the whole sweep passes through: short sweeps (a character's steps) are ruled out by it far sooner than by distance.
+        var end = origin + unit * nearest;
+        var sweptCentre = (origin + end) / 2f;
+        var sweptReach = Vector3.Abs(end - origin) / 2f + reach;
         point = normal = default;
         PhysicsShape? found = null;
         var orientation = turn.ToJitter();
@@ -120,7 +125,7 @@ public sealed partial class PhysicsWorld
         var still = JVector.Zero;
         foreach (var body in _posed)
         {
-            if (!RayNears(body, origin, unit, nearest, widen))
+            if (!RayNears(body, origin, unit, nearest, widen) || (float.IsFinite(nearest) && !BoxNears(body, sweptCentre, sweptReach)))
                 continue;
             var bodyTurn = body.LastRotation.ToJitter();
             var bodyAt = body.LastPosition.ToJitter();

@@ -152,11 +152,12 @@ public sealed partial class PhysicsWorld
             ? _world.DynamicTree.SweepCastSphere(radius, in from, in along, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out float lambda)
             : _world.DynamicTree.SweepCastSphere(radius, in from, in along, maxDistance, _sweepPre, null, out proxy, out _, out pointB, out normal, out lambda);
         var sphere = SupportPrimitives.CreateSphere(radius);
-        return FirstInSweep(ref sphere, Quaternion.Identity, origin, unit, radius, found ? OwnerOf(proxy) : null, pointB, normal, lambda, maxDistance, out hit);
+        return FirstInSweep(ref sphere, Quaternion.Identity, origin, unit, new Vector3(radius), radius, found ? OwnerOf(proxy) : null, pointB, normal, lambda,
+            maxDistance, out hit);
     }
 
-    // The tree's first hit of a sweep, or a posed shape's before it; `widen` is how far the swept shape reaches round its path.
-    private bool FirstInSweep<T>(ref T support, Quaternion turn, Vector3 origin, Vector3 unit, float widen, PhysicsShape? treeShape,
+    // The tree's first hit of a sweep, or a posed shape's before it; `reach` and `widen` say how far the swept shape reaches round its path.
+    private bool FirstInSweep<T>(ref T support, Quaternion turn, Vector3 origin, Vector3 unit, Vector3 reach, float widen, PhysicsShape? treeShape,
         JVector treePoint, JVector treeNormal, float treeDistance, float maxDistance, out RaycastHit hit) where T : struct, ISupportMappable
     {
         hit = default;
@@ -165,7 +166,7 @@ public sealed partial class PhysicsWorld
         if (_posed.Count > 0)
         {
             BringPosesUpToDate();
-            if (FirstPosedInSweep(ref support, turn, origin, unit, widen, ref nearest, out var posedPoint, out var posedNormal) is { } posed)
+            if (FirstPosedInSweep(ref support, turn, origin, unit, reach, widen, ref nearest, out var posedPoint, out var posedNormal) is { } posed)
                 (shape, point, normal) = (posed, posedPoint, posedNormal);
         }
         if (shape is null)
@@ -260,8 +261,8 @@ public sealed partial class PhysicsWorld
         bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in turn, in from, in along, distance, _sweepPre, null,
             out var proxy, out _, out var pointB, out var normal, out float lambda);
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
-        return FirstInSweep(ref capsule, Quaternion.Identity, position, unit, radius + halfLength, found ? OwnerOf(proxy) : null, pointB, normal, lambda,
-            distance, out hit);
+        return FirstInSweep(ref capsule, Quaternion.Identity, position, unit, new Vector3(radius, radius + halfLength, radius), radius + halfLength,
+            found ? OwnerOf(proxy) : null, pointB, normal, lambda, distance, out hit);
     }
 
     /// <summary>A ray for <paramref name="self"/>: it sees what the shape may collide with.</summary>
