@@ -52,6 +52,7 @@ public sealed partial class Transform
                 return;
             BeforeMove();
             _localPosition = value;
+            PlacementVersion++;
             Invalidate(moved: true);
         }
     }
@@ -79,6 +80,7 @@ public sealed partial class Transform
                 return;
             BeforeMove();
             _localScale = value;
+            PlacementVersion++;
             Invalidate(moved: true);
         }
     }
@@ -191,6 +193,7 @@ public sealed partial class Transform
     internal void OnParentChanged(bool keepWorldPose, Vector3 position, Quaternion rotation)
     {
         _blendStep = NotBlending;
+        PlacementVersion++;
         Invalidate(moved: !keepWorldPose);
         if (!keepWorldPose)
             return;
@@ -218,6 +221,9 @@ public sealed partial class Transform
     /// with the pose it read knows, while the value is the same, that the pose has not moved since.
     /// </summary>
     internal int PoseVersion { get; private set; }
+
+    /// <summary>Changes with the local position, the local scale or the parent: not with a turn, which moves no joint.</summary>
+    internal int PlacementVersion { get; private set; }
 
     private void MarkDirty()
     {

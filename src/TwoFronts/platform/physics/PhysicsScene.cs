@@ -19,15 +19,13 @@ public sealed class PhysicsScene : IFrameStep
     // Every collider that is not static: the followers and those on rigid bodies.
     private readonly List<Collider> _moving = new();
     private readonly HashSet<GameObject> _lost = new();
-    // The engine's count of transform changes when the bodies that answer queries only were last posed.
-    private int _posedAtChange = -1;
 
     private PhysicsScene(Engine engine)
     {
         _engine = engine;
         World.TriggerEntered += (trigger, other) => Tell(trigger, other, entered: true);
         World.TriggerExited += (trigger, other) => Tell(trigger, other, entered: false);
-        World.PosesNeeded = PoseQueryOnlyBodies;
+        World.PosesNeeded = new PoseGroups(this, engine).Find;
     }
 
     public PhysicsWorld World { get; } = new();
@@ -66,22 +64,22 @@ public sealed class PhysicsScene : IFrameStep
         }
     }
 
-    // Bodies that answer queries only take their transforms' poses when a query is about to look at them, not at every step.
-    private void PoseQueryOnlyBodies()
+    /// <summary>The rigid bodies live now, each once.</summary>
+    internal IReadOnlyList<Rigidbody> Simulated => _simulated;
+
+    internal Rigidbody? RigidbodyOf(GameObject obj) => _rigidbodies.GetValueOrDefault(obj);
+
+    /// <summary>
+    /// A body that answers queries only takes its transform's pose when a query is about to look at it, not at
+    /// every step; a transform not moved since it was last read for the body has nothing new to give.
+    /// </summary>
+    internal void Pose(Rigidbody rigidbody)
     {
-        // Most queries of a frame follow one another with nothing moved between them.
-        if (_engine.TransformChanges == _posedAtChange)
+        var transform = rigidbody.Transform;
+        if (rigidbody.Body is not { IsPosed: true } body || rigidbody.PosedVersion == transform.PoseVersion)
             return;
-        _posedAtChange = _engine.TransformChanges;
-        foreach (var rigidbody in _simulated)
-        {
-            var transform = rigidbody.Transform;
-            // A transform not moved since it was last read for the body has nothing new to give.
-            if (rigidbody.Body is not { IsPosed: true } body || rigidbody.PosedVersion == transform.PoseVersion)
-                continue;
-            Follow(body, transform, turn: true);
-            rigidbody.PosedVersion = transform.PoseVersion;
-        }
+        Follow(body, transform, turn: true);
+        rigidbody.PosedVersion = transform.PoseVersion;
     }
 
     private void Follow(PhysicsBody body, Transform transform, bool turn)

@@ -6,34 +6,71 @@ using Jitter2.LinearMath;
 namespace TwoFronts.Platform.Physics;
 
 // Posed bodies (PhysicsBody.QueryOnlyWhileKinematic): their shapes are not in the library's tree, so neither a
-// step nor a moved pose costs anything. Queries test them here, after the tree: a sphere round each body first,
-// then its shapes at the pose PosesNeeded gave them just before. A frame that asks nothing does no work for them.
+// step nor a moved pose costs anything. Queries test them here, after the tree: PosesNeeded poses and names the
+// bodies that may lie in the query's way, then a sphere round each body and its shapes decide. A frame that asks
+// nothing does no work for them, and a query near a few of them poses only those.
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> _posed = new();
+    // The posed bodies a query may meet, at their poses now; the posed bodies for a read of every pose.
+    private readonly List<PhysicsBody> _near = new();
+    private readonly List<PhysicsBody> _everyPose = new();
     private bool _posing;
 
     /// <summary>
-    /// Asked right before anything reads the pose of a posed body (every cast and overlap query, every new joint,
-    /// a posed body made simulated again): it sets their poses, as their owners keep them. Not asked while it runs.
+    /// Right before anything reads the pose of a posed body (every cast and overlap query, every new joint, a posed
+    /// body made simulated again), the owner of the poses sets those of the posed bodies that may lie within the
+    /// region and lists them. Not asked while it runs. Without it every posed body counts, at the pose last written.
     /// </summary>
-    public Action? PosesNeeded { get; set; }
+    internal delegate void PoseFinder(in PoseRegion region, List<PhysicsBody> near);
+
+    internal PoseFinder? PosesNeeded { get; set; }
 
     /// <summary>The bodies that answer queries only, in the order they became so.</summary>
     public IReadOnlyList<PhysicsBody> PosedBodies => _posed;
 
-    internal void StartPosing(PhysicsBody body) => _posed.Add(body);
+    /// <summary>Goes up whenever a body starts or stops answering queries only.</summary>
+    internal int PosedChanges { get; private set; }
 
-    internal void StopPosing(PhysicsBody body) => _posed.Remove(body);
+    internal void StartPosing(PhysicsBody body)
+    {
+        _posed.Add(body);
+        PosedChanges++;
+    }
+
+    internal void StopPosing(PhysicsBody body)
+    {
+        _posed.Remove(body);
+        PosedChanges++;
+    }
 
     internal void BringPosesUpToDate()
     {
-        if (_posing || _posed.Count == 0 || PosesNeeded is not { } pose)
+        if (_posed.Count > 0 && !_posing)
+            FindPosed(PoseRegion.Everywhere, _everyPose);
+    }
+
+    // The posed bodies the query in `region` may meet, posed; none while poses are being set.
+    private List<PhysicsBody> PosedNear(in PoseRegion region)
+    {
+        _near.Clear();
+        if (_posed.Count > 0 && !_posing)
+            FindPosed(region, _near);
+        return _near;
+    }
+
+    private void FindPosed(in PoseRegion region, List<PhysicsBody> near)
+    {
+        near.Clear();
+        if (PosesNeeded is not { } find)
+        {
+            near.AddRange(_posed);
             return;
+        }
         _posing = true;
         try
         {
-            pose();
+            find(in region, near);
         }
         finally
         {
@@ -48,7 +85,7 @@ public sealed partial class PhysicsWorld
     {
         normal = default;
         PhysicsShape? found = null;
-        foreach (var body in _posed)
+        foreach (var body in PosedNear(new PoseRegion(origin, unit, nearest, 0f)))
         {
             if (!RayNears(body, origin, unit, nearest, 0f))
                 continue;
@@ -65,7 +102,7 @@ public sealed partial class PhysicsWorld
     // Every posed shape on the ray within maxDistance, into the hits of RaycastAll.
     private void AllPosedOnRay(Vector3 origin, Vector3 unit, float maxDistance)
     {
-        foreach (var body in _posed)
+        foreach (var body in PosedNear(new PoseRegion(origin, unit, maxDistance, 0f)))
         {
             if (!RayNears(body, origin, unit, maxDistance, 0f))
                 continue;
@@ -123,7 +160,7 @@ public sealed partial class PhysicsWorld
         var from = origin.ToJitter();
         var sweep = unit.ToJitter();
         var still = JVector.Zero;
-        foreach (var body in _posed)
+        foreach (var body in PosedNear(new PoseRegion(origin, unit, nearest, widen)))
         {
             if (!RayNears(body, origin, unit, nearest, widen) || (float.IsFinite(nearest) && !BoxNears(body, sweptCentre, sweptReach)))
                 continue;

@@ -48,7 +48,6 @@ public sealed partial class PhysicsWorld
         var normal = treeNormal.ToNumerics();
         if (_posed.Count > 0)
         {
-            BringPosesUpToDate();
             if (NearestPosedOnRay(origin, unit, ref nearest, out var posedNormal) is { } posed)
                 (shape, normal) = (posed, posedNormal);
         }
@@ -76,10 +75,7 @@ public sealed partial class PhysicsWorld
         var along = unit.ToJitter();
         WalkAlongRay(ref from, ref along, maxDistance);
         if (_posed.Count > 0)
-        {
-            BringPosesUpToDate();
             AllPosedOnRay(origin, unit, maxDistance);
-        }
         var hits = CollectionsMarshal.AsSpan(_rayHits);
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         int count = Math.Min(hits.Length, results.Length);
@@ -165,7 +161,6 @@ public sealed partial class PhysicsWorld
         var (shape, point, normal) = (treeShape, treePoint.ToNumerics(), treeNormal.ToNumerics());
         if (_posed.Count > 0)
         {
-            BringPosesUpToDate();
             if (FirstPosedInSweep(ref support, turn, origin, unit, reach, widen, ref nearest, out var posedPoint, out var posedNormal) is { } posed)
                 (shape, point, normal) = (posed, posedPoint, posedNormal);
         }
@@ -330,8 +325,7 @@ public sealed partial class PhysicsWorld
         _world.DynamicTree.Query(ref sink, in box);
         if (_posed.Count == 0)
             return;
-        BringPosesUpToDate();
-        foreach (var body in _posed)
+        foreach (var body in PosedNear(new PoseRegion(centre, Vector3.UnitY, 0f, reach.Length())))
             if (BoxNears(body, centre, reach))
                 foreach (var shape in body.ShapeList)
                     foreach (var piece in shape.Pieces)
