@@ -286,8 +286,23 @@ public sealed partial class Transform
         _inverseDirty = false;
     }
 
-    private static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    // Scale, then turn, then move, written out: the same numbers as multiplying the three matrices, without the
+    // two full products, which were most of the cost of working out a moved figure's poses.
+    private static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var matrix = Matrix4x4.CreateFromQuaternion(rotation);
+        matrix.M11 *= scale.X;
+        matrix.M12 *= scale.X;
+        matrix.M13 *= scale.X;
+        matrix.M21 *= scale.Y;
+        matrix.M22 *= scale.Y;
+        matrix.M23 *= scale.Y;
+        matrix.M31 *= scale.Z;
+        matrix.M32 *= scale.Z;
+        matrix.M33 *= scale.Z;
+        matrix.Translation = position;
+        return matrix;
+    }
 
     public static Quaternion FromEulerDegrees(Vector3 degrees)
     {
