@@ -105,6 +105,20 @@ public class QueryOnlyBodyTests
     }
 
     [Fact]
+    public void A_query_right_after_the_object_changed_layer_sees_it_on_its_new_layer()
+    {
+        using var runner = TestWorld.Boot(engine => Plank(engine, new Vector3(0, 0, -6)));
+        var world = WorldOf(runner);
+        bool Seen(int layer) => world.Raycast(new Vector3(0, 1, 0), -Vector3.UnitZ, out _, 20f, PhysicsLayers.Mask(layer));
+        Assert.True(Seen(5));
+
+        runner.Engine.Find("plank")!.Layer = 9;
+
+        Assert.False(Seen(5));
+        Assert.True(Seen(9));
+    }
+
+    [Fact]
     public void It_makes_no_contacts_and_enters_no_trigger_until_it_is_simulated_and_then_falls_as_any_body()
     {
         using var runner = TestWorld.Boot(engine =>
