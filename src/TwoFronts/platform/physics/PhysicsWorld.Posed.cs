@@ -124,7 +124,10 @@ public sealed partial class PhysicsWorld
         var along = Vector3.Transform(unit, back).ToJitter();
         foreach (var piece in shape.Pieces)
         {
-            if (!piece.LocalRayCast(in from, in along, out var localNormal, out float lambda) || lambda >= distance)
+            bool met = ShapeRays.TryCast(piece, in from, in along, out bool exact, out var localNormal, out float lambda)
+                ? exact
+                : piece.LocalRayCast(in from, in along, out localNormal, out lambda);
+            if (!met || lambda >= distance)
                 continue;
             distance = lambda;
             normal = Vector3.Transform(localNormal.ToNumerics(), turn);
