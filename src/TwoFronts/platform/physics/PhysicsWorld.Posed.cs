@@ -26,9 +26,6 @@ public sealed partial class PhysicsWorld
 
     internal PoseFinder? PosesNeeded { get; set; }
 
-    /// <summary>The bodies that answer queries only, in the order they became so.</summary>
-    public IReadOnlyList<PhysicsBody> PosedBodies => _posed;
-
     /// <summary>Goes up whenever a body starts or stops answering queries only.</summary>
     internal int PosedChanges { get; private set; }
 
