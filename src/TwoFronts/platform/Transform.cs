@@ -52,6 +52,7 @@ public sealed partial class Transform
                 return;
             BeforeMove();
             _localPosition = value;
+            PlacementVersion++;
             Invalidate(moved: true);
         }
     }
@@ -79,6 +80,7 @@ public sealed partial class Transform
                 return;
             BeforeMove();
             _localScale = value;
+            PlacementVersion++;
             Invalidate(moved: true);
         }
     }
@@ -191,6 +193,7 @@ public sealed partial class Transform
     internal void OnParentChanged(bool keepWorldPose, Vector3 position, Quaternion rotation)
     {
         _blendStep = NotBlending;
+        PlacementVersion++;
         Invalidate(moved: !keepWorldPose);
         if (!keepWorldPose)
             return;
@@ -209,14 +212,25 @@ public sealed partial class Transform
     {
         if (moved && GameObject.StaticInSubtree > 0)
             ReportStaticMoves();
+        GameObject.Engine?.CountTransformChange();
         MarkDirty();
     }
+
+    /// <summary>
+    /// Changes each time the world pose is given up after being worked out: a reader that keeps the value it saw
+    /// with the pose it read knows, while the value is the same, that the pose has not moved since.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
+    /// <summary>Changes with the local position, the local scale or the parent: not with a turn, which moves no joint.</summary>
+    internal int PlacementVersion { get; private set; }
 
     private void MarkDirty()
     {
         if (_worldDirty)
             return;
         _worldDirty = true;
+        PoseVersion++;
         var children = GameObject.Children;
         for (int i = 0; i < children.Count; i++)
             children[i].Transform.MarkDirty();
@@ -272,8 +286,23 @@ public sealed partial class Transform
         _inverseDirty = false;
     }
 
-    private static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale) =>
-        Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    // Scale, then turn, then move, written out: the same numbers as multiplying the three matrices, without the
+    // two full products, which were most of the cost of working out a moved figure's poses.
+    private static Matrix4x4 Compose(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        var matrix = Matrix4x4.CreateFromQuaternion(rotation);
+        matrix.M11 *= scale.X;
+        matrix.M12 *= scale.X;
+        matrix.M13 *= scale.X;
+        matrix.M21 *= scale.Y;
+        matrix.M22 *= scale.Y;
+        matrix.M23 *= scale.Y;
+        matrix.M31 *= scale.Z;
+        matrix.M32 *= scale.Z;
+        matrix.M33 *= scale.Z;
+        matrix.Translation = position;
+        return matrix;
+    }
 
     public static Quaternion FromEulerDegrees(Vector3 degrees)
     {

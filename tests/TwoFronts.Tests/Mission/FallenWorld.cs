@@ -12,8 +12,8 @@ namespace TwoFronts.Tests.Mission;
 /// <summary>
 /// Soldier mission 3 (four kills needed, 20 to count) on flat ground, with a mission controller and enemies
 /// built as jointed figures of the game's part hierarchy, each part's origin at its joint: "Model" → "Hips" →
-/// "Chest" → ("Head", arms), legs from the hips; every part a kinematic rigid body with one collider on the
-/// hit-zone layer and a hit zone. Enemies stand 3 m apart along x, facing −z.
+/// "Chest" → ("Head", arms), legs from the hips; every part a kinematic rigid body that answers queries only while
+/// the figure lives, as the game's figures do, with one collider on the hit-zone layer and a hit zone. Enemies stand 3 m apart along x, facing −z.
 /// </summary>
 public sealed class FallenWorld : IDisposable
 {
@@ -124,7 +124,7 @@ public sealed class FallenWorld : IDisposable
         var part = parent.Engine!.CreateObject(name, parent);
         part.Transform.LocalPosition = joint;
         part.Layer = CharacterDamage.HitZoneLayer;
-        part.AddComponent(new Rigidbody { IsKinematic = true });
+        part.AddComponent(new Rigidbody { IsKinematic = true, QueryOnlyWhileKinematic = true });
         collider(part);
         part.AddComponent<LocationDamage>().AIComponent = ai;
         return part;

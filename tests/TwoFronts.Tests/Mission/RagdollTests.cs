@@ -49,6 +49,38 @@ public sealed class RagdollTests : IDisposable
     }
 
     [Fact]
+    public void A_shot_right_after_the_figure_moved_and_raised_an_arm_hits_the_forearm_where_it_now_is()
+    {
+        _world.Runner.Step();
+        _world.Enemy().Transform.Position = new Vector3(0f, 0f, -2f);
+        // The right arm raised straight ahead: it hangs down its -Y, turned a quarter about its side axis.
+        _world.Part("UpperArm_R").LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        var forearm = _world.Part("LowerArm_R").TransformPoint(new Vector3(0f, -0.15f, 0f));
+        Assert.Equal(-2.47f, forearm.Z, 2);
+
+        // From the side, with no frame or physics step since the move.
+        var from = forearm + new Vector3(5f, 0f, 0f);
+        bool hit = _world.Physics.Raycast(from, -Vector3.UnitX, out var struck, 10f, PhysicsLayers.Mask(CharacterDamage.HitZoneLayer));
+        Assert.True(hit && struck.Collider!.Name == "LowerArm_R", $"the shot met {struck.Shape}");
+        Assert.Equal(5f - 0.05f, struck.Distance, 2);
+        // From the side away from the other figure, no farther than the middle of where this one stood.
+        Assert.False(_world.Physics.Raycast(new Vector3(-5f, 0.9f, 0f), Vector3.UnitX, out var old, 5f, PhysicsLayers.Mask(CharacterDamage.HitZoneLayer)),
+            $"a shot where the figure stood met {old.Shape}");
+    }
+
+    [Fact]
+    public void A_figure_killed_in_the_frame_it_moved_falls_from_where_it_then_stood_in_one_piece()
+    {
+        _world.Runner.Step();
+        _world.Enemy().Transform.Position = new Vector3(0f, 0f, -2f);
+        _world.Shoot("Chest", 150f);
+        _world.Runner.Advance(3f);
+
+        Assert.InRange(_world.Part("Hips").Position.Z, -3.2f, -1.6f);
+        Assert.True(WorstJointGap() < 0.06f, $"a joint came {WorstJointGap()} m apart");
+    }
+
+    [Fact]
     public void A_killed_figure_collapses_onto_the_ground_in_one_piece_comes_to_rest_and_stays_put()
     {
         _world.Shoot("Chest", 150f);

@@ -78,6 +78,8 @@ internal static class EnemyFigure
         part.Layer = CharacterDamage.HitZoneLayer;
         var body = part.AddComponent<Rigidbody>();
         body.IsKinematic = true;
+        // Alive, the zones are only shot at and looked through: posed for queries, they cost a crowd's steps nothing.
+        body.QueryOnlyWhileKinematic = true;
         body.Mass = mass;
         var zone = part.AddComponent<LocationDamage>();
         zone.AIComponent = ai;

@@ -13,6 +13,7 @@ public sealed class PhysicsBody
 {
     private readonly List<PhysicsShape> _shapes = new();
     private float _mass = 1f;
+    private bool _queryOnly;
 
     internal PhysicsBody(PhysicsWorld world, RigidBody body, BodyKind kind)
     {
@@ -26,6 +27,9 @@ public sealed class PhysicsBody
     internal RigidBody Rigid { get; }
 
     public IReadOnlyList<PhysicsShape> Shapes => _shapes;
+
+    // The shapes as the list they are kept in, for walks that must not allocate an enumerator.
+    internal List<PhysicsShape> ShapeList => _shapes;
 
     public bool IsRemoved { get; private set; }
 
@@ -44,6 +48,8 @@ public sealed class PhysicsBody
         {
             if (value == BodyKind.Dynamic && HasMesh)
                 throw new InvalidOperationException($"'{Name}' carries a triangle mesh, which has no volume to give a dynamic body its mass.");
+            if (IsPosed && value != BodyKind.Kinematic)
+                World.BringPosesUpToDate();
             Rigid.MotionType = value switch
             {
                 BodyKind.Static => MotionType.Static,
@@ -52,21 +58,130 @@ public sealed class PhysicsBody
             };
             if (value == BodyKind.Dynamic)
                 ApplyMass();
+            UpdatePosing();
         }
     }
 
+    /// <summary>
+    /// While kinematic, the body is kept out of the simulation's step: its shapes make no contacts, enter no
+    /// trigger and cost a step nothing; they answer casts and overlap queries only, at the pose the world's
+    /// <see cref="PhysicsWorld.PosesNeeded"/> gives them right before each query. For the many animated parts of
+    /// figures, which only bullets, sight and blasts ever ask about. Made dynamic, it is a simulated body as any.
+    /// </summary>
+    public bool QueryOnlyWhileKinematic
+    {
+        get => _queryOnly;
+        set
+        {
+            if (IsPosed && !value)
+                World.BringPosesUpToDate();
+            _queryOnly = value;
+            UpdatePosing();
+        }
+    }
+
+    /// <summary>True while the body answers queries only (see <see cref="QueryOnlyWhileKinematic"/>).</summary>
+    public bool IsPosed { get; private set; }
+
+    private void UpdatePosing()
+    {
+        bool posed = _queryOnly && !IsRemoved && Rigid.MotionType == MotionType.Kinematic;
+        if (posed == IsPosed)
+            return;
+        if (posed)
+        {
+            foreach (var shape in _shapes)
+                Rigid.RemoveShapes(shape.Pieces, MassInertiaUpdateMode.Preserve);
+            IsPosed = true;
+            PlaceBound();
+            // Asleep, the library passes it by at every step: nothing but a query looks at it now.
+            Rigid.SetActivationState(false);
+            World.StartPosing(this);
+            return;
+        }
+        // The callers have brought its pose up to date: the simulation takes it from where it stands now.
+        IsPosed = false;
+        World.StopPosing(this);
+        foreach (var shape in _shapes)
+            Rigid.AddShapes(shape.Pieces, MassInertiaUpdateMode.Preserve);
+        ApplyMass();
+        Rigid.SetActivationState(true);
+    }
+
+    /// <summary>A posed body's reach: a sphere round all its shapes, its centre in the body's frame.</summary>
+    internal (Vector3 Centre, float Radius) LocalBound { get; private set; }
+
+    /// <summary>The centre of <see cref="LocalBound"/> in the world, at the pose last written; kept while posed, for queries to test fast.</summary>
+    internal Vector3 BoundCentre { get; private set; }
+
+    private void PlaceBound() => BoundCentre = LastPosition + Vector3.Transform(LocalBound.Centre, LastRotation);
+
+    private void MeasureBound()
+    {
+        var low = new Vector3(float.PositiveInfinity);
+        var high = new Vector3(float.NegativeInfinity);
+        var turn = JQuaternion.Identity;
+        var at = JVector.Zero;
+        foreach (var shape in _shapes)
+            foreach (var piece in shape.Pieces)
+            {
+                piece.CalculateBoundingBox(in turn, in at, out var box);
+                low = Vector3.Min(low, box.Min.ToNumerics());
+                high = Vector3.Max(high, box.Max.ToNumerics());
+            }
+        LocalBound = _shapes.Count == 0 ? (Vector3.Zero, 0f) : ((low + high) / 2f, Vector3.Distance(low, high) / 2f);
+        PlaceBound();
+    }
+
     // A value that is not a finite number is refused: one such pose would spoil the tree every cast searches.
+    // A posed body is brought up to date before its pose is read.
     public Vector3 Position
     {
-        get => Rigid.Position.ToNumerics();
-        set => Rigid.Position = Finite(value, nameof(Position)).ToJitter();
+        get
+        {
+            if (IsPosed)
+                World.BringPosesUpToDate();
+            return LastPosition;
+        }
+        set
+        {
+            var place = Finite(value, nameof(Position)).ToJitter();
+            // A posed body has no shapes in the tree to move: its pose is only written down.
+            if (IsPosed)
+            {
+                Rigid.Data.Position = place;
+                PlaceBound();
+            }
+            else
+                Rigid.Position = place;
+        }
     }
 
     public Quaternion Rotation
     {
-        get => Rigid.Orientation.ToNumerics();
-        set => Rigid.Orientation = FiniteTurn(value).ToJitter();
+        get
+        {
+            if (IsPosed)
+                World.BringPosesUpToDate();
+            return LastRotation;
+        }
+        set
+        {
+            var turn = FiniteTurn(value).ToJitter();
+            if (IsPosed)
+            {
+                Rigid.Data.Orientation = turn;
+                PlaceBound();
+            }
+            else
+                Rigid.Orientation = turn;
+        }
     }
+
+    /// <summary>The pose as last written, for the world's own walks, which bring posed bodies up to date once before.</summary>
+    internal Vector3 LastPosition => Rigid.Position.ToNumerics();
+
+    internal Quaternion LastRotation => Rigid.Orientation.ToNumerics();
 
     /// <summary>
     /// Sets the pose of a body that is not simulated in one go. Each of <see cref="Position"/> and
@@ -80,7 +195,7 @@ public sealed class PhysicsBody
         var place = Finite(position, nameof(position)).ToJitter();
         // Written under the tree's notice, then the position's setter brings the tree up to date with both.
         Rigid.Data.Orientation = FiniteTurn(rotation).ToJitter();
-        Rigid.Position = place;
+        Position = place.ToNumerics();
     }
 
     private Quaternion FiniteTurn(Quaternion value)
@@ -228,8 +343,10 @@ public sealed class PhysicsBody
         var shape = new PhysicsShape(this, kind, pieces, layer, isTrigger);
         // The pieces must be known to the world's filters before the library can pair them with anything.
         World.Adopt(shape);
-        Rigid.AddShapes(pieces, MassInertiaUpdateMode.Preserve);
+        if (!IsPosed)
+            Rigid.AddShapes(pieces, MassInertiaUpdateMode.Preserve);
         _shapes.Add(shape);
+        MeasureBound();
         ApplyMass();
         return shape;
     }
@@ -239,10 +356,11 @@ public sealed class PhysicsBody
         if (shape.IsRemoved || shape.Body != this)
             return;
         World.Forget(shape);
-        if (!IsRemoved)
+        if (!IsRemoved && !IsPosed)
             Rigid.RemoveShapes(shape.Pieces, MassInertiaUpdateMode.Preserve);
         _shapes.Remove(shape);
         shape.MarkRemoved();
+        MeasureBound();
         ApplyMass();
     }
 
@@ -254,6 +372,11 @@ public sealed class PhysicsBody
         for (int i = _shapes.Count - 1; i >= 0; i--)
             RemoveShape(_shapes[i]);
         IsRemoved = true;
+        if (IsPosed)
+        {
+            IsPosed = false;
+            World.StopPosing(this);
+        }
         World.RemoveBody(this);
     }
 

@@ -19,12 +19,18 @@ public sealed class PhysicsScene : IFrameStep
     // Every collider that is not static: the followers and those on rigid bodies.
     private readonly List<Collider> _moving = new();
     private readonly HashSet<GameObject> _lost = new();
+    // What the step walks: the rigid bodies and the moving colliders not on bodies that answer queries only, as
+    // listed when the world's count of such bodies was _steppedAt (-1: a list changed since).
+    private readonly List<Rigidbody> _stepped = new();
+    private readonly List<Collider> _steppedColliders = new();
+    private int _steppedAt = -1;
 
     private PhysicsScene(Engine engine)
     {
         _engine = engine;
         World.TriggerEntered += (trigger, other) => Tell(trigger, other, entered: true);
         World.TriggerExited += (trigger, other) => Tell(trigger, other, entered: false);
+        World.PosesNeeded = new PoseGroups(this, engine).Find;
     }
 
     public PhysicsWorld World { get; } = new();
@@ -45,22 +51,61 @@ public sealed class PhysicsScene : IFrameStep
 
     public void Step(float seconds)
     {
+        if (_steppedAt != World.PosedChanges)
+            ListStepped();
         // Static geometry keeps the layer it was built with; anything that moves may change layer as it plays.
-        foreach (var collider in _moving)
+        foreach (var collider in _steppedColliders)
             collider.Shape!.Layer = collider.GameObject.Layer;
         foreach (var collider in _followers)
             Follow(collider.Body!, collider.Transform, turn: collider is not CharacterController);
-        foreach (var rigidbody in _simulated)
+        foreach (var rigidbody in _stepped)
             if (rigidbody.IsKinematic)
                 Follow(rigidbody.Body!, rigidbody.Transform, turn: true);
         World.Step(seconds);
-        foreach (var rigidbody in _simulated)
+        foreach (var rigidbody in _stepped)
         {
             if (rigidbody.IsKinematic || rigidbody.Body is not { } body)
                 continue;
             rigidbody.Transform.Position = body.Position;
             rigidbody.Transform.Rotation = body.Rotation;
         }
+    }
+
+    // A crowd's bodies that answer queries only are most of the bodies: the step walks lists without them.
+    private void ListStepped()
+    {
+        _steppedAt = World.PosedChanges;
+        _stepped.Clear();
+        foreach (var rigidbody in _simulated)
+            if (rigidbody.Body is { IsPosed: false })
+                _stepped.Add(rigidbody);
+        _steppedColliders.Clear();
+        foreach (var collider in _moving)
+            if (collider.Body is { IsPosed: false })
+                _steppedColliders.Add(collider);
+    }
+
+    /// <summary>The rigid bodies live now, each once.</summary>
+    internal IReadOnlyList<Rigidbody> Simulated => _simulated;
+
+    internal Rigidbody? RigidbodyOf(GameObject obj) => _rigidbodies.GetValueOrDefault(obj);
+
+    /// <summary>
+    /// A body that answers queries only takes its transform's pose when a query is about to look at it, not at
+    /// every step; a transform not moved since it was last read for the body has nothing new to give.
+    /// </summary>
+    internal void Pose(Rigidbody rigidbody)
+    {
+        var transform = rigidbody.Transform;
+        if (rigidbody.Body is not { IsPosed: true } body)
+            return;
+        // Its layer as the step would keep it, were it stepped: only queries read it.
+        foreach (var shape in body.ShapeList)
+            shape.Layer = rigidbody.GameObject.Layer;
+        if (rigidbody.PosedVersion == transform.PoseVersion)
+            return;
+        Follow(body, transform, turn: true);
+        rigidbody.PosedVersion = transform.PoseVersion;
     }
 
     private void Follow(PhysicsBody body, Transform transform, bool turn)
@@ -73,9 +118,9 @@ public sealed class PhysicsScene : IFrameStep
                 _engine.Log.Warning($"'{transform.GameObject.Name}' has no finite position ({position}); its collider stays where it was.", transform.GameObject);
             return;
         }
-        bool moved = body.Position != position;
+        bool moved = body.LastPosition != position;
         var rotation = transform.Rotation;
-        bool turned = turn && body.Rotation != rotation && float.IsFinite(rotation.LengthSquared());
+        bool turned = turn && body.LastRotation != rotation && float.IsFinite(rotation.LengthSquared());
         if (moved && turned)
             body.MoveTo(position, rotation);
         else if (moved)
@@ -116,6 +161,7 @@ public sealed class PhysicsScene : IFrameStep
             _followers.Add(collider);
         if (rigidbody is not null || !obj.IsStatic)
             _moving.Add(collider);
+        _steppedAt = -1;
     }
 
     internal void Remove(Collider collider)
@@ -126,6 +172,7 @@ public sealed class PhysicsScene : IFrameStep
         collider.Detach();
         _followers.Remove(collider);
         _moving.Remove(collider);
+        _steppedAt = -1;
         if (collider.AttachedRigidbody is null)
             shape.Body.Remove();
         else
@@ -142,8 +189,10 @@ public sealed class PhysicsScene : IFrameStep
         _rigidbodies.Add(obj, rigidbody);
         body.UseGravity = rigidbody.UseGravity;
         body.Mass = rigidbody.Mass;
+        body.QueryOnlyWhileKinematic = rigidbody.QueryOnlyWhileKinematic;
         rigidbody.Body = body;
         _simulated.Add(rigidbody);
+        _steppedAt = -1;
         MoveColliders(obj);
     }
 
@@ -154,6 +203,7 @@ public sealed class PhysicsScene : IFrameStep
             return;
         _rigidbodies.Remove(obj);
         _simulated.Remove(rigidbody);
+        _steppedAt = -1;
         foreach (var component in obj.Components)
             if (component is Collider collider && collider.AttachedRigidbody == rigidbody)
                 Remove(collider);

@@ -35,9 +35,25 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), _rayPre, null, out var proxy, out var normal, out float lambda)
             : _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), maxDistance, _rayPre, null, out proxy, out normal, out lambda);
-        if (!found || OwnerOf(proxy) is not { } shape)
+        return NearestOnRay(origin, unit, found ? OwnerOf(proxy) : null, normal, lambda, maxDistance, out hit);
+    }
+
+    // The tree's nearest hit, or a posed shape's before it.
+    private bool NearestOnRay(Vector3 origin, Vector3 unit, PhysicsShape? treeShape, JVector treeNormal, float treeDistance, float maxDistance,
+        out RaycastHit hit)
+    {
+        hit = default;
+        float nearest = treeShape is null ? maxDistance : treeDistance;
+        var shape = treeShape;
+        var normal = treeNormal.ToNumerics();
+        if (_posed.Count > 0)
+        {
+            if (NearestPosedOnRay(origin, unit, ref nearest, out var posedNormal) is { } posed)
+                (shape, normal) = (posed, posedNormal);
+        }
+        if (shape is null)
             return false;
-        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, shape);
+        hit = new RaycastHit(origin + unit * nearest, normal, nearest, shape);
         return true;
     }
 
@@ -58,6 +74,8 @@ public sealed partial class PhysicsWorld
         var from = origin.ToJitter();
         var along = unit.ToJitter();
         WalkAlongRay(ref from, ref along, maxDistance);
+        if (_posed.Count > 0)
+            AllPosedOnRay(origin, unit, maxDistance);
         var hits = CollectionsMarshal.AsSpan(_rayHits);
         hits.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         int count = Math.Min(hits.Length, results.Length);
@@ -129,9 +147,26 @@ public sealed partial class PhysicsWorld
         bool found = float.IsPositiveInfinity(maxDistance)
             ? _world.DynamicTree.SweepCastSphere(radius, in from, in along, _sweepPre, null, out var proxy, out _, out var pointB, out var normal, out float lambda)
             : _world.DynamicTree.SweepCastSphere(radius, in from, in along, maxDistance, _sweepPre, null, out proxy, out _, out pointB, out normal, out lambda);
-        if (!found || OwnerOf(proxy) is not { } shape)
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        return FirstInSweep(ref sphere, Quaternion.Identity, origin, unit, new Vector3(radius), radius, found ? OwnerOf(proxy) : null, pointB, normal, lambda,
+            maxDistance, out hit);
+    }
+
+    // The tree's first hit of a sweep, or a posed shape's before it; `reach` and `widen` say how far the swept shape reaches round its path.
+    private bool FirstInSweep<T>(ref T support, Quaternion turn, Vector3 origin, Vector3 unit, Vector3 reach, float widen, PhysicsShape? treeShape,
+        JVector treePoint, JVector treeNormal, float treeDistance, float maxDistance, out RaycastHit hit) where T : struct, ISupportMappable
+    {
+        hit = default;
+        float nearest = treeShape is null ? maxDistance : treeDistance;
+        var (shape, point, normal) = (treeShape, treePoint.ToNumerics(), treeNormal.ToNumerics());
+        if (_posed.Count > 0)
+        {
+            if (FirstPosedInSweep(ref support, turn, origin, unit, reach, widen, ref nearest, out var posedPoint, out var posedNormal) is { } posed)
+                (shape, point, normal) = (posed, posedPoint, posedNormal);
+        }
+        if (shape is null)
             return false;
-        hit = new RaycastHit(pointB.ToNumerics(), FacingBack(normal.ToNumerics(), unit), lambda, shape);
+        hit = new RaycastHit(point, FacingBack(normal, unit), nearest, shape);
         return true;
     }
 
@@ -179,7 +214,7 @@ public sealed partial class PhysicsWorld
     {
         SetQuery(layerMask, hitTriggers, null);
         var box = new JBoundingBox((center - reach).ToJitter(), (center + reach).ToJitter());
-        CollectCandidates(ref box);
+        CollectCandidates(ref box, center, reach);
         var orientation = rotation.ToJitter();
         var position = center.ToJitter();
         int count = 0;
@@ -189,15 +224,17 @@ public sealed partial class PhysicsWorld
                 break;
             if (OwnerOf(candidate) is not { } shape || !Accepts(shape) || candidate is not RigidBodyShape piece || results[..count].Contains(shape))
                 continue;
-            if (Touches(ref support, ref orientation, ref position, piece))
+            if (Touches(ref support, ref orientation, ref position, shape, piece))
                 results[count++] = shape;
         }
         return count;
     }
 
-    private static bool Touches<T>(ref T support, ref JQuaternion orientation, ref JVector position, RigidBodyShape piece) where T : struct, ISupportMappable
+    // A piece stands where its body does; a posed body's pieces belong to no body of the library, so the pose is read from ours.
+    private static bool Touches<T>(ref T support, ref JQuaternion orientation, ref JVector position, PhysicsShape shape, RigidBodyShape piece)
+        where T : struct, ISupportMappable
     {
-        var body = piece.RigidBody;
+        var body = shape.Body.Rigid;
         var bodyOrientation = body.Orientation;
         var bodyPosition = body.Position;
         return NarrowPhase.Overlap(in support, in piece, in orientation, in bodyOrientation, in position, in bodyPosition);
@@ -216,11 +253,11 @@ public sealed partial class PhysicsWorld
         var turn = JQuaternion.Identity;
         var from = position.ToJitter();
         var along = unit.ToJitter();
-        if (!_world.DynamicTree.SweepCastCapsule(radius, halfLength, in turn, in from, in along, distance, _sweepPre, null,
-                out var proxy, out _, out var pointB, out var normal, out float lambda) || OwnerOf(proxy) is not { } shape)
-            return false;
-        hit = new RaycastHit(pointB.ToNumerics(), FacingBack(normal.ToNumerics(), unit), lambda, shape);
-        return true;
+        bool found = _world.DynamicTree.SweepCastCapsule(radius, halfLength, in turn, in from, in along, distance, _sweepPre, null,
+            out var proxy, out _, out var pointB, out var normal, out float lambda);
+        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        return FirstInSweep(ref capsule, Quaternion.Identity, position, unit, new Vector3(radius, radius + halfLength, radius), radius + halfLength,
+            found ? OwnerOf(proxy) : null, pointB, normal, lambda, distance, out hit);
     }
 
     /// <summary>A ray for <paramref name="self"/>: it sees what the shape may collide with.</summary>
@@ -228,11 +265,8 @@ public sealed partial class PhysicsWorld
     {
         hit = default;
         SetQuery(PhysicsLayers.All, false, self);
-        if (!_world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), distance, _rayPre, null, out var proxy, out var normal, out float lambda) ||
-            OwnerOf(proxy) is not { } shape)
-            return false;
-        hit = new RaycastHit(origin + unit * lambda, normal.ToNumerics(), lambda, shape);
-        return true;
+        bool found = _world.DynamicTree.RayCast(origin.ToJitter(), unit.ToJitter(), distance, _rayPre, null, out var proxy, out var normal, out float lambda);
+        return NearestOnRay(origin, unit, found ? OwnerOf(proxy) : null, normal, lambda, distance, out hit);
     }
 
     /// <summary>How far to move an upright capsule for <paramref name="self"/> to leave what it overlaps; zero when it is free.</summary>
@@ -241,7 +275,7 @@ public sealed partial class PhysicsWorld
         SetQuery(PhysicsLayers.All, false, self);
         var reach = new Vector3(radius, radius + halfLength, radius);
         var box = new JBoundingBox((position - reach).ToJitter(), (position + reach).ToJitter());
-        CollectCandidates(ref box);
+        CollectCandidates(ref box, position, reach);
         var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var turn = JQuaternion.Identity;
         var at = position.ToJitter();
@@ -250,7 +284,7 @@ public sealed partial class PhysicsWorld
         {
             if (OwnerOf(candidate) is not { } shape || !Accepts(shape) || candidate is not RigidBodyShape piece)
                 continue;
-            var body = piece.RigidBody;
+            var body = shape.Body.Rigid;
             var bodyOrientation = body.Orientation;
             var bodyPosition = body.Position;
             if (NarrowPhase.Collision(in capsule, in piece, in turn, in bodyOrientation, in at, in bodyPosition,
@@ -283,11 +317,19 @@ public sealed partial class PhysicsWorld
 
     private bool AcceptSweepCandidate(IDynamicTreeProxy proxy) => OwnerOf(proxy) is { } shape && Accepts(shape);
 
-    private void CollectCandidates(ref JBoundingBox box)
+    // What the tree holds in the box, then the pieces of posed bodies whose sphere reaches into it.
+    private void CollectCandidates(ref JBoundingBox box, Vector3 centre, Vector3 reach)
     {
         _candidates.Clear();
         var sink = new CandidateSink(_candidates);
         _world.DynamicTree.Query(ref sink, in box);
+        if (_posed.Count == 0)
+            return;
+        foreach (var body in PosedNear(new PoseRegion(centre, Vector3.UnitY, 0f, reach.Length())))
+            if (BoxNears(body, centre, reach))
+                foreach (var shape in body.ShapeList)
+                    foreach (var piece in shape.Pieces)
+                        _candidates.Add(piece);
     }
 
     private readonly struct CandidateSink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>

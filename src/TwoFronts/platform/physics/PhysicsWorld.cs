@@ -138,6 +138,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Keeps a point of each body together; the bodies turn freely about it. Null for <paramref name="b"/> pins <paramref name="a"/> to the world.</summary>
     public PhysicsJoint CreateBallJoint(PhysicsBody a, PhysicsBody? b, Vector3 anchor)
     {
+        BringPosesUpToDate();
         var socket = _world.CreateConstraint<BallSocket>(a.Rigid, RigidOf(b));
         socket.Initialize(anchor.ToJitter());
         return new PhysicsJoint(this, socket);
@@ -152,6 +153,7 @@ public sealed partial class PhysicsWorld : IDisposable
     public PhysicsJoint CreateConeJoint(PhysicsBody a, PhysicsBody? b, Vector3 anchor, Vector3 twistAxis, float swingDegrees, float twistDegrees,
         Vector3? restAxis = null)
     {
+        BringPosesUpToDate();
         var axis = Vector3.Normalize(twistAxis).ToJitter();
         var rest = restAxis is Vector3 r ? Vector3.Normalize(r).ToJitter() : axis;
         var socket = _world.CreateConstraint<BallSocket>(a.Rigid, RigidOf(b));
@@ -166,6 +168,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>A door or an elbow: the bodies turn about <paramref name="axis"/> through <paramref name="anchor"/>, between the two angles from the pose now.</summary>
     public PhysicsJoint CreateHingeJoint(PhysicsBody a, PhysicsBody? b, Vector3 anchor, Vector3 axis, float minDegrees = -180f, float maxDegrees = 180f)
     {
+        BringPosesUpToDate();
         var hinge = new HingeJoint(_world, a.Rigid, RigidOf(b), anchor.ToJitter(), Vector3.Normalize(axis).ToJitter(),
             AngularLimit.FromDegree(minDegrees, maxDegrees), JointDrive.None);
         return new PhysicsJoint(this, [.. hinge.Constraints]);
@@ -174,6 +177,7 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>Holds the two bodies in the pose they have now.</summary>
     public PhysicsJoint CreateFixedJoint(PhysicsBody a, PhysicsBody? b, Vector3 anchor)
     {
+        BringPosesUpToDate();
         var weld = new WeldJoint(_world, a.Rigid, RigidOf(b), anchor.ToJitter());
         return new PhysicsJoint(this, [.. weld.Constraints]);
     }

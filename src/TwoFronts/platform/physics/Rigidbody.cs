@@ -11,6 +11,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private bool _isKinematic;
     private bool _useGravity = true;
+    private bool _queryOnly;
 
     /// <summary>The body while the component is live; null otherwise.</summary>
     [field: NotCopied]
@@ -41,6 +42,25 @@ public sealed class Rigidbody : Component
             }
         }
     }
+
+    /// <summary>
+    /// While kinematic, the body only answers casts and overlap queries, posed from the transform right before
+    /// each: it makes no contacts (dynamic bodies pass through it), enters no trigger and costs a physics step
+    /// nothing. Made dynamic, it collides as any body. For many animated parts that nothing needs to bump into.
+    /// </summary>
+    public bool QueryOnlyWhileKinematic
+    {
+        get => _queryOnly;
+        set
+        {
+            _queryOnly = value;
+            if (Body is { } body)
+                body.QueryOnlyWhileKinematic = value;
+        }
+    }
+
+    /// <summary>The transform's <see cref="Transform.PoseVersion"/> when a posed body last took its pose.</summary>
+    internal int PosedVersion { get; set; } = -1;
 
     public bool UseGravity
     {
