@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+using TwoFronts.Desktop.Rendering;
+
+namespace TwoFronts.Tests.Desktop;
+
+// The interface's kept picture holds the steps that stood still and the rest are drawn under or over it: wrong
+// sorting puts a moving count under its panel or a still caption under its moving button, and the screen changes.
+public class PictureStepsTests
+{
+    private static UiCommand Step(float x, uint rgba = 0xFF8080FF) => new(UiCommandKind.Image, new Vector4(x, 0f, 10f, 10f), rgba);
+
+    [Fact]
+    public void A_step_ages_while_it_stays_the_same_and_one_that_changed_under_the_picture_is_restless()
+    {
+        UiCommand[] before = [Step(0), Step(20), Step(40)];
+        int[] beforeAges = [5, 5, PictureSteps.StillFrames - 1];
+        bool[] beforeHeld = [true, false, false];
+        var ages = new int[3];
+        PictureSteps.Age([Step(0, 1), Step(20, 1), Step(40)], before, beforeAges, beforeHeld, ages);
+        Assert.Equal([-PictureSteps.RestlessFrames, 0, PictureSteps.StillFrames], ages);
+
+        // A restless step that changes again stays restless, held or not.
+        PictureSteps.Age([Step(0, 2)], [Step(0, 1)], [-3], [false], ages);
+        Assert.Equal(-PictureSteps.RestlessFrames, ages[0]);
+    }
+
+    [Fact]
+    public void A_step_coming_or_going_leaves_the_ages_of_the_steps_before_and_after_it()
+    {
+        var ages = new int[4];
+        PictureSteps.Age([Step(0), Step(5), Step(20), Step(40)], [Step(0), Step(20), Step(40)], [3, 4, 5], [false, false, false], ages);
+        Assert.Equal([4, 0, 5, 6], ages);
+        PictureSteps.Age([Step(0), Step(40)], [Step(0), Step(20), Step(40)], [3, 4, 5], [false, false, false], ages);
+        Assert.Equal([4, 6], ages[..2]);
+    }
+
+    [Fact]
+    public void The_picture_fits_while_its_steps_are_all_there_in_order_among_new_ones()
+    {
+        UiCommand[] picture = [Step(0), Step(40)];
+        var held = new bool[4];
+        Assert.True(PictureSteps.Match([Step(0), Step(20), Step(40), Step(60)], 0, picture, held));
+        Assert.Equal([true, false, true, false], held);
+        Assert.False(PictureSteps.Match([Step(0), Step(40, 1), Step(60)], 0, picture, held));
+        Assert.False(PictureSteps.Match([Step(40), Step(0)], 0, picture, held));
+    }
+
+    // Each step: S a still one, M one that moves; at X (its left edge, 10 wide). Sorted: H held, U under, O over.
+    [Theory]
+    [InlineData("M0 S0", true, "UH")]                 // the hurt edge fading under a still panel
+    [InlineData("S0 M5", true, "HO")]                 // a count changing on its still panel
+    [InlineData("M0 S5", false, "OO")]                // over an opaque panel nothing goes under the picture
+    [InlineData("S0 M5 S8", true, "HOO")]             // a still badge over the changing count is drawn over it too
+    [InlineData("M0 S20 M30", true, "UHU")]           // steps apart from the picture's go under it
+    [InlineData("S0 M20 M25 S28", true, "HUUH")]      // one under another changing step, both under the still one over them
+    [InlineData("S0 M5 M12", true, "HOO")]            // a step over one drawn over the picture is drawn over it too
+    public void Steps_are_held_or_drawn_under_or_over_the_picture_as_their_order_needs(string steps, bool underAllowed, string expected)
+    {
+        var words = steps.Split(' ');
+        var ages = words.Select(w => w[0] == 'S' ? PictureSteps.StillFrames : 0).ToArray();
+        var bounds = words.Select(w => new Rectangle(float.Parse(w[1..]), 0f, 10f, 10f)).ToArray();
+        var (held, under, scratch) = (new bool[words.Length], new bool[words.Length], new Rectangle[words.Length]);
+        PictureSteps.Choose(ages, bounds, 0, underAllowed, held, under, scratch);
+        Assert.Equal(expected, Sorted(held, under));
+
+        // The same sorting holds up frame after frame while nothing moves under what the picture holds.
+        Assert.True(PictureSteps.Fits(bounds, 0, underAllowed, held, under, scratch));
+        Assert.Equal(expected, Sorted(held, under));
+    }
+
+    [Fact]
+    public void The_picture_no_longer_fits_once_a_step_it_holds_lies_over_one_drawn_over_it()
+    {
+        // A count over its panel, and a badge the picture holds that the count has now moved under.
+        Rectangle[] bounds = [new(0, 0, 10, 10), new(5, 0, 10, 10), new(12, 0, 10, 10)];
+        bool[] held = [true, false, true];
+        Assert.False(PictureSteps.Fits(bounds, 0, true, held, new bool[3], new Rectangle[3]));
+        // A step that puts no pixels lies under or over nothing.
+        Rectangle[] hidden = [new(0, 0, 10, 10), default, new(0, 0, 10, 10)];
+        Assert.True(PictureSteps.Fits(hidden, 0, false, [true, false, true], new bool[3], new Rectangle[3]));
+    }
+
+    private static string Sorted(bool[] held, bool[] under) =>
+        string.Concat(held.Select((h, i) => h ? 'H' : under[i] ? 'U' : 'O'));
+}
