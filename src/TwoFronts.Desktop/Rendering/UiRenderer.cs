@@ -30,7 +30,6 @@ public sealed class UiRenderer : IDisposable
     private readonly FontCache _fonts;
     private readonly TextDrawer _text;
     private readonly UiLayer _layer = new();
-    private readonly ShapeSprites _sprites = new();
     private readonly Dictionary<UiImage, Selectable> _tinted = new();
     private List<UiCommand> _commands = new();
     private List<UiCommand> _previous = new();
@@ -112,11 +111,6 @@ public sealed class UiRenderer : IDisposable
         int start = PictureStart;
         _pictureFits = _layer.Holds(_commands, start, _scaler.WindowWidth, _scaler.WindowHeight, _held) &&
             PictureSteps.Fits(_bounds.AsSpan(0, count), start, Backdrop is null, _held, _under, _scratch) && Worth();
-        // The steps drawn directly have their shapes made now, before anything of the frame is drawn.
-        for (int i = _first; i < count; i++)
-            if (!(_pictureFits && _held[i]) && commands[i].Kind == UiCommandKind.Image)
-                _sprites.Want(commands[i]);
-        _sprites.Make();
     }
 
     // Where a step may put pixels, for telling which steps lie over which; empty when it puts none.
@@ -337,8 +331,6 @@ public sealed class UiRenderer : IDisposable
 
     private void Execute(Steps which)
     {
-        // Over the window, shapes are copied from their sprites, premultiplied; the rest blend as usual.
-        bool sprites = which != Steps.Held, premultiplied = false;
         bool clipping = false;
         (int X, int Y, int Width, int Height) clip = default;
         for (int i = which == Steps.Held ? PictureStart : _first; i < _commands.Count; i++)
@@ -371,8 +363,6 @@ public sealed class UiRenderer : IDisposable
                     break;
             }
         }
-        if (premultiplied)
-            Raylib.EndBlendMode();
         if (clipping)
             Raylib.EndScissorMode();
     }
@@ -397,10 +387,30 @@ public sealed class UiRenderer : IDisposable
         else if (image.Fill == ImageFill.Radial && image.Amount < 1f)
             Shapes.FillRadial(area, image.Amount, clockwise: !image.FromEnd, color);
         else
-            Shapes.FillRect(ShapeSprites.FillArea(image), image.Radius, color);
+            Shapes.FillRect(FillArea(image), image.Radius, color);
 
         if (image.Shape != ImageShape.Star && image.OutlineWidth > 0f)
             Shapes.Outline(area, image.Radius, image.OutlineWidth, image.OutlineColor);
+    }
+
+    // The part of an image step's area its fill covers: all of it, or the filled share of a bar.
+    private static Rectangle FillArea(in UiCommand image)
+    {
+        var area = image.Area;
+        float amount = image.Amount;
+        if (amount >= 1f)
+            return area;
+        switch (image.Fill)
+        {
+            case ImageFill.Horizontal:
+                float width = area.Width * amount;
+                return image.FromEnd ? area with { X = area.X + area.Width - width, Width = width } : area with { Width = width };
+            case ImageFill.Vertical:
+                float height = area.Height * amount;
+                return image.FromEnd ? area with { Height = height } : area with { Y = area.Y + area.Height - height, Height = height };
+            default:
+                return area;
+        }
     }
 
     private static Rectangle Snap(Rectangle r)
@@ -418,7 +428,6 @@ public sealed class UiRenderer : IDisposable
     public void Dispose()
     {
         _layer.Dispose();
-        _sprites.Dispose();
         _fonts.Dispose();
     }
 }
