@@ -24,22 +24,29 @@ internal static class PictureSteps
     public const int RestlessFrames = 60;
 
     /// <summary>
-    /// How many frames each step of <paramref name="now"/> has stayed the same: the same step at its place in
-    /// <paramref name="before"/> (by place when the lists are as long, else among their common first and last
-    /// steps) adds one to that step's age; a changed one starts again at 0, or at −<see cref="RestlessFrames"/>
-    /// when the picture held it (<paramref name="beforeHeld"/>) or it was restless already; a new one starts at 0.
+    /// The fewest frames between two pictures: taking one costs more than drawing every step directly, so while steps
+    /// come and go in a flurry (the first blows of a fight: the red edge, the damage marker) the frames in between
+    /// draw what the last one no longer fits directly.
     /// </summary>
+    public const int RetakeFrames = 15;
+
+    /// <summary>
+    /// How many frames each step of <paramref name="now"/> has stayed the same: the step of the same source in
+    /// <paramref name="before"/> (one without a source: the step at its place, when the lists are as long), if it is
+    /// equal, adds one to that step's age; a changed one starts again at 0, or at −<see cref="RestlessFrames"/> when
+    /// the picture held it (<paramref name="beforeHeld"/>) or it was restless already; a new one starts at 0.
+    /// </summary>
+    /// <param name="places">Room for the steps of <paramref name="before"/> by their sources; by reference.</param>
     public static void Age(ReadOnlySpan<UiCommand> now, ReadOnlySpan<UiCommand> before, ReadOnlySpan<int> beforeAges,
-        ReadOnlySpan<bool> beforeHeld, Span<int> ages)
+        ReadOnlySpan<bool> beforeHeld, Span<int> ages, Dictionary<object, int> places)
     {
-        int prefix = now.CommonPrefixLength(before);
-        int suffix = 0;
-        int most = Math.Min(now.Length, before.Length) - prefix;
-        while (suffix < most && now[now.Length - 1 - suffix] == before[before.Length - 1 - suffix])
-            suffix++;
+        places.Clear();
+        for (int j = 0; j < before.Length; j++)
+            if (before[j].Source is { } source)
+                places.TryAdd(source, j);
         for (int i = 0; i < now.Length; i++)
         {
-            int then = now.Length == before.Length || i < prefix ? i : i >= now.Length - suffix ? i - now.Length + before.Length : -1;
+            int then = now[i].Source is { } source ? places.GetValueOrDefault(source, -1) : now.Length == before.Length ? i : -1;
             if (then < 0)
                 ages[i] = 0;
             else if (now[i] == before[then])
@@ -69,14 +76,18 @@ internal static class PictureSteps
 
     /// <summary>
     /// Marks in <paramref name="held"/> the steps from <paramref name="start"/> that a picture taken now would hold
-    /// (the still ones that can be), and in <paramref name="under"/> those of the rest drawn under it.
+    /// (the still ones that can be), and in <paramref name="under"/> those of the rest drawn under it; returns how
+    /// many it would hold.
     /// </summary>
     /// <param name="bounds">Where each step may put pixels; empty for a step that puts none.</param>
     /// <param name="underAllowed">False when the picture is copied over the whole window, hiding whatever is under it.</param>
     /// <param name="scratch">Room for as many areas as there are steps.</param>
-    public static void Choose(ReadOnlySpan<int> ages, ReadOnlySpan<Rectangle> bounds, int start, bool underAllowed,
-        Span<bool> held, Span<bool> under, Span<Rectangle> scratch) =>
+    public static int Choose(ReadOnlySpan<int> ages, ReadOnlySpan<Rectangle> bounds, int start, bool underAllowed,
+        Span<bool> held, Span<bool> under, Span<Rectangle> scratch)
+    {
         Sort(ages, bounds, start, underAllowed, choosing: true, held, under, scratch);
+        return held[..bounds.Length].Count(true);
+    }
 
     /// <summary>
     /// Marks in <paramref name="under"/> the steps the picture does not hold (<paramref name="held"/>) that are drawn

@@ -36,8 +36,12 @@ internal readonly record struct UiCommand(
     float FontSize = 0f,
     float PixelsPerUnit = 0f,
     int Style = 0,
-    (int X, int Y, int Width, int Height) Clip = default)
+    (int X, int Y, int Width, int Height) Clip = default,
+    object? Source = null)
 {
+    // Source: the component the step draws (an image, a label, the focused control), which tells the same step apart
+    // from frame to frame when others come and go before it.
+
     /// <summary>No clip: a clip is in force only when it has a width (an empty one is one pixel wide and none high).</summary>
     public bool Clipped => Clip.Width > 0;
 

@@ -39,9 +39,16 @@ public sealed class UiRenderer : IDisposable
     private bool[] _held = [];
     private bool[] _previousHeld = [];
     private bool[] _under = [];
+    // What a picture taken now would hold and leave under it.
+    private bool[] _choice = [];
+    private bool[] _choiceUnder = [];
     private Rectangle[] _bounds = [];
     private Rectangle[] _scratch = [];
+    private readonly Dictionary<object, int> _places = new(ReferenceEqualityComparer.Instance);
     private bool _pictureFits;
+    // Frames prepared, and the one the picture was last taken in.
+    private long _frame;
+    private long _takenAt = long.MinValue / 2;
     private CanvasScaler _scaler;
     private (int X, int Y, int Width, int Height) _clip;
     private int _first;
@@ -74,6 +81,7 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Works out this frame's drawing steps; call before anything of the frame is drawn.</summary>
     public void Prepare(CanvasScaler scaler)
     {
+        _frame++;
         _fonts.BeginFrame();
         (_previous, _commands) = (_commands, _previous);
         (_previousAges, _ages) = (_ages, _previousAges);
@@ -101,11 +109,13 @@ public sealed class UiRenderer : IDisposable
             Array.Resize(ref _held, room);
             Array.Resize(ref _previousHeld, room);
             Array.Resize(ref _under, room);
+            Array.Resize(ref _choice, room);
+            Array.Resize(ref _choiceUnder, room);
             Array.Resize(ref _bounds, room);
             Array.Resize(ref _scratch, room);
         }
         var commands = CollectionsMarshal.AsSpan(_commands);
-        PictureSteps.Age(commands, CollectionsMarshal.AsSpan(_previous), _previousAges, _previousHeld, _ages);
+        PictureSteps.Age(commands, CollectionsMarshal.AsSpan(_previous), _previousAges, _previousHeld, _ages, _places);
         for (int i = 0; i < count; i++)
             _bounds[i] = BoundsOf(commands[i]);
         int start = PictureStart;
@@ -183,20 +193,26 @@ public sealed class UiRenderer : IDisposable
             Execute(Steps.All);
     }
 
-    // Takes the picture again when it is due; returns whether it is shown this frame.
+    // Takes the picture again when it is due (it no longer fits, or one taken now would hold more), at most once in
+    // a while; returns whether it is shown this frame. Steps that changed under the picture are restless for a while,
+    // so it is not taken again for every shot that changes a count.
     private bool Refresh()
     {
         int width = _scaler.WindowWidth, height = _scaler.WindowHeight, start = PictureStart, count = _commands.Count;
-        if (_pictureFits && !(AllStill(start) && HoldsLess(start)))
-            return true;
+        int chosen = PictureSteps.Choose(_ages.AsSpan(0, count), _bounds.AsSpan(0, count), start, Backdrop is null,
+            _choice, _choiceUnder, _scratch);
+        if (_pictureFits && chosen <= _held.AsSpan(0, count).Count(true) || _frame - _takenAt < PictureSteps.RetakeFrames)
+            return _pictureFits;
+        (_held, _choice) = (_choice, _held);
+        (_under, _choiceUnder) = (_choiceUnder, _under);
         var held = _held.AsSpan(0, count);
-        PictureSteps.Choose(_ages.AsSpan(0, count), _bounds.AsSpan(0, count), start, Backdrop is null, held, _under, _scratch);
         if (!Worth() || !_layer.Begin(width, height))
         {
             held.Clear();
             _under.AsSpan(0, count).Clear();
             return _pictureFits = false;
         }
+        _takenAt = _frame;
         long substitutions = _fonts.Substitutions;
         Execute(Steps.Held);
         // A picture drawn with a stand-in face would keep it; it is taken again once the face is made.
@@ -204,26 +220,10 @@ public sealed class UiRenderer : IDisposable
         return _pictureFits = true;
     }
 
-    private bool AllStill(int from)
-    {
-        for (int i = from; i < _commands.Count; i++)
-            if (_ages[i] < PictureSteps.StillFrames)
-                return false;
-        return true;
-    }
-
     private bool AnyUnder()
     {
         for (int i = _first; i < _commands.Count; i++)
             if (_under[i])
-                return true;
-        return false;
-    }
-
-    private bool HoldsLess(int from)
-    {
-        for (int i = from; i < _commands.Count; i++)
-            if (!_held[i])
                 return true;
         return false;
     }
@@ -295,7 +295,7 @@ public sealed class UiRenderer : IDisposable
         float scale = _scaler.Scale * MathF.Abs(mapping.Scale.Y);
         float outline = image.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(image.OutlineWidth * scale)) : 0f;
         _commands.Add(new UiCommand(UiCommandKind.Image, UiCommand.BoxOf(area), UiCommand.Pack(color), image.CornerRadius * scale,
-            image.Shape, image.Fill, image.FillAmount, image.FillFromEnd, outline, UiCommand.Pack(ToColor(image.OutlineColor * tint, alpha)), Clip: _clip));
+            image.Shape, image.Fill, image.FillAmount, image.FillFromEnd, outline, UiCommand.Pack(ToColor(image.OutlineColor * tint, alpha)), Clip: _clip, Source: image));
     }
 
     private void RecordLabel(Label label, float alpha)
@@ -309,7 +309,7 @@ public sealed class UiRenderer : IDisposable
             alpha *= control.Tints.Disabled.A;
         _commands.Add(new UiCommand(UiCommandKind.Label, UiCommand.BoxOf(area), UiCommand.Pack(ToColor(label.Color, alpha)),
             Label: label, Text: label.Text, FontSize: label.FontSize, PixelsPerUnit: _scaler.Scale * MathF.Abs(mapping.Scale.Y),
-            Style: UiCommand.StyleOf(label), Clip: _clip));
+            Style: UiCommand.StyleOf(label), Clip: _clip, Source: label));
     }
 
     private void RecordFocus()
@@ -323,7 +323,7 @@ public sealed class UiRenderer : IDisposable
         float radius = ((focused.TargetGraphic?.CornerRadius ?? 0f) + 4f) * _scaler.Scale * MathF.Abs(mapping.Scale.Y);
         SetClip(UiTree.ClipOf(focused.GameObject));
         _commands.Add(new UiCommand(UiCommandKind.Focus, UiCommand.BoxOf(ring), UiCommand.Pack(FocusColor), radius,
-            OutlineWidth: MathF.Max(2f, MathF.Round(3f * _scaler.Scale)), Clip: _clip));
+            OutlineWidth: MathF.Max(2f, MathF.Round(3f * _scaler.Scale)), Clip: _clip, Source: focused));
     }
 
     // Which steps a pass draws: all of them, those the picture holds (into it), or the rest under it or over it.

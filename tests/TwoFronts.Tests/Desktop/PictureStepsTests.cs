@@ -8,31 +8,38 @@ namespace TwoFronts.Tests.Desktop;
 // sorting puts a moving count under its panel or a still caption under its moving button, and the screen changes.
 public class PictureStepsTests
 {
-    private static UiCommand Step(float x, uint rgba = 0xFF8080FF) => new(UiCommandKind.Image, new Vector4(x, 0f, 10f, 10f), rgba);
+    private static UiCommand Step(float x, uint rgba = 0xFF8080FF, object? source = null) =>
+        new(UiCommandKind.Image, new Vector4(x, 0f, 10f, 10f), rgba, Source: source);
+
+    private static int[] Aged(UiCommand[] now, UiCommand[] before, int[] beforeAges, bool[] beforeHeld)
+    {
+        var ages = new int[now.Length];
+        PictureSteps.Age(now, before, beforeAges, beforeHeld, ages, new Dictionary<object, int>(ReferenceEqualityComparer.Instance));
+        return ages;
+    }
 
     [Fact]
     public void A_step_ages_while_it_stays_the_same_and_one_that_changed_under_the_picture_is_restless()
     {
         UiCommand[] before = [Step(0), Step(20), Step(40)];
-        int[] beforeAges = [5, 5, PictureSteps.StillFrames - 1];
-        bool[] beforeHeld = [true, false, false];
-        var ages = new int[3];
-        PictureSteps.Age([Step(0, 1), Step(20, 1), Step(40)], before, beforeAges, beforeHeld, ages);
-        Assert.Equal([-PictureSteps.RestlessFrames, 0, PictureSteps.StillFrames], ages);
-
+        Assert.Equal([-PictureSteps.RestlessFrames, 0, PictureSteps.StillFrames],
+            Aged([Step(0, 1), Step(20, 1), Step(40)], before, [5, 5, PictureSteps.StillFrames - 1], [true, false, false]));
         // A restless step that changes again stays restless, held or not.
-        PictureSteps.Age([Step(0, 2)], [Step(0, 1)], [-3], [false], ages);
-        Assert.Equal(-PictureSteps.RestlessFrames, ages[0]);
+        Assert.Equal([-PictureSteps.RestlessFrames], Aged([Step(0, 2)], [Step(0, 1)], [-3], [false]));
     }
 
     [Fact]
-    public void A_step_coming_or_going_leaves_the_ages_of_the_steps_before_and_after_it()
+    public void A_step_coming_or_going_leaves_the_ages_of_the_others_wherever_they_are()
     {
-        var ages = new int[4];
-        PictureSteps.Age([Step(0), Step(5), Step(20), Step(40)], [Step(0), Step(20), Step(40)], [3, 4, 5], [false, false, false], ages);
-        Assert.Equal([4, 0, 5, 6], ages);
-        PictureSteps.Age([Step(0), Step(40)], [Step(0), Step(20), Step(40)], [3, 4, 5], [false, false, false], ages);
-        Assert.Equal([4, 6], ages[..2]);
+        object panel = new(), marker = new(), count = new(), button = new(), badge = new();
+        UiCommand[] before = [Step(0, source: panel), Step(20, source: count), Step(40, source: button)];
+        // A marker comes up before the panel while the button changes at the end: the count between them is still the count.
+        UiCommand[] now = [Step(5, source: marker), Step(0, source: panel), Step(20, source: count), Step(40, 7, button)];
+        Assert.Equal([0, 4, 5, 0], Aged(now, before, [3, 4, 5], [false, false, false]));
+        Assert.Equal([4, 0, 6], Aged([Step(0, source: panel), Step(30, source: badge), Step(40, source: button)], before, [3, 4, 5], [false, false, false]));
+        // Steps of no source are known by their places, and only while the lists are as long.
+        Assert.Equal([4, 0], Aged([Step(0), Step(40)], [Step(0), Step(40, 1)], [3, 4], [false, false]));
+        Assert.Equal([0, 0, 0], Aged([Step(0), Step(20), Step(40)], [Step(0), Step(20)], [3, 4], [false, false]));
     }
 
     [Fact]
