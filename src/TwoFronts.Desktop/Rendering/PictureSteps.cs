@@ -17,6 +17,12 @@ internal static class PictureSteps
     public const int StillFrames = 2;
 
     /// <summary>
+    /// While other steps move, a step joins the picture only once it held this long: a damage marker or an enemy's
+    /// marker that stops for a moment would otherwise be taken in and, moving on, spoil the picture.
+    /// </summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>
     /// How much longer a step must hold still once it changed while the picture held it (or while it was still
     /// restless): the count of a gun firing changes every few frames, and each change would otherwise cost the
     /// picture taken again.
@@ -24,9 +30,8 @@ internal static class PictureSteps
     public const int RestlessFrames = 60;
 
     /// <summary>
-    /// The fewest frames between two pictures: taking one costs more than drawing every step directly, so while steps
-    /// come and go in a flurry (the first blows of a fight: the red edge, the damage marker) the frames in between
-    /// draw what the last one no longer fits directly.
+    /// The fewest frames between two pictures taken only to hold more (one that no longer fits is taken again at
+    /// once): taking one costs more than drawing a few steps directly for a while.
     /// </summary>
     public const int RetakeFrames = 15;
 
@@ -76,16 +81,16 @@ internal static class PictureSteps
 
     /// <summary>
     /// Marks in <paramref name="held"/> the steps from <paramref name="start"/> that a picture taken now would hold
-    /// (the still ones that can be), and in <paramref name="under"/> those of the rest drawn under it; returns how
-    /// many it would hold.
+    /// (those still for <paramref name="minimumAge"/> frames that can be), and in <paramref name="under"/> those of
+    /// the rest drawn under it; returns how many it would hold.
     /// </summary>
     /// <param name="bounds">Where each step may put pixels; empty for a step that puts none.</param>
     /// <param name="underAllowed">False when the picture is copied over the whole window, hiding whatever is under it.</param>
     /// <param name="scratch">Room for as many areas as there are steps.</param>
-    public static int Choose(ReadOnlySpan<int> ages, ReadOnlySpan<Rectangle> bounds, int start, bool underAllowed,
+    public static int Choose(ReadOnlySpan<int> ages, int minimumAge, ReadOnlySpan<Rectangle> bounds, int start, bool underAllowed,
         Span<bool> held, Span<bool> under, Span<Rectangle> scratch)
     {
-        Sort(ages, bounds, start, underAllowed, choosing: true, held, under, scratch);
+        Sort(ages, minimumAge, bounds, start, underAllowed, choosing: true, held, under, scratch);
         return held[..bounds.Length].Count(true);
     }
 
@@ -95,9 +100,9 @@ internal static class PictureSteps
     /// </summary>
     /// <inheritdoc cref="Choose"/>
     public static bool Fits(ReadOnlySpan<Rectangle> bounds, int start, bool underAllowed, Span<bool> held, Span<bool> under, Span<Rectangle> scratch) =>
-        Sort(default, bounds, start, underAllowed, choosing: false, held, under, scratch);
+        Sort(default, 0, bounds, start, underAllowed, choosing: false, held, under, scratch);
 
-    private static bool Sort(ReadOnlySpan<int> ages, ReadOnlySpan<Rectangle> bounds, int start, bool underAllowed, bool choosing,
+    private static bool Sort(ReadOnlySpan<int> ages, int minimumAge, ReadOnlySpan<Rectangle> bounds, int start, bool underAllowed, bool choosing,
         Span<bool> held, Span<bool> under, Span<Rectangle> scratch)
     {
         under[..bounds.Length].Clear();
@@ -109,7 +114,7 @@ internal static class PictureSteps
         {
             bool belowOver = Overlaps(bounds[i], scratch[^over..]);
             if (choosing)
-                held[i] = ages[i] >= StillFrames && !belowOver;
+                held[i] = ages[i] >= minimumAge && !belowOver;
             else if (held[i] && belowOver)
                 return false;
             if (held[i])

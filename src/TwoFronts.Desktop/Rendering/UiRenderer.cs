@@ -193,16 +193,18 @@ public sealed class UiRenderer : IDisposable
             Execute(Steps.All);
     }
 
-    // Takes the picture again when it is due (it no longer fits, or one taken now would hold more), at most once in
-    // a while; returns whether it is shown this frame. Steps that changed under the picture are restless for a while,
+    // Takes the picture again when it is due: it no longer fits, or one taken now would hold more (at most once in a
+    // while); returns whether it is shown this frame. Steps that changed under the picture are restless for a while,
     // so it is not taken again for every shot that changes a count.
     private bool Refresh()
     {
         int width = _scaler.WindowWidth, height = _scaler.WindowHeight, start = PictureStart, count = _commands.Count;
-        int chosen = PictureSteps.Choose(_ages.AsSpan(0, count), _bounds.AsSpan(0, count), start, Backdrop is null,
-            _choice, _choiceUnder, _scratch);
-        if (_pictureFits && chosen <= _held.AsSpan(0, count).Count(true) || _frame - _takenAt < PictureSteps.RetakeFrames)
-            return _pictureFits;
+        var ages = _ages.AsSpan(0, count);
+        // Once everything came to rest it is all taken in; while something moves, only what settled.
+        int minimumAge = ages[start..].ContainsAnyInRange(int.MinValue, PictureSteps.StillFrames - 1) ? PictureSteps.SettleFrames : PictureSteps.StillFrames;
+        int chosen = PictureSteps.Choose(ages, minimumAge, _bounds.AsSpan(0, count), start, Backdrop is null, _choice, _choiceUnder, _scratch);
+        if (_pictureFits && (chosen <= _held.AsSpan(0, count).Count(true) || _frame - _takenAt < PictureSteps.RetakeFrames))
+            return true;
         (_held, _choice) = (_choice, _held);
         (_under, _choiceUnder) = (_choiceUnder, _under);
         var held = _held.AsSpan(0, count);

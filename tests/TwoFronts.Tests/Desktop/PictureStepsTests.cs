@@ -68,12 +68,23 @@ public class PictureStepsTests
         var ages = words.Select(w => w[0] == 'S' ? PictureSteps.StillFrames : 0).ToArray();
         var bounds = words.Select(w => new Rectangle(float.Parse(w[1..]), 0f, 10f, 10f)).ToArray();
         var (held, under, scratch) = (new bool[words.Length], new bool[words.Length], new Rectangle[words.Length]);
-        PictureSteps.Choose(ages, bounds, 0, underAllowed, held, under, scratch);
+        PictureSteps.Choose(ages, PictureSteps.StillFrames, bounds, 0, underAllowed, held, under, scratch);
         Assert.Equal(expected, Sorted(held, under));
 
         // The same sorting holds up frame after frame while nothing moves under what the picture holds.
         Assert.True(PictureSteps.Fits(bounds, 0, underAllowed, held, under, scratch));
         Assert.Equal(expected, Sorted(held, under));
+    }
+
+    [Fact]
+    public void While_something_moves_only_steps_that_settled_are_taken_in()
+    {
+        // A panel long still, a marker that stopped a moment ago, a moving crosshair apart from both.
+        int[] ages = [500, PictureSteps.StillFrames, 0];
+        Rectangle[] bounds = [new(0, 0, 10, 10), new(20, 0, 10, 10), new(40, 0, 10, 10)];
+        var (held, under) = (new bool[3], new bool[3]);
+        Assert.Equal(1, PictureSteps.Choose(ages, PictureSteps.SettleFrames, bounds, 0, true, held, under, new Rectangle[3]));
+        Assert.Equal("HUU", Sorted(held, under));
     }
 
     [Fact]
