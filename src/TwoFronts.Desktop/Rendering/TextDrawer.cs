@@ -30,6 +30,40 @@ public sealed class TextDrawer(FontCache fonts)
     {
         if (label.Text.Length == 0 || color.A == 0)
             return;
+        var (layout, font, top, lineHeight) = Place(label, area, pixelsPerUnit);
+        if (layout.PixelSize < Smallest.PixelSize)
+            Smallest = (layout.PixelSize, label.Text);
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            var at = new Vector2(MathF.Round(LeftOf(label, area, layout.Widths[i])), MathF.Round(top) + i * lineHeight);
+            DrawUtf8(font, layout.Lines[i], at, layout.PixelSize, color);
+        }
+    }
+
+    /// <summary>
+    /// Where <see cref="Draw"/> would put ink for the label, in window pixels: its lines' extent, with a margin for
+    /// glyphs that reach past the line (accents, descenders). Text may run past its box, so this is not the box.
+    /// </summary>
+    public Rectangle Bounds(Label label, Rectangle area, float pixelsPerUnit)
+    {
+        if (label.Text.Length == 0)
+            return default;
+        var (layout, _, top, lineHeight) = Place(label, area, pixelsPerUnit);
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < layout.Lines.Count; i++)
+        {
+            float start = MathF.Round(LeftOf(label, area, layout.Widths[i]));
+            left = MathF.Min(left, start);
+            right = MathF.Max(right, start + layout.Widths[i]);
+        }
+        float margin = layout.PixelSize * 0.25f + 2f;
+        float height = (layout.Lines.Count - 1) * lineHeight + layout.PixelSize;
+        return new Rectangle(left - margin, MathF.Round(top) - margin, right - left + 2f * margin, height + 2f * margin);
+    }
+
+    // The label's lines laid out for its box, the face to draw them with, the top of the first line and the step between lines.
+    private (TextLayout Layout, Font Font, float Top, int LineHeight) Place(Label label, Rectangle area, float pixelsPerUnit)
+    {
         int pixelSize = Math.Max(1, (int)MathF.Round(label.FontSize * pixelsPerUnit));
         var font = fonts.Get(pixelSize, label.Bold);
         var layout = _layouts.GetOrCreateValue(label);
@@ -41,8 +75,6 @@ public sealed class TextDrawer(FontCache fonts)
             Lay(layout, key, label, font, area);
         if (layout.PixelSize != pixelSize)
             font = fonts.Get(layout.PixelSize, label.Bold);
-        if (layout.PixelSize < Smallest.PixelSize)
-            Smallest = (layout.PixelSize, label.Text);
 
         int lineHeight = LineHeight(layout.PixelSize, label.LineSpacing);
         int blockHeight = (layout.Lines.Count - 1) * lineHeight + layout.PixelSize;
@@ -52,19 +84,15 @@ public sealed class TextDrawer(FontCache fonts)
             VerticalAlignment.Bottom => area.Y + area.Height - blockHeight,
             _ => area.Y + (area.Height - blockHeight) * 0.5f,
         };
-        for (int i = 0; i < layout.Lines.Count; i++)
-        {
-            float width = layout.Widths[i];
-            float left = label.Alignment switch
-            {
-                HorizontalAlignment.Left => area.X,
-                HorizontalAlignment.Right => area.X + area.Width - width,
-                _ => area.X + (area.Width - width) * 0.5f,
-            };
-            var at = new Vector2(MathF.Round(left), MathF.Round(top) + i * lineHeight);
-            DrawUtf8(font, layout.Lines[i], at, layout.PixelSize, color);
-        }
+        return (layout, font, top, lineHeight);
     }
+
+    private static float LeftOf(Label label, Rectangle area, float width) => label.Alignment switch
+    {
+        HorizontalAlignment.Left => area.X,
+        HorizontalAlignment.Right => area.X + area.Width - width,
+        _ => area.X + (area.Width - width) * 0.5f,
+    };
 
     private static unsafe void DrawUtf8(Font font, byte[] text, Vector2 at, int pixelSize, Color color)
     {

@@ -10,18 +10,15 @@ internal enum UiCommandKind
     Image,
     Label,
 
-    /// <summary>Clip what follows to <see cref="UiCommand.Clip"/>, or stop clipping when it has no width.</summary>
-    Scissor,
-
     /// <summary>The keyboard focus ring: an outline <see cref="UiCommand.OutlineWidth"/> thick in <see cref="UiCommand.Color"/>.</summary>
     Focus,
 }
 
 /// <summary>
 /// One step of drawing the interface, worked out in window pixels before anything is drawn. A frame's steps
-/// are compared with the last frame's: when they match, the picture has not changed and need not be rasterised
-/// again. Every field that changes the picture is here, so equal steps draw equal pixels; the fields are
-/// numeric types that compare without boxing, so the comparison allocates nothing.
+/// are compared with the last frame's: a step that matches has not changed and need not be rasterised
+/// again. Every field that changes the picture is here, the clip it is drawn under too, so equal steps draw equal
+/// pixels; the fields are numeric types that compare without boxing, so the comparison allocates nothing.
 /// </summary>
 internal readonly record struct UiCommand(
     UiCommandKind Kind,
@@ -39,8 +36,15 @@ internal readonly record struct UiCommand(
     float FontSize = 0f,
     float PixelsPerUnit = 0f,
     int Style = 0,
-    (int X, int Y, int Width, int Height) Clip = default)
+    (int X, int Y, int Width, int Height) Clip = default,
+    object? Source = null)
 {
+    // Source: the component the step draws (an image, a label, the focused control), which tells the same step apart
+    // from frame to frame when others come and go before it.
+
+    /// <summary>No clip: a clip is in force only when it has a width (an empty one is one pixel wide and none high).</summary>
+    public bool Clipped => Clip.Width > 0;
+
     public Rectangle Area => new(Box.X, Box.Y, Box.Z, Box.W);
 
     public Color Color => Unpack(Rgba);
@@ -60,6 +64,6 @@ internal readonly record struct UiCommand(
 
     /// <summary>An opaque plain rectangle that covers the whole window: nothing drawn before it can be seen.</summary>
     public bool CoversWindow(int width, int height) =>
-        Kind == UiCommandKind.Image && Shape == ImageShape.Rectangle && Rgba >> 24 == 255 && Radius < 0.5f && OutlineWidth <= 0f &&
+        Kind == UiCommandKind.Image && !Clipped && Shape == ImageShape.Rectangle && Rgba >> 24 == 255 && Radius < 0.5f && OutlineWidth <= 0f &&
         (Fill == ImageFill.None || Amount >= 1f) && Box.X <= 0f && Box.Y <= 0f && Box.X + Box.Z >= width && Box.Y + Box.W >= height;
 }

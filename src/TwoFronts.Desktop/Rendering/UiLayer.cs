@@ -7,7 +7,7 @@ namespace TwoFronts.Desktop.Rendering;
 /// <summary>
 /// A picture of the interface the size of the window, kept on the graphics card with the steps it was drawn
 /// from, so that an unchanged interface costs one copy a frame instead of every shape and glyph again. It may
-/// hold only the first steps, those that stay the same while a later one moves (a progress bar over a still screen).
+/// hold only some of the steps, those that stay the same while others move (see <see cref="PictureSteps"/>).
 /// Held premultiplied by alpha, so translucent panels over the world blend as if drawn directly. Lives as long
 /// as the window; main thread only.
 /// </summary>
@@ -28,20 +28,17 @@ internal sealed class UiLayer : IDisposable
     private RenderTexture2D _over;
     private bool _overLaid;
 
-    /// <summary>How many of their first steps two lists share.</summary>
-    public static int CommonPrefix(List<UiCommand> a, List<UiCommand> b) =>
-        CollectionsMarshal.AsSpan(a).CommonPrefixLength(CollectionsMarshal.AsSpan(b));
-
     /// <summary>
-    /// How many of <paramref name="commands"/>' first steps the picture holds, drawn from step
-    /// <paramref name="start"/> at this window size; -1 when it holds something else.
+    /// Whether the picture, taken from step <paramref name="start"/> at this window size, holds steps that are all
+    /// among <paramref name="commands"/>; marks those in <paramref name="held"/> (none when it does not).
     /// </summary>
-    public int Holds(List<UiCommand> commands, int start, int width, int height)
+    public bool Holds(List<UiCommand> commands, int start, int width, int height, Span<bool> held)
     {
-        if (!_valid || _start != start || _texture.Texture.Width != width || _texture.Texture.Height != height ||
-            _drawn.Count > commands.Count)
-            return -1;
-        return CollectionsMarshal.AsSpan(commands)[.._drawn.Count].SequenceEqual(CollectionsMarshal.AsSpan(_drawn)) ? _drawn.Count : -1;
+        if (_valid && _start == start && _texture.Texture.Width == width && _texture.Texture.Height == height &&
+            PictureSteps.Match(CollectionsMarshal.AsSpan(commands), start, CollectionsMarshal.AsSpan(_drawn), held))
+            return true;
+        held[..commands.Count].Clear();
+        return false;
     }
 
     /// <summary>Starts drawing into the picture (made again when the window changed size); false when the card cannot make one.</summary>
@@ -63,17 +60,19 @@ internal sealed class UiLayer : IDisposable
         return true;
     }
 
-    /// <summary>Ends the picture of steps <paramref name="start"/> up to <paramref name="count"/>.</summary>
+    /// <summary>Ends the picture of the steps from <paramref name="start"/> marked in <paramref name="held"/>.</summary>
     /// <param name="complete">False when something in it is only a stand-in: it is shown this frame but not kept.</param>
     /// <param name="opaque">It covers the window and is copied whole, so its squares need not be sorted.</param>
-    public void End(List<UiCommand> commands, int start, int count, bool complete, bool opaque)
+    public void End(List<UiCommand> commands, int start, ReadOnlySpan<bool> held, bool complete, bool opaque)
     {
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         if (!opaque)
             _tiles.Classify(_texture.Texture);
         _drawn.Clear();
-        _drawn.AddRange(CollectionsMarshal.AsSpan(commands)[..count]);
+        for (int i = start; i < commands.Count; i++)
+            if (held[i])
+                _drawn.Add(commands[i]);
         _start = start;
         _valid = complete;
         _overLaid = false;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
@@ -12,10 +13,12 @@ namespace TwoFronts.Desktop.Rendering;
 /// with the scissor, and the keyboard focus outline on top. Reads the UI model only; decides nothing.
 /// <para>
 /// The interface is first worked out as a list of drawing steps (<see cref="Prepare"/>), then drawn
-/// (<see cref="Draw"/>). Most menu frames show the same interface as the last one, so the steps that stayed the
-/// same (all of them, or the first ones while a later one moves) are rasterised once into a picture of the
-/// window (<see cref="UiLayer"/>), and that picture is what later frames show until one of them changes.
-/// Whatever an opaque panel covering the whole window hides is not drawn at all.
+/// (<see cref="Draw"/>). Most frames show much the same interface as the last one, so the steps that stayed the
+/// same (all of a still menu; the panels of play while its crosshair, markers and counts move) are rasterised once
+/// into a picture of the window (<see cref="UiLayer"/>), shown until one of them changes, and the steps that
+/// change are drawn directly over it (<see cref="PictureSteps"/> says which may be). On a software renderer each
+/// shape and glyph drawn costs far more than its pixels copied from the picture. Whatever an opaque panel covering
+/// the whole window hides is not drawn at all.
 /// </para>
 /// Main thread only.
 /// </summary>
@@ -30,10 +33,25 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<UiImage, Selectable> _tinted = new();
     private List<UiCommand> _commands = new();
     private List<UiCommand> _previous = new();
+    // Per step of this frame: how long it stayed the same, whether the picture holds it, where it puts pixels.
+    private int[] _ages = [];
+    private int[] _previousAges = [];
+    private bool[] _held = [];
+    private bool[] _previousHeld = [];
+    private bool[] _under = [];
+    // What a picture taken now would hold and leave under it.
+    private bool[] _choice = [];
+    private bool[] _choiceUnder = [];
+    private Rectangle[] _bounds = [];
+    private Rectangle[] _scratch = [];
+    private readonly Dictionary<object, int> _places = new(ReferenceEqualityComparer.Instance);
+    private bool _pictureFits;
+    // Frames prepared, and the one the picture was last taken in.
+    private long _frame;
+    private long _takenAt = long.MinValue / 2;
     private CanvasScaler _scaler;
-    private Rect? _scissor;
+    private (int X, int Y, int Width, int Height) _clip;
     private int _first;
-    private int _stillBefore;
 
     public UiRenderer(Engine engine)
     {
@@ -55,7 +73,7 @@ public sealed class UiRenderer : IDisposable
     public Color? Backdrop { get; private set; }
 
     /// <summary>After <see cref="Prepare"/>: the kept picture will be copied over the whole window, so nothing need be drawn under it.</summary>
-    public bool CoversWindow => Backdrop is not null && _layer.Holds(_commands, PictureStart, _scaler.WindowWidth, _scaler.WindowHeight) > _first;
+    public bool CoversWindow => Backdrop is not null && _pictureFits;
 
     // Over an opaque panel the picture holds the panel too and so covers the window: it is copied, not blended.
     private int PictureStart => Backdrop is not null ? _first - 1 : _first;
@@ -63,22 +81,73 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Works out this frame's drawing steps; call before anything of the frame is drawn.</summary>
     public void Prepare(CanvasScaler scaler)
     {
+        _frame++;
+        _fonts.BeginFrame();
         (_previous, _commands) = (_commands, _previous);
+        (_previousAges, _ages) = (_ages, _previousAges);
+        (_previousHeld, _held) = (_held, _previousHeld);
         _commands.Clear();
         _scaler = scaler;
-        _scissor = null;
+        _clip = default;
         _tinted.Clear();
         foreach (var canvas in UiTree.SortedCanvases(_engine))
             RecordNode(canvas.GameObject, 1f, null);
-        RecordScissor(null);
         RecordFocus();
         FindBackdrop();
+        Survey();
+    }
+
+    // Ages and areas of this frame's steps, and whether the kept picture still fits them.
+    private void Survey()
+    {
+        int count = _commands.Count;
+        if (_bounds.Length < count)
+        {
+            int room = Math.Max(count, _bounds.Length * 2);
+            Array.Resize(ref _ages, room);
+            Array.Resize(ref _previousAges, room);
+            Array.Resize(ref _held, room);
+            Array.Resize(ref _previousHeld, room);
+            Array.Resize(ref _under, room);
+            Array.Resize(ref _choice, room);
+            Array.Resize(ref _choiceUnder, room);
+            Array.Resize(ref _bounds, room);
+            Array.Resize(ref _scratch, room);
+        }
+        var commands = CollectionsMarshal.AsSpan(_commands);
+        PictureSteps.Age(commands, CollectionsMarshal.AsSpan(_previous), _previousAges, _previousHeld, _ages, _places);
+        for (int i = 0; i < count; i++)
+            _bounds[i] = BoundsOf(commands[i]);
+        int start = PictureStart;
+        _pictureFits = _layer.Holds(_commands, start, _scaler.WindowWidth, _scaler.WindowHeight, _held) &&
+            PictureSteps.Fits(_bounds.AsSpan(0, count), start, Backdrop is null, _held, _under, _scratch) && Worth();
+    }
+
+    // Where a step may put pixels, for telling which steps lie over which; empty when it puts none.
+    private Rectangle BoundsOf(in UiCommand command)
+    {
+        if (command.Kind == UiCommandKind.Label)
+            return command.Color.A == 0 ? default : _text.Bounds(command.Label!, command.Area, command.PixelsPerUnit);
+        bool outlined = command.OutlineWidth > 0f && command.OutlineColor.A > 0;
+        return command.Color.A > 0 || outlined ? command.Area : default;
+    }
+
+    // Over an opaque panel the picture is copied whole, so it must hold the panel; and a picture of nothing but
+    // what the panel hides is not worth keeping.
+    private bool Worth()
+    {
+        if (Backdrop is not null && !_held[PictureStart])
+            return false;
+        for (int i = _first; i < _commands.Count; i++)
+            if (_held[i])
+                return true;
+        return false;
     }
 
     /// <summary>
     /// Draws the steps <see cref="Prepare"/> worked out: those the kept picture holds from the picture, the rest
-    /// directly. The picture is taken of the steps that stayed the same since the last frame, when it no longer
-    /// matches, or when everything came to rest and it holds less than all.
+    /// directly. The picture is taken again of the steps that held still when it no longer fits them, or when
+    /// everything came to rest and it holds less than all.
     /// </summary>
     public void Draw() => Show(Refresh());
 
@@ -93,8 +162,8 @@ public sealed class UiRenderer : IDisposable
     /// </summary>
     public void DrawAround(PixelArea area, Color clear, int backdrop, Action<WorldPass> drawWorld)
     {
-        int held = Refresh();
-        if (held > _first && _layer.PresentOver(clear, backdrop, drawWorld))
+        // The copy covers the window, so nothing may go under the picture.
+        if (Refresh() && !AnyUnder() && _layer.PresentOver(clear, backdrop, drawWorld))
         {
             if (!area.IsEmpty)
             {
@@ -104,61 +173,72 @@ public sealed class UiRenderer : IDisposable
                 _layer.PresentInside(area);
                 Raylib.EndScissorMode();
             }
-            Execute(held, _commands.Count);
+            Execute(Steps.Over);
             return;
         }
         Raylib.ClearBackground(clear);
         drawWorld(WorldPass.All);
-        Show(held);
+        Show(_pictureFits);
     }
 
-    // The picture's part (its first steps), then the steps it does not hold.
-    private void Show(int held)
+    // The picture, then the steps it does not hold; or every step directly.
+    private void Show(bool pictured)
     {
-        if (held > _first)
+        if (pictured)
         {
+            Execute(Steps.Under);
             _layer.Present(opaque: Backdrop is not null);
-            Execute(held, _commands.Count);
+            Execute(Steps.Over);
         }
         else
-            Execute(_first, _commands.Count);
+            Execute(Steps.All);
     }
 
-    // Takes the picture again when it is due; returns how many of the first steps it holds (-1: none).
-    private int Refresh()
+    // Takes the picture again when it is due: it no longer fits, or one taken now would hold more (at most once in a
+    // while); returns whether it is shown this frame. Steps that changed under the picture are restless for a while,
+    // so it is not taken again for every shot that changes a count.
+    private bool Refresh()
     {
-        _fonts.BeginFrame();
-        int width = _scaler.WindowWidth, height = _scaler.WindowHeight, start = PictureStart;
-        int held = _layer.Holds(_commands, start, width, height);
-        // Steps count as still once they held for three frames: a slide that changes a little every frame is
-        // drawn directly rather than taken again each frame.
-        int stillNow = UiLayer.CommonPrefix(_commands, _previous);
-        int still = Math.Min(stillNow, _stillBefore);
-        _stillBefore = stillNow;
-        bool retake = held < 0 || (still == _commands.Count && held < still);
-        // A picture of nothing but what the backdrop hides is not worth taking.
-        if (retake && still > _first && _layer.Begin(width, height))
+        int width = _scaler.WindowWidth, height = _scaler.WindowHeight, start = PictureStart, count = _commands.Count;
+        var ages = _ages.AsSpan(0, count);
+        // Once everything came to rest it is all taken in; while something moves, only what settled.
+        int minimumAge = ages[start..].ContainsAnyInRange(int.MinValue, PictureSteps.StillFrames - 1) ? PictureSteps.SettleFrames : PictureSteps.StillFrames;
+        int chosen = PictureSteps.Choose(ages, minimumAge, _bounds.AsSpan(0, count), start, Backdrop is null, _choice, _choiceUnder, _scratch);
+        if (_pictureFits && (chosen <= _held.AsSpan(0, count).Count(true) || _frame - _takenAt < PictureSteps.RetakeFrames))
+            return true;
+        (_held, _choice) = (_choice, _held);
+        (_under, _choiceUnder) = (_choiceUnder, _under);
+        var held = _held.AsSpan(0, count);
+        if (!Worth() || !_layer.Begin(width, height))
         {
-            long substitutions = _fonts.Substitutions;
-            Execute(start, still);
-            // A picture drawn with a stand-in face would keep it; it is taken again once the face is made.
-            _layer.End(_commands, start, still, complete: _fonts.Substitutions == substitutions, opaque: Backdrop is not null);
-            held = still;
+            held.Clear();
+            _under.AsSpan(0, count).Clear();
+            return _pictureFits = false;
         }
-        return held;
+        _takenAt = _frame;
+        long substitutions = _fonts.Substitutions;
+        Execute(Steps.Held);
+        // A picture drawn with a stand-in face would keep it; it is taken again once the face is made.
+        _layer.End(_commands, start, held, complete: _fonts.Substitutions == substitutions, opaque: Backdrop is not null);
+        return _pictureFits = true;
+    }
+
+    private bool AnyUnder()
+    {
+        for (int i = _first; i < _commands.Count; i++)
+            if (_under[i])
+                return true;
+        return false;
     }
 
     private void FindBackdrop()
     {
         _first = 0;
         Backdrop = null;
-        bool clipped = false;
         for (int i = 0; i < _commands.Count; i++)
         {
             var command = _commands[i];
-            if (command.Kind == UiCommandKind.Scissor)
-                clipped = command.Clip.Width > 0;
-            else if (!clipped && command.CoversWindow(_scaler.WindowWidth, _scaler.WindowHeight))
+            if (command.CoversWindow(_scaler.WindowWidth, _scaler.WindowHeight))
             {
                 _first = i + 1;
                 Backdrop = command.Color;
@@ -181,7 +261,7 @@ public sealed class UiRenderer : IDisposable
             if (component is Selectable { IsActiveAndEnabled: true } control && control.TargetGraphic is { } target)
                 _tinted[target] = control;
 
-        RecordScissor(clip);
+        SetClip(clip);
         foreach (var component in components)
         {
             if (component is UiImage { IsActiveAndEnabled: true } image)
@@ -197,16 +277,14 @@ public sealed class UiRenderer : IDisposable
             RecordNode(child, alpha, childClip);
     }
 
-    private void RecordScissor(Rect? clip)
+    // The clip the steps recorded next are drawn under, in window pixels.
+    private void SetClip(Rect? clip)
     {
-        if (clip == _scissor)
-            return;
-        _scissor = clip;
         var pixels = clip is { } area ? _scaler.ToWindowPixels(area) : default;
         // An empty clip still clips everything: keep it apart from "no clip" by a width of at least one.
         if (clip is not null && pixels.Width == 0)
             pixels = pixels with { Width = 1, Height = 0 };
-        _commands.Add(new UiCommand(UiCommandKind.Scissor, default, 0, Clip: pixels));
+        _clip = pixels;
     }
 
     private void RecordImage(UiImage image, float alpha)
@@ -220,7 +298,7 @@ public sealed class UiRenderer : IDisposable
         float scale = _scaler.Scale * MathF.Abs(mapping.Scale.Y);
         float outline = image.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(image.OutlineWidth * scale)) : 0f;
         _commands.Add(new UiCommand(UiCommandKind.Image, UiCommand.BoxOf(area), UiCommand.Pack(color), image.CornerRadius * scale,
-            image.Shape, image.Fill, image.FillAmount, image.FillFromEnd, outline, UiCommand.Pack(ToColor(image.OutlineColor * tint, alpha))));
+            image.Shape, image.Fill, image.FillAmount, image.FillFromEnd, outline, UiCommand.Pack(ToColor(image.OutlineColor * tint, alpha)), Clip: _clip, Source: image));
     }
 
     private void RecordLabel(Label label, float alpha)
@@ -234,7 +312,7 @@ public sealed class UiRenderer : IDisposable
             alpha *= control.Tints.Disabled.A;
         _commands.Add(new UiCommand(UiCommandKind.Label, UiCommand.BoxOf(area), UiCommand.Pack(ToColor(label.Color, alpha)),
             Label: label, Text: label.Text, FontSize: label.FontSize, PixelsPerUnit: _scaler.Scale * MathF.Abs(mapping.Scale.Y),
-            Style: UiCommand.StyleOf(label)));
+            Style: UiCommand.StyleOf(label), Clip: _clip, Source: label));
     }
 
     private void RecordFocus()
@@ -246,32 +324,37 @@ public sealed class UiRenderer : IDisposable
         float pad = MathF.Round(4f * _scaler.Scale);
         var ring = new Rectangle(area.X - pad, area.Y - pad, area.Width + pad * 2f, area.Height + pad * 2f);
         float radius = ((focused.TargetGraphic?.CornerRadius ?? 0f) + 4f) * _scaler.Scale * MathF.Abs(mapping.Scale.Y);
-        if (UiTree.ClipOf(focused.GameObject) is { } clip)
-            RecordScissor(clip);
+        SetClip(UiTree.ClipOf(focused.GameObject));
         _commands.Add(new UiCommand(UiCommandKind.Focus, UiCommand.BoxOf(ring), UiCommand.Pack(FocusColor), radius,
-            OutlineWidth: MathF.Max(2f, MathF.Round(3f * _scaler.Scale))));
-        RecordScissor(null);
+            OutlineWidth: MathF.Max(2f, MathF.Round(3f * _scaler.Scale)), Clip: _clip, Source: focused));
     }
 
-    // Draws steps [from, to), starting under the clip that the steps before them left in force.
-    private void Execute(int from, int to)
+    // Which steps a pass draws: all of them, those the picture holds (into it), or the rest under it or over it.
+    private enum Steps { All, Held, Under, Over }
+
+    private void Execute(Steps which)
     {
         bool clipping = false;
-        for (int i = from - 1; i >= 0; i--)
+        (int X, int Y, int Width, int Height) clip = default;
+        for (int i = which == Steps.Held ? PictureStart : _first; i < _commands.Count; i++)
         {
-            if (_commands[i].Kind != UiCommandKind.Scissor)
+            bool drawn = which switch
+            {
+                Steps.Held => _held[i],
+                Steps.Under => _under[i],
+                Steps.Over => !_held[i] && !_under[i],
+                _ => true,
+            };
+            if (!drawn)
                 continue;
-            clipping = Clip(false, _commands[i].Clip);
-            break;
-        }
-        for (int i = from; i < to; i++)
-        {
             var command = _commands[i];
+            if (command.Clip != clip)
+            {
+                clipping = Clip(clipping, command.Clip);
+                clip = command.Clip;
+            }
             switch (command.Kind)
             {
-                case UiCommandKind.Scissor:
-                    clipping = Clip(clipping, command.Clip);
-                    break;
                 case UiCommandKind.Image:
                     DrawImage(command);
                     break;
@@ -302,36 +385,35 @@ public sealed class UiRenderer : IDisposable
     {
         var area = image.Area;
         var color = image.Color;
-        float radius = image.Radius;
         if (image.Shape == ImageShape.Star)
-        {
             Shapes.FillStar(area, color);
-            return;
-        }
+        else if (image.Fill == ImageFill.Radial && image.Amount < 1f)
+            Shapes.FillRadial(area, image.Amount, clockwise: !image.FromEnd, color);
+        else
+            Shapes.FillRect(FillArea(image), image.Radius, color);
 
+        if (image.Shape != ImageShape.Star && image.OutlineWidth > 0f)
+            Shapes.Outline(area, image.Radius, image.OutlineWidth, image.OutlineColor);
+    }
+
+    // The part of an image step's area its fill covers: all of it, or the filled share of a bar.
+    private static Rectangle FillArea(in UiCommand image)
+    {
+        var area = image.Area;
         float amount = image.Amount;
+        if (amount >= 1f)
+            return area;
         switch (image.Fill)
         {
-            case ImageFill.Horizontal when amount < 1f:
+            case ImageFill.Horizontal:
                 float width = area.Width * amount;
-                var across = image.FromEnd ? area with { X = area.X + area.Width - width, Width = width } : area with { Width = width };
-                Shapes.FillRect(across, radius, color);
-                break;
-            case ImageFill.Vertical when amount < 1f:
+                return image.FromEnd ? area with { X = area.X + area.Width - width, Width = width } : area with { Width = width };
+            case ImageFill.Vertical:
                 float height = area.Height * amount;
-                var up = image.FromEnd ? area with { Height = height } : area with { Y = area.Y + area.Height - height, Height = height };
-                Shapes.FillRect(up, radius, color);
-                break;
-            case ImageFill.Radial when amount < 1f:
-                Shapes.FillRadial(area, amount, clockwise: !image.FromEnd, color);
-                break;
+                return image.FromEnd ? area with { Height = height } : area with { Y = area.Y + area.Height - height, Height = height };
             default:
-                Shapes.FillRect(area, radius, color);
-                break;
+                return area;
         }
-
-        if (image.OutlineWidth > 0f)
-            Shapes.Outline(area, radius, image.OutlineWidth, image.OutlineColor);
     }
 
     private static Rectangle Snap(Rectangle r)

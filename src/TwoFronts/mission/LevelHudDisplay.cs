@@ -42,6 +42,10 @@ public sealed class LevelHudDisplay : Component
     public GameObject? HitMarker;
     public Image? HitMarkerRing;
     public CanvasGroup? HurtEdge;
+    /// <summary>The red edge's rings, four strips each from the outermost in, each drawn once in the red the frames over it add up to.</summary>
+    public Image[] HurtRings = [];
+    /// <summary>The alpha of each of the edge's nested frames at full strength, the thinnest first.</summary>
+    public float[] HurtFrames = [];
 
     /// <summary>The player the interface shows, handed over as the level is built.</summary>
     public FPSPlayer? Player { private get; set; }
@@ -52,6 +56,8 @@ public sealed class LevelHudDisplay : Component
     private float _lastHitPoints = float.NaN;
     private double _painSince = double.NegativeInfinity;
     private float _painStrength;
+    private float _hurt;
+    private float _ringsShown = float.NaN;
     private double _hitSince = double.NegativeInfinity;
     private bool _hitKilled;
     private float _openedGap = CrosshairGap;
@@ -61,7 +67,7 @@ public sealed class LevelHudDisplay : Component
     public float Gap => _openedGap;
 
     /// <summary>How red the edge of the screen is now, 0..1.</summary>
-    public float HurtAlpha => HurtEdge?.Alpha ?? 0f;
+    public float HurtAlpha => HurtEdge is null ? 0f : _hurt;
 
     protected override void OnEnable() => CharacterDamage.HitByPlayer += OnHit;
 
@@ -145,8 +151,27 @@ public sealed class LevelHudDisplay : Component
         _lastHitPoints = hitPoints;
         float flash = _painStrength * (1f - Math.Clamp((float)(Time.Time - _painSince) / PainFadeSeconds, 0f, 1f));
         float steady = hitPoints <= HurtHitPoints ? 0.3f + 0.4f * Math.Clamp((HurtHitPoints - hitPoints) / (HurtHitPoints - 20f), 0f, 1f) : 0f;
-        if (HurtEdge is not null)
-            HurtEdge.Alpha = MathF.Max(flash, steady);
+        _hurt = MathF.Max(flash, steady);
+        ShowHurtEdge();
+    }
+
+    // The edge at the strength it is shown: each ring in the red its frames add up to at that strength, as if every
+    // frame were drawn over the ones before it at that strength. Hidden, it keeps the last red.
+    private void ShowHurtEdge()
+    {
+        if (HurtEdge is null)
+            return;
+        HurtEdge.Alpha = _hurt > 0f ? 1f : 0f;
+        if (_hurt <= 0f || _hurt == _ringsShown)
+            return;
+        _ringsShown = _hurt;
+        float clear = 1f;
+        for (int band = HurtFrames.Length - 1; band >= 0; band--)
+        {
+            clear *= 1f - _hurt * HurtFrames[band];
+            for (int side = band * 4; side < band * 4 + 4 && side < HurtRings.Length; side++)
+                HurtRings[side].Color = HurtRings[side].Color.WithAlpha(1f - clear);
+        }
     }
 
     private void ShowHitMarker()

@@ -33,7 +33,7 @@ public static class LevelHud
         display.Player = player.GetComponent<FPSPlayer>();
         display.Weapons = player.GetComponentInChildren<PlayerWeapons>(includeInactive: true);
 
-        display.HurtEdge = HurtEdge(root);
+        display.HurtEdge = HurtEdge(root, display);
         DamageMarker(root);
         Crosshair(root, display);
         var banner = HeadshotBanner(root);
@@ -207,42 +207,50 @@ public static class LevelHud
         }
     }
 
-    // Nested thin frames, each a top and bottom strip with the sides between them so no corner is covered twice;
-    // their faint alphas add up to a red that eases off with the distance from the edge instead of stepping.
+    // Nested thin frames, their faint alphas adding up to a red that eases off with the distance from the edge
+    // instead of stepping. Each ring between two frames is drawn once, in the red the frames over it add up to (the
+    // display works it out for the edge's strength), as a top and bottom strip with the sides between them, so no
+    // pixel is covered twice: a dozen translucent frames over the whole window would cost a software renderer
+    // several windows' worth of blending every frame the edge fades.
     private const int HurtBands = 12;
     private const float HurtDepth = 120f;
     private const float HurtEdgeAlpha = 0.72f;
 
-    private static CanvasGroup HurtEdge(GameObject root)
+    private static CanvasGroup HurtEdge(GameObject root, LevelHudDisplay display)
     {
         var edge = Ui.Group(root, "Hurt Edge");
         var group = edge.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         var red = Rgba.FromBytes(190, 16, 12);
+        var rings = new Image[HurtBands * 4];
+        var frames = new float[HurtBands];
         for (int band = 1; band <= HurtBands; band++)
         {
-            float depth = HurtDepth * band / HurtBands;
-            var colour = red.WithAlpha(HurtBandAlpha(band));
-            Strip(edge.GameObject, "Top", colour, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, depth), Vector2.Zero);
-            Strip(edge.GameObject, "Bottom", colour, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, depth), Vector2.Zero);
-            Strip(edge.GameObject, "Left", colour, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(depth, -2f * depth), new Vector2(0f, depth));
-            Strip(edge.GameObject, "Right", colour, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(depth, -2f * depth), new Vector2(0f, depth));
+            frames[band - 1] = HurtBandAlpha(band);
+            float outer = HurtDepth * (band - 1) / HurtBands, inner = HurtDepth * band / HurtBands, width = inner - outer;
+            var colour = red.WithAlpha(HurtSeen(band));
+            int at = (band - 1) * 4;
+            rings[at] = Strip(edge.GameObject, "Top", colour, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-2f * outer, width), new Vector2(outer, outer));
+            rings[at + 1] = Strip(edge.GameObject, "Bottom", colour, new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-2f * outer, width), new Vector2(outer, -outer));
+            rings[at + 2] = Strip(edge.GameObject, "Left", colour, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(width, -2f * inner), new Vector2(outer, inner));
+            rings[at + 3] = Strip(edge.GameObject, "Right", colour, new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(width, -2f * inner), new Vector2(-outer, inner));
         }
+        display.HurtRings = rings;
+        display.HurtFrames = frames;
         return group;
     }
+
+    // The red seen in band j at full strength: the frames from j outward, each drawn over the deeper ones.
+    private static float HurtSeen(int band) => band > HurtBands ? 0f : HurtEdgeAlpha * MathF.Pow((HurtBands - band + 1f) / HurtBands, 2f);
 
     /// <summary>
     /// The alpha of the frame <paramref name="band"/> deep (1 the thinnest): chosen so that, drawn over the deeper
     /// frames, the red seen in band j is <see cref="HurtEdgeAlpha"/> × ((n − j + 1) / n)², easing to nothing inward.
     /// </summary>
-    internal static float HurtBandAlpha(int band)
-    {
-        static float Seen(int j) => j > HurtBands ? 0f : HurtEdgeAlpha * MathF.Pow((HurtBands - j + 1f) / HurtBands, 2f);
-        return 1f - (1f - Seen(band)) / (1f - Seen(band + 1));
-    }
+    internal static float HurtBandAlpha(int band) => 1f - (1f - HurtSeen(band)) / (1f - HurtSeen(band + 1));
 
-    private static void Strip(GameObject parent, string name, Rgba colour, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 offset)
+    private static Image Strip(GameObject parent, string name, Rgba colour, Vector2 anchorMin, Vector2 anchorMax, Vector2 size, Vector2 offset)
     {
         var strip = Ui.Panel(parent, name, colour);
         strip.RaycastTarget = false;
@@ -251,5 +259,6 @@ public static class LevelHud
         strip.UiRect.Pivot = anchorMin;
         strip.UiRect.AnchoredPosition = offset;
         strip.UiRect.SizeDelta = size;
+        return strip;
     }
 }

@@ -151,6 +151,28 @@ public sealed class LevelHudTests : IDisposable
     }
 
     [Fact]
+    public void A_fading_edge_is_as_red_as_its_nested_frames_would_be_at_that_strength()
+    {
+        _player.hitPoints = 90f;
+        _runner.Step();
+        _runner.Advance(0.3f);
+        float strength = Hud.HurtAlpha;
+        Assert.InRange(strength, 0.05f, 0.95f);
+        // Each frame drawn at the edge's strength over the deeper ones, as the edge was once drawn.
+        float Nested(Vector2 point)
+        {
+            float clear = 1f;
+            for (int band = 1; band <= 12; band++)
+                if (Math.Min(Math.Min(point.X, point.Y), Math.Min(UiRect.CanvasWidth - point.X, UiRect.CanvasHeight - point.Y)) < 10f * band)
+                    clear *= 1f - strength * LevelHud.HurtBandAlpha(band);
+            return 1f - clear;
+        }
+        foreach (var point in new[] { new Vector2(3f, 360f), new Vector2(45f, 45f), new Vector2(640f, 715f), new Vector2(1201f, 300f), new Vector2(300f, 119f) })
+            Assert.Equal(Nested(point), EdgeRed(point), 4);
+        Assert.Equal(0f, EdgeRed(new Vector2(640f, 360f)));
+    }
+
+    [Fact]
     public void The_mission_controller_is_handed_the_canvas_labels_bar_and_controls_and_the_rig_finds_its_controls_by_name()
     {
         var mission = GameManager.Instance!;
