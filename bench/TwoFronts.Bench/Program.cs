@@ -38,15 +38,23 @@ if (args.Contains("--quick"))
     foreach (int scene in chosen.Length > 0 ? chosen : MenuFrameBenchmark.Menus)
     {
         var (menu, adverts) = MenuFrameBenchmark.BuildScene(scene);
+        // The loading screen moves on to the main menu after a few seconds: it is measured until then, without the
+        // frame that loads the next scene, so each figure is one screen's own steady frames.
         const int menuFrames = 2_000;
-        long menuBefore = GC.GetAllocatedBytesForCurrentThread();
-        var menuClock = Stopwatch.StartNew();
-        for (int i = 0; i < menuFrames; i++)
+        string name = menu.Engine.ActiveScene!.Name;
+        long menuAllocated = 0, menuTicks = 0;
+        int counted = 0;
+        for (; counted < menuFrames; counted++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread(), ticks = Stopwatch.GetTimestamp();
             menu.Engine.Frame(1f / 60f);
-        menuClock.Stop();
-        long menuAllocated = GC.GetAllocatedBytesForCurrentThread() - menuBefore;
-        Console.WriteLine($"scene {scene} ({menu.Engine.ActiveScene!.Name}): {menuClock.Elapsed.TotalMilliseconds * 1000 / menuFrames:F1} µs a frame, " +
-                          $"{(double)menuAllocated / menuFrames:F0} bytes allocated per frame");
+            if (menu.Engine.ActiveScene!.BuildIndex != scene)
+                break;
+            menuTicks += Stopwatch.GetTimestamp() - ticks;
+            menuAllocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        }
+        Console.WriteLine($"scene {scene} ({name}, {counted} frames): {menuTicks * 1e6 / Stopwatch.Frequency / counted:F1} µs a frame, " +
+                          $"{(double)menuAllocated / counted:F0} bytes allocated per frame");
         menu.Dispose();
         adverts.Dispose();
     }
