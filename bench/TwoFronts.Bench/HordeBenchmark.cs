@@ -21,6 +21,8 @@ public class HordeBenchmark
     /// <summary>Game seconds before measuring: long enough for the whole block to have closed in.</summary>
     public const float SettleSeconds = 10f;
 
+    private const int WarmUpFrames = 6_000;
+
     private HeadlessRunner _runner = null!;
 
     public static HeadlessRunner Build()
@@ -59,6 +61,7 @@ public class HordeBenchmark
     /// <summary>The figures in a few seconds, for `--quick`.</summary>
     public static string Quick()
     {
+        WarmUp();
         using var runner = Build();
         var physics = new Timed(runner.Engine.PhysicsStep!);
         runner.Engine.PhysicsStep = physics;
@@ -72,6 +75,14 @@ public class HordeBenchmark
         return $"horde (zombie level 1, {awake} zombies in play, {close} within 6 m of the player): {frames / clock.Elapsed.TotalSeconds:F0} frames/s " +
                $"on {Environment.ProcessorCount} core(s), {(double)allocated / frames:F2} bytes allocated per frame (every thread); " +
                $"the physics step {100 * physics.Elapsed.TotalSeconds / clock.Elapsed.TotalSeconds:F0}% of it";
+    }
+
+    // On one core the runtime's recompiling of hot methods shares the core with the frames, so the first seconds
+    // of play run partly unoptimised code: a horde of its own plays them first.
+    private static void WarmUp()
+    {
+        using var runner = Build();
+        runner.Step(WarmUpFrames);
     }
 
     // A step that keeps the time spent in the step it wraps.
