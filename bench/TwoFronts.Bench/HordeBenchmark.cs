@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using BenchmarkDotNet.Attributes;
 using TwoFronts.Combat;
 using TwoFronts.DevTools;
@@ -63,6 +64,7 @@ public class HordeBenchmark
     {
         WarmUp();
         using var runner = Build();
+        WaitForCompiling();
         var physics = new Timed(runner.Engine.PhysicsStep!);
         runner.Engine.PhysicsStep = physics;
         const int frames = 6_000;
@@ -78,11 +80,24 @@ public class HordeBenchmark
     }
 
     // On one core the runtime's recompiling of hot methods shares the core with the frames, so the first seconds
-    // of play run partly unoptimised code: a horde of its own plays them first.
+    // of play run partly unoptimised code: a horde of its own plays them first, and the core is left to the
+    // recompiling after it and after the measured horde is built, until a moment passes with nothing compiled.
     private static void WarmUp()
     {
-        using var runner = Build();
-        runner.Step(WarmUpFrames);
+        using (var runner = Build())
+            runner.Step(WarmUpFrames);
+        WaitForCompiling();
+    }
+
+    private static void WaitForCompiling()
+    {
+        const int pauseMs = 200, mostPauses = 25;
+        long compiled = -1;
+        for (int pauses = 0; pauses < mostPauses && JitInfo.GetCompiledMethodCount() != compiled; pauses++)
+        {
+            compiled = JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(pauseMs);
+        }
     }
 
     // A step that keeps the time spent in the step it wraps.
