@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime;
 using BenchmarkDotNet.Attributes;
 using TwoFronts.Combat;
 using TwoFronts.DevTools;
@@ -20,6 +21,8 @@ public class HordeBenchmark
 {
     /// <summary>Game seconds before measuring: long enough for the whole block to have closed in.</summary>
     public const float SettleSeconds = 10f;
+
+    private const int WarmUpFrames = 6_000;
 
     private HeadlessRunner _runner = null!;
 
@@ -59,7 +62,9 @@ public class HordeBenchmark
     /// <summary>The figures in a few seconds, for `--quick`.</summary>
     public static string Quick()
     {
+        WarmUp();
         using var runner = Build();
+        WaitForCompiling();
         var physics = new Timed(runner.Engine.PhysicsStep!);
         runner.Engine.PhysicsStep = physics;
         const int frames = 6_000;
@@ -72,6 +77,27 @@ public class HordeBenchmark
         return $"horde (zombie level 1, {awake} zombies in play, {close} within 6 m of the player): {frames / clock.Elapsed.TotalSeconds:F0} frames/s " +
                $"on {Environment.ProcessorCount} core(s), {(double)allocated / frames:F2} bytes allocated per frame (every thread); " +
                $"the physics step {100 * physics.Elapsed.TotalSeconds / clock.Elapsed.TotalSeconds:F0}% of it";
+    }
+
+    // On one core the runtime's recompiling of hot methods shares the core with the frames, so the first seconds
+    // of play run partly unoptimised code: a horde of its own plays them first, and the core is left to the
+    // recompiling after it and after the measured horde is built, until a moment passes with nothing compiled.
+    private static void WarmUp()
+    {
+        using (var runner = Build())
+            runner.Step(WarmUpFrames);
+        WaitForCompiling();
+    }
+
+    private static void WaitForCompiling()
+    {
+        const int pauseMs = 200, mostPauses = 25;
+        long compiled = -1;
+        for (int pauses = 0; pauses < mostPauses && JitInfo.GetCompiledMethodCount() != compiled; pauses++)
+        {
+            compiled = JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(pauseMs);
+        }
     }
 
     // A step that keeps the time spent in the step it wraps.

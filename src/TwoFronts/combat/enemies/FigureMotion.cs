@@ -37,6 +37,8 @@ public sealed class FigureMotion : Component, IAnimatorMotion
     private float _phase;
     private float _clock;
     private float _sinceAttack = -1f;
+    // The angles each joint was last given, hips to lower right leg in the order Apply sets them, and the turn they made.
+    private readonly (Vector3 Angles, Quaternion Turn)[] _written = NeverWritten();
 
     /// <summary>The share of <paramref name="state"/> in the current pose, 0..1.</summary>
     public float WeightOf(int state) => _weights[state];
@@ -92,24 +94,39 @@ public sealed class FigureMotion : Component, IAnimatorMotion
         if (hips is not null)
         {
             hips.LocalPosition = new Vector3(0f, hipHeight + pose.Bob, 0f);
-            hips.LocalRotation = Turn(0f, pose.HipsYaw, 0f);
+            Set(0, hips, 0f, pose.HipsYaw, 0f);
         }
-        Set(chest, pose.ChestPitch - hunch, pose.ChestYaw, pose.ChestRoll);
-        Set(head, pose.HeadPitch + hunch * 0.7f, pose.HeadYaw, pose.HeadRoll);
-        Set(upperArmL, pose.ArmL.X, pose.ArmL.Y, pose.ArmL.Z);
-        Set(upperArmR, pose.ArmR.X, pose.ArmR.Y, pose.ArmR.Z);
-        Set(lowerArmL, pose.ElbowL, 0f, 0f);
-        Set(lowerArmR, pose.ElbowR, 0f, 0f);
-        Set(upperLegL, pose.LegL, 0f, 0f);
-        Set(upperLegR, pose.LegR, 0f, 0f);
-        Set(lowerLegL, pose.KneeL, 0f, 0f);
-        Set(lowerLegR, pose.KneeR, 0f, 0f);
+        Set(1, chest, pose.ChestPitch - hunch, pose.ChestYaw, pose.ChestRoll);
+        Set(2, head, pose.HeadPitch + hunch * 0.7f, pose.HeadYaw, pose.HeadRoll);
+        Set(3, upperArmL, pose.ArmL.X, pose.ArmL.Y, pose.ArmL.Z);
+        Set(4, upperArmR, pose.ArmR.X, pose.ArmR.Y, pose.ArmR.Z);
+        Set(5, lowerArmL, pose.ElbowL, 0f, 0f);
+        Set(6, lowerArmR, pose.ElbowR, 0f, 0f);
+        Set(7, upperLegL, pose.LegL, 0f, 0f);
+        Set(8, upperLegR, pose.LegR, 0f, 0f);
+        Set(9, lowerLegL, pose.KneeL, 0f, 0f);
+        Set(10, lowerLegR, pose.KneeR, 0f, 0f);
     }
 
-    private static void Set(Transform? part, float pitch, float yaw, float roll)
+    // A held stance leaves most joints where they were: the same angles on a joint still turned as this last left
+    // it would give the same turn, so the trigonometry is skipped.
+    private void Set(int joint, Transform? part, float pitch, float yaw, float roll)
     {
-        if (part is not null)
-            part.LocalRotation = Turn(pitch, yaw, roll);
+        if (part is null)
+            return;
+        var angles = new Vector3(pitch, yaw, roll);
+        ref var written = ref _written[joint];
+        if (written.Angles == angles && written.Turn == part.LocalRotation)
+            return;
+        part.LocalRotation = Turn(pitch, yaw, roll);
+        written = (angles, part.LocalRotation);
+    }
+
+    private static (Vector3, Quaternion)[] NeverWritten()
+    {
+        var written = new (Vector3, Quaternion)[11];
+        Array.Fill(written, (new Vector3(float.NaN), Quaternion.Identity));
+        return written;
     }
 
     private static Quaternion Turn(float pitch, float yaw, float roll) => Transform.FromEulerDegrees(new Vector3(pitch, yaw, roll));

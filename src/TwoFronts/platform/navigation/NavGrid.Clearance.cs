@@ -17,6 +17,7 @@ public sealed partial class NavGrid
     // from the wall itself (walled[c] says which), so that a doorway keeps its real width.
     internal void MeasureClearance(bool[] walled)
     {
+        _lastNearest = null;
         var d = new float[_heights.Length];
         for (int z = 0; z < Depth; z++)
             for (int x = 0; x < Width; x++)
@@ -53,6 +54,7 @@ public sealed partial class NavGrid
     /// <summary>Lowers a cell's clearance to its distance from an upright wall beside it.</summary>
     internal void WallAt(int cell, float distance)
     {
+        _lastNearest = null;
         if (distance < _clearance[cell])
             _clearance[cell] = distance;
     }

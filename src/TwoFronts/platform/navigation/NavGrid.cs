@@ -14,6 +14,10 @@ public sealed partial class NavGrid
     private readonly float[] _heights;
     private readonly float[] _clearance;
     private readonly Dictionary<int, int[]> _regions = new();
+    // The last answer of Nearest; forgotten when the clearance is measured, while the grid is built.
+    private (NearestQuery Query, int Cell)? _lastNearest;
+
+    private readonly record struct NearestQuery(Vector3 Point, float Radius, float MaxReach, float MaxRise, int Region);
 
     internal NavGrid(Vector2 origin, int width, int depth, float cellSize, float stepHeight, float[] heights)
     {
@@ -77,6 +81,17 @@ public sealed partial class NavGrid
     /// <paramref name="region"/> unless that is −1; −1 when there is none.
     /// </summary>
     public int Nearest(Vector3 point, float radius, float maxReach, float maxRise, int region = -1)
+    {
+        // A crowd hunting one target asks the same of the grid once an agent, each frame.
+        var query = new NearestQuery(point, radius, maxReach, maxRise, region);
+        if (_lastNearest is { } last && last.Query == query)
+            return last.Cell;
+        int cell = FindNearest(point, radius, maxReach, maxRise, region);
+        _lastNearest = (query, cell);
+        return cell;
+    }
+
+    private int FindNearest(Vector3 point, float radius, float maxReach, float maxRise, int region)
     {
         int own = CellAt(point);
         if (Fits(own, radius) && MathF.Abs(_heights[own] - point.Y) <= maxRise && (region < 0 || RegionOf(own, radius) == region))

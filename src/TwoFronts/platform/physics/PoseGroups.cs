@@ -81,6 +81,7 @@ internal sealed class PoseGroups(PhysicsScene scene, Engine engine)
     private sealed class Group(Transform top)
     {
         private readonly List<int> _placements = new();
+        private float _scale = float.NaN;
 
         public Transform Top { get; } = top;
         public List<Rigidbody> Members { get; } = new();
@@ -89,17 +90,20 @@ internal sealed class PoseGroups(PhysicsScene scene, Engine engine)
 
         // The sphere round the top that holds every member's shapes however the members turn: each member's shapes
         // round its origin, and the joints up to the top end to end. Worked out again only when a joint moved (a
-        // local position or scale changed, or a parent); false when a member is no longer under the top.
+        // local position or scale changed below the top, or a parent) or the top's scale in the world changed: the
+        // top's own place, which a walking figure's bob changes every frame, moves the sphere but not its size.
+        // False when a member is no longer under the top.
         public bool Measure()
         {
             Centre = Top.Position;
-            if (IsPlacedAsMeasured())
+            float scale = MaxAbs(Top.WorldScale);
+            if (scale == _scale && IsPlacedAsMeasured())
                 return true;
-            float scale = MaxAbs(Top.WorldScale), reach = 0f;
+            float reach = 0f;
             _placements.Clear();
             foreach (var member in Members)
             {
-                _placements.Add(member.Transform.PlacementVersion);
+                _placements.Add(PlacementOf(member));
                 if (member.Body is not { } body)
                     continue;
                 float joints = 0f, below = 1f;
@@ -114,7 +118,7 @@ internal sealed class PoseGroups(PhysicsScene scene, Engine engine)
                 var bound = body.LocalBound;
                 reach = MathF.Max(reach, joints * below * scale + bound.Centre.Length() + bound.Radius);
             }
-            Reach = reach;
+            (Reach, _scale) = (reach, scale);
             return true;
         }
 
@@ -124,10 +128,12 @@ internal sealed class PoseGroups(PhysicsScene scene, Engine engine)
             if (_placements.Count != Members.Count)
                 return false;
             for (int i = 0; i < Members.Count; i++)
-                if (_placements[i] != Members[i].Transform.PlacementVersion)
+                if (_placements[i] != PlacementOf(Members[i]))
                     return false;
             return true;
         }
+
+        private int PlacementOf(Rigidbody member) => member.Transform == Top ? 0 : member.Transform.PlacementVersion;
 
         private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
     }

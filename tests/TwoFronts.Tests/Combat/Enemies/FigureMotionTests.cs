@@ -54,6 +54,23 @@ public sealed class FigureMotionTests : IDisposable
         Assert.Equal(0f, Motion.WeightOf(FigureMotion.Idle), 3);
     }
 
+    // The attack stance holds the legs still frame after frame; a knock from elsewhere must not stick.
+    [Fact]
+    public void A_held_joint_turned_by_something_else_is_back_in_the_pose_the_next_frame()
+    {
+        Animator.SetInteger(FigureMotion.AnimState, FigureMotion.AttackStance);
+        _runner.Advance(1f);
+        var knee = Part("LowerLeg_L");
+        var held = knee.LocalRotation;
+        _runner.Step();
+        Assert.Equal(held, knee.LocalRotation);
+
+        knee.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f);
+        _runner.Step();
+
+        Assert.Equal(held, knee.LocalRotation);
+    }
+
     [Fact]
     public void Walking_swings_the_legs_in_turn_while_standing_keeps_them_under_the_body()
     {

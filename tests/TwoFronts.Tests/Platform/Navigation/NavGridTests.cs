@@ -41,6 +41,26 @@ public class NavGridTests
         Assert.True((grid.RegionOf(a, Radius) == grid.RegionOf(b, Radius)) == joined, layout);
     }
 
+    // Beside a platform's edge, on its level: each query differs from the one before in one thing only.
+    [Fact]
+    public void Asked_one_after_another_the_nearest_cell_answers_each_query_as_a_fresh_grid_does()
+    {
+        var platform = NavArena.Box(new Vector3(0f, 0f, -6f), new Vector3(6f, 1.3f, 6f));
+        var grid = Grid(platform);
+        var beside = new Vector3(0f, 1.3f, -2.5f);
+        int ground = grid.RegionOf(grid.CellAt(new Vector3(0f, 0f, 6f)), Radius);
+        (float Radius, float Reach, float Rise, int Region)[] queries =
+        [
+            (Radius, 3f, 0.5f, -1), (Radius, 3f, float.PositiveInfinity, ground), (Radius, 3f, 0.5f, -1),
+            (1f, 3f, 0.5f, -1), (Radius, 0.2f, 0.5f, -1), (Radius, 3f, 0.5f, -1),
+        ];
+        var answers = queries.Select(q => grid.Nearest(beside, q.Radius, q.Reach, q.Rise, q.Region)).ToArray();
+
+        var fresh = queries.Select(q => Grid(platform).Nearest(beside, q.Radius, q.Reach, q.Rise, q.Region)).ToArray();
+        Assert.Equal(fresh, answers);
+        Assert.True(fresh.Distinct().Count() >= 3, $"the queries should find different cells: {string.Join(", ", fresh)}");
+    }
+
     [Fact]
     public void The_floor_follows_a_ramp_up_and_the_top_of_a_crate_is_a_floor_of_its_own()
     {

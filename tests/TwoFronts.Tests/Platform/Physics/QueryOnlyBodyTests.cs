@@ -77,30 +77,40 @@ public class QueryOnlyBodyTests
         Assert.True(rayHit && middle.Collider == collider && MathF.Abs(middle.Distance - 4f) < 0.01f, $"turned: the middle ray met {middle.Shape} at {middle.Distance}");
     }
 
-    // A body hanging from another is posed with it; here the joint between them stretches after the first query.
+    // A body hanging from another is posed with it; here the joint between them stretches after the first query,
+    // or the parent moves, turns or grows, itself or with what holds it.
     [Theory]
-    [InlineData("child moved", 0f, 6f)]
-    [InlineData("parent turned", 90f, 1f)]
-    public void A_body_hanging_from_another_is_found_where_it_now_is_after_its_joint_moves_or_its_parent_turns(string why, float yaw, float reach)
+    [InlineData("child moved", 0f, 6f, 1f, 1f)]
+    [InlineData("parent turned", 90f, 1f, 1f, 1f)]
+    [InlineData("parent grew", 0f, 1f, 6f, 1f)]
+    [InlineData("holder grew", 0f, 1f, 1f, 6f)]
+    public void A_body_hanging_from_another_is_found_where_it_now_is_after_its_joint_moves_or_its_parent_turns_or_grows(
+        string why, float yaw, float reach, float parentScale, float holderScale)
     {
         using var runner = TestWorld.Boot(engine =>
         {
+            var holder = engine.CreateObject("holder");
             var parent = Plank(engine, new Vector3(0, 0, -6));
+            parent.SetParent(holder);
             var child = engine.CreateObject("child", parent);
             child.Transform.LocalPosition = new Vector3(1f, 0, 0);
             child.AddComponent(new Rigidbody { IsKinematic = true, QueryOnlyWhileKinematic = true });
             child.AddComponent(new SphereCollider { Radius = 0.25f, Center = new Vector3(0, 3, 0) });
         });
         var world = WorldOf(runner);
-        var parent = runner.Engine.Find("plank")!;
-        var child = runner.Engine.Find("plank/child")!;
+        var holder = runner.Engine.Find("holder")!;
+        var parent = runner.Engine.Find("holder/plank")!;
+        var child = runner.Engine.Find("holder/plank/child")!;
         Assert.True(world.Raycast(new Vector3(1f, 3f, 0f), -Vector3.UnitZ, out var before, 20f) && before.Collider!.GameObject == child, $"{why}: not found at first");
 
         child.Transform.LocalPosition = new Vector3(reach, 0, 0);
         parent.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
-        var now = child.Transform.TransformPoint(new Vector3(0, 3, 0));
+        parent.Transform.LocalScale = new Vector3(parentScale);
+        holder.Transform.LocalScale = new Vector3(holderScale);
+        // A collider keeps the size it was built at; its body follows the place of its object.
+        var now = child.Transform.Position + new Vector3(0, 3, 0);
 
-        bool hit = world.Raycast(now + Vector3.UnitX * 10f, -Vector3.UnitX, out var found, 20f);
+        bool hit = world.Raycast(now + Vector3.UnitZ * 10f, -Vector3.UnitZ, out var found, 20f);
         Assert.True(hit && found.Collider!.GameObject == child, $"{why}: a ray through {now} met {found.Shape}");
     }
 
