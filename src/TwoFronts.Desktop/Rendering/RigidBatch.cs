@@ -10,8 +10,9 @@ namespace TwoFronts.Desktop.Rendering;
 /// <summary>
 /// Each <see cref="RigidModel"/>'s opaque shapes merged into one vertex-coloured mesh in the model's own space and
 /// drawn with the model's transform in one call, so a turning gun of a dozen shapes costs the window one draw. Merged
-/// once its shapes have held still against the model for a few frames, and again after one moves against it,
-/// changes, comes or goes; until then they are drawn one by one. A shape of the backdrop, a translucent one (it must
+/// once its shapes have held still against the model for a few frames; while one is moved against it (a slide thrown
+/// back by a shot) they are drawn one by one, and the mesh serves again as soon as they are back where it holds them,
+/// so a gun that fires is not merged anew after every shot. A shape of the backdrop, a translucent one (it must
 /// keep its place in the drawing order) and a model inside the model are left out. Lives as long as the window;
 /// main thread only.
 /// </summary>
@@ -26,10 +27,13 @@ public sealed class RigidBatch : IDisposable
     {
         public List<Pose> Poses = new();
         public List<Pose> Seen = new();
+        // The shapes the mesh holds, where they were when merged; drawn from it only while they are all there.
+        public List<Pose> InMesh = new();
         public Mesh Mesh;
+        public bool Drawn;
         public int Still;
         public int Frame;
-        // The one layer all its shapes are on; -1 when they are on several, and so are drawn one by one.
+        // The one layer all the mesh's shapes are on.
         public int Layer;
     }
 
@@ -59,19 +63,23 @@ public sealed class RigidBatch : IDisposable
             ShapesOf(rigid, _shapes);
             foreach (var (renderer, placement) in _shapes)
                 model.Seen.Add(new Pose(renderer, placement, renderer.Size, renderer.Color, renderer.Shape));
-            if (CollectionsMarshal.AsSpan(model.Seen).SequenceEqual(CollectionsMarshal.AsSpan(model.Poses)))
+            if (Same(model.Seen, model.Poses))
                 model.Still++;
             else
             {
                 (model.Poses, model.Seen) = (model.Seen, model.Poses);
                 model.Still = 0;
-                Release(model);
-                model.Layer = OneLayer(model.Poses);
             }
-            if (model.Still < StillFrames || model.Layer < 0 || model.Poses.Count == 0)
-                continue;
-            if (model.Mesh.VertexCount == 0)
+            model.Drawn = model.Mesh.VertexCount > 0 && Same(model.Poses, model.InMesh);
+            if (!model.Drawn && model.Still >= StillFrames && model.Poses.Count > 0 && OneLayer(model.Poses) is >= 0 and var layer)
+            {
+                Release(model);
                 Merge(model);
+                model.Layer = layer;
+                model.Drawn = true;
+            }
+            if (!model.Drawn)
+                continue;
             foreach (var pose in model.Poses)
                 _merged.Add(pose.Renderer);
         }
@@ -93,7 +101,7 @@ public sealed class RigidBatch : IDisposable
     public void Draw(Material material, int layers)
     {
         foreach (var (rigid, model) in _models)
-            if (model.Mesh.VertexCount > 0 && (layers & (1 << model.Layer)) != 0)
+            if (model.Drawn && (layers & (1 << model.Layer)) != 0)
                 Raylib.DrawMesh(model.Mesh, material, Matrix4x4.Transpose(rigid.Transform.DrawMatrix));
     }
 
@@ -136,8 +144,12 @@ public sealed class RigidBatch : IDisposable
             _placements.Add(pose.Placement);
         }
         model.Mesh = StaticBatch.Merge(_renderers, _meshes, _placements);
+        model.InMesh.Clear();
+        model.InMesh.AddRange(model.Poses);
         _renderers.Clear();
     }
+
+    private static bool Same(List<Pose> a, List<Pose> b) => CollectionsMarshal.AsSpan(a).SequenceEqual(CollectionsMarshal.AsSpan(b));
 
     private static void Release(Model model)
     {
