@@ -16,7 +16,7 @@ namespace TwoFronts.Scenes;
 public static class SettingsScreen
 {
     public const int SortOrder = 25;
-    private static readonly string[] TabNames = ["Controls", "Video", "Audio", "Key bindings"];
+    private static readonly string[] TabNames = ["Controls", "Gameplay", "Video", "Audio", "Key bindings"];
 
     public static SettingsMenu Build(Engine engine)
     {
@@ -44,6 +44,7 @@ public static class SettingsScreen
         menu.Pages =
         [
             BuildControls(menu, Page(root, "Controls Page")),
+            BuildGameplay(menu, Page(root, "Gameplay Page")),
             BuildVideo(menu, Page(root, "Video Page")),
             BuildAudio(menu, Page(root, "Audio Page")),
             BuildBindings(engine, menu, Page(root, "Key Bindings Page")),
@@ -56,36 +57,43 @@ public static class SettingsScreen
 
     private static GameObject Page(GameObject root, string name) => Ui.Group(root, name).GameObject;
 
-    // Nine rows: a little closer than the other pages' so the last one clears the bottom of the canvas.
-    private const float ControlsStep = 56f;
-
     private static GameObject BuildControls(SettingsMenu menu, GameObject page)
     {
         float y = SettingsRows.Top;
         SettingsRows.Slider(menu, page, "Mouse sensitivity", y, ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity, 0.1f,
             () => menu.Settings.Controls.MouseSensitivity, v => menu.Settings.Controls.MouseSensitivity = MathF.Round(v, 2), SettingsRows.Times);
-        SettingsRows.Slider(menu, page, "Aiming sensitivity", y += ControlsStep, ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity, 0.1f,
+        SettingsRows.Slider(menu, page, "Aiming sensitivity", y += SettingsRows.Step, ControlSettings.MinSensitivity, ControlSettings.MaxSensitivity, 0.1f,
             () => menu.Settings.Controls.AimSensitivity, v => menu.Settings.Controls.AimSensitivity = MathF.Round(v, 2), SettingsRows.Times,
             hint: "Used while looking down the sights");
-        SettingsRows.Toggle(menu, page, "Invert vertical look", y += ControlsStep,
+        SettingsRows.Toggle(menu, page, "Invert vertical look", y += SettingsRows.Step,
             () => menu.Settings.Controls.InvertY, v => menu.Settings.Controls.InvertY = v);
-        SettingsRows.Slider(menu, page, "Field of view", y += ControlsStep, CameraSettings.MinFieldOfView, CameraSettings.MaxFieldOfView, 5f,
+        SettingsRows.Slider(menu, page, "Field of view", y += SettingsRows.Step, CameraSettings.MinFieldOfView, CameraSettings.MaxFieldOfView, 5f,
             () => menu.Settings.Camera.FieldOfView, v => menu.Settings.Camera.FieldOfView = v,
             v => v.ToString("0", CultureInfo.InvariantCulture) + "°", wholeNumbers: true);
-        SettingsRows.Slider(menu, page, "Gamepad dead zone", y += ControlsStep, 0f, ControlSettings.MaxDeadZone, 0.05f,
+        SettingsRows.Slider(menu, page, "Gamepad dead zone", y += SettingsRows.Step, 0f, ControlSettings.MaxDeadZone, 0.05f,
             () => menu.Settings.Controls.GamepadDeadZone, v => menu.Settings.Controls.GamepadDeadZone = MathF.Round(v, 2),
             v => v.ToString("0.00", CultureInfo.InvariantCulture), hint: "How far a stick moves before it counts");
-        SettingsRows.Toggle(menu, page, "View bob", y += ControlsStep,
+        SettingsRows.Toggle(menu, page, "View bob", y += SettingsRows.Step,
             () => menu.Settings.Camera.ViewBob, v => menu.Settings.Camera.ViewBob = v, hint: "The view sways as you walk");
-        SettingsRows.Toggle(menu, page, "Screen shake", y += ControlsStep,
+        SettingsRows.Toggle(menu, page, "Screen shake", y += SettingsRows.Step,
             () => menu.Settings.Camera.ScreenShake, v => menu.Settings.Camera.ScreenShake = v, hint: "On hits and explosions");
+        return page;
+    }
+
+    private static GameObject BuildGameplay(SettingsMenu menu, GameObject page)
+    {
+        float y = SettingsRows.Top;
         // The saved choice the level's pause panel switches too, so both always show the same.
-        SettingsRows.Toggle(menu, page, "Autofire", y += ControlsStep,
+        SettingsRows.Toggle(menu, page, "Autofire", y,
             () => GameManager.IsAutofireStored(menu.Engine.Store), v => GameManager.StoreAutofire(menu.Engine.Store, v),
             hint: "Also fires by itself at an enemy in reach");
-        SettingsRows.Toggle(menu, page, "On-screen controls", y += ControlsStep,
+        SettingsRows.Toggle(menu, page, "On-screen controls", y += SettingsRows.Step,
             () => menu.Settings.Controls.OnScreenControls, v => menu.Settings.Controls.OnScreenControls = v,
             hint: "Fire, pause, autofire and swap buttons in play");
+        var note = MenuKit.Caption(page, "Gameplay Note",
+            "The left button and the right trigger always fire; autofire adds shots at an enemy the gun has a fair chance of hitting.",
+            80f, y + SettingsRows.Step + 10f, 1000f, 30f, 18f);
+        note.Alignment = HorizontalAlignment.Left;
         return page;
     }
 
