@@ -10,8 +10,8 @@ namespace TwoFronts.Mission;
 /// <summary>
 /// Keeps the play interface in step with the game, after every rule has run in the frame: the gun in hand's
 /// magazine and reserve, the crosshair opening with its spread, the health number and the bar's colour, the
-/// on-screen controls shown or put away as the settings say, the autofire switch's caption, the hit marker after each hit the player lands, and the red edge of the screen
-/// when hurt. The kill counter, the mission number and the bar's value are written by the mission controller
+/// on-screen controls shown or put away as the settings say, the autofire switch's caption, the hit marker after
+/// each hit the player lands, and the red edge of the screen when hurt. The kill counter, the mission number and the bar's value are written by the mission controller
 /// and the player into the labels this interface hands them. It decides nothing. Main thread only.
 /// </summary>
 public sealed class LevelHudDisplay : Component

@@ -10,9 +10,9 @@ namespace TwoFronts.Scenes;
 /// The interface of play, over the level: the mission number and the kill counter against the mission's need
 /// (top middle), health (bottom left), magazine and reserve (bottom right), the crosshair, hit marker and
 /// headshot banner in the middle, the red edge when hurt, and the on-screen controls — pause, the autofire
-/// switch, swap gun and the fire button — shown only while the settings' "On-screen controls" is on. Fire, pause and swap carry the names of the input rig's controls
-/// ("Fire", "Pause", "Swap Gun"), which the rig reads while the pointer holds them, as it reads the keys bound to
-/// them; the autofire switch, which no key has, calls the mission's command when clicked. Every
+/// switch, swap gun and the fire button — shown only while the settings' "On-screen controls" is on. Fire, pause
+/// and swap carry the names of the input rig's controls ("Fire", "Pause", "Swap Gun"), which the rig reads while
+/// the pointer holds them, as it reads the keys bound to them; the autofire switch, which no key has, calls the mission's command when clicked. Every
 /// text is 16 canvas units or more, so it reads in the smallest window. The mission controller gets the canvas,
 /// the labels, the bar and the buttons it drives.
 /// </summary>
