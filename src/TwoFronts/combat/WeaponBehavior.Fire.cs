@@ -183,8 +183,8 @@ public sealed partial class WeaponBehavior
             effects.BulletMark(hit.Point, hit.Normal);
     }
 
-    /// <summary>The direction of one pellet: the view's forward spread by the current spread (not normalised).</summary>
-    public Vector3 SprayDirection()
+    /// <summary>The spread a shot would leave with now: tighter aimed down the sights and crouched, before any recoil growth.</summary>
+    public float SpreadNow()
     {
         bool selectableSemi = fireModeSelectable && semiAuto;
         float spread = selectableSemi ? shotSpread * 0.5f : shotSpread;
@@ -192,6 +192,13 @@ public sealed partial class WeaponBehavior
             spread = selectableSemi ? shotSpread / 5f : shotSpread / 3f;
         if (FPSPlayerComponent?.FPSWalkerComponent is { crouched: true })
             spread *= 0.75f;
+        return spread;
+    }
+
+    /// <summary>The direction of one pellet: the view's forward spread by the current spread (not normalised).</summary>
+    public Vector3 SprayDirection()
+    {
+        float spread = SpreadNow();
         shotSpreadAmt = spread;
         float growth = 1f;
         if (useRecoilIncrease)
