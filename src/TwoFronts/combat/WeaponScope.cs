@@ -4,8 +4,8 @@ using TwoFronts.Platform.Rendering;
 namespace TwoFronts.Combat;
 
 /// <summary>
-/// The scope view of a scoped gun: while the player aims it (and it is neither reloading nor being switched),
-/// the view narrows to the gun's <see cref="WeaponBehavior.scopeFieldOfView"/>, the scope's mask and reticle
+/// The scope view of a scoped gun: once the player has brought it up to the eye (and while it is neither
+/// reloading nor being switched), the view narrows to the gun's <see cref="WeaponBehavior.scopeFieldOfView"/>, the scope's mask and reticle
 /// cover the screen and the gun model is put away, as an eye at a scope sees no gun. Lives on the weapon root;
 /// runs after the player's camera has set its own field of view for the frame.
 /// </summary>
@@ -29,7 +29,8 @@ public sealed class WeaponScope : Component
     {
         var gun = _weapons?.CurrentWeaponBehaviorComponent;
         bool wanted = gun is { scopeFieldOfView: > 0f, reloading: false }
-            && _weapons is { switching: false, FPSPlayerComponent.zoomed: true };
+            && _weapons is { switching: false, FPSPlayerComponent.zoomed: true }
+            && (_weapons.FPSPlayerComponent.IronsightsComponent?.aimBlend ?? 1f) >= 1f;
         if (wanted && gun != _scopedGun)
             Enter(gun!);
         else if (!wanted && _scopedGun is not null)

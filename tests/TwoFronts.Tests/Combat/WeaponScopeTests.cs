@@ -20,7 +20,7 @@ public class WeaponScopeTests
 
         world.Player.zoomed = true;
         world.Frames(1);
-        Assert.Equal((true, WeaponRig.SniperScopeFieldOfView, false), View(world));
+        Assert.Equal((true, 11f, false), View(world));
 
         world.Player.zoomed = false;
         world.Frames(1);
