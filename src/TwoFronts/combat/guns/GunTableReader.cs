@@ -139,6 +139,7 @@ internal static class GunTableReader
         GunLook? look = null;
         if (check.Present(entry.Model, "model") is { } m)
         {
+            int before = problems.Count;
             var kind = check.Choice<GunKind>(m.Kind, "model.kind");
             bool scope = m.Scope ?? kind is GunKind.Dmr or GunKind.Sniper;
             var sight = check.Present(m.Sight, "model.sight") is { } s ? ReadSight(s, kind, scope, check) : null;
@@ -150,7 +151,8 @@ internal static class GunTableReader
                     check.Colour(m.Furniture, "model.furniture", Rgba.FromBytes(30, 33, 37)),
                     scope,
                     sight);
-                if (!check.Failed && modelBounds is not null)
+                // Measured only on a model and a sight read without a fault: another kind's model says nothing.
+                if (problems.Count == before && modelBounds is not null)
                     CheckSightOnModel(look, modelBounds(look), check);
             }
         }
@@ -169,7 +171,7 @@ internal static class GunTableReader
     private static GunSight ReadSight(GunSightJson s, GunKind kind, bool scope, FieldChecker check)
     {
         var sightKind = check.Choice<SightKind>(s.Kind, "model.sight.kind");
-        if (s.Kind is not null && !check.Failed)
+        if (Enum.GetNames<SightKind>().Any(name => string.Equals(name, s.Kind, StringComparison.OrdinalIgnoreCase)))
         {
             // Each kind of sight needs the parts it is seen by on the model.
             bool scoped = kind is GunKind.Dmr or GunKind.Sniper;
