@@ -1,3 +1,4 @@
+using TwoFronts.Combat.Guns;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Rendering;
 
@@ -13,6 +14,9 @@ public sealed class WeaponScope : Component
 {
     /// <summary>The mask and reticle, shown only while scoped.</summary>
     public GameObject? overlay;
+
+    /// <summary>The overlay's reticles, by <see cref="ScopeReticle"/>: the scoped gun's own is shown.</summary>
+    public GameObject?[] reticles = [];
 
     /// <summary>The player's view, narrowed while scoped.</summary>
     public Camera? view;
@@ -46,6 +50,9 @@ public sealed class WeaponScope : Component
         _scopedGun = gun;
         _fieldOfViewBefore = view?.FieldOfView ?? 0f;
         gun.model?.GameObject.SetActive(false);
+        int shown = (int)(gun.GameObject.GetComponent<WeaponSight>()?.reticle ?? ScopeReticle.Duplex);
+        for (int i = 0; i < reticles.Length; i++)
+            reticles[i]?.SetActive(i == shown);
         overlay?.SetActive(true);
     }
 

@@ -13,6 +13,9 @@ public sealed class WeaponSight : Component
 {
     public SightKind kind;
 
+    /// <summary>The marks of a scope's view; only a scope has any.</summary>
+    public ScopeReticle reticle;
+
     /// <summary>The model's marks at the rear and front sight; they move with its kick and sway.</summary>
     public Transform? rear;
     public Transform? front;
@@ -28,6 +31,7 @@ public sealed class WeaponSight : Component
     public void Aim(GunSight sight, Vector3 hold)
     {
         kind = sight.Kind;
+        reticle = sight.Reticle;
         aimRotation = Turning(sight.Direction, -Vector3.UnitZ);
         aimPosition = new Vector3(0f, 0f, -sight.EyeRelief) - Vector3.Transform(hold + sight.Rear, aimRotation);
     }

@@ -65,6 +65,7 @@ public static class WeaponRig
         var scope = root.AddComponent<WeaponScope>();
         scope.view = view;
         scope.overlay = ScopeOverlay.Build(engine);
+        scope.reticles = ScopeOverlay.Reticles(scope.overlay);
         return weapons;
     }
 

@@ -62,6 +62,8 @@ public class GunTableTests
         { "a scope on a gun without one", f => Sight(f, 1)["kind"] = "scope", $"{File}: guns[1].model.sight.kind \"scope\" needs a model that wears a scope" },
         { "a red dot on a gun without one", f => Sight(f, 3)["kind"] = "redDot", $"{File}: guns[3].model.sight.kind \"redDot\" needs a model with a reflex sight" },
         { "a scope without its view", f => Sight(f, 8).Remove("fieldOfView"), $"{File}: guns[8].model.sight.fieldOfView is missing." },
+        { "a reticle for a reflex sight", f => Sight(f, 4)["reticle"] = "duplex", $"{File}: guns[4].model.sight.reticle is only for a scope." },
+        { "an unknown reticle", f => Sight(f, 5)["reticle"] = "mil-dot", $"{File}: guns[5].model.sight.reticle \"mil-dot\" is not one of duplex, ring." },
         { "a view for iron sights", f => Sight(f, 7)["fieldOfView"] = 20, $"{File}: guns[7].model.sight.fieldOfView is only for a scope." },
         { "the eye inside the gun", f => Sight(f, 5)["eyeRelief"] = 0, $"{File}: guns[5].model.sight.eyeRelief must be from 0.03 to 0.6 (it is 0)." },
         { "a name too long for the shop", f => Gun(f, 1)["name"] = new string('x', 40), $"{File}: guns[1].name is 40 characters long; at most 28 fit the shop." },

@@ -8,4 +8,5 @@ internal sealed class GunSightJson
     public float[]? Front { get; set; }
     public float? EyeRelief { get; set; }
     public float? FieldOfView { get; set; }
+    public string? Reticle { get; set; }
 }

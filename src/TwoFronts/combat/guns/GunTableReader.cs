@@ -185,10 +185,20 @@ internal static class GunTableReader
         var front = Point(check.Numbers(s.Front, "model.sight.front", 3, -SightReach, SightReach));
         float eyeRelief = check.Number(s.EyeRelief, "model.sight.eyeRelief", 0.03f, 0.6f);
         float fieldOfView = 0f;
+        var reticle = ScopeReticle.Duplex;
         if (sightKind == SightKind.Scope)
+        {
             fieldOfView = check.Number(s.FieldOfView, "model.sight.fieldOfView", 2f, 40f);
-        else if (s.FieldOfView is not null)
-            check.Fault("model.sight.fieldOfView", "is only for a scope");
+            if (s.Reticle is not null)
+                reticle = check.Choice<ScopeReticle>(s.Reticle, "model.sight.reticle");
+        }
+        else
+        {
+            if (s.FieldOfView is not null)
+                check.Fault("model.sight.fieldOfView", "is only for a scope");
+            if (s.Reticle is not null)
+                check.Fault("model.sight.reticle", "is only for a scope");
+        }
         if (s.Rear is { Length: 3 } && s.Front is { Length: 3 })
         {
             var line = front - rear;
@@ -197,7 +207,7 @@ internal static class GunTableReader
             else if (MathF.Atan2(new Vector2(line.X, line.Y).Length(), -line.Z) * 180f / MathF.PI > MostSightTilt)
                 check.Fault("model.sight.front", $"must lie along the barrel from model.sight.rear (within {MostSightTilt:0}°)");
         }
-        return new GunSight(sightKind, rear, front, eyeRelief, fieldOfView);
+        return new GunSight(sightKind, rear, front, eyeRelief, fieldOfView, reticle);
     }
 
     private static void CheckSightOnModel(GunLook look, (Vector3 Min, Vector3 Max) box, FieldChecker check)
