@@ -18,19 +18,20 @@ public sealed class EnemyShotEffects : Component
 
     public const float TracerLength = 3f;
 
-    /// <summary>The least breadth a tracer shows, as the camera sees it (radians): two pixels or so in a full-HD window.</summary>
-    public const float TracerAngle = 0.0028f;
+    /// <summary>The least breadth a tracer shows, as the camera sees it (radians): three pixels or so in a full-HD window.</summary>
+    public const float TracerAngle = 0.0035f;
 
-    /// <summary>The least size a flash shows, as the camera sees it (radians): six pixels or so in a full-HD window.</summary>
-    public const float FlashAngle = 0.0065f;
+    /// <summary>The least size a flash shows, as the camera sees it (radians): eight pixels or so in a full-HD window.</summary>
+    public const float FlashAngle = 0.009f;
 
     /// <summary>The shortest a flash shows, in seconds: at least a few frames, whatever the gun's rate.</summary>
-    public const float LeastFlashSeconds = 0.05f;
+    public const float LeastFlashSeconds = 0.06f;
 
-    private const float TracerBreadth = 0.03f, FlashBreadth = 0.2f;
+    private const float TracerBreadth = 0.012f, FlashBreadth = 0.25f;
 
-    private static readonly Rgba TracerColour = Rgba.FromBytes(255, 232, 150);
-    private static readonly Rgba FlashColour = Rgba.FromBytes(255, 222, 130);
+    // Hot orange-yellow: it stands out against sand and concrete as well as against the sky.
+    private static readonly Rgba TracerColour = Rgba.FromBytes(255, 206, 80);
+    private static readonly Rgba FlashColour = Rgba.FromBytes(255, 196, 64);
 
     private ObjectPool? _tracers;
     private ObjectPool? _flashes;

@@ -106,3 +106,38 @@ public sealed class EnemyAimTests(ITestOutputHelper output)
         Assert.True(effects.TracersOut > 0);
     }
 }
+
+/// <summary>A player under a rifleman who opens on him from 40 m: how long he lasts standing in the open, and moving.</summary>
+public sealed class RiflemanDuelTests(ITestOutputHelper output)
+{
+    // At this health or below the mission is lost.
+    private const float Lost = 25f;
+
+    private static float SecondsToFall(bool moving, float most)
+    {
+        using var world = new NpcWorld();
+        var soldier = EnemyFactory.Spawn(world.Engine, "rifleman", new Vector3(0f, 0f, -40f), 180f, world.Engine.CreateObject("Enemies").Transform);
+        soldier.GetComponent<AI>()!.standWatch = true;
+        soldier.SetActive(true);
+        double start = world.Now;
+        for (int frame = 0; world.Now - start < most && world.Player.hitPoints > Lost; frame++)
+        {
+            // Across the rifleman's line and back, a few seconds each way.
+            bool left = frame / 150 % 2 == 0;
+            world.Input.SetKey(Key.A, moving && left);
+            world.Input.SetKey(Key.D, moving && !left);
+            world.Frames(1);
+        }
+        return (float)(world.Now - start);
+    }
+
+    [Fact]
+    public void A_player_standing_in_the_open_is_hurt_but_has_time_to_find_the_rifleman_and_one_who_keeps_moving_lasts_far_longer()
+    {
+        float still = SecondsToFall(moving: false, most: 240f);
+        float moving = SecondsToFall(moving: true, most: 240f);
+        output.WriteLine($"standing still he falls after {still:0} s, moving after {moving:0} s");
+        Assert.InRange(still, 30f, 120f);
+        Assert.True(moving > 1.6f * still, $"moving he falls after {moving:0} s, standing still after {still:0} s");
+    }
+}
