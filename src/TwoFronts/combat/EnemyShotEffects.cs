@@ -56,10 +56,11 @@ public sealed class EnemyShotEffects : Component
         var template = GameObject.CreateTemplate(name);
         var renderer = template.AddComponent<MeshRenderer>();
         (renderer.Shape, renderer.Size, renderer.Color, renderer.Glows) = (shape, size, colour, true);
-        var glow = template.AddComponent<EnemyShotGlow>();
-        (glow.Breadth, glow.LeastAngle, glow.Round) = (breadth, angle, round);
+        var least = template.AddComponent<LeastScreenSize>();
+        (least.Breadth, least.LeastAngle, least.Round) = (breadth, angle, round);
+        var life = template.AddComponent<EffectLife>();
         var pool = engine.CreatePool(template, PoolSize);
-        glow.Pool = pool;
+        life.Pool = pool;
         return pool;
     }
 
@@ -75,10 +76,10 @@ public sealed class EnemyShotEffects : Component
         if (_flashes is null)
             return;
         var flash = _flashes.Spawn(muzzle.Position, LookRotation(heading), muzzle.GameObject);
-        if (flash.GetComponent<EnemyShotGlow>() is { } glow)
+        if (flash.GetComponent<EffectLife>() is { } life)
         {
-            glow.Life = MathF.Max(seconds, LeastFlashSeconds);
-            glow.Velocity = Vector3.Zero;
+            life.Life = MathF.Max(seconds, LeastFlashSeconds);
+            life.Velocity = Vector3.Zero;
         }
     }
 
@@ -91,10 +92,10 @@ public sealed class EnemyShotEffects : Component
             return;
         var heading = path / distance;
         var tracer = _tracers.Spawn(start + heading * (TracerLength * 0.5f), LookRotation(heading));
-        if (tracer.GetComponent<EnemyShotGlow>() is { } glow)
+        if (tracer.GetComponent<EffectLife>() is { } life)
         {
-            glow.Velocity = heading * TracerSpeed;
-            glow.Life = (distance - TracerLength) / TracerSpeed;
+            life.Velocity = heading * TracerSpeed;
+            life.Life = (distance - TracerLength) / TracerSpeed;
         }
     }
 
