@@ -73,6 +73,7 @@ if (args.Contains("--quick"))
     foreach (string line in NavigationBenchmark.Quick())
         Console.WriteLine(line);
     QuickFiring();
+    QuickSoldiers();
     QuickHunting(attacking: false);
     QuickHunting(attacking: true);
     Console.WriteLine(HordeBenchmark.Quick());
@@ -130,6 +131,25 @@ static void QuickFiring()
     Console.WriteLine($"soldier level 1, moving and firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F1} bytes allocated per frame ({firing.Shots - shots} shots)");
     firing.Runner.Dispose();
+}
+
+static void QuickSoldiers()
+{
+    var soldiers = SoldiersFiringBenchmark.Build();
+    const int frames = 6_000;
+    int tracerFrames = 0;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++)
+    {
+        soldiers.Step();
+        tracerFrames += soldiers.Tracers > 0 ? 1 : 0;
+    }
+    clock.Stop();
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"soldier level 1, {SoldiersFiringBenchmark.Riflemen} riflemen firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+                      $"{(double)allocated / frames:F1} bytes allocated per frame ({tracerFrames} frames with a tracer flying)");
+    soldiers.Runner.Dispose();
 }
 
 static void QuickHunting(bool attacking)
