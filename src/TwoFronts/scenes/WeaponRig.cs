@@ -163,7 +163,7 @@ public static class WeaponRig
         weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
         if (gun.Look.Kind == GunKind.Sniper)
             weapon.scopeFieldOfView = SniperScopeFieldOfView;
-        weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind);
+        weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind, weapon.reloadTime, byShell: weapon.bulletsToReload < weapon.bulletsPerClip);
 
         var model = GunModels.Build(obj, gun, origin: GunModelOrigin.Trigger);
         model.Transform.LocalPosition = feel.Hold;
