@@ -7,82 +7,118 @@ using TwoFronts.Platform;
 namespace TwoFronts.Desktop.Audio;
 
 /// <summary>
-/// Plays the mixer's voices on raylib's audio device through one stereo stream that the device's own thread
-/// fills by calling back into a <see cref="VoiceRenderer"/>. Once a frame, after the engine's frame, the
-/// main thread hands the renderer the voices; the samples are made on the device's thread whenever it needs
-/// them, so a scene that takes a while to load leaves no gap in the music. With no device it does nothing at
-/// all (the window has already said that the game runs silently); the game's own idea of what plays lives in
-/// the library and does not depend on this. <see cref="Update"/> and <see cref="Dispose"/>: main thread.
+/// Plays the mixer's voices on raylib's audio device. The samples are made by a <see cref="VoiceRenderer"/> on the
+/// device's own thread, in the callback raylib gives for the finished mix (its streams would play ours with
+/// glitches at their buffer joins and garble them when resampling), so a scene that takes a while to load
+/// leaves no gap in the music. Once a frame, after the engine's frame, the main thread hands the renderer the
+/// voices. With no device it does nothing at all (the window has already said that the game runs silently);
+/// the game's own idea of what plays lives in the library and does not depend on this.
+/// <see cref="Update"/> and <see cref="Dispose"/>: main thread.
 /// </summary>
 public sealed unsafe class DesktopAudio : IDisposable
 {
-    private const int SampleRate = ClipSynth.SampleRate;
+    private const int ScratchFrames = 4096;
 
-    // The device's thread reaches the renderer through this: a callback from native code carries no object.
+    // The device's thread reaches the renderer through these: a callback from native code carries no object.
     private static VoiceRenderer? s_playing;
+    private static int s_channels = 2;
+    private static float[] s_scratch = [];
 
     private readonly Engine _engine;
-    private readonly bool _deviceReady;
-    private readonly VoiceRenderer _renderer = new(SampleRate);
-    private AudioStream _stream;
-    private bool _streaming;
+    private readonly VoiceRenderer? _renderer;
     private bool _disposed;
 
     public DesktopAudio(Engine engine, bool deviceReady)
     {
         _engine = engine;
-        _deviceReady = deviceReady;
         if (!deviceReady)
             return;
-        _stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
-        if (!Raylib.IsAudioStreamValid(_stream))
+        var (rate, channels) = DeviceFormat();
+        if (rate < 8000 || channels < 1)
         {
-            engine.Log.Warning("The audio device would not open a stream; the game runs silently.");
+            engine.Log.Warning($"The audio device plays {channels} channel(s) at {rate} Hz, which the game cannot feed; it runs silently.");
             return;
         }
+        _renderer = new VoiceRenderer(rate);
+        s_channels = channels;
+        s_scratch = new float[2 * ScratchFrames];
         s_playing = _renderer;
-        Raylib.SetAudioStreamCallback(_stream, &Fill);
-        Raylib.PlayAudioStream(_stream);
-        _streaming = true;
+        Raylib.AttachAudioMixedProcessor(&Fill);
     }
 
     /// <summary>Hands this frame's voices to the device's thread; call after each engine frame.</summary>
     public void Update()
     {
-        if (!_streaming || _disposed)
+        if (_renderer is null || _disposed)
             return;
         _renderer.Submit(AudioMixer.Of(_engine).Mix(), _engine.Time.AudioTime);
     }
 
+    // Raylib converts every sound it loads to the device's own format, so a sound of one silent sample tells it.
+    private static (int Rate, int Channels) DeviceFormat()
+    {
+        short silence = 0;
+        var probe = Raylib.LoadSoundFromWave(new Wave { SampleCount = 1, SampleRate = 22050, SampleSize = 16, Channels = 1, Data = &silence });
+        var format = ((int)probe.Stream.SampleRate, (int)probe.Stream.Channels);
+        Raylib.UnloadSound(probe);
+        return format;
+    }
+
+    // The device's thread, with the finished mix of raylib's own sounds (of which the game plays none) in float.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
-        var samples = new Span<float>(buffer, checked((int)frames * 2));
+        int channels = s_channels;
+        var output = new Span<float>(buffer, checked((int)frames * channels));
         try
         {
-            if (s_playing is { } renderer)
-                renderer.Render(samples);
-            else
-                samples.Clear();
+            if (s_playing is not { } renderer)
+            {
+                output.Clear();
+                return;
+            }
+            if (channels == 2)
+            {
+                renderer.Render(output);
+                return;
+            }
+            var scratch = s_scratch.AsSpan();
+            for (int done = 0; done < frames;)
+            {
+                int count = Math.Min((int)frames - done, ScratchFrames);
+                var stereo = scratch[..(2 * count)];
+                renderer.Render(stereo);
+                for (int i = 0; i < count; i++)
+                {
+                    var frame = output.Slice((done + i) * channels, channels);
+                    frame.Clear();
+                    if (channels == 1)
+                        frame[0] = 0.5f * (stereo[2 * i] + stereo[2 * i + 1]);
+                    else
+                    {
+                        frame[0] = stereo[2 * i];
+                        frame[1] = stereo[2 * i + 1];
+                    }
+                }
+                done += count;
+            }
         }
         catch
         {
             // Nothing may cross back into the device's native thread; silence is the safe answer.
-            samples.Clear();
+            output.Clear();
         }
     }
 
-    /// <summary>Stops the stream. Call before the audio device closes.</summary>
+    /// <summary>Lets go of the device's callback. Call before the audio device closes.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
         _disposed = true;
-        if (!_streaming)
+        if (_renderer is null)
             return;
-        Raylib.StopAudioStream(_stream);
-        Raylib.UnloadAudioStream(_stream);
+        Raylib.DetachAudioMixedProcessor(&Fill);
         s_playing = null;
-        _streaming = false;
     }
 }
