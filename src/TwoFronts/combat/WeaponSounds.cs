@@ -50,8 +50,8 @@ public static class WeaponSounds
     {
         GunKind.Pistol => new(0.6f, 1.1f, 0.5f, 0.14f, 0.62f, Action.None, 21),
         GunKind.Smg => new(0.5f, 0.8f, 0.45f, 0.1f, 0.56f, Action.Clack, 22),
-        GunKind.Shotgun => new(1.7f, 0.7f, 1.0f, 0.32f, 0.95f, Action.Pump, 23),
-        GunKind.CombatShotgun => new(1.45f, 0.8f, 0.9f, 0.26f, 0.88f, Action.Clack, 24),
+        GunKind.Shotgun => new(1.7f, 1.4f, 1.0f, 0.32f, 0.95f, Action.Pump, 23),
+        GunKind.CombatShotgun => new(1.45f, 1.2f, 0.9f, 0.26f, 0.88f, Action.Clack, 24),
         GunKind.Rifle => new(1f, 1f, 0.7f, 0.2f, 0.74f, Action.None, 25),
         GunKind.Bullpup => new(0.85f, 1.2f, 0.6f, 0.17f, 0.7f, Action.None, 26),
         GunKind.Dmr => new(1.3f, 1.3f, 0.8f, 0.3f, 0.84f, Action.None, 27),
