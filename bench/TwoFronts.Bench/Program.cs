@@ -18,6 +18,13 @@ if (args.Contains("--horde"))
     return;
 }
 
+// `--sound` gives only the horde's sound: the mixer's pass and hand-over a frame, and the renderer's share of real time.
+if (args.Contains("--sound"))
+{
+    Console.WriteLine(HordeSoundBenchmark.Quick());
+    return;
+}
+
 // `--quick [SCENE...]` gives the figures in a few seconds without BenchmarkDotNet's statistics: the busy scene,
 // then every menu, or the scenes given by build index (a level, the static box field 103).
 if (args.Contains("--quick"))
@@ -77,6 +84,7 @@ if (args.Contains("--quick"))
     QuickHunting(attacking: false);
     QuickHunting(attacking: true);
     Console.WriteLine(HordeBenchmark.Quick());
+    Console.WriteLine(HordeSoundBenchmark.Quick());
     return;
 }
 

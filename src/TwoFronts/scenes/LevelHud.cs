@@ -127,6 +127,7 @@ public static class LevelHud
         Control(root, "Swap Gun", "Swap gun (Tab)", -24f, 156f, 170f, 56f);
 
         var fire = Ui.Button(root, "Fire", "FIRE", 26f);
+        fire.PressSound = null; // the shot is its sound
         fire.UiRect.SetAnchored(Vector2.One, new Vector2(-44f, -140f), new Vector2(132f, 132f));
         var face = (Image)fire.TargetGraphic!;
         face.CornerRadius = 66f;

@@ -161,7 +161,7 @@ public static class WeaponRig
         weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
         if (gun.Look.Sight.Kind == SightKind.Scope)
             weapon.scopeFieldOfView = gun.Look.Sight.FieldOfView;
-        weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind);
+        weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind, weapon.reloadTime, byShell: weapon.bulletsToReload < weapon.bulletsPerClip);
 
         var model = GunModels.Build(obj, gun, origin: GunModelOrigin.Trigger);
         model.Transform.LocalPosition = feel.Hold;
