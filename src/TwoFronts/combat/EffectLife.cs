@@ -1,11 +1,14 @@
 using System.Numerics;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Rendering;
 
 namespace TwoFronts.Combat;
 
 /// <summary>
-/// A pooled effect's short life: it drifts at <see cref="Velocity"/>, grows (or shrinks) by
-/// <see cref="Growth"/> a second, and goes back to its pool when <see cref="Life"/> seconds are over.
+/// A pooled effect's short life: it drifts at <see cref="Velocity"/> (pulled down by <see cref="Gravity"/>), grows
+/// (or shrinks) by <see cref="Growth"/> a second, fades out over its last <see cref="FadeSeconds"/>, and goes back
+/// to its pool when <see cref="Life"/> seconds are over. The life, drift and fade are set afresh by whoever spawns
+/// it; the colour is put back as the template had it each time the copy is used again.
 /// </summary>
 public sealed class EffectLife : Component, IPooled
 {
@@ -14,22 +17,52 @@ public sealed class EffectLife : Component, IPooled
     public float Growth;
     public Vector3 Velocity;
 
-    private float _age;
+    /// <summary>Metres per second squared the effect falls by (droplets, sparks); 0 floats.</summary>
+    public float Gravity;
 
-    public void OnReuse() => _age = 0f;
+    /// <summary>Seconds at the end of its life over which it turns see-through; 0 keeps it whole to the end.</summary>
+    public float FadeSeconds;
+
+    private float _age;
+    private MeshRenderer? _renderer;
+    // The template's alpha, put back on reuse, and the alpha the copy was spawned with, which the fade starts from.
+    private float _madeAlpha = 1f;
+    private float _startAlpha = 1f;
+
+    /// <summary>Seconds since it was spawned.</summary>
+    public float Age => _age;
+
+    public void OnReuse()
+    {
+        _age = 0f;
+        if (_renderer is not null)
+            _renderer.Color = _renderer.Color.WithAlpha(_madeAlpha);
+    }
+
+    protected override void Awake()
+    {
+        _renderer = GameObject.GetComponent<MeshRenderer>();
+        _madeAlpha = _renderer?.Color.A ?? 1f;
+    }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (_age == 0f && _renderer is not null)
+            _startAlpha = _renderer.Color.A;
         _age += dt;
         if (_age >= Life)
         {
             Pool?.Return(GameObject);
             return;
         }
+        if (Gravity != 0f)
+            Velocity.Y -= Gravity * dt;
         if (Velocity != Vector3.Zero)
             Transform.Position += Velocity * dt;
         if (Growth != 0f)
             Transform.LocalScale *= MathF.Max(0f, 1f + Growth * dt);
+        if (FadeSeconds > 0f && _renderer is not null && Life - _age < FadeSeconds)
+            _renderer.Color = _renderer.Color.WithAlpha(_startAlpha * (Life - _age) / FadeSeconds);
     }
 }
