@@ -24,10 +24,11 @@ public sealed class EffectLife : Component, IPooled
     public float FadeSeconds;
 
     private float _age;
-    private MeshRenderer? _renderer;
-    // The template's alpha, put back on reuse, and the alpha the copy was spawned with, which the fade starts from.
-    private float _madeAlpha = 1f;
-    private float _startAlpha = 1f;
+    // The shapes of the effect (its own and its children's), the alphas the template gave them, put back on reuse,
+    // and the alphas the copy was spawned with, which the fade starts from. Made once, in Awake.
+    private MeshRenderer[] _renderers = [];
+    private float[] _madeAlpha = [];
+    private float[] _startAlpha = [];
 
     /// <summary>Seconds since it was spawned.</summary>
     public float Age => _age;
@@ -35,21 +36,23 @@ public sealed class EffectLife : Component, IPooled
     public void OnReuse()
     {
         _age = 0f;
-        if (_renderer is not null)
-            _renderer.Color = _renderer.Color.WithAlpha(_madeAlpha);
+        for (int i = 0; i < _renderers.Length; i++)
+            _renderers[i].Color = _renderers[i].Color.WithAlpha(_madeAlpha[i]);
     }
 
     protected override void Awake()
     {
-        _renderer = GameObject.GetComponent<MeshRenderer>();
-        _madeAlpha = _renderer?.Color.A ?? 1f;
+        _renderers = GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+        _madeAlpha = Array.ConvertAll(_renderers, static r => r.Color.A);
+        _startAlpha = new float[_renderers.Length];
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
-        if (_age == 0f && _renderer is not null)
-            _startAlpha = _renderer.Color.A;
+        if (_age == 0f)
+            for (int i = 0; i < _renderers.Length; i++)
+                _startAlpha[i] = _renderers[i].Color.A;
         _age += dt;
         if (_age >= Life)
         {
@@ -62,7 +65,8 @@ public sealed class EffectLife : Component, IPooled
             Transform.Position += Velocity * dt;
         if (Growth != 0f)
             Transform.LocalScale *= MathF.Max(0f, 1f + Growth * dt);
-        if (FadeSeconds > 0f && _renderer is not null && Life - _age < FadeSeconds)
-            _renderer.Color = _renderer.Color.WithAlpha(_startAlpha * (Life - _age) / FadeSeconds);
+        if (FadeSeconds > 0f && Life - _age < FadeSeconds)
+            for (int i = 0; i < _renderers.Length; i++)
+                _renderers[i].Color = _renderers[i].Color.WithAlpha(_startAlpha[i] * (Life - _age) / FadeSeconds);
     }
 }

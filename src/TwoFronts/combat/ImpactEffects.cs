@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Levels;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.UI;
@@ -58,6 +59,10 @@ public sealed class ImpactEffects
     private const int Drops = 5;
 
     private static readonly Rgba MarkColour = Rgba.FromBytes(26, 23, 21);
+    private static readonly Rgba RimColour = Rgba.FromBytes(92, 86, 76);
+
+    // The edge's width against the hole's.
+    private const float RimWidth = 1.7f;
     private static readonly Rgba DustColour = Rgba.FromBytes(200, 190, 170, 150);
     private static readonly Rgba SparkColour = Rgba.FromBytes(255, 214, 120);
     private static readonly Rgba BloodColour = Rgba.FromBytes(128, 10, 14);
@@ -73,6 +78,9 @@ public sealed class ImpactEffects
     private readonly ObjectPool _drops;
     private readonly ObjectPool _mist;
     private readonly ObjectPool[] _pools;
+    // The level's drawn-only shapes (road paint, windows, stains), which shots pass through: a mark is lifted over
+    // them, or it would lie hidden under the paint. Found once, on the first mark.
+    private LevelShape[]? _paint;
 
     public ImpactEffects(Engine engine)
     {
@@ -80,6 +88,12 @@ public sealed class ImpactEffects
         _random = new GameRandom(engine.Random.Seed ^ 0x1A7C);
         _marks = WeaponEffects.Pool(engine, "Bullet Mark", PrimitiveShape.Cylinder, new Vector3(1f, MarkThickness, 1f), MarkColour, MarkSeconds, 0f, MarkCount, WeaponLayers.Default);
         _marks.Template.GetComponent<EffectLife>()!.FadeSeconds = MarkFadeSeconds;
+        // A softer, wider edge under the hole, a hair lower so the two never meet in depth.
+        var rim = GameObject.CreateTemplate("Rim");
+        rim.SetParent(_marks.Template);
+        rim.Transform.LocalPosition = new Vector3(0f, -MarkThickness, 0f);
+        var edge = rim.AddComponent<MeshRenderer>();
+        (edge.Shape, edge.Size, edge.Color) = (PrimitiveShape.Cylinder, new Vector3(RimWidth, MarkThickness, RimWidth), RimColour);
         _clouds = WeaponEffects.Pool(engine, "Impact Puff", PrimitiveShape.Sphere, Vector3.One, DustColour, CloudLife, CloudGrowth, 24, WeaponLayers.Default);
         _chips = WeaponEffects.Pool(engine, "Impact Chip", PrimitiveShape.Box, Vector3.One, Rgba.Black, 0.4f, 0f, 24 * Chips, WeaponLayers.Default);
         _sparks = WeaponEffects.Pool(engine, "Spark", PrimitiveShape.Box, Vector3.One, SparkColour, 0.2f, 0f, 16 * Sparks, WeaponLayers.Default);
@@ -119,7 +133,7 @@ public sealed class ImpactEffects
     /// wide. On something that can move or go (<paramref name="on"/> not static) it rides under it, and goes when
     /// it goes. Returns the mark, or null when there is no surface to lie on.
     /// </summary>
-    public GameObject? Mark(Vector3 point, Vector3 normal, float diameter, GameObject? on)
+    public GameObject? Mark(Vector3 point, Vector3 normal, float diameter, GameObject? on, Rgba? tint = null)
     {
         if (normal.LengthSquared() < 1e-8f || !float.IsFinite(normal.X + normal.Y + normal.Z) || diameter <= 0f)
             return null;
@@ -127,10 +141,43 @@ public sealed class ImpactEffects
         var parent = on is { IsStatic: false, IsDestroyed: false } ? on : null;
         // The flat cylinder stands along Y: turned so its Y is the surface's normal, and spun at random so no two look alike.
         var rotation = TurnUpOnto(up) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, _random.Range(0f, MathF.Tau));
-        var mark = _marks.Spawn(point + up * (MarkLift + MarkThickness / 2f), rotation, parent);
+        float lift = parent is null ? AbovePaint(point, up) : 0f;
+        var mark = _marks.Spawn(point + up * (lift + MarkLift + MarkThickness / 2f), rotation, parent);
         float width = diameter * _random.Range(0.85f, 1.15f);
         mark.Transform.LocalScale = new Vector3(width, 1f, width);
+        // The hole and its edge in the surface's own colour, darkened: black on sand reads as a stain, not a hole.
+        if (mark.GetComponent<MeshRenderer>() is { } hole)
+            hole.Color = tint is { } surface ? Rgba.Lerp(surface, MarkColour, 0.85f) : MarkColour;
+        if (mark.Children.Count > 0 && mark.Children[0].GetComponent<MeshRenderer>() is { } ring)
+            ring.Color = tint is { } around ? Rgba.Lerp(around, MarkColour, 0.35f) : RimColour;
         return mark;
+    }
+
+    // How far along the normal the surface's paint reaches over the point: 0 where there is none.
+    private float AbovePaint(Vector3 point, Vector3 up)
+    {
+        _paint ??= _engine.FindObjectOfType<LevelContent>()?.Level?.Shapes.Where(static shape => !shape.Solid).ToArray() ?? [];
+        float lift = 0f;
+        // Twice, for paint laid on paint.
+        for (int pass = 0; pass < 2; pass++)
+            foreach (var shape in _paint)
+                if (shape.Contains(point + up * (lift + MarkLift)))
+                    lift = MathF.Max(lift, ExitAlong(shape, point, up));
+        return lift;
+    }
+
+    // Where a ray from the point along the direction leaves the shape's box.
+    private static float ExitAlong(LevelShape shape, Vector3 point, Vector3 direction)
+    {
+        var turn = Quaternion.Conjugate(shape.Rotation);
+        var local = Vector3.Transform(point - shape.Centre, turn);
+        var heading = Vector3.Transform(direction, turn);
+        var half = shape.HalfExtents;
+        float exit = float.MaxValue;
+        if (MathF.Abs(heading.X) > 1e-6f) exit = MathF.Min(exit, ((heading.X > 0f ? half.X : -half.X) - local.X) / heading.X);
+        if (MathF.Abs(heading.Y) > 1e-6f) exit = MathF.Min(exit, ((heading.Y > 0f ? half.Y : -half.Y) - local.Y) / heading.Y);
+        if (MathF.Abs(heading.Z) > 1e-6f) exit = MathF.Min(exit, ((heading.Z > 0f ? half.Z : -half.Z) - local.Z) / heading.Z);
+        return exit == float.MaxValue ? 0f : MathF.Max(0f, exit);
     }
 
     /// <summary>

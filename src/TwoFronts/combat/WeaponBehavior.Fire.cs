@@ -184,10 +184,11 @@ public sealed partial class WeaponBehavior
             return;
         }
         var surface = target.CompareTag(WeaponLayers.MetalTag) ? ImpactSurface.Metal : ImpactSurface.Dust;
-        impacts.Puff(hit.Point, hit.Normal, surface, calibre, target.GetComponent<MeshRenderer>()?.Color);
+        var colour = target.GetComponent<MeshRenderer>()?.Color;
+        impacts.Puff(hit.Point, hit.Normal, surface, calibre, colour);
         // A blow leaves no bullet hole.
         if (!collider.IsTrigger && !meleeActive)
-            impacts.Mark(hit.Point, hit.Normal, calibre, target);
+            impacts.Mark(hit.Point, hit.Normal, calibre, target, colour);
     }
 
     private static bool IsPracticeTarget(GameObject zone) =>

@@ -77,9 +77,8 @@ public sealed class EnemyIndicator : Component
         var body = camera.WorldToCanvasPoint(feet + Vector3.UnitY * BodyHeight);
         if (body.Z <= 0f || body.Y < TopBand)
             return null;
-        // Close by, the point above the head is off the top of the view (or beside the eye): the marker stands at
-        // the band's edge, above the body.
-        float x = above.Z > 0f ? above.X : body.X;
-        return new Vector2(x, MathF.Min(TopBand + BandMargin, body.Y));
+        // Close by, the point above the head is off the top of the view (or beside the eye, where its place across
+        // runs wild): the marker stands at the band's edge, over the body.
+        return new Vector2(body.X, MathF.Min(TopBand + BandMargin, body.Y));
     }
 }

@@ -110,6 +110,23 @@ public sealed class ImpactTests
     }
 
     [Fact]
+    public void A_mark_on_the_ground_under_a_drawn_only_road_lies_on_the_road_not_hidden_beneath_it()
+    {
+        var store = new TwoFronts.Platform.MemoryPreferenceStore();
+        store.SetInt(TwoFronts.Progress.ProgressKeys.Guns, WeaponWorld.Sidearm);
+        using var runner = new HeadlessRunner(TwoFronts.Scenes.GameScenes.Create(), store, order: TwoFronts.Scenes.GameExecutionOrder.Table)
+            .Boot(TwoFronts.Menus.SceneIndex.FirstLevelScene);
+        var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
+        var road = level.Shapes.First(shape => !shape.Solid && shape.Name == "gate road");
+        var impacts = runner.Engine.FindObjectOfType<PlayerWeapons>()!.WeaponEffectsComponent!.Impacts!;
+
+        var mark = impacts.Mark(road.Centre with { Y = 0f }, Vector3.UnitY, 0.04f, null)!;
+
+        float top = road.Centre.Y + road.Size.Y / 2f;
+        Assert.InRange(mark.Transform.Position.Y - top, ImpactEffects.MarkLift, ImpactEffects.MarkLift + ImpactEffects.MarkThickness);
+    }
+
+    [Fact]
     public void When_every_mark_is_in_use_the_next_takes_up_the_oldest()
     {
         using var world = Range();

@@ -89,6 +89,23 @@ public sealed class HudWidgetTests : IDisposable
     }
 
     [Fact]
+    public void The_marker_of_an_enemy_close_beside_the_player_stays_over_its_body_while_the_view_looks_down()
+    {
+        var runner = Boot(_ => { });
+        var camera = Camera.Main(runner.Engine)!;
+        camera.Transform.LocalEulerAngles = new Vector3(-25f, 0f, 0f);
+        runner.Step();
+        var feet = new Vector3(-0.7f, -1.7f, -0.9f);
+
+        var at = EnemyIndicator.Place(camera, feet, inPlay: true);
+
+        var body = camera.WorldToCanvasPoint(feet + Vector3.UnitY * EnemyIndicator.BodyHeight);
+        Assert.NotNull(at);
+        Assert.Equal(body.X, at.Value.X, 1);
+        Assert.True(at.Value.Y >= EnemyIndicator.TopBand);
+    }
+
+    [Fact]
     public void The_headshot_banner_fades_and_shrinks_in_real_time_also_while_the_game_stands_still_and_starts_afresh_each_time_it_shows()
     {
         GameObject banner = null!;
