@@ -64,7 +64,7 @@ public sealed class ImpactEffects
     // The edge's width against the hole's.
     private const float RimWidth = 1.7f;
     private static readonly Rgba DustColour = Rgba.FromBytes(200, 190, 170, 150);
-    private static readonly Rgba SparkColour = Rgba.FromBytes(255, 214, 120);
+    private static readonly Rgba SparkColour = Rgba.FromBytes(255, 236, 150);
     private static readonly Rgba BloodColour = Rgba.FromBytes(128, 10, 14);
     private static readonly Rgba MistColour = Rgba.FromBytes(150, 16, 20, 140);
 
@@ -232,8 +232,8 @@ public sealed class ImpactEffects
             // Speeds scale with the puff, so a spray kept small on screen also stays small.
             float speed = _random.Range(slowest, fastest) * size / 0.2f;
             var piece = pool.Spawn(point, spark ? WeaponEffects.LookRotation(heading) : Quaternion.Identity);
-            float width = size * (spark ? 0.05f : _random.Range(0.12f, 0.2f));
-            piece.Transform.LocalScale = spark ? new Vector3(width, width, size * 0.45f) : new Vector3(width);
+            float width = size * (spark ? 0.08f : _random.Range(0.12f, 0.2f));
+            piece.Transform.LocalScale = spark ? new Vector3(width, width, size * 0.6f) : new Vector3(width);
             if (!spark && piece.GetComponent<MeshRenderer>() is { } look)
                 look.Color = colour;
             if (piece.GetComponent<EffectLife>() is { } life)
