@@ -58,7 +58,9 @@ public class FiringLevelBenchmark
             bench._attacks = engine.FindObjectsOfType<NPCAttack>(includeInactive: true).ToArray();
             bench._lastShots = new int[bench._attacks.Length];
         }
-        for (int i = 0; i < 600; i++)
+        // Past the level's start, and with the soldiers, past their first sight of the player and their first bursts,
+        // whose sounds and paths are made once.
+        for (int i = 0; i < (squad ? 2400 : 600); i++)
             bench.Step();
         return bench;
     }

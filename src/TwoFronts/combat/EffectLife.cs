@@ -24,11 +24,11 @@ public sealed class EffectLife : Component, IPooled
     public float FadeSeconds;
 
     private float _age;
-    // The shapes of the effect (its own and its children's), the alphas the template gave them, put back on reuse,
-    // and the alphas the copy was spawned with, which the fade starts from. Made once, in Awake.
-    private MeshRenderer[] _renderers = [];
-    private float[] _madeAlpha = [];
-    private float[] _startAlpha = [];
+    // The effect's own shape and its first child's (a bullet hole's edge), with the alphas the template gave them, put
+    // back on reuse, and those the copy was spawned with, which the fade starts from. Found in Awake, with no list
+    // made, so that a copy first used late in a fight allocates nothing.
+    private MeshRenderer? _shape, _childShape;
+    private float _madeAlpha = 1f, _madeChildAlpha = 1f, _startAlpha = 1f, _startChildAlpha = 1f;
 
     /// <summary>Seconds since it was spawned.</summary>
     public float Age => _age;
@@ -36,23 +36,25 @@ public sealed class EffectLife : Component, IPooled
     public void OnReuse()
     {
         _age = 0f;
-        for (int i = 0; i < _renderers.Length; i++)
-            _renderers[i].Color = _renderers[i].Color.WithAlpha(_madeAlpha[i]);
+        if (_shape is not null)
+            _shape.Color = _shape.Color.WithAlpha(_madeAlpha);
+        if (_childShape is not null)
+            _childShape.Color = _childShape.Color.WithAlpha(_madeChildAlpha);
     }
 
     protected override void Awake()
     {
-        _renderers = GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
-        _madeAlpha = Array.ConvertAll(_renderers, static r => r.Color.A);
-        _startAlpha = new float[_renderers.Length];
+        _shape = GameObject.GetComponent<MeshRenderer>();
+        _childShape = GameObject.Children.Count > 0 ? GameObject.Children[0].GetComponent<MeshRenderer>() : null;
+        _madeAlpha = _shape?.Color.A ?? 1f;
+        _madeChildAlpha = _childShape?.Color.A ?? 1f;
     }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
         if (_age == 0f)
-            for (int i = 0; i < _renderers.Length; i++)
-                _startAlpha[i] = _renderers[i].Color.A;
+            (_startAlpha, _startChildAlpha) = (_shape?.Color.A ?? 1f, _childShape?.Color.A ?? 1f);
         _age += dt;
         if (_age >= Life)
         {
@@ -66,7 +68,12 @@ public sealed class EffectLife : Component, IPooled
         if (Growth != 0f)
             Transform.LocalScale *= MathF.Max(0f, 1f + Growth * dt);
         if (FadeSeconds > 0f && Life - _age < FadeSeconds)
-            for (int i = 0; i < _renderers.Length; i++)
-                _renderers[i].Color = _renderers[i].Color.WithAlpha(_startAlpha[i] * (Life - _age) / FadeSeconds);
+        {
+            float left = (Life - _age) / FadeSeconds;
+            if (_shape is not null)
+                _shape.Color = _shape.Color.WithAlpha(_startAlpha * left);
+            if (_childShape is not null)
+                _childShape.Color = _childShape.Color.WithAlpha(_startChildAlpha * left);
+        }
     }
 }
