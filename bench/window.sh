@@ -20,7 +20,8 @@ scenes=${*:-103}
 for s in $scenes; do dotnet "$out/bench/TwoFronts.Bench.dll" --world "$s" "$out/world-$s.txt" >/dev/null; done
 printf 'frames 300\n' > "$out/frames.txt"
 # In play the player fires all along: the on-screen fire button held every other frame (the gun's own rate
-# decides the shots), so the flashes, tracers, marks and their sounds are in the figure.
+# decides the shots), so the flashes, tracers, marks and their sounds are in the figure. The on-screen controls
+# are a setting, off by default, so each run's settings turn them on (the picture then holds the most it can).
 { printf 'press Start mission\nframes 30\n'; for i in $(seq 150); do printf 'press Fire\n'; done; } > "$out/play.txt"
 export OUT="$out" SCENES="$scenes"
 xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
@@ -30,6 +31,7 @@ xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   # A level (6..53) is measured in play: its mission instructions are closed first, as the player does, then it fires.
   script() { if [ "$1" -ge 6 ] && [ "$1" -le 53 ]; then echo "$OUT/play.txt"; else echo "$OUT/frames.txt"; fi; }
   once() { d="$OUT/data-$1"; rm -rf "$d"; mkdir -p "$d"
+    printf '{ "controls": { "onScreenControls": true } }\n' > "$d/settings.json"
     TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$(script "$1")" --scene "$1" 2>/dev/null | median; }
   game() { best once "$1"; }
   bare() { dotnet "$OUT/bare/TwoFronts.Bare.dll" "$@" | median; }

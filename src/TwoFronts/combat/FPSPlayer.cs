@@ -176,18 +176,21 @@ public sealed partial class FPSPlayer : Component
     }
 
     /// <summary>
-    /// The automatic trigger: looking at a live enemy's hit zone within the weapon's reach holds the fire input;
-    /// looking at anything else within reach releases it; looking at nothing leaves it as the controls set it.
+    /// The automatic trigger, an aid beside the player's own: looking at a live enemy's hit zone within the distance
+    /// the gun in hand has a fair chance of hitting him (<see cref="AutoFireReach"/>) holds the fire input. It only
+    /// ever adds a pull: on a wall, an enemy too far off, a dead one or nothing, the input is left as the player's
+    /// controls set it this frame, so the left button and the trigger fire wherever they are aimed.
     /// An enemy already at 0 hit points or below is not a target, however its body still lies.
     /// </summary>
     public void AutoFire()
     {
-        if (InputComponent is not { } input || mainCamTransform is not { } eye)
+        if (InputComponent is not { } input || mainCamTransform is not { } eye || WeaponBehaviorComponent is not { } weapon)
             return;
-        float reach = (WeaponBehaviorComponent?.range ?? 0f) + (FPSWalkerComponent?.playerHeightMod ?? 0f);
+        float reach = AutoFireReach.Of(weapon) + (FPSWalkerComponent?.playerHeightMod ?? 0f);
         if (reach <= 0f || !PhysicsScene.Of(Engine).World.Raycast(eye.Position, eye.Forward, out hit, reach, rayMask))
             return;
-        input.fireHold = IsLiveTarget(hit.Collider?.GameObject);
+        if (IsLiveTarget(hit.Collider?.GameObject))
+            input.fireHold = true;
     }
 
     private static bool IsLiveTarget(GameObject? obj)

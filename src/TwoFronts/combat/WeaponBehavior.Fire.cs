@@ -194,8 +194,8 @@ public sealed partial class WeaponBehavior
     private static bool IsPracticeTarget(GameObject zone) =>
         zone.GetComponent<LocationDamage>()?.AIComponent?.GameObject.GetComponent<PracticeTarget>() is not null;
 
-    /// <summary>The direction of one pellet: the view's forward spread by the current spread (not normalised).</summary>
-    public Vector3 SprayDirection()
+    /// <summary>The spread a shot would leave with now: tighter aimed down the sights and crouched, before any recoil growth.</summary>
+    public float SpreadNow()
     {
         bool selectableSemi = fireModeSelectable && semiAuto;
         float spread = selectableSemi ? shotSpread * 0.5f : shotSpread;
@@ -203,6 +203,13 @@ public sealed partial class WeaponBehavior
             spread = selectableSemi ? shotSpread / 5f : shotSpread / 3f;
         if (FPSPlayerComponent?.FPSWalkerComponent is { crouched: true })
             spread *= 0.75f;
+        return spread;
+    }
+
+    /// <summary>The direction of one pellet: the view's forward spread by the current spread (not normalised).</summary>
+    public Vector3 SprayDirection()
+    {
+        float spread = SpreadNow();
         shotSpreadAmt = spread;
         float growth = 1f;
         if (useRecoilIncrease)

@@ -58,7 +58,7 @@ public sealed partial class GameManager
     {
         autofire = _autofire;
         SetAll(FireBtn, !autofire);
-        Store.SetInt(ProgressKeys.Autofire, autofire ? 1 : 2);
+        StoreAutofire(Store, autofire);
         onceAuto = true;
     }
 

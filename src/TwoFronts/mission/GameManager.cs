@@ -181,6 +181,9 @@ public sealed partial class GameManager : Component, IRewardReceiver
     /// <summary>Autofire is on only when "autofire" reads 1 (2 is off, and so is a store that never had it).</summary>
     public static bool IsAutofireStored(IPreferenceStore store) => store.GetInt(ProgressKeys.Autofire) == 1;
 
+    /// <summary>Saves the autofire choice as "autofire": 1 on, 2 off.</summary>
+    public static void StoreAutofire(IPreferenceStore store, bool on) => store.SetInt(ProgressKeys.Autofire, on ? 1 : 2);
+
     public const int SoldierEnemyTotal = 20;
     public const int ZombieEnemyTotal = 55;
 

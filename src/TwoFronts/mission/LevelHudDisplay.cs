@@ -10,8 +10,8 @@ namespace TwoFronts.Mission;
 /// <summary>
 /// Keeps the play interface in step with the game, after every rule has run in the frame: the gun in hand's
 /// magazine and reserve, the crosshair opening with its spread, the health number and the bar's colour, the
-/// autofire switch's caption, the hit marker after each hit the player lands, and the red edge of the screen
-/// when hurt. The kill counter, the mission number and the bar's value are written by the mission controller
+/// on-screen controls shown or put away as the settings say, the autofire switch's caption, the hit marker after
+/// each hit the player lands, and the red edge of the screen when hurt. The kill counter, the mission number and the bar's value are written by the mission controller
 /// and the player into the labels this interface hands them. It decides nothing. Main thread only.
 /// </summary>
 public sealed class LevelHudDisplay : Component
@@ -37,6 +37,8 @@ public sealed class LevelHudDisplay : Component
     public Label? HealthText;
     public Image? HealthFill;
     public Button? AutofireButton;
+    /// <summary>The on-screen controls' group, shown while the settings' "On-screen controls" is on.</summary>
+    public GameObject? OnScreenControls;
     /// <summary>The four ticks of the crosshair, in the order up, down, left, right.</summary>
     public UiRect[] CrosshairTicks = [];
     public GameObject? HitMarker;
@@ -86,6 +88,9 @@ public sealed class LevelHudDisplay : Component
         ShowCrosshair(weapon);
         ShowHealth();
         ShowHitMarker();
+        bool onScreen = Engine.Settings.Controls.OnScreenControls;
+        if (OnScreenControls is { } controls && controls.ActiveSelf != onScreen)
+            controls.SetActive(onScreen);
         if (AutofireButton is not null)
             AutofireButton.Text = GameManager.autofire ? "Auto fire: on" : "Auto fire: off";
     }

@@ -10,9 +10,9 @@ namespace TwoFronts.Scenes;
 /// The interface of play, over the level: the mission number and the kill counter against the mission's need
 /// (top middle), health (bottom left), magazine and reserve (bottom right), the crosshair, hit marker and
 /// headshot banner in the middle, the red edge when hurt, and the on-screen controls — pause, the autofire
-/// switch, swap gun and the fire button. Fire, pause and swap carry the names of the input rig's controls
-/// ("Fire", "Pause", "Swap Gun"), which the rig reads while the pointer holds them, as it reads the keys bound to
-/// them; the autofire switch, which no key has, calls the mission's command when clicked. Every
+/// switch, swap gun and the fire button — shown only while the settings' "On-screen controls" is on. Fire, pause
+/// and swap carry the names of the input rig's controls ("Fire", "Pause", "Swap Gun"), which the rig reads while
+/// the pointer holds them, as it reads the keys bound to them; the autofire switch, which no key has, calls the mission's command when clicked. Every
 /// text is 16 canvas units or more, so it reads in the smallest window. The mission controller gets the canvas,
 /// the labels, the bar and the buttons it drives.
 /// </summary>
@@ -40,7 +40,7 @@ public static class LevelHud
         var (mission, killed, needed) = Counters(root);
         display.HealthFill = Health(root, display, out var bar);
         Ammo(root, display);
-        var (fire, autofire) = Controls(root, display);
+        var (fire, autofire) = Controls(engine, root, display);
 
         if (engine.FindObjectOfType<GameManager>(includeInactive: true) is { } manager)
         {
@@ -109,8 +109,16 @@ public static class LevelHud
         display.ReserveText = Text(plate, "Reserve", "", 26f, new Rect(138f, 44f, 100f, 40f), HorizontalAlignment.Left, colour: Caption);
     }
 
-    private static (Button Fire, Button Autofire) Controls(GameObject root, LevelHudDisplay display)
+    /// <summary>The group that holds the on-screen controls, shown only while the settings ask for them.</summary>
+    public const string OnScreenControlsName = "On-screen Controls";
+
+    private static (Button Fire, Button Autofire) Controls(Engine engine, GameObject root, LevelHudDisplay display)
     {
+        // Made for a touch screen: at a desktop the keys, mouse and pad do all of it, so they show only on request.
+        var group = Ui.Group(root, OnScreenControlsName).GameObject;
+        display.OnScreenControls = group;
+        group.SetActive(engine.Settings.Controls.OnScreenControls);
+        root = group;
         // Pause and swap reach the mission through the input rig, as Esc and Tab do, so they have no click of their own.
         Control(root, "Pause", "Pause (Esc)", -24f, 20f, 170f, 56f);
         var autofire = Control(root, "Autofire", "Auto fire: on", -24f, 88f, 170f, 56f);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TwoFronts.Menus;
+using TwoFronts.Mission;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.Settings;
@@ -15,7 +16,7 @@ namespace TwoFronts.Scenes;
 public static class SettingsScreen
 {
     public const int SortOrder = 25;
-    private static readonly string[] TabNames = ["Controls", "Video", "Audio", "Key bindings"];
+    private static readonly string[] TabNames = ["Controls", "Gameplay", "Video", "Audio", "Key bindings"];
 
     public static SettingsMenu Build(Engine engine)
     {
@@ -43,6 +44,7 @@ public static class SettingsScreen
         menu.Pages =
         [
             BuildControls(menu, Page(root, "Controls Page")),
+            BuildGameplay(menu, Page(root, "Gameplay Page")),
             BuildVideo(menu, Page(root, "Video Page")),
             BuildAudio(menu, Page(root, "Audio Page")),
             BuildBindings(engine, menu, Page(root, "Key Bindings Page")),
@@ -75,6 +77,23 @@ public static class SettingsScreen
             () => menu.Settings.Camera.ViewBob, v => menu.Settings.Camera.ViewBob = v, hint: "The view sways as you walk");
         SettingsRows.Toggle(menu, page, "Screen shake", y += SettingsRows.Step,
             () => menu.Settings.Camera.ScreenShake, v => menu.Settings.Camera.ScreenShake = v, hint: "On hits and explosions");
+        return page;
+    }
+
+    private static GameObject BuildGameplay(SettingsMenu menu, GameObject page)
+    {
+        float y = SettingsRows.Top;
+        // The saved choice the level's pause panel switches too, so both always show the same.
+        SettingsRows.Toggle(menu, page, "Autofire", y,
+            () => GameManager.IsAutofireStored(menu.Engine.Store), v => GameManager.StoreAutofire(menu.Engine.Store, v),
+            hint: "Also fires by itself at an enemy in reach");
+        SettingsRows.Toggle(menu, page, "On-screen controls", y += SettingsRows.Step,
+            () => menu.Settings.Controls.OnScreenControls, v => menu.Settings.Controls.OnScreenControls = v,
+            hint: "Fire, pause, autofire and swap buttons in play");
+        var note = MenuKit.Caption(page, "Gameplay Note",
+            "The left button and the right trigger always fire; autofire adds shots at an enemy the gun has a fair chance of hitting.",
+            80f, y + SettingsRows.Step + 10f, 1000f, 30f, 18f);
+        note.Alignment = HorizontalAlignment.Left;
         return page;
     }
 

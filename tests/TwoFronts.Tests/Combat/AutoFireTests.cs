@@ -9,29 +9,43 @@ namespace TwoFronts.Tests.Combat;
 [Collection(PlayerWorld.Collection)]
 public class AutoFireTests
 {
-    public enum Ahead { LiveEnemy, EnemyAtZero, EnemyBelowZero, DeadEnemyTag, Ragdoll, Wall, EnemyOutOfReach, Nothing }
+    public enum Ahead { LiveEnemy, EnemyAtZero, EnemyBelowZero, DeadEnemyTag, Ragdoll, Wall, EnemyBeyondFairReach, EnemyOutOfRange, Nothing }
+
+    // An SMG's: from the hip a pull lands on a standing man one time in four at about 21 m; its rounds reach 45 m.
+    private const float Spread = 0.045f;
+    private const float Range = 45f;
 
     [Theory]
-    [InlineData(Ahead.LiveEnemy, false, true)]
-    [InlineData(Ahead.EnemyAtZero, true, false)]
-    [InlineData(Ahead.EnemyBelowZero, false, false)]
-    [InlineData(Ahead.DeadEnemyTag, false, false)]
-    [InlineData(Ahead.Ragdoll, false, false)]
-    [InlineData(Ahead.Wall, true, false)]
-    [InlineData(Ahead.EnemyOutOfReach, false, false)]
-    [InlineData(Ahead.EnemyOutOfReach, true, true)]
-    [InlineData(Ahead.Nothing, true, true)]
-    public void Autofire_holds_the_trigger_only_on_a_live_enemy_in_reach_and_leaves_it_alone_when_nothing_is_in_reach(Ahead ahead, bool held, bool fires)
+    [InlineData(Ahead.LiveEnemy, false, false, true)]
+    [InlineData(Ahead.LiveEnemy, true, false, true)]
+    [InlineData(Ahead.EnemyAtZero, false, false, false)]
+    [InlineData(Ahead.EnemyBelowZero, false, false, false)]
+    [InlineData(Ahead.DeadEnemyTag, false, false, false)]
+    [InlineData(Ahead.Ragdoll, false, false, false)]
+    [InlineData(Ahead.Wall, false, false, false)]
+    [InlineData(Ahead.EnemyBeyondFairReach, false, false, false)]
+    [InlineData(Ahead.EnemyBeyondFairReach, false, true, true)]
+    [InlineData(Ahead.EnemyOutOfRange, false, true, false)]
+    [InlineData(Ahead.Nothing, false, false, false)]
+    // The player's own pull is never let go, whatever is ahead.
+    [InlineData(Ahead.Wall, true, false, true)]
+    [InlineData(Ahead.EnemyAtZero, true, false, true)]
+    [InlineData(Ahead.EnemyBeyondFairReach, true, false, true)]
+    [InlineData(Ahead.EnemyOutOfRange, true, false, true)]
+    [InlineData(Ahead.Nothing, true, false, true)]
+    public void Autofire_adds_a_pull_only_at_a_live_enemy_the_gun_has_a_fair_chance_of_hitting_and_never_lets_go_of_the_players(
+        Ahead ahead, bool held, bool aimed, bool fires)
     {
         using var world = new PlayerWorld();
         var weapon = world.Runner.Engine.CreateObject("Gun").AddComponent<WeaponBehavior>();
-        weapon.range = 40f;
+        (weapon.range, weapon.shotSpread, weapon.FPSPlayerComponent) = (Range, Spread, world.Player);
         world.Player.WeaponBehaviorComponent = weapon;
         if (ahead != Ahead.Nothing)
             Place(world, ahead);
         world.Runner.Step();
 
         GameManager.autofire = true;
+        world.Player.zoomed = aimed;
         world.Input.fireHold = held;
         world.Runner.Step();
         Assert.Equal(fires, world.Input.fireHold);
@@ -51,7 +65,7 @@ public class AutoFireTests
     private static void Place(PlayerWorld world, Ahead ahead)
     {
         var engine = world.Runner.Engine;
-        float distance = ahead == Ahead.EnemyOutOfReach ? 60f : 10f;
+        float distance = ahead switch { Ahead.EnemyBeyondFairReach => 35f, Ahead.EnemyOutOfRange => 60f, _ => 10f };
         var enemy = engine.CreateObject("Enemy");
         enemy.Transform.Position = new Vector3(0f, 1.7f, -distance);
         var damage = enemy.AddComponent<CharacterDamage>();

@@ -12,14 +12,15 @@ namespace TwoFronts.Tests.Combat;
 [Collection(PlayerWorld.Collection)]
 public class LevelWeaponsTests
 {
-    [Fact]
-    public void In_the_first_soldier_level_the_shop_gun_hangs_below_the_players_camera_and_fires_into_the_level()
+    // The trigger is the player's whatever autofire says: with it on, a pull at the ground fires all the same.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void In_the_first_soldier_level_the_shop_gun_hangs_below_the_players_camera_and_fires_into_the_level(int autofire)
     {
-        // By hand: autofire would hold the trigger only on enemies.
-        GameManager.autofire = false;
         try
         {
-            FireAndReload();
+            FireAndReload(autofire);
         }
         finally
         {
@@ -27,12 +28,14 @@ public class LevelWeaponsTests
         }
     }
 
-    private static void FireAndReload()
+    private static void FireAndReload(int autofire)
     {
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.Guns, WeaponWorld.Rifle);
+        store.SetInt(ProgressKeys.Autofire, autofire);
         using var runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table).Boot(SceneIndex.FirstLevelScene);
         var engine = runner.Engine;
+        Assert.Equal(autofire == 1, GameManager.autofire);
         var weapons = engine.FindObjectOfType<PlayerWeapons>()!;
         var input = InputState.Of(engine);
         Step(engine, 150);

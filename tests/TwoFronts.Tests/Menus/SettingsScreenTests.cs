@@ -41,6 +41,7 @@ public sealed class SettingsScreenTests : IDisposable
         { "Controls", "Invert vertical look Toggle", s => s.Controls.InvertY, true },
         { "Controls", "View bob Toggle", s => s.Camera.ViewBob, false },
         { "Controls", "Screen shake Toggle", s => s.Camera.ScreenShake, false },
+        { "Gameplay", "On-screen controls Toggle", s => s.Controls.OnScreenControls, true },
         { "Video", "Window mode Next", s => s.Video.WindowMode, WindowMode.Borderless },
         { "Video", "Window mode Previous", s => s.Video.WindowMode, WindowMode.Fullscreen },
         { "Video", "Resolution Next", s => (s.Video.Width, s.Video.Height), (1366, 768) },
@@ -48,6 +49,21 @@ public sealed class SettingsScreenTests : IDisposable
         { "Video", "Frame cap Next", s => s.Video.FrameCap, 165 },
         { "Video", "Frame-rate meter Toggle", s => s.Video.ShowFrameRate, true },
     };
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 1)]
+    [InlineData(0, 1)]
+    public void The_autofire_row_shows_and_switches_the_saved_autofire_choice_the_pause_panel_switches(int stored, int after)
+    {
+        _world.Store.SetInt(ProgressKeys.Autofire, stored);
+        _world.Settings.Refresh();
+        _world.Press("Gameplay");
+        Assert.Equal(stored == 1 ? "On" : "Off", _world.Button("Autofire Toggle").Text);
+        _world.Press("Autofire Toggle");
+        Assert.Equal(after, _world.Store.GetInt(ProgressKeys.Autofire));
+        Assert.Equal(after == 1 ? "On" : "Off", _world.Button("Autofire Toggle").Text);
+    }
 
     [Theory]
     [MemberData(nameof(Changes))]

@@ -172,9 +172,31 @@ public sealed class LevelHudTests : IDisposable
         Assert.Equal(0f, EdgeRed(new Vector2(640f, 360f)));
     }
 
+    private void ShowOnScreenControls(bool on)
+    {
+        _runner.Engine.Settings.Controls.OnScreenControls = on;
+        _runner.Step();
+    }
+
+    [Fact]
+    public void The_on_screen_controls_are_put_away_unless_the_settings_ask_for_them_and_follow_a_change_at_once()
+    {
+        string[] controls = ["Pause", "Autofire", "Swap Gun"];
+        Assert.All(controls, name => Assert.Null(UiQuery.FindButton(_runner.Engine, name)));
+        ShowOnScreenControls(true);
+        Assert.All(controls, name => Assert.NotNull(UiQuery.FindButton(_runner.Engine, name)));
+        ShowOnScreenControls(false);
+        Assert.All(controls, name => Assert.Null(UiQuery.FindButton(_runner.Engine, name)));
+        // Autofire off brings the fire button back only where the controls are shown at all.
+        GameManager.Instance!.AutoFireBtn(false);
+        _runner.Step();
+        Assert.Null(UiQuery.FindButton(_runner.Engine, "Fire"));
+    }
+
     [Fact]
     public void The_mission_controller_is_handed_the_canvas_labels_bar_and_controls_and_the_rig_finds_its_controls_by_name()
     {
+        ShowOnScreenControls(true);
         var mission = GameManager.Instance!;
         var root = _runner.Engine.Find(LevelHud.CanvasName)!;
         Assert.Same(root, mission.c_Cf2Canvas);
@@ -195,9 +217,10 @@ public sealed class LevelHudTests : IDisposable
     [Fact]
     public void Clicking_the_autofire_switch_turns_autofire_off_and_says_so()
     {
-        Assert.Equal("Auto fire: on", Text("Autofire/Text"));
+        ShowOnScreenControls(true);
+        Assert.Equal("Auto fire: on", Text($"{LevelHud.OnScreenControlsName}/Autofire/Text"));
         new InputScript(_runner.Engine).Click(UiQuery.FindButton(_runner.Engine, "Autofire")!).Idle();
         Assert.False(GameManager.autofire);
-        Assert.Equal("Auto fire: off", Text("Autofire/Text"));
+        Assert.Equal("Auto fire: off", Text($"{LevelHud.OnScreenControlsName}/Autofire/Text"));
     }
 }

@@ -12,6 +12,7 @@ public class SettingsBadFieldTests
     {
         ["mouse"] = s => s.Controls.MouseSensitivity,
         ["invert"] = s => s.Controls.InvertY,
+        ["onscreen"] = s => s.Controls.OnScreenControls,
         ["fov"] = s => s.Camera.FieldOfView,
         ["mode"] = s => s.Video.WindowMode,
         ["width"] = s => s.Video.Width,
@@ -28,7 +29,7 @@ public class SettingsBadFieldTests
         {
           "version": 1,
           // written by hand
-          "controls": { "mouseSensitivity": 2.5, "invertY": true },
+          "controls": { "mouseSensitivity": 2.5, "invertY": true, "onScreenControls": true },
           "camera": { "fieldOfView": 90 },
           "video": { "windowMode": "Borderless", "width": 1600, "height": 900, "frameCap": 60 },
           "audio": { "master": 1, "music": 0.3 },
@@ -44,6 +45,7 @@ public class SettingsBadFieldTests
     {
         { "a word for a number", "controls.mouseSensitivity", "\"fast\"", ["mouse"] },
         { "a number for on or off", "controls.invertY", "1", ["invert"] },
+        { "a word for on or off", "controls.onScreenControls", "\"yes\"", ["onscreen"] },
         { "null for a number", "camera.fieldOfView", "null", ["fov"] },
         { "a window mode the game does not have", "video.windowMode", "\"Huge\"", ["mode"] },
         { "a width too large for any screen's number", "video.width", "1e12", ["width"] },
@@ -91,6 +93,7 @@ public class SettingsBadFieldTests
     {
         ["controls.mouseSensitivity"] = "back to their defaults: mouse sensitivity.",
         ["controls.invertY"] = ": invert vertical look.",
+        ["controls.onScreenControls"] = ": on-screen controls.",
         ["camera.fieldOfView"] = ": field of view.",
         ["video.windowMode"] = ": window mode.",
         ["video.width"] = ": resolution (width).",

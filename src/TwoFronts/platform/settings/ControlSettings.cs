@@ -2,8 +2,9 @@ namespace TwoFronts.Platform.Settings;
 
 /// <summary>
 /// How looking around feels: mouse and aiming sensitivity (multipliers), inverted vertical look and the
-/// gamepad sticks' dead zone. Values outside their range in a hand-edited file are clamped, not refused.
-/// Read by the player's input mapping every frame, so a change is felt at once.
+/// gamepad sticks' dead zone, and whether the level shows its on-screen controls. Values outside their range in a
+/// hand-edited file are clamped, not refused. Read by the player's input mapping and the play interface every
+/// frame, so a change is felt at once.
 /// </summary>
 public sealed class ControlSettings
 {
@@ -20,6 +21,12 @@ public sealed class ControlSettings
 
     /// <summary>Radial dead zone of both sticks, 0..0.5 of full deflection.</summary>
     public float GamepadDeadZone { get; set => field = Clamp(value, 0f, MaxDeadZone, 0.2f); } = 0.2f;
+
+    /// <summary>
+    /// The level's clickable fire, pause, autofire and swap buttons, made for a touch screen: off, the keys, the
+    /// mouse and the pad do all they do, and the play screen is clear of them.
+    /// </summary>
+    public bool OnScreenControls { get; set; }
 
     internal static float Clamp(float value, float low, float high, float fallback) =>
         float.IsFinite(value) ? Math.Clamp(value, low, high) : fallback;

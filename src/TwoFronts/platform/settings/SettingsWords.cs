@@ -21,6 +21,7 @@ internal static class SettingsWords
         ["controls.aimSensitivity"] = "aiming sensitivity",
         ["controls.invertY"] = "invert vertical look",
         ["controls.gamepadDeadZone"] = "gamepad dead zone",
+        ["controls.onScreenControls"] = "on-screen controls",
         ["camera.fieldOfView"] = "field of view",
         ["camera.viewBob"] = "view bob",
         ["camera.screenShake"] = "screen shake",
