@@ -12,8 +12,8 @@ using TwoFronts.Scenes;
 namespace TwoFronts.Bench;
 
 /// <summary>
-/// One headless frame of the first soldier level with the player walking a circle, sweeping the view and
-/// holding the trigger of the assault rifle: rays, damage, effects from the pools and reloads every 30
+/// One headless frame of the first soldier level with the player walking a circle, sweeping the view, aiming
+/// down the sights every other two seconds and holding the trigger of the assault rifle: rays, damage, effects from the pools and reloads every 30
 /// rounds. The steady state should not allocate.
 /// </summary>
 [MemoryDiagnoser]
@@ -85,6 +85,8 @@ public class FiringLevelBenchmark
         var keys = InputState.Of(_runner.Engine);
         // The pad's trigger: the level's interim overlay keeps the mouse for its button.
         keys.SetAxis(GamepadAxis.RightTrigger, 1f);
+        // Up to the sights for two seconds, back at the hip for two: the gun comes up, sways and kicks aimed too.
+        keys.SetAxis(GamepadAxis.LeftTrigger, _frame / 120 % 2 == 0 ? 1f : 0f);
         keys.SetKey(Key.W, true);
         _player.Position = _centre + new Vector3(MathF.Cos(t * 0.3f) * 4f, 0f, MathF.Sin(t * 0.3f) * 4f);
         _player.Rotation = Quaternion.CreateFromYawPitchRoll(t * 0.8f, -0.1f, 0f);

@@ -73,6 +73,7 @@ if (args.Contains("--quick"))
     foreach (string line in NavigationBenchmark.Quick())
         Console.WriteLine(line);
     QuickFiring();
+    QuickSoldiers();
     QuickHunting(attacking: false);
     QuickHunting(attacking: true);
     Console.WriteLine(HordeBenchmark.Quick());
@@ -138,6 +139,25 @@ static void QuickFiringLevel(bool squad)
     Console.WriteLine($"soldier level 1, {what}: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F1} bytes allocated per frame ({fired})");
     firing.Runner.Dispose();
+}
+
+static void QuickSoldiers()
+{
+    var soldiers = SoldiersFiringBenchmark.Build();
+    const int frames = 6_000;
+    int tracerFrames = 0;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++)
+    {
+        soldiers.Step();
+        tracerFrames += soldiers.Tracers > 0 ? 1 : 0;
+    }
+    clock.Stop();
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"soldier level 1, {SoldiersFiringBenchmark.Riflemen} riflemen firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+                      $"{(double)allocated / frames:F1} bytes allocated per frame ({tracerFrames} frames with a tracer flying)");
+    soldiers.Runner.Dispose();
 }
 
 static void QuickHunting(bool attacking)

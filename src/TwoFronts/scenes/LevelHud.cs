@@ -148,11 +148,15 @@ public static class LevelHud
     {
         var centre = Ui.Group(root, "Crosshair");
         centre.SetCentred(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f, 0f, 0f);
+        // The lines give way to the gun's sight while aiming; the hit marker stays.
+        var lines = Ui.Group(centre.GameObject, "Lines").GameObject;
+        display.CrosshairLines = lines.AddComponent<CanvasGroup>();
+        display.CrosshairLines.BlocksRaycasts = false;
         var ticks = new UiRect[4];
         string[] names = ["Up", "Down", "Left", "Right"];
         for (int i = 0; i < 4; i++)
         {
-            var tick = Ui.Panel(centre.GameObject, names[i], Rgba.White.WithAlpha(0.92f), 1f);
+            var tick = Ui.Panel(lines, names[i], Rgba.White.WithAlpha(0.92f), 1f);
             tick.RaycastTarget = false;
             tick.OutlineWidth = 1f;
             tick.OutlineColor = Rgba.Black.WithAlpha(0.7f);
@@ -160,7 +164,7 @@ public static class LevelHud
             tick.UiRect.AnchorMin = tick.UiRect.AnchorMax = new Vector2(0.5f, 0.5f);
             ticks[i] = tick.UiRect;
         }
-        var dot = Ui.Panel(centre.GameObject, "Dot", Rgba.White.WithAlpha(0.85f), 1.5f);
+        var dot = Ui.Panel(lines, "Dot", Rgba.White.WithAlpha(0.85f), 1.5f);
         dot.RaycastTarget = false;
         dot.UiRect.SetCentred(0f, 0f, 3f, 3f);
         dot.UiRect.AnchorMin = dot.UiRect.AnchorMax = new Vector2(0.5f, 0.5f);

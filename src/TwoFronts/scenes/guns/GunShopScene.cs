@@ -31,7 +31,7 @@ public static class GunShopScene
     private const float RowTop = 584f;
     private const float RowHeight = 76f;
 
-    public static void Build(Engine engine) => Build(engine, GunTable.Load());
+    public static void Build(Engine engine) => Build(engine, GunTable.Load(GunModels.Bounds));
 
     public static void Build(Engine engine, GunTable table)
     {
