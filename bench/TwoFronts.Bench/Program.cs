@@ -127,17 +127,25 @@ static void QuickTransformAndPool()
 
 static void QuickFiring()
 {
-    var firing = FiringLevelBenchmark.Build();
+    QuickFiringLevel(squad: false);
+    QuickFiringLevel(squad: true);
+}
+
+static void QuickFiringLevel(bool squad)
+{
+    var firing = FiringLevelBenchmark.Build(squad);
     const int frames = 6_000;
-    int shots = firing.Shots;
+    int shots = firing.Shots, enemyShots = firing.EnemyShots;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
     for (int i = 0; i < frames; i++)
         firing.Step();
     clock.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"soldier level 1, moving and firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
-                      $"{(double)allocated / frames:F1} bytes allocated per frame ({firing.Shots - shots} shots)");
+    string what = squad ? "moving and firing, its soldiers firing back" : "moving and firing";
+    string fired = squad ? $"{firing.Shots - shots} shots, the soldiers' {firing.EnemyShots - enemyShots}" : $"{firing.Shots - shots} shots";
+    Console.WriteLine($"soldier level 1, {what}: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+                      $"{(double)allocated / frames:F1} bytes allocated per frame ({fired})");
     firing.Runner.Dispose();
 }
 

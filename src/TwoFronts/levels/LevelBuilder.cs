@@ -66,6 +66,8 @@ public static class LevelBuilder
             renderer.Shape = shape.Primitive;
             renderer.Size = shape.Size;
             renderer.Color = shape.Colour;
+            if (shape.Metal)
+                obj.Tag = Combat.WeaponLayers.MetalTag;
             if (shape.Solid)
                 LevelColliders.AddTo(obj, shape);
         }

@@ -194,11 +194,7 @@ public static class LevelHud
         return banner.GameObject;
     }
 
-    /// <summary>How many pieces make the damage marker's arc, and each one's size in canvas units.</summary>
-    private const int DamagePieces = 5;
-    private const float DamagePieceSize = 16f;
-
-    // A short arc of red pieces on a ring round the crosshair; the marker places them toward whoever hit the player.
+    // A red arc on a ring round the crosshair over a darker, wider bow; the marker turns both toward whoever hit the player.
     private static void DamageMarker(GameObject root)
     {
         var marker = Ui.Group(root, "Damage Indicator").GameObject;
@@ -207,17 +203,19 @@ public static class LevelHud
         group.BlocksRaycasts = false;
         var indicator = marker.AddComponent<DamageIndicator>();
         indicator.group = group;
-        for (int i = 0; i < DamagePieces; i++)
-        {
-            // The middle piece is the largest, so the arc reads as pointing.
-            float size = DamagePieceSize * (1f - 0.16f * MathF.Abs(i - (DamagePieces - 1) / 2f));
-            var piece = Ui.Panel(marker, $"Piece {i + 1}", Rgba.FromBytes(226, 40, 30, 235), size / 2f);
-            piece.RaycastTarget = false;
-            piece.OutlineWidth = 1.5f;
-            piece.OutlineColor = Rgba.Black.WithAlpha(0.5f);
-            piece.UiRect.SetCentred(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f, size, size);
-            indicator.pieces.Add(piece.UiRect);
-        }
+        indicator.arcs.Add(Arc(marker, "Arc Edge", Rgba.Black.WithAlpha(0.45f), DamageIndicator.Radius + 2f, DamageIndicator.ArcDegrees + 2f, 18f));
+        indicator.arcs.Add(Arc(marker, "Arc", Rgba.FromBytes(226, 40, 30, 235), DamageIndicator.Radius, DamageIndicator.ArcDegrees, 14f));
+    }
+
+    private static Image Arc(GameObject parent, string name, Rgba colour, float radius, float degrees, float thickness)
+    {
+        var arc = Ui.Panel(parent, name, colour);
+        arc.RaycastTarget = false;
+        arc.Shape = ImageShape.Arc;
+        arc.FillAmount = degrees / 360f;
+        arc.ArcThickness = thickness;
+        arc.UiRect.SetCentred(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f, radius * 2f, radius * 2f);
+        return arc;
     }
 
     // Nested thin frames, their faint alphas adding up to a red that eases off with the distance from the edge
