@@ -75,7 +75,7 @@ public sealed class EnemyShotEffects : Component
     {
         if (_flashes is null)
             return;
-        var flash = _flashes.Spawn(muzzle.Position, LookRotation(heading), muzzle.GameObject);
+        var flash = _flashes.Spawn(muzzle.Position, WeaponEffects.LookRotation(heading), muzzle.GameObject);
         if (flash.GetComponent<EffectLife>() is { } life)
         {
             life.Life = MathF.Max(seconds, LeastFlashSeconds);
@@ -91,21 +91,11 @@ public sealed class EnemyShotEffects : Component
         if (_tracers is null || distance < TracerLength)
             return;
         var heading = path / distance;
-        var tracer = _tracers.Spawn(start + heading * (TracerLength * 0.5f), LookRotation(heading));
+        var tracer = _tracers.Spawn(start + heading * (TracerLength * 0.5f), WeaponEffects.LookRotation(heading));
         if (tracer.GetComponent<EffectLife>() is { } life)
         {
             life.Velocity = heading * TracerSpeed;
             life.Life = (distance - TracerLength) / TracerSpeed;
         }
-    }
-
-    /// <summary>The turn that points an object's forward (−Z) along <paramref name="heading"/>.</summary>
-    private static Quaternion LookRotation(Vector3 heading)
-    {
-        if (heading.LengthSquared() < 1e-8f)
-            return Quaternion.Identity;
-        var up = MathF.Abs(heading.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
-        Matrix4x4.Invert(Matrix4x4.CreateLookAt(Vector3.Zero, heading, up), out var world);
-        return Quaternion.CreateFromRotationMatrix(world);
     }
 }

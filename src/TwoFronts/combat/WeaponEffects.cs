@@ -136,6 +136,8 @@ public sealed class WeaponEffects : Component
     /// <summary>The turn that points an object's forward (−Z) along <paramref name="heading"/>.</summary>
     internal static Quaternion LookRotation(Vector3 heading)
     {
+        if (heading.LengthSquared() < 1e-8f)
+            return Quaternion.Identity;
         var up = MathF.Abs(heading.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(Vector3.Zero, heading, up);
         Matrix4x4.Invert(view, out var world);
