@@ -102,6 +102,8 @@ public sealed partial class GameManager : Component, IRewardReceiver
 
     // The mission-won sequence while it runs: a kill meanwhile restarts it rather than being refused.
     private Sequence? _missionWin;
+    // The pause's advert request while it waits for the panel to have been seen; stopped when play resumes.
+    private Sequence? _pauseAdvert;
 
     /// <summary>The instruction screen is up: the mission has not begun.</summary>
     public bool InstructionShown => c_instruction is { ActiveSelf: true };
