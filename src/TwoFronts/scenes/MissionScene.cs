@@ -14,6 +14,9 @@ namespace TwoFronts.Scenes;
 public static class MissionScene
 {
     private const float ButtonHeight = 60f;
+
+    // Between the banner's strips: a banner is 50 high at the top or the bottom edge of the 720-high canvas.
+    private static readonly Rect InstructionCard = new(290f, 60f, 700f, 556f);
     private static readonly Rgba Danger = Rgba.FromBytes(196, 62, 52);
 
     public static GameManager Build(Engine engine, Level level)
@@ -48,7 +51,8 @@ public static class MissionScene
         // Esc on the instruction screen leaves the level, as it left every screen before it.
         canvas.BackAction = manager.GotoMainMenu;
 
-        var card = MenuKit.ModalCard(root, "Instruction Card", new Rect(290f, 80f, 700f, 560f), tint, $"Mission {mission}").GameObject;
+        // The card and the tip under it keep clear of the banner strip at the top and at the bottom.
+        var card = MenuKit.ModalCard(root, "Instruction Card", InstructionCard, tint, $"Mission {mission}").GameObject;
         var badge = Ui.Panel(card, "Level Badge", MenuKit.Card, 14f);
         badge.UiRect.SetBox(40f, 100f, 120f, 96f);
         badge.RaycastTarget = false;
@@ -92,7 +96,7 @@ public static class MissionScene
 
         var tip = Ui.Text(root, "Tip", "", 20f);
         // Typed from the left, so the letters already there stand still as the next ones come.
-        tip.UiRect.SetBox(330f, 652f, 620f, 36f);
+        tip.UiRect.SetBox(330f, InstructionCard.Y + InstructionCard.Height + 8f, 620f, 36f);
         tip.Alignment = HorizontalAlignment.Left;
         tip.Color = Rgba.FromBytes(214, 222, 232);
         tip.GameObject.AddComponent<TextScript>();
