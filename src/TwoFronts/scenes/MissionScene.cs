@@ -157,13 +157,18 @@ public static class MissionScene
         badge.RaycastTarget = false;
         Small(badge.GameObject, "Mission Caption", "MISSION", 0f, 8f, 120f).Alignment = HorizontalAlignment.Center;
         manager.MissionNumText = Value(badge.GameObject, "MissionNumText", 0f, 32f, 120f, 54f, HorizontalAlignment.Center);
-        string next = mission is >= 1 and < 5 ? $"Mission {mission + 1} is open: on to the next one." : "On to the next mission.";
-        MenuKit.Caption(card, "Next Line", next, 40f, 212f, 420f, 34f, 20f);
+        var paid = MenuKit.Caption(card, "Paid Line", "", 40f, 208f, 420f, 52f, 20f);
+        paid.Wrap = true;
+        paid.Color = MenuKit.Accent;
+        manager.MissionPaidText = paid;
+        string next = mission is >= 1 and < 5 ? $"Mission {mission + 1} is open on the mission list." : "The mission list is next.";
+        MenuKit.Caption(card, "Next Line", next, 40f, 262f, 420f, 30f, 20f);
 
         var buttons = Ui.Group(card, "Mission Buttons").GameObject;
-        var go = Primary(buttons, "Next Mission", "Next mission", 40f, 262f, 420f, MenuKit.Positive);
+        // It leads to the mission list, and says so; scripts still press it by its name.
+        var go = Primary(buttons, "Next Mission", "Missions", 40f, 302f, 420f, MenuKit.Positive);
         go.Bind(manager.NextLevelMission);
-        var (restart, menu) = WayOut(buttons, manager, 340f);
+        var (restart, menu) = WayOut(buttons, manager, 378f);
         buttons.SetActive(false);
         manager.AnimButtonDelay.Add(buttons);
         card.AddComponent<FocusOnShow>().Candidates = [go, restart, menu];
@@ -184,11 +189,13 @@ public static class MissionScene
         manager.LevelNumText = Value(card, "LevelNumText", 304f, 84f, 200f, 30f, HorizontalAlignment.Left);
         manager.MissionStars.AddRange(MenuMarks.StarRow(card, "Star", 300f, 168f, 64f, 14f));
 
-        manager.LevelScore = Stat(card, "Score", 222f);
-        manager.LevelHeadShots = Stat(card, "Headshots", 258f);
-        manager.LevelAccuracy = Stat(card, "Accuracy", 294f, " %");
-        var coins = MenuKit.Caption(card, "Coins Line", $"+{GameManager.LevelCoins} coins", 40f, 330f, 520f, 30f, 20f);
+        manager.LevelScore = Stat(card, "Score", 212f);
+        manager.LevelHeadShots = Stat(card, "Headshots", 244f);
+        manager.LevelAccuracy = Stat(card, "Accuracy", 276f, " %");
+        var coins = MenuKit.Caption(card, "Coins Line", $"+{GameManager.LevelCoins} coins", 40f, 312f, 520f, 54f, 20f);
+        coins.Wrap = true;
         coins.Color = MenuKit.Accent;
+        manager.LevelPaidText = coins;
 
         var go = Primary(card, "Continue", "Continue", 40f, 372f, 520f, MenuKit.Positive);
         go.Bind(manager.NextMission);
