@@ -180,16 +180,7 @@ public class WindowTests(ITestOutputHelper output)
             return;
         var announced = new List<string>();
 
-        // Each live step says on which display it reads the devices; the key goes there while it does.
-        using var run = WindowRun.Start((window, line) =>
-        {
-            if (!line.StartsWith("live: ", StringComparison.Ordinal))
-                return;
-            lock (announced)
-                announced.Add(line);
-            if (WindowRun.LiveDisplay(line) is { } display)
-                window.PressRealKey(display, "Escape");
-        }, "--script", WindowRun.Script("advert-esc.txt"));
+        using var run = WindowRun.Start(EscOnEveryLiveStep(announced), "--script", WindowRun.Script("advert-esc.txt"));
 
         Assert.True(run.ExitCode == 0, $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}");
         Assert.Empty(run.KeyFailures);
@@ -205,15 +196,7 @@ public class WindowTests(ITestOutputHelper output)
             return;
         var announced = new List<string>();
 
-        using var run = WindowRun.StartWithSettings(WindowRun.EveryInterstitialFills, (window, line) =>
-        {
-            if (!line.StartsWith("live: ", StringComparison.Ordinal))
-                return;
-            lock (announced)
-                announced.Add(line);
-            if (WindowRun.LiveDisplay(line) is { } display)
-                window.PressRealKey(display, "Escape");
-        }, "--script", WindowRun.Script("pause-advert.txt"));
+        using var run = WindowRun.StartWithSettings(WindowRun.EveryInterstitialFills, EscOnEveryLiveStep(announced), "--script", WindowRun.Script("pause-advert.txt"));
 
         // The script fails at its first step after the live one if an advert covered the game as the panel came up,
         // and at 'advert close' if none came over the panel afterwards.
@@ -224,6 +207,17 @@ public class WindowTests(ITestOutputHelper output)
         Assert.NotEqual(alone, File.ReadAllBytes(run.Folder.File("pause-advert.png")));
         Assert.Equal(alone, File.ReadAllBytes(run.Folder.File("pause-after.png")));
     }
+
+    // Each live step says on which display it reads the devices; the key goes there while it does.
+    private static Action<WindowRun, string> EscOnEveryLiveStep(List<string> announced) => (window, line) =>
+    {
+        if (!line.StartsWith("live: ", StringComparison.Ordinal))
+            return;
+        lock (announced)
+            announced.Add(line);
+        if (WindowRun.LiveDisplay(line) is { } display)
+            window.PressRealKey(display, "Escape");
+    };
 
     private bool Skipped(bool realKeys = false) => WindowRun.SkippedHere(output, realKeys);
 }
