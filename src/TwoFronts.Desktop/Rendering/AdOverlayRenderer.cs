@@ -126,15 +126,8 @@ public sealed class AdOverlayRenderer : IDisposable
 
     private static Rectangle BannerRect(LocalBannerView banner)
     {
-        float s = Scale;
-        float w = banner.Size.Width * s, h = banner.Size.Height * s;
-        float screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
-        return banner.Position switch
-        {
-            AdPosition.Top => new Rectangle((screenW - w) / 2f, 0, w, h),
-            AdPosition.TopRight => new Rectangle(screenW - w, 0, w, h),
-            _ => new Rectangle((screenW - w) / 2f, screenH - h, w, h),
-        };
+        var area = LocalBannerView.ScreenArea(banner.Size, banner.Position, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return new Rectangle(area.X, area.Y, area.Width, area.Height);
     }
 
     private void DrawBanner(LocalBannerView banner)

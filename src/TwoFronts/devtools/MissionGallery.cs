@@ -2,6 +2,7 @@ using TwoFronts.Menus;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
+using TwoFronts.Progress;
 using TwoFronts.Scenes;
 
 namespace TwoFronts.DevTools;
@@ -36,8 +37,7 @@ public sealed class MissionGallery : Component
         if (input.WasKeyPressed(Key.F6))
         {
             CharacterDamage.KilledEnemies++;
-            manager.headShotCount1++;
-            manager.HeadShotFadeFun();
+            manager.PayHeadshot(LocationDamage.HeadshotCoins(Store.ActiveCampaign()));
         }
         if (input.WasKeyPressed(Key.F7))
             manager.LevelMissionsComplete();

@@ -13,7 +13,10 @@ public sealed partial class GameManager
     private const float SwitchOnSeconds = 0.52f;
     private const float HeadShotBannerSeconds = 1f;
 
-    /// <summary>The pause panel over a frozen game, with an interstitial asked for.</summary>
+    /// <summary>Real seconds the pause panel stands alone before the interstitial the pause asks for may cover it.</summary>
+    public const float PauseAdvertDelay = 0.6f;
+
+    /// <summary>The pause panel over a frozen game, with an interstitial asked for once the panel has been seen.</summary>
     public void PauseGame() => Pause(askForAdvert: true);
 
     private void Pause(bool askForAdvert)
@@ -23,6 +26,18 @@ public sealed partial class GameManager
         p_Pause?.SetActive(true);
         Time.TimeScale = 0f;
         if (askForAdvert)
+        {
+            StopSequence(_pauseAdvert);
+            _pauseAdvert = StartSequence(AskForPauseAdvert());
+        }
+    }
+
+    // An advert asked for in the frame of the Esc would cover the game before the panel was ever drawn, so the
+    // player would meet the advert instead of the pause. The wait is real time: the pause has stopped the game's.
+    private IEnumerator<Wait> AskForPauseAdvert()
+    {
+        yield return Wait.RealSeconds(PauseAdvertDelay);
+        if (IsPaused)
             AdsController.Instance.ShowAdmobInterstitial();
     }
 
@@ -30,6 +45,8 @@ public sealed partial class GameManager
 
     public void ResumeGame()
     {
+        // A pause left at once asks for nothing: its advert would come over play, not over the panel.
+        StopSequence(_pauseAdvert);
         c_Cf2Canvas?.SetActive(true);
         c_panels?.SetActive(false);
         p_Pause?.SetActive(false);
@@ -114,6 +131,19 @@ public sealed partial class GameManager
             weapon.weaponNumber = slot;
         }
         weapons.cameraToggleState = true;
+    }
+
+    /// <summary>A headshot kill pays: its coins, score and count, and the banner shows.</summary>
+    public void PayHeadshot(int coins)
+    {
+        int before = Store.Coins();
+        Store.AddCoins(coins);
+        // What the balance took, which is what the won panel tells: a balance at its ceiling takes nothing more.
+        headshotCoins += Store.Coins() - before;
+        ScoreCount += coins;
+        headShotCount1++;
+        headshotCount++;
+        StartSequence(HeadShotFade());
     }
 
     public void HeadShotFadeFun()

@@ -91,6 +91,8 @@ public sealed partial class GameManager
         int mission = Store.CurrentMission(campaign);
         if (MissionNumText is not null)
             MissionNumText.Text = Decimal(mission);
+        if (MissionPaidText is not null)
+            MissionPaidText.Text = PaidLine.ForMission(campaign, headshotCount, headshotCoins);
         _outcomeGranted = true;
         if (mission == Store.OpenMissionsForMissionRuntime(campaign))
             Store.SetInt(ProgressKeys.UnlockedMissionsOf(campaign), mission + 1);
@@ -136,10 +138,14 @@ public sealed partial class GameManager
         for (int i = 0; i < MissionStars.Count; i++)
             MissionStars[i]?.SetActive(i < stars);
         int level = Store.CurrentLevel(campaign);
-        if (!trial && Store.BestStars(campaign, level) < stars)
+        int bestBefore = Store.BestStars(campaign, level);
+        if (!trial && bestBefore < stars)
             Store.SetInt(ProgressKeys.LevelStars(campaign, level), stars);
+        int coinsBefore = Store.Coins();
         Store.AddCoins(LevelCoins);
         ScoreCount += LevelCoins;
+        if (LevelPaidText is not null)
+            LevelPaidText.Text = PaidLine.ForLevel(Store.Coins() - coinsBefore, headshotCoins, stars, PaidLine.Kept(stars, bestBefore, trial), bestBefore);
 
         if (LevelNumText is not null)
             LevelNumText.Text = Decimal(level);

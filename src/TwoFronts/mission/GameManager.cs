@@ -41,6 +41,10 @@ public sealed partial class GameManager : Component, IRewardReceiver
     public Label? LevelAccuracy;
     public Label? LevelNumInGameText;
     public Label? LevelNumInInstruction;
+    /// <summary>What the won mission paid, on the mission-won panel.</summary>
+    public Label? MissionPaidText;
+    /// <summary>What the completed level paid, on the level-won panel.</summary>
+    public Label? LevelPaidText;
     public GameObject? c_Cf2Canvas;
     public GameObject? c_panels;
     public GameObject? c_instruction;
@@ -72,6 +76,8 @@ public sealed partial class GameManager : Component, IRewardReceiver
     public int totalEnemyCount;
     public int totalMissionEnemy;
     public int headshotCount;
+    /// <summary>Coins the headshots of this mission have added to the balance; for the won panels.</summary>
+    public int headshotCoins;
     public int headShotCount1;
     public int AccuracyCount;
     public int ScoreCount;
@@ -102,6 +108,8 @@ public sealed partial class GameManager : Component, IRewardReceiver
 
     // The mission-won sequence while it runs: a kill meanwhile restarts it rather than being refused.
     private Sequence? _missionWin;
+    // The pause's advert request while it waits for the panel to have been seen; stopped when play resumes.
+    private Sequence? _pauseAdvert;
 
     /// <summary>The instruction screen is up: the mission has not begun.</summary>
     public bool InstructionShown => c_instruction is { ActiveSelf: true };
@@ -126,6 +134,7 @@ public sealed partial class GameManager : Component, IRewardReceiver
         CharacterDamage.EnemyCount = 0;
         CharacterDamage.KilledEnemies = 0;
         headshotCount = 0;
+        headshotCoins = 0;
         headShotCount1 = 0;
 
         c_Cf2Canvas?.SetActive(true);

@@ -64,17 +64,16 @@ public sealed class LocationDamage : Component
         HeadshotKill(body);
     }
 
+    /// <summary>Coins one headshot kill pays in <paramref name="campaign"/>.</summary>
+    public static int HeadshotCoins(Campaign campaign) => campaign == Campaign.Soldier ? 100 : 5;
+
     private void HeadshotKill(CharacterDamage body)
     {
-        int reward = Store.IsSoldierCampaign() ? 100 : 5;
-        Store.AddCoins(reward);
+        int reward = HeadshotCoins(Store.ActiveCampaign());
         if (GameManager.Instance is { IsDestroyed: false } mission)
-        {
-            mission.ScoreCount += reward;
-            mission.headShotCount1++;
-            mission.headshotCount++;
-            mission.StartSequence(mission.HeadShotFade());
-        }
+            mission.PayHeadshot(reward);
+        else
+            Store.AddCoins(reward);
         AudioSource.PlayClipAtPoint(Engine, headShot, Transform.Position, volume: 0.6f, spatialBlend: 0f);
         if (Random.Value() < sloMoKillChance)
             body.Player?.ActivateBulletTime(sloMoTime);

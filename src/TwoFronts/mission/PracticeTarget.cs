@@ -8,10 +8,11 @@ using TwoFronts.Platform;
 namespace TwoFronts.Mission;
 
 /// <summary>
-/// A practice figure on a stand that takes the player's hits through the same damage path as an enemy: head,
-/// torso and legs are hit zones with their multipliers, and every hit shows as one. Its death is no mission
-/// kill and its head pays no headshot, so rounds that stray into the firing range win nothing. Shot down, it
-/// tips over backwards and stands up again a few seconds later as a fresh target. Main thread only.
+/// A practice target on a stand that takes the player's hits through the same damage path as an enemy: the round
+/// plate on top, the ringed board and the post are the head, torso and legs hit zones with their multipliers, and
+/// every hit shows as one. Its death is no mission kill and its head pays no headshot, so rounds that stray into
+/// the firing range win nothing. Shot down, it tips over backwards and stands up again a few seconds later as a
+/// fresh target. Main thread only.
 /// </summary>
 public sealed class PracticeTarget : Component
 {
@@ -53,27 +54,46 @@ public sealed class PracticeTarget : Component
         target.fullHitPoints = hitPoints;
         damage.onDie.Add(target.Fall);
 
+        // A painted board on a post, with rings, and a round plate above it for the head zone: it reads as a
+        // target at a glance, never as one of the enemies it stands beside. The level's colour frames the board.
         var figure = engine.CreateObject("Figure", root);
         target.figure = figure.Transform;
-        var dark = Rgba.Lerp(colour, Rgba.Black, 0.35f);
-        Zone(figure, ai, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.42f, 0.9f, 0.24f), dark, LegsMultiplier);
-        var torso = Zone(figure, ai, "Torso", new Vector3(0f, 1.2f, 0f), new Vector3(0.56f, 0.6f, 0.3f), colour, TorsoMultiplier);
-        // A ring on the chest, so a player sees where the body is aimed at.
-        MeshRenderer.AddPart(torso.GameObject, "Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, -0.155f), new Vector3(0.3f, 0.012f, 0.3f),
-            Rgba.FromBytes(236, 230, 214), new Vector3(90f, 0f, 0f));
+        Zone(figure, ai, "Legs", PrimitiveShape.Box, new Vector3(0f, 0.45f, 0f), new Vector3(0.14f, 0.9f, 0.1f), Wood, LegsMultiplier);
+        Zone(figure, ai, "Torso", PrimitiveShape.Box, new Vector3(0f, 1.2f, 0f), new Vector3(0.72f, 0.6f, BoardDepth), Paper, TorsoMultiplier);
+        MeshRenderer.AddPart(figure, "Frame", PrimitiveShape.Box, new Vector3(0f, 1.2f, 0.012f), new Vector3(0.8f, 0.68f, 0.03f), colour);
+        Rings(figure, "Ring", new Vector3(0f, 1.2f, 0f), [0.54f, 0.42f, 0.3f, 0.18f, 0.08f]);
         // No headshot sound on the head: that is what would make its kill a paid headshot.
-        Zone(figure, ai, "Head", new Vector3(0f, 1.66f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Rgba.Lerp(colour, Rgba.White, 0.25f), HeadMultiplier, sphere: true);
+        Zone(figure, ai, "Head", PrimitiveShape.Cylinder, new Vector3(0f, 1.66f, 0f), new Vector3(0.3f, BoardDepth, 0.3f), Paper, HeadMultiplier,
+            Facing);
+        Rings(figure, "Head Ring", new Vector3(0f, 1.66f, 0f), [0.2f, 0.1f]);
         return target;
     }
 
-    private static LocationDamage Zone(GameObject figure, AI ai, string name, Vector3 centre, Vector3 size, Rgba colour, float multiplier, bool sphere = false)
+    private const float BoardDepth = 0.05f;
+    private static readonly Rgba Wood = Rgba.FromBytes(122, 92, 60);
+    private static readonly Rgba Paper = Rgba.FromBytes(236, 230, 214);
+    private static readonly Rgba[] RingColours = [Rgba.FromBytes(38, 38, 40), Paper, Rgba.FromBytes(196, 44, 36)];
+
+    // A disc's flat faces turned to the front (-z), where the player stands.
+    private static readonly Vector3 Facing = new(90f, 0f, 0f);
+
+    // Painted rings on the front face, each a thin disc a little proud of the last so none of them flickers.
+    private static void Rings(GameObject figure, string name, Vector3 centre, float[] diameters)
     {
-        var part = MeshRenderer.AddPart(figure, name, sphere ? PrimitiveShape.Sphere : PrimitiveShape.Box, centre, size, colour).GameObject;
+        for (int i = 0; i < diameters.Length; i++)
+        {
+            var colour = i == diameters.Length - 1 ? RingColours[2] : RingColours[i % 2 == 0 ? 0 : 1];
+            var at = centre + new Vector3(0f, 0f, -BoardDepth / 2f - 0.003f * (i + 1));
+            MeshRenderer.AddPart(figure, $"{name} {i + 1}", PrimitiveShape.Cylinder, at, new Vector3(diameters[i], 0.004f, diameters[i]), colour, Facing);
+        }
+    }
+
+    private static LocationDamage Zone(GameObject figure, AI ai, string name, PrimitiveShape shape, Vector3 centre, Vector3 size, Rgba colour,
+        float multiplier, Vector3? turn = null)
+    {
+        var part = MeshRenderer.AddPart(figure, name, shape, centre, size, colour, turn).GameObject;
         part.Layer = CharacterDamage.HitZoneLayer;
-        if (sphere)
-            part.AddComponent<SphereCollider>().Radius = size.X / 2f;
-        else
-            part.AddComponent<BoxCollider>().Size = size;
+        part.AddComponent<BoxCollider>().Size = size;
         var zone = part.AddComponent<LocationDamage>();
         zone.AIComponent = ai;
         zone.damageMultiplier = multiplier;

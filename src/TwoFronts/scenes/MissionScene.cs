@@ -15,6 +15,9 @@ namespace TwoFronts.Scenes;
 public static class MissionScene
 {
     private const float ButtonHeight = 60f;
+
+    // Between the banner's strips: a banner is 50 high at the top or the bottom edge of the 720-high canvas.
+    private static readonly Rect InstructionCard = new(290f, 60f, 700f, 556f);
     private static readonly Rgba Danger = Rgba.FromBytes(196, 62, 52);
 
     public static GameManager Build(Engine engine, Level level)
@@ -49,7 +52,8 @@ public static class MissionScene
         // Esc on the instruction screen leaves the level, as it left every screen before it.
         canvas.BackAction = manager.GotoMainMenu;
 
-        var card = MenuKit.ModalCard(root, "Instruction Card", new Rect(290f, 80f, 700f, 560f), tint, $"Mission {mission}").GameObject;
+        // The card and the tip under it keep clear of the banner strip at the top and at the bottom.
+        var card = MenuKit.ModalCard(root, "Instruction Card", InstructionCard, tint, $"Mission {mission}").GameObject;
         var badge = Ui.Panel(card, "Level Badge", MenuKit.Card, 14f);
         badge.UiRect.SetBox(40f, 100f, 120f, 96f);
         badge.RaycastTarget = false;
@@ -93,7 +97,7 @@ public static class MissionScene
 
         var tip = Ui.Text(root, "Tip", "", 20f);
         // Typed from the left, so the letters already there stand still as the next ones come.
-        tip.UiRect.SetBox(330f, 652f, 620f, 36f);
+        tip.UiRect.SetBox(330f, InstructionCard.Y + InstructionCard.Height + 8f, 620f, 36f);
         tip.Alignment = HorizontalAlignment.Left;
         tip.Color = Rgba.FromBytes(214, 222, 232);
         tip.GameObject.AddComponent<TextScript>();
@@ -154,13 +158,18 @@ public static class MissionScene
         badge.RaycastTarget = false;
         Small(badge.GameObject, "Mission Caption", "MISSION", 0f, 8f, 120f).Alignment = HorizontalAlignment.Center;
         manager.MissionNumText = Value(badge.GameObject, "MissionNumText", 0f, 32f, 120f, 54f, HorizontalAlignment.Center);
-        string next = mission is >= 1 and < 5 ? $"Mission {mission + 1} is open: on to the next one." : "On to the next mission.";
-        MenuKit.Caption(card, "Next Line", next, 40f, 212f, 420f, 34f, 20f);
+        var paid = MenuKit.Caption(card, "Paid Line", "", 40f, 208f, 420f, 52f, 20f);
+        paid.Wrap = true;
+        paid.Color = MenuKit.Accent;
+        manager.MissionPaidText = paid;
+        string next = mission is >= 1 and < 5 ? $"Mission {mission + 1} is open on the mission list." : "The mission list is next.";
+        MenuKit.Caption(card, "Next Line", next, 40f, 262f, 420f, 30f, 20f);
 
         var buttons = Ui.Group(card, "Mission Buttons").GameObject;
-        var go = Primary(buttons, "Next Mission", "Next mission", 40f, 262f, 420f, MenuKit.Positive);
+        // It leads to the mission list, and says so; scripts still press it by its name.
+        var go = Primary(buttons, "Next Mission", "Missions", 40f, 302f, 420f, MenuKit.Positive);
         go.Bind(manager.NextLevelMission);
-        var (restart, menu) = WayOut(buttons, manager, 340f);
+        var (restart, menu) = WayOut(buttons, manager, 378f);
         buttons.SetActive(false);
         manager.AnimButtonDelay.Add(buttons);
         card.AddComponent<FocusOnShow>().Candidates = [go, restart, menu];
@@ -181,11 +190,13 @@ public static class MissionScene
         manager.LevelNumText = Value(card, "LevelNumText", 304f, 84f, 200f, 30f, HorizontalAlignment.Left);
         manager.MissionStars.AddRange(MenuMarks.StarRow(card, "Star", 300f, 168f, 64f, 14f));
 
-        manager.LevelScore = Stat(card, "Score", 222f);
-        manager.LevelHeadShots = Stat(card, "Headshots", 258f);
-        manager.LevelAccuracy = Stat(card, "Accuracy", 294f, " %");
-        var coins = MenuKit.Caption(card, "Coins Line", $"+{GameManager.LevelCoins} coins", 40f, 330f, 520f, 30f, 20f);
+        manager.LevelScore = Stat(card, "Score", 212f);
+        manager.LevelHeadShots = Stat(card, "Headshots", 244f);
+        manager.LevelAccuracy = Stat(card, "Accuracy", 276f, " %");
+        var coins = MenuKit.Caption(card, "Coins Line", $"+{GameManager.LevelCoins} coins", 40f, 312f, 520f, 54f, 20f);
+        coins.Wrap = true;
         coins.Color = MenuKit.Accent;
+        manager.LevelPaidText = coins;
 
         var go = Primary(card, "Continue", "Continue", 40f, 372f, 520f, MenuKit.Positive);
         go.Bind(manager.NextMission);

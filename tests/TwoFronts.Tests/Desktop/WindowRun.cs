@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Settings;
 using TwoFronts.Tests.Platform;
 using Xunit.Abstractions;
 
@@ -74,9 +75,22 @@ public sealed class WindowRun : IDisposable
     public static WindowRun StartWithSave(Action<IPreferenceStore> save, Action<WindowRun, string>? onOutputLine, params string[] arguments) =>
         Start(onOutputLine, keys: null, arguments, save);
 
-    private static WindowRun Start(Action<WindowRun, string>? onOutputLine, string? keys, string[] arguments, Action<IPreferenceStore>? save = null)
+    /// <summary>As <see cref="Start(Action{WindowRun, string}?, string[])"/>, with <paramref name="settingsJson"/> as the settings file it starts with.</summary>
+    public static WindowRun StartWithSettings(string settingsJson, Action<WindowRun, string>? onOutputLine, params string[] arguments) =>
+        Start(onOutputLine, keys: null, arguments, settingsJson: settingsJson);
+
+    /// <summary>Settings in which every interstitial request fills, for scripts that count on seeing one each time it is asked for.</summary>
+    public const string EveryInterstitialFills = """{ "adverts": { "localNetworks": { "interstitialIntervalSeconds": 0 } } }""";
+
+    private static WindowRun Start(Action<WindowRun, string>? onOutputLine, string? keys, string[] arguments,
+        Action<IPreferenceStore>? save = null, string? settingsJson = null)
     {
         var run = new WindowRun(new TempDirectory());
+        if (settingsJson is not null)
+        {
+            Directory.CreateDirectory(run.Folder.File("config"));
+            File.WriteAllText(Path.Combine(run.Folder.File("config"), SettingsFile.FileName), settingsJson);
+        }
         if (save is not null)
         {
             Directory.CreateDirectory(run.Folder.File("data"));

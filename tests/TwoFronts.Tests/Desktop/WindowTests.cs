@@ -180,16 +180,7 @@ public class WindowTests(ITestOutputHelper output)
             return;
         var announced = new List<string>();
 
-        // Each live step says on which display it reads the devices; the key goes there while it does.
-        using var run = WindowRun.Start((window, line) =>
-        {
-            if (!line.StartsWith("live: ", StringComparison.Ordinal))
-                return;
-            lock (announced)
-                announced.Add(line);
-            if (WindowRun.LiveDisplay(line) is { } display)
-                window.PressRealKey(display, "Escape");
-        }, "--script", WindowRun.Script("advert-esc.txt"));
+        using var run = WindowRun.Start(EscOnEveryLiveStep(announced), "--script", WindowRun.Script("advert-esc.txt"));
 
         Assert.True(run.ExitCode == 0, $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}");
         Assert.Empty(run.KeyFailures);
@@ -197,6 +188,36 @@ public class WindowTests(ITestOutputHelper output)
             line => Assert.Contains("a full-screen Interstitial (AdMob) is up", line),
             line => Assert.Contains("a full-screen RewardedVideo", line));
     }
+
+    [Fact]
+    public void Esc_on_the_real_keyboard_in_a_level_puts_the_pause_panel_up_before_the_interstitial_the_pause_asks_for()
+    {
+        if (Skipped(realKeys: true))
+            return;
+        var announced = new List<string>();
+
+        using var run = WindowRun.StartWithSettings(WindowRun.EveryInterstitialFills, EscOnEveryLiveStep(announced), "--script", WindowRun.Script("pause-advert.txt"));
+
+        // The script fails at its first step after the live one if an advert covered the game as the panel came up,
+        // and at 'advert close' if none came over the panel afterwards.
+        Assert.True(run.ExitCode == 0, $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}");
+        Assert.Empty(run.KeyFailures);
+        Assert.Collection(announced, line => Assert.Contains("no full-screen advert is up", line));
+        byte[] alone = File.ReadAllBytes(run.Folder.File("pause-alone.png"));
+        Assert.NotEqual(alone, File.ReadAllBytes(run.Folder.File("pause-advert.png")));
+        Assert.Equal(alone, File.ReadAllBytes(run.Folder.File("pause-after.png")));
+    }
+
+    // Each live step says on which display it reads the devices; the key goes there while it does.
+    private static Action<WindowRun, string> EscOnEveryLiveStep(List<string> announced) => (window, line) =>
+    {
+        if (!line.StartsWith("live: ", StringComparison.Ordinal))
+            return;
+        lock (announced)
+            announced.Add(line);
+        if (WindowRun.LiveDisplay(line) is { } display)
+            window.PressRealKey(display, "Escape");
+    };
 
     private bool Skipped(bool realKeys = false) => WindowRun.SkippedHere(output, realKeys);
 }

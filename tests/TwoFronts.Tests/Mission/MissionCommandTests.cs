@@ -74,7 +74,37 @@ public class MissionCommandTests
         world.World.Press("Resume");
         world.Key(Key.Escape);
         Assert.True(world.Manager.IsPaused);
+        world.Advance(GameManager.PauseAdvertDelay + 0.1f);
         Assert.Equal(1, world.World.InterstitialShows);
+    }
+
+    [Fact]
+    public void The_pause_panel_is_up_alone_before_the_interstitial_the_pause_asks_for_and_a_pause_left_at_once_asks_for_none()
+    {
+        using var world = MissionWorld.Play(Campaign.Soldier, 1);
+        AdsController.Instance.InitializeAds();
+        world.Advance(4.1f);
+        var advert = world.World.Admob.Interstitials[^1];
+        advert.Loaded = true;
+        world.Start();
+
+        // Resumed before the panel's moment is over: no advert comes over the play resumed.
+        world.Key(Key.Escape).Advance(0.2f).Key(Key.Escape).Advance(2f);
+        Assert.False(world.Manager.IsPaused);
+        Assert.Equal(0, world.World.InterstitialShows);
+
+        world.Key(Key.Escape);
+        int frames = 0;
+        while (world.World.InterstitialShows == 0 && frames++ < 120)
+        {
+            Assert.True(world.Manager.IsPaused && world.Shown(world.Manager.p_Pause), $"frame {frames}: the pause panel is not up before the advert");
+            world.World.Runner.Step();
+        }
+        Assert.Equal(1, world.World.InterstitialShows);
+        // The panel is what the advert covers, the game frozen under both.
+        Assert.True(world.Shown(world.Manager.p_Pause));
+        Assert.Equal(0f, world.Engine.Time.TimeScale);
+        Assert.InRange(frames / 60f, GameManager.PauseAdvertDelay - 0.05f, GameManager.PauseAdvertDelay + 0.05f);
     }
 
     [Fact]

@@ -123,7 +123,8 @@ public class MissionOutcomeTests
         Assert.Equal(1000, world.Store.Coins());
         Assert.Equal("SoldierMissionComplete_3", world.Events[^1]);
 
-        world.World.Press("Next mission");
+        // It leads to the mission list, and its caption says so.
+        world.World.Press("Missions");
         Assert.True(world.Shown(manager.loadingScreen));
         Assert.Equal("SoldierMissionStart_4", world.Events[^1]);
         Assert.Equal(5, CharacterDamage.MissionEnemyCount);
@@ -131,6 +132,57 @@ public class MissionOutcomeTests
         world.Advance(4.8f);
         Assert.InRange(manager.loadingSlider!.Value, 0.85f, 0.95f);
         Assert.True(world.World.RunUntilScene(SceneIndex.MissionSelection, 0.5f));
+    }
+
+    [Theory]
+    [InlineData(Campaign.Soldier, 1, 0, 1000, "This mission paid no coins: a headshot kill pays 100.")]
+    [InlineData(Campaign.Soldier, 1, 1, 1100, "This mission paid 100 coins for 1 headshot.")]
+    [InlineData(Campaign.Zombie, 2, 2, 1010, "This mission paid 10 coins for 2 headshots.")]
+    public void The_mission_won_panel_says_what_the_missions_headshots_paid(Campaign campaign, int mission, int headshots, int coins, string line)
+    {
+        using var world = MissionWorld.Play(campaign, mission).Start();
+        HeadshotKills(world, headshots);
+        world.Win(headshots);
+
+        Assert.Equal(coins, world.Store.Coins());
+        Assert.True(world.Shown(world.Manager.i_panelMission));
+        Assert.Equal(line, world.Manager.MissionPaidText!.Text);
+        Assert.True(world.Shown(world.Manager.MissionPaidText.GameObject));
+    }
+
+    [Theory]
+    [InlineData(Campaign.Soldier, 0, 0, false, 1020, "Paid 20 coins for the level. 1 star, a new best.")]
+    [InlineData(Campaign.Soldier, 5, 0, false, 1520, "Paid 520 coins: 20 for the level, 500 for headshots. 3 stars, a new best.")]
+    [InlineData(Campaign.Soldier, 3, 2, false, 1320, "Paid 320 coins: 20 for the level, 300 for headshots. 2 stars, your best again.")]
+    [InlineData(Campaign.Zombie, 9, 3, false, 1065, "Paid 65 coins: 20 for the level, 45 for headshots. 2 stars; your best of 3 stays.")]
+    [InlineData(Campaign.Soldier, 0, 0, true, 1020, "Paid 20 coins for the level. 1 star, not kept on a trial level.")]
+    public void The_level_won_panel_says_what_the_level_paid_and_how_its_stars_were_kept(
+        Campaign campaign, int headshots, int bestBefore, bool trial, int coins, string line)
+    {
+        using var world = MissionWorld.Play(campaign, 5, level: 2, seed: store =>
+        {
+            store.SetInt(ProgressKeys.LevelStars(campaign, 2), bestBefore);
+            if (trial)
+                store.SetInt(ProgressKeys.TryAnyLevel, 1);
+        }).Start();
+        HeadshotKills(world, headshots);
+        world.Win(headshots);
+
+        Assert.Equal(coins, world.Store.Coins());
+        Assert.True(world.Shown(world.Manager.i_panelComplete));
+        Assert.Equal(line, world.Manager.LevelPaidText!.Text);
+    }
+
+    // Real headshot kills on the level's own enemies, from close by, so the coins are those the heads paid.
+    private static void HeadshotKills(MissionWorld world, int count)
+    {
+        var heads = world.Engine.FindObjectsOfType<LocationDamage>(includeInactive: true)
+            .Where(zone => zone.headShot is not null && zone.AIComponent?.CharacterDamageComponent is { hitPoints: > 0f })
+            .Take(count).ToList();
+        Assert.Equal(count, heads.Count);
+        foreach (var head in heads)
+            head.ApplyDamage(10_000f, -System.Numerics.Vector3.UnitZ, head.Transform.Position, null, isPlayer: true, isExplosion: false);
+        Assert.Equal(count, world.Manager.headshotCount);
     }
 
     [Fact]

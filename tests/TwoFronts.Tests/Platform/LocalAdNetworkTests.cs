@@ -266,4 +266,59 @@ public class LocalAdNetworkTests
         Assert.Equal("show failed ALREADY_SHOWING", listener.Heard[^1]);
         Assert.Equal(FullScreenKind.Interstitial, networks.Stage.FullScreen!.Kind);
     }
+
+    [Theory]
+    // A second request inside the interval from the first interstitial's show goes unfilled; after it, it fills.
+    [InlineData(120f, 1f, 60f, false)]
+    [InlineData(120f, 1f, 120.5f, false)]
+    [InlineData(120f, 1f, 121.5f, true)]
+    [InlineData(30f, 1f, 31.5f, true)]
+    // 0 fills every request, as tests want.
+    [InlineData(0f, 1f, 1.5f, true)]
+    // One that waited long before it was shown holds the next back from its show, not from its fill.
+    [InlineData(120f, 200f, 210f, false)]
+    [InlineData(120f, 200f, 321f, true)]
+    public void An_interstitial_fills_at_most_once_in_the_interval_counted_from_the_last_one_filled_or_shown(
+        float interval, float showAt, float secondLoadAt, bool filled)
+    {
+        using var networks = new Networks(s => s.InterstitialIntervalSeconds = interval);
+        var failures = new List<string>();
+        var first = networks.Admob.CreateInterstitial("unit");
+        first.LoadAd(AdRequest.Empty);
+        networks.Tick(showAt);
+        Assert.True(first.IsLoaded());
+        first.Show();
+        networks.Tick(2.5f);
+        Assert.True(networks.Stage.Close());
+
+        networks.Tick(secondLoadAt - showAt - 2.5f);
+        var second = networks.Admob.CreateInterstitial("unit");
+        second.OnAdFailedToLoad += (_, e) => failures.Add(e.Message);
+        second.LoadAd(AdRequest.Empty);
+        networks.Tick(1.1f);
+
+        Assert.Equal(filled, second.IsLoaded());
+        Assert.Equal(filled ? [] : new[] { "No fill: frequency cap." }, failures);
+    }
+
+    [Fact]
+    public void Rewarded_videos_and_banners_are_not_held_back_by_the_interstitial_cap()
+    {
+        using var networks = new Networks();
+        var interstitial = networks.Admob.CreateInterstitial("unit");
+        interstitial.LoadAd(AdRequest.Empty);
+        networks.Tick(1.1f);
+        interstitial.Show();
+        networks.Tick(2.1f);
+        networks.Stage.Close();
+
+        var rewarded = networks.Admob.CreateRewardedAd("unit");
+        rewarded.LoadAd(AdRequest.Empty);
+        var banner = networks.Admob.CreateBannerView("unit", AdSize.Banner, AdPosition.Bottom);
+        banner.LoadAd(AdRequest.Empty);
+        networks.Tick(1.1f);
+        Assert.True(rewarded.IsLoaded());
+        Assert.True(((LocalBannerView)banner).IsOnScreen);
+        Assert.Equal(LocalAdNetworkSettings.DefaultInterstitialIntervalSeconds, networks.Settings.InterstitialIntervalSeconds);
+    }
 }

@@ -22,6 +22,7 @@ public class SettingsBadFieldTests
         ["reload"] = s => s.Bindings.Find("Reload")!.Keyboard,
         ["banner"] = s => s.Adverts.BannerPosition,
         ["fill"] = s => s.Adverts.LocalNetworks.Admob.FillRate,
+        ["interval"] = s => s.Adverts.LocalNetworks.InterstitialIntervalSeconds,
         ["privacy"] = s => s.PrivacyPolicyUrl,
     };
 
@@ -36,7 +37,7 @@ public class SettingsBadFieldTests
           "bindings": { "controls": [
             { "control": "Jump", "keyboard": "J", "gamepad": "A" },
             { "control": "Reload", "keyboard": "T" } ] },
-          "adverts": { "bannerPosition": "TopRight", "localNetworks": { "admob": { "fillRate": 0.5 } } },
+          "adverts": { "bannerPosition": "TopRight", "localNetworks": { "interstitialIntervalSeconds": 0, "admob": { "fillRate": 0.5 } } },
           "privacyPolicyUrl": "https://example.com/p",
         }
         """;
@@ -57,6 +58,8 @@ public class SettingsBadFieldTests
         { "bindings that are not a list", "bindings.controls", "\"all\"", ["jump", "reload"] },
         { "a banner position the game does not have", "adverts.bannerPosition", "\"Middle\"", ["banner"] },
         { "a word deep in the advert settings", "adverts.localNetworks.admob.fillRate", "\"high\"", ["fill"] },
+        { "a negative interval between interstitials", "adverts.localNetworks.interstitialIntervalSeconds", "-5", ["interval"] },
+        { "a word for the interval between interstitials", "adverts.localNetworks.interstitialIntervalSeconds", "\"often\"", ["interval"] },
         { "a number for an address", "privacyPolicyUrl", "5", ["privacy"] },
     };
 
@@ -104,6 +107,7 @@ public class SettingsBadFieldTests
         ["bindings.controls"] = ": the key bindings.",
         ["adverts.bannerPosition"] = ": advert settings: banner position.",
         ["adverts.localNetworks.admob.fillRate"] = ": advert settings: local networks, admob, fill rate.",
+        ["adverts.localNetworks.interstitialIntervalSeconds"] = ": advert settings: local networks, interstitial interval seconds.",
         ["privacyPolicyUrl"] = ": the privacy policy address.",
     };
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace TwoFronts.Platform.Ads;
 
 /// <summary>How the two local advertising networks behave; what a phone's networks would decide for themselves.</summary>
@@ -8,6 +10,17 @@ public sealed class LocalAdNetworkSettings
 
     /// <summary>Real seconds before an interstitial offers its close button.</summary>
     public float InterstitialCloseAfterSeconds { get; set; } = 2f;
+
+    /// <summary>The interval a fresh install paces interstitials by: two minutes.</summary>
+    public const float DefaultInterstitialIntervalSeconds = 120f;
+
+    /// <summary>
+    /// Seconds on the stage's clock an interstitial load goes unfilled after the last interstitial was filled or
+    /// shown, as a real network caps how often one player sees them; 0 fills every request (for tests). A value
+    /// below 0 in the file is refused, so it falls back to this default.
+    /// </summary>
+    [JsonConverter(typeof(NonNegativeSecondsConverter))]
+    public float InterstitialIntervalSeconds { get; set; } = DefaultInterstitialIntervalSeconds;
 
     /// <summary>Real seconds a rewarded video runs before it counts as watched.</summary>
     public float RewardedVideoSeconds { get; set; } = 15f;

@@ -12,6 +12,8 @@ public sealed class LocalAdmobNetwork : IAdmobClient
     private readonly Func<LocalAdNetworkSettings> _settings;
     private readonly Random _fill;
     private bool _initializationFailed;
+    // Stage time of the last interstitial filled or shown; none yet at the start of the run.
+    private double? _lastInterstitial;
 
     /// <param name="settings">Read at every call, so the settings in force are always the current ones.</param>
     public LocalAdmobNetwork(AdStage stage, Func<LocalAdNetworkSettings> settings, int seed = 0)
@@ -61,10 +63,20 @@ public sealed class LocalAdmobNetwork : IAdmobClient
         string? error = _initializationFailed ? "The advertising client is not running."
             : settings.FailLoad ? "Internal error."
             : string.IsNullOrWhiteSpace(advert.AdUnitId) ? "Invalid ad unit identifier."
+            : advert is LocalInterstitialAd && IsCapped() ? "No fill: frequency cap."
             : _fill.NextDouble() >= LocalAdNetworkSettings.Fraction(settings.FillRate) ? "No fill."
             : null;
+        if (error is null && advert is LocalInterstitialAd)
+            _lastInterstitial = Stage.Now;
         Stage.After(settings.LoadLatencySeconds, () => advert.Answer(error));
     }
+
+    /// <summary>
+    /// True while the last interstitial filled or shown is nearer than the interval: counting the shows too keeps
+    /// one that waited long before it was shown from being followed at once by the next.
+    /// </summary>
+    private bool IsCapped() =>
+        _lastInterstitial is double last && Stage.Now - last < LocalAdNetworkSettings.Seconds(_settings().InterstitialIntervalSeconds);
 
     /// <summary>Why a full-screen advert cannot show now, or null when it can.</summary>
     internal string? ShowRefusal(LocalAdmobAdvert advert)
@@ -83,6 +95,8 @@ public sealed class LocalAdmobNetwork : IAdmobClient
     internal FullScreenAdvert Present(FullScreenKind kind, string adUnitId)
     {
         var shared = _settings();
+        if (kind == FullScreenKind.Interstitial)
+            _lastInterstitial = Stage.Now;
         var advert = new FullScreenAdvert(kind, Name, adUnitId, Stage.Now,
             LocalAdNetworkSettings.Seconds(shared.InterstitialCloseAfterSeconds),
             LocalAdNetworkSettings.Seconds(shared.RewardedVideoSeconds));

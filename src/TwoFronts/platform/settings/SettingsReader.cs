@@ -48,8 +48,7 @@ internal sealed class SettingsReader
                 // A name the game does not use is skipped by the reader anyway.
                 if (info.Properties.FirstOrDefault(p => p.Name == name) is not { } property)
                     continue;
-                var inner = SettingsJson.Default.GetTypeInfo(property.PropertyType)!;
-                if (!Mend(value, inner, [.. path, name]))
+                if (!Mend(value, FieldInfo(property), [.. path, name]))
                     fields.Remove(name);
             }
             if (Reads(node, info))
@@ -69,6 +68,16 @@ internal sealed class SettingsReader
         }
         _refused.Add(SettingsWords.Describe(path));
         return false;
+    }
+
+    // A field with a converter of its own (one that refuses values out of range) is judged by that converter.
+    private static JsonTypeInfo FieldInfo(JsonPropertyInfo property)
+    {
+        if (property.CustomConverter is not { } converter)
+            return SettingsJson.Default.GetTypeInfo(property.PropertyType)!;
+        var options = new JsonSerializerOptions(SettingsJson.Default.Options);
+        options.Converters.Add(converter);
+        return options.GetTypeInfo(property.PropertyType);
     }
 
     private static bool Reads(JsonNode? node, JsonTypeInfo info)
