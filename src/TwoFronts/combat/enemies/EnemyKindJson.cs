@@ -19,6 +19,7 @@ internal sealed class EnemyKindJson
     public BrainJson? Ai { get; set; }
     public AttackJson? Attack { get; set; }
     public VoiceJson? Voice { get; set; }
+    public AmmoDropJson? AmmoDrop { get; set; }
 }
 
 internal sealed class ZonesJson
@@ -72,4 +73,10 @@ internal sealed class VoiceJson
 {
     public float? Pitch { get; set; }
     public float? Rough { get; set; }
+}
+
+internal sealed class AmmoDropJson
+{
+    public float? Chance { get; set; }
+    public int? Rounds { get; set; }
 }
