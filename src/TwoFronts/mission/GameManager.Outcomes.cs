@@ -82,7 +82,9 @@ public sealed partial class GameManager
             return;
         var at = camera.Transform.Position - new System.Numerics.Vector3(0f, DropBelowCamera, 0f);
         // The template waits hidden in the scene; its copy comes into view, and the gun leaves the hands.
-        Engine.Spawn(template, at, camera.Transform.Rotation).SetActive(true);
+        var drop = Engine.Spawn(template, at, camera.Transform.Rotation);
+        drop.GetComponent<TwoFronts.Combat.Pickups.DroppedGun>()?.Place();
+        drop.SetActive(true);
         CurrentWeaponComponent?.SetActive(false);
     }
 

@@ -19,20 +19,35 @@ public sealed class DroppedGun : Component
     /// <summary>The body that falls: the gun's model with its collider.</summary>
     public Rigidbody? gun;
 
-    protected override void Start()
+    [NotCopied] private bool _placed;
+
+    /// <summary>Puts the gun in the hands' place; called while the copy is still hidden, so its body starts there.</summary>
+    public void Place()
     {
         if (gun is null)
             return;
         var look = Transform.Forward;
         var flat = new Vector3(look.X, 0f, look.Z);
         flat = flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : -Vector3.UnitZ;
-        float yaw = MathF.Atan2(-flat.X, -flat.Z);
-        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-flat.X, -flat.Z));
         var right = Vector3.Transform(Vector3.UnitX, facing);
         gun.Transform.Position = Transform.Position + new Vector3(0f, HandsAbove, 0f) + flat * 0.4f + right * 0.12f;
         // A little rolled, as it leaves a hand that lets go.
         gun.Transform.Rotation = facing * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);
-        gun.Body?.MoveTo(gun.Transform.Position, gun.Transform.Rotation);
-        gun.AddImpulse(flat * Push * gun.Mass + new Vector3(0f, 0.3f * gun.Mass, 0f), gun.Transform.Position + right * 0.05f + flat * 0.2f);
+        _placed = true;
+    }
+
+    protected override void Start()
+    {
+        if (gun is null)
+            return;
+        if (!_placed)
+        {
+            Place();
+            gun.Body?.MoveTo(gun.Transform.Position, gun.Transform.Rotation);
+        }
+        var forward = gun.Transform.Forward;
+        var right = gun.Transform.Right;
+        gun.AddImpulse(forward * Push * gun.Mass + new Vector3(0f, 0.3f * gun.Mass, 0f), gun.Transform.Position + right * 0.05f + forward * 0.2f);
     }
 }
