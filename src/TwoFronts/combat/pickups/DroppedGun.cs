@@ -14,7 +14,7 @@ public sealed class DroppedGun : Component
     /// <summary>How far above the copy's place the hands hold the gun: just below the eyes, which are 2.25 m above it.</summary>
     public const float HandsAbove = 1.8f;
 
-    public const float Push = 1.2f;
+    public const float Push = 2f;
 
     /// <summary>The body that falls: the gun's model with its collider.</summary>
     public Rigidbody? gun;

@@ -76,15 +76,18 @@ public static class PickupModels
         const float w = 0.42f, h = 0.24f, d = 0.2f;
         Part(m, "Can", PrimitiveShape.Box, new(0f, h / 2f, 0f), new(w, h, d), Olive);
         Part(m, "Lid", PrimitiveShape.Box, new(0f, h + 0.015f, 0f), new(w + 0.02f, 0.03f, d + 0.02f), DarkOlive);
-        Part(m, "Band Front", PrimitiveShape.Box, new(0f, h * 0.45f, -d / 2f - 0.003f), new(w * 0.8f, 0.04f, 0.006f), Stencil);
-        Part(m, "Band Back", PrimitiveShape.Box, new(0f, h * 0.45f, d / 2f + 0.003f), new(w * 0.8f, 0.04f, 0.006f), Stencil);
-        Part(m, "Latch", PrimitiveShape.Box, new(w / 2f + 0.012f, h - 0.02f, 0f), new(0.02f, 0.06f, 0.08f), HandleGrey);
-        // A clip of rounds standing on the lid says what the can holds.
-        for (int i = 0; i < 4; i++)
+        // A yellow band round the can, and a double row of rounds standing on the lid: from any side it reads as ammunition.
+        Part(m, "Band Front", PrimitiveShape.Box, new(0f, h * 0.45f, -d / 2f - 0.003f), new(w * 0.9f, 0.04f, 0.006f), Stencil);
+        Part(m, "Band Back", PrimitiveShape.Box, new(0f, h * 0.45f, d / 2f + 0.003f), new(w * 0.9f, 0.04f, 0.006f), Stencil);
+        Part(m, "Band Left", PrimitiveShape.Box, new(-w / 2f - 0.003f, h * 0.45f, 0f), new(0.006f, 0.04f, d * 0.8f), Stencil);
+        Part(m, "Band Right", PrimitiveShape.Box, new(w / 2f + 0.003f, h * 0.45f, 0f), new(0.006f, 0.04f, d * 0.8f), Stencil);
+        Part(m, "Handle", PrimitiveShape.Box, new(0f, h + 0.04f, 0f), new(0.12f, 0.02f, 0.03f), HandleGrey);
+        for (int i = 0; i < 6; i++)
         {
-            float x = -0.09f + i * 0.06f;
-            Part(m, $"Round {i + 1}", PrimitiveShape.Cylinder, new(x, h + 0.03f + 0.04f, 0f), new(0.028f, 0.08f, 0.028f), Brass);
-            Part(m, $"Round {i + 1} Tip", PrimitiveShape.Cone, new(x, h + 0.03f + 0.1f, 0f), new(0.028f, 0.04f, 0.028f), Copper);
+            float x = -0.15f + (i % 3) * 0.045f + (i < 3 ? 0f : 0.21f);
+            float z = (i % 2 == 0 ? -0.035f : 0.035f);
+            Part(m, $"Round {i + 1}", PrimitiveShape.Cylinder, new(x, h + 0.03f + 0.045f, z), new(0.034f, 0.09f, 0.034f), Brass);
+            Part(m, $"Round {i + 1} Tip", PrimitiveShape.Cone, new(x, h + 0.03f + 0.11f, z), new(0.034f, 0.045f, 0.034f), Copper);
         }
     }
 
