@@ -17,6 +17,17 @@ public class LevelPickupsTests
     private static List<Pickup> Lying(MissionWorld world) =>
         world.Engine.FindObjectsOfType<Pickup>().Where(p => p.GameObject.ActiveInHierarchy).ToList();
 
+    [Theory]
+    [InlineData(1, 1, 2, 0)]
+    [InlineData(3, 2, 2, 1)]
+    public void Only_the_played_missions_pick_ups_lie_in_the_level(int mission, int health, int ammo, int grenades)
+    {
+        using var world = MissionWorld.Play(Campaign.Soldier, mission).Start().Advance(0.5f);
+        var lying = Lying(world);
+        Assert.Equal((health, ammo, grenades),
+            (lying.Count(p => p.kind == PickupKind.Health), lying.Count(p => p.kind == PickupKind.Ammo), lying.Count(p => p.kind == PickupKind.Grenades)));
+    }
+
     [Fact]
     public void A_hurt_player_who_walks_onto_the_health_pack_is_healed_and_the_pack_is_gone()
     {
