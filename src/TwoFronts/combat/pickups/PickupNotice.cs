@@ -6,7 +6,7 @@ using TwoFronts.Platform.UI;
 namespace TwoFronts.Combat.Pickups;
 
 /// <summary>
-/// The play interface's word on what was picked up: a short line above the bottom edge ("+25 health") that
+/// The play interface's word on what was picked up: a short line above the bottom edge, left of the middle ("+25 health") that
 /// stays <see cref="ShowSeconds"/> and fades, the newest lowest, up to <see cref="Lines"/> at once (the oldest
 /// gives way), and the pick-up's sound. The lines are made once and used again. Main thread only.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class PickupNotice : Component
 
     private const float LineHeight = 36f;
     private const float LowestLine = -168f;
+    // Left of the middle: the gun in the hands fills the lower right, and a line over it would be hard to read.
+    private const float Across = -150f;
     private static readonly Rgba Plate = Rgba.FromBytes(14, 18, 24, 170);
     private static readonly Rgba Ink = Rgba.FromBytes(255, 236, 170);
 
@@ -36,7 +38,7 @@ public sealed class PickupNotice : Component
         {
             var plate = Ui.Panel(canvas.GameObject, $"Line {i + 1}", Plate, 10f);
             plate.RaycastTarget = false;
-            plate.UiRect.SetAnchored(new Vector2(0.5f, 1f), new Vector2(0f, LowestLine), new Vector2(260f, LineHeight - 4f));
+            plate.UiRect.SetAnchored(new Vector2(0.5f, 1f), new Vector2(Across, LowestLine), new Vector2(260f, LineHeight - 4f));
             var label = Ui.Text(plate.GameObject, "Text", "", 22f, bold: true);
             label.Color = Ink;
             plate.GameObject.SetActive(false);
@@ -86,7 +88,7 @@ public sealed class PickupNotice : Component
             float alpha = Math.Clamp((ShowSeconds + FadeSeconds - age) / FadeSeconds, 0f, 1f);
             plate.Color = Plate.WithAlpha(Plate.A * alpha);
             label.Color = Ink.WithAlpha(alpha);
-            plate.UiRect.AnchoredPosition = new Vector2(0f, LowestLine - i * LineHeight);
+            plate.UiRect.AnchoredPosition = new Vector2(Across, LowestLine - i * LineHeight);
         }
     }
 }
