@@ -21,7 +21,8 @@ public sealed record Level(
     IReadOnlyList<LevelRoute> Routes,
     IReadOnlyList<LevelMission> Missions,
     IReadOnlyList<LevelTarget> Targets,
-    IReadOnlyList<LevelEnemy> Enemies)
+    IReadOnlyList<LevelEnemy> Enemies,
+    IReadOnlyList<LevelPickup> Pickups)
 {
     /// <summary>The layout of the file this game reads; a file of another format is refused.</summary>
     public const int Format = 1;

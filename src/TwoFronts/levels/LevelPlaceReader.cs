@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Combat.Pickups;
 using TwoFronts.Platform.Content;
 using TwoFronts.Platform.UI;
 
@@ -6,7 +7,7 @@ namespace TwoFronts.Levels;
 
 /// <summary>
 /// Reads where things stand in a level: the player start, the spawn points, the trigger volumes, the routes,
-/// the missions and the practice targets (the enemies and their wake-ups are <see cref="LevelEnemyReader"/>'s). Every place lies on the play area, and every name one of them gives another must exist.
+/// the missions, the practice targets and the pick-ups (the enemies and their wake-ups are <see cref="LevelEnemyReader"/>'s). Every place lies on the play area, and every name one of them gives another must exist.
 /// </summary>
 internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, IReadOnlyList<LevelShape> shapes)
 {
@@ -148,6 +149,62 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
             found.Add(new LevelTarget(place, hitPoints, colour));
         }
         return found;
+    }
+
+    /// <summary>The most a pick-up of each kind may give: a full heal, a few magazines, a crate of grenades.</summary>
+    public static int MostOf(PickupKind kind) => kind switch
+    {
+        PickupKind.Health => 100,
+        PickupKind.Ammo => 500,
+        _ => 10,
+    };
+
+    /// <summary>How far below a pick-up the floor may lie: it rests on something, never hangs in the air.</summary>
+    public const float PickupFloorReach = 0.3f;
+
+    // A pick-up is about 0.4 m across: its middle and corners a little above its foot must be clear of walls.
+    private static readonly Vector3[] PickupBody =
+        [new(0f, 0.2f, 0f), new(0.15f, 0.2f, 0.15f), new(-0.15f, 0.2f, 0.15f), new(0.15f, 0.2f, -0.15f), new(-0.15f, 0.2f, -0.15f), new(0f, 0.05f, 0f)];
+
+    public IReadOnlyList<LevelPickup> Pickups(List<PickupJson>? pickups)
+    {
+        var found = new List<LevelPickup>();
+        for (int i = 0; i < (pickups?.Count ?? 0); i++)
+        {
+            string at = $"pickups[{i}]";
+            if (Entry(pickups![i], at) is not { } pickup)
+                continue;
+            var kind = check.Choice<PickupKind>(pickup.Kind, $"{at}.kind");
+            var foot = OnGround(pickup.Position, $"{at}.position");
+            if (pickup.Position is { Length: 3 })
+                CheckResting(foot, $"{at}.position");
+            int amount = pickup.Kind is null ? 0 : check.Whole(pickup.Amount, $"{at}.amount", 1, MostOf(kind));
+            var guns = PickupGuns.InHand;
+            if (pickup.Guns is not null)
+            {
+                if (kind != PickupKind.Ammo)
+                    check.Fault($"{at}.guns", "is only for a pick-up of kind \"ammo\"");
+                guns = check.Choice<PickupGuns>(pickup.Guns, $"{at}.guns");
+            }
+            found.Add(new LevelPickup($"{kind} {i + 1}", kind, foot, amount, guns, MissionNumbers(pickup.Missions, $"{at}.missions")));
+        }
+        return found;
+    }
+
+    // Inside a wall no one can reach it; in the air it looks like a fault of the level, and is one.
+    private void CheckResting(Vector3 foot, string field)
+    {
+        foreach (var shape in shapes)
+            if (shape.Solid && Array.Exists(PickupBody, offset => shape.Contains(foot + offset)))
+            {
+                check.Fault(field, $"lies inside the shape \"{shape.Name}\"; no one could reach it");
+                return;
+            }
+        for (float below = 0.02f; below <= PickupFloorReach; below += 0.04f)
+            foreach (var shape in shapes)
+                if (shape.Solid && shape.Contains(foot - new Vector3(0f, below, 0f)))
+                    return;
+        check.Fault(field, $"floats in the air: nothing solid lies within {PickupFloorReach} m under it");
     }
 
     private T? Entry<T>(T? entry, string at) where T : class

@@ -98,13 +98,14 @@ internal static class LevelReader
         var routes = places.Routes(file.Routes);
         var missions = places.Missions(file.Missions);
         var targets = places.Targets(file.Targets, colours);
+        var pickups = places.Pickups(file.Pickups);
         var enemyReader = new LevelEnemyReader(check, EnemyKinds.BesideGame.Names);
         var enemies = enemyReader.Enemies(file.Enemies, spawns, routes);
         enemyReader.WakeUps(enemies, triggers, missions);
 
         if (check.Failed || light is null || ground is null || playerStart is null)
             return null;
-        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets, enemies);
+        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets, enemies, pickups);
     }
 
     /// <summary>A point <c>[x, y, z]</c> within reach of the origin and between the lowest and highest heights.</summary>

@@ -81,7 +81,11 @@ public sealed partial class GameManager
         if (Camera.Main(Engine) is not { } camera)
             return;
         var at = camera.Transform.Position - new System.Numerics.Vector3(0f, DropBelowCamera, 0f);
-        Engine.Spawn(template, at, camera.Transform.Rotation);
+        // The template waits hidden in the scene; its copy comes into view, and the gun leaves the hands.
+        var drop = Engine.Spawn(template, at, camera.Transform.Rotation);
+        drop.GetComponent<TwoFronts.Combat.Pickups.DroppedGun>()?.Place();
+        drop.SetActive(true);
+        CurrentWeaponComponent?.SetActive(false);
     }
 
     private IEnumerator<Wait> MissionSuccessfull()

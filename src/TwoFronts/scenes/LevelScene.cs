@@ -48,6 +48,7 @@ public static class LevelScene
         WeaponRig.Build(engine, player);
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);
+        LevelPickups.Build(engine, level, manager);
         LevelHud.Build(engine, player);
         NPCRegistry.AddTo(engine, root);
     }

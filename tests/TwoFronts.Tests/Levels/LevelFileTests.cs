@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using TwoFronts.Combat.Pickups;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Platform.UI;
@@ -44,7 +45,12 @@ public class LevelFileTests
             { "name": "runner", "kind": "runner", "mission": 1, "spawn": "east" },
             { "name": "guard", "kind": "guard", "mission": 2, "spawn": "east" }
           ],
-          "targets": [ { "name": "dummy", "position": [-3, 0, 5], "yaw": 180, "hitPoints": 60 }, { "name": "green", "position": [3, 0, 8], "colour": "stone" } ]
+          "targets": [ { "name": "dummy", "position": [-3, 0, 5], "yaw": 180, "hitPoints": 60 }, { "name": "green", "position": [3, 0, 8], "colour": "stone" } ],
+          "pickups": [
+            { "kind": "health", "position": [-2, 0, 8], "amount": 25 },
+            { "kind": "ammo", "position": [2, 1, 3], "amount": 30, "guns": "both", "missions": [1, 2] },
+            { "kind": "grenades", "position": [0, 0, 10], "amount": 2 }
+          ]
         }
         """;
 
@@ -60,6 +66,8 @@ public class LevelFileTests
     private static JsonObject Shape(JsonObject file, int index) => (JsonObject)file["shapes"]![index]!;
 
     private static JsonObject Enemy(JsonObject file, int index) => (JsonObject)file["enemies"]![index]!;
+
+    private static JsonObject Pickup(JsonObject file, int index) => (JsonObject)file["pickups"]![index]!;
 
     [Fact]
     public void The_fixture_reads_into_world_space_shapes_standing_on_their_positions()
@@ -103,6 +111,11 @@ public class LevelFileTests
         Assert.True(level.Enemies[2].Hunts);
         Assert.Equal((new Vector3(-3f, 0f, 5f), 180f, 60f), (level.Targets[0].Place.Position, level.Targets[0].Place.Yaw, level.Targets[0].HitPoints));
         Assert.Equal((100f, Rgba.FromBytes(128, 128, 128)), (level.Targets[1].HitPoints, level.Targets[1].Colour));
+        // A pick-up lies where it is put, on the ground or on top of the crate; rounds go to the gun in hand unless told.
+        var (health, ammo, grenades) = (level.Pickups[0], level.Pickups[1], level.Pickups[2]);
+        Assert.Equal((PickupKind.Health, new Vector3(-2f, 0f, 8f), 25, PickupGuns.InHand), (health.Kind, health.Position, health.Amount, health.Guns));
+        Assert.Equal((PickupKind.Ammo, 30, PickupGuns.Both, true, false), (ammo.Kind, ammo.Amount, ammo.Guns, ammo.IsIn(2), ammo.IsIn(3)));
+        Assert.Equal((PickupKind.Grenades, 2, true), (grenades.Kind, grenades.Amount, grenades.IsIn(5)));
         // The sun stands at 45° and shines down.
         Assert.Equal(-MathF.Sqrt(0.5f), level.Light.Direction.Y, 4);
     }
@@ -171,6 +184,22 @@ public class LevelFileTests
         { "a target with no health", f => f["targets"]![0]!["hitPoints"] = 0, $"{File}: targets[0].hitPoints must be from 1 to 10000 (it is 0)." },
         { "a target of an unknown colour", f => f["targets"]![1]!["colour"] = "mauve", $"{File}: targets[1].colour \"mauve\" is neither a colour" },
         { "a target field the game does not know", f => f["targets"]![0]!["armour"] = 5, $"{File}: targets[0].armour is not a field the game knows" },
+        { "a pick-up of an unknown kind", f => Pickup(f, 0)["kind"] = "armour", $"{File}: pickups[0].kind \"armour\" is not one of health, ammo, grenades." },
+        { "a pick-up without a kind", f => Pickup(f, 0).Remove("kind"), $"{File}: pickups[0].kind is missing" },
+        { "a pick-up that gives nothing", f => Pickup(f, 0)["amount"] = 0, $"{File}: pickups[0].amount must be from 1 to 100 (it is 0)." },
+        { "a health pack past a full heal", f => Pickup(f, 0)["amount"] = 150, $"{File}: pickups[0].amount must be from 1 to 100 (it is 150)." },
+        { "a crate of too many grenades", f => Pickup(f, 2)["amount"] = 11, $"{File}: pickups[2].amount must be from 1 to 10 (it is 11)." },
+        { "a pick-up amount that is not whole", f => Pickup(f, 1)["amount"] = 2.5, $"{File}: pickups[1].amount has the wrong type of value" },
+        { "a pick-up without an amount", f => Pickup(f, 2).Remove("amount"), $"{File}: pickups[2].amount is missing" },
+        { "a pick-up inside a crate", f => Pickup(f, 0)["position"] = new JsonArray(2, 0.3, 3), $"{File}: pickups[0].position lies inside the shape \"crate\"; no one could reach it." },
+        { "a pick-up half inside a wall", f => Pickup(f, 0)["position"] = new JsonArray(0, 0, -9.7), $"{File}: pickups[0].position lies inside the shape \"shapes[1]\"" },
+        { "a pick-up floating in the air", f => Pickup(f, 0)["position"] = new JsonArray(-2, 0.5, 8), $"{File}: pickups[0].position floats in the air: nothing solid lies within 0.3 m under it." },
+        { "a pick-up over the crate's edge", f => Pickup(f, 1)["position"] = new JsonArray(2.8, 1, 3), $"{File}: pickups[1].position floats in the air" },
+        { "a pick-up off the ground", f => Pickup(f, 2)["position"]![0] = 25, $"{File}: pickups[2].position lies outside the ground" },
+        { "rounds for guns the game does not know", f => Pickup(f, 1)["guns"] = "all", $"{File}: pickups[1].guns \"all\" is not one of inHand, both." },
+        { "guns named on a health pack", f => Pickup(f, 0)["guns"] = "both", $"{File}: pickups[0].guns is only for a pick-up of kind \"ammo\"." },
+        { "a pick-up in a mission out of range", f => Pickup(f, 1)["missions"] = new JsonArray(6), $"{File}: pickups[1].missions[0] must be from 1 to 5 (it is 6)." },
+        { "a pick-up field the game does not know", f => Pickup(f, 0)["colour"] = "red", $"{File}: pickups[0].colour is not a field the game knows" },
         { "a newer format", f => f["format"] = 2, $"{File}: format is 2, but this game reads format 1 only." },
     };
 

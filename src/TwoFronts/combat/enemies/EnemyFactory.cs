@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Combat.Pickups;
 using TwoFronts.Mission;
 using TwoFronts.Platform.Animation;
 using TwoFronts.Platform.Navigation;
@@ -44,6 +45,12 @@ public static class EnemyFactory
         damage.hitPoints = kind.HitPoints;
         damage.dieSound = sounds.Death;
         damage.onDie.Add(damage.MissionEnemies);
+        if (kind.AmmoDrop is { Chance: > 0f } ammoDrop)
+        {
+            var drop = root.AddComponent<AmmoDrop>();
+            (drop.chance, drop.rounds) = (ammoDrop.Chance, ammoDrop.Rounds);
+            damage.onDie.Add(drop.Drop);
+        }
         ai.CharacterDamageComponent = damage;
         root.AddComponent<NavMeshAgent>().radius = MathF.Max(0.3f, FigureFrame.Of(kind.Body).ShoulderHalfWidth + 0.1f);
 

@@ -26,7 +26,13 @@ public sealed record EnemyKind(
 {
     /// <summary>Zombies strike with their hands; soldiers fire.</summary>
     public bool Melee => Family == EnemyFamily.Zombie;
+
+    /// <summary>What it may leave when it dies; none drops nothing.</summary>
+    public EnemyAmmoDrop? AmmoDrop { get; init; }
 }
+
+/// <summary>The chance (0..1) that a dead enemy leaves a box of <paramref name="Rounds"/> rounds for the gun in hand.</summary>
+public sealed record EnemyAmmoDrop(float Chance, int Rounds);
 
 /// <summary>How much a player's hit counts on each part of the body.</summary>
 public sealed record HitZoneMultipliers(float Head, float Torso, float Arms, float Legs);

@@ -20,6 +20,7 @@ internal sealed class EnemyKindJson
     public AttackJson? Attack { get; set; }
     public AimJson? Aim { get; set; }
     public VoiceJson? Voice { get; set; }
+    public AmmoDropJson? AmmoDrop { get; set; }
 }
 
 internal sealed class ZonesJson
@@ -83,4 +84,10 @@ internal sealed class VoiceJson
 {
     public float? Pitch { get; set; }
     public float? Rough { get; set; }
+}
+
+internal sealed class AmmoDropJson
+{
+    public float? Chance { get; set; }
+    public int? Rounds { get; set; }
 }

@@ -135,9 +135,13 @@ internal static class EnemyKindsReader
         if (check.Present(entry.Voice, "voice") is { } v)
             voice = new EnemyVoice(check.Number(v.Pitch, "voice.pitch", 50f, 600f), check.Number(v.Rough, "voice.rough", 0f, 1f));
 
+        EnemyAmmoDrop? ammoDrop = null;
+        if (entry.AmmoDrop is { } d)
+            ammoDrop = new EnemyAmmoDrop(check.Number(d.Chance, "ammoDrop.chance", 0f, 1f), check.Whole(d.Rounds, "ammoDrop.rounds", 1, 500));
+
         if (check.Failed || zones is null || body is null || ai is null || attack is null || voice is null)
             return null;
-        return new EnemyKind(name, family, hitPoints, zones, body, ai, attack, aim, voice);
+        return new EnemyKind(name, family, hitPoints, zones, body, ai, attack, aim, voice) { AmmoDrop = ammoDrop };
     }
 
     private static Rgba Colour(FieldChecker check, string? value, string field) =>

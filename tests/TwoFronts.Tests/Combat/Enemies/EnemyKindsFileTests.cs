@@ -30,6 +30,10 @@ public class EnemyKindsFileTests
         Assert.False(kinds.Find("rifleman")!.Ai.StandWatch);
         Assert.True(kinds.Find("guard")!.Ai.StandWatch);
         Assert.All(kinds.Kinds, kind => Assert.Equal(kind.Family == EnemyFamily.Zombie, kind.Melee));
+        // Soldiers may leave rounds behind; the dead leave nothing.
+        Assert.Equal(new EnemyAmmoDrop(0.4f, 30), kinds.Find("rifleman")!.AmmoDrop);
+        Assert.True(kinds.Find("guard")!.AmmoDrop is { Chance: > 0f, Rounds: > 0 });
+        Assert.All(kinds.Kinds.Where(kind => kind.Melee), kind => Assert.Null(kind.AmmoDrop));
     }
 
     [Fact]
@@ -43,6 +47,7 @@ public class EnemyKindsFileTests
         var aiming = Parse(Kind(extra: ", \"aim\": { \"hitChance\": 0.9, \"cover\": 0.2 }")).Find("grunt")!.Aim;
         Assert.Equal(EnemyAimTuning.Default with { HitChance = 0.9f, Cover = 0.2f }, aiming);
         Assert.Null(kind.Body.Helmet);
+        Assert.Null(kind.AmmoDrop);
         Assert.False(kind.Ai.StandWatch);
         Assert.Null(kinds.Find("Grunt"));
     }
@@ -58,6 +63,10 @@ public class EnemyKindsFileTests
         { "a bad colour", Kind(body: ", \"helmet\": \"green\""), "kinds[1].body.helmet \"green\" is not a colour written as \"#RRGGBB\"." },
         { "an aim share out of range", Kind(extra: ", \"aim\": { \"hitChance\": 1.5 }"), $"{File}: kinds[1].aim.hitChance must be from 0 to 1 (it is 1.5)." },
         { "a misspelt aim field", Kind(extra: ", \"aim\": { \"hitchance\": 0.5 }"), "kinds[1].aim.hitchance is not a field the game knows" },
+        { "an ammunition drop more than certain", Kind(extra: ", \"ammoDrop\": { \"chance\": 1.5, \"rounds\": 30 }"), $"{File}: kinds[1].ammoDrop.chance must be from 0 to 1 (it is 1.5)." },
+        { "an ammunition drop of no rounds", Kind(extra: ", \"ammoDrop\": { \"chance\": 0.5, \"rounds\": 0 }"), $"{File}: kinds[1].ammoDrop.rounds must be from 1 to 500 (it is 0)." },
+        { "an ammunition drop without its chance", Kind(extra: ", \"ammoDrop\": { \"rounds\": 20 }"), $"{File}: kinds[1].ammoDrop.chance is missing." },
+        { "an ammunition drop field the game does not know", Kind(extra: ", \"ammoDrop\": { \"chance\": 0.5, \"rounds\": 20, \"gun\": \"rifle\" }"), "kinds[1].ammoDrop.gun is not a field the game knows" },
         { "a name with a space", Kind(name: "big guy"), "kinds[1].name \"big guy\" may hold only letters, digits and '-'." },
     };
 
