@@ -63,6 +63,7 @@ public sealed partial class PlayerWeapons : Component
     public FPSPlayer? FPSPlayerComponent;
     public InputControl? InputComponent;
     public WeaponEffects? WeaponEffectsComponent;
+    public BlastEffects? BlastEffectsComponent;
 
     /// <summary>The view the weapons aim along; the rig sets it.</summary>
     public Transform? CameraTransform;
@@ -96,6 +97,7 @@ public sealed partial class PlayerWeapons : Component
         FPSPlayerComponent ??= GameObject.GetComponentInParent<FPSPlayer>();
         InputComponent ??= GameObject.GetComponentInParent<InputControl>();
         WeaponEffectsComponent ??= GameObject.GetComponent<WeaponEffects>();
+        BlastEffectsComponent ??= GameObject.GetComponent<BlastEffects>();
         IronsightsComponent ??= FPSPlayerComponent?.IronsightsComponent;
         CameraControlComponent ??= FPSPlayerComponent?.CameraControlComponent;
         weaponBehaviors = GameObject.GetComponentsInChildren<WeaponBehavior>(includeInactive: true);

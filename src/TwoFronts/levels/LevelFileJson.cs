@@ -24,4 +24,5 @@ internal sealed class LevelFileJson
     public List<MissionJson>? Missions { get; set; }
     public List<TargetJson>? Targets { get; set; }
     public List<EnemyJson>? Enemies { get; set; }
+    public int? Grenades { get; set; }
 }

@@ -45,7 +45,7 @@ public static class LevelScene
         var player = PlayerRig.Build(engine, root);
         // Enemies closing on the player stand round his capsule, not inside it.
         player.AddComponent<NavObstacle>().radius = player.GetComponent<CharacterController>()!.Radius;
-        WeaponRig.Build(engine, player);
+        WeaponRig.Build(engine, player, level.Grenades);
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);
         LevelHud.Build(engine, player);

@@ -1,9 +1,11 @@
 using System.Numerics;
 using TwoFronts.Combat;
+using TwoFronts.Combat.Guns;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Physics;
+using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.Settings;
 using TwoFronts.Platform.UI;
 using TwoFronts.Progress;
@@ -15,25 +17,12 @@ namespace TwoFronts.Tests.Combat;
 /// <summary>Grenades, blows and the weapon light: off in the game's weapons, and as they work once a level hands them out.</summary>
 public class OffhandWeaponsTests
 {
-    /// <summary>A grenade slot after the guns, owned, with <paramref name="count"/> grenades.</summary>
+    /// <summary>The rig's grenade slot holding <paramref name="count"/> grenades, as a level's file hands them out.</summary>
     private static Action<PlayerWeapons> Grenades(int count) => weapons =>
     {
-        var obj = weapons.Engine!.CreateObject("Grenade", weapons.GameObject);
-        obj.SetActive(false);
-        var grenade = obj.AddComponent<WeaponBehavior>();
-        grenade.haveWeapon = true;
-        grenade.fireOnRelease = true;
-        grenade.doReload = false;
+        var grenade = weapons.grenadeOrder[0].GetComponent<WeaponBehavior>()!;
+        grenade.haveWeapon = count > 0;
         grenade.ammo = count;
-        grenade.fireRate = 1f;
-        grenade.readyTime = 0.5f;
-        grenade.cycleSelect = false;
-        grenade.droppable = false;
-        grenade.addsToTotalWeaps = false;
-        grenade.useTracers = false;
-        grenade.thrownObject = Grenade.Template();
-        weapons.weaponOrder.Add(obj);
-        weapons.grenadeOrder.Add(obj);
     };
 
     private static WeaponWorld WithGrenades(int count) => new WeaponWorld(WeaponWorld.Rifle, Grenades(count)).Settle();
@@ -43,29 +32,48 @@ public class OffhandWeaponsTests
     private static int GrenadesInFlight(WeaponWorld world) => world.Runner.Engine.FindObjectsOfType<Grenade>().Count;
 
     [Fact]
-    public void The_games_weapons_carry_no_grenade_blow_or_light_and_their_keys_do_nothing()
+    public void Every_gun_strikes_and_carries_a_light_and_with_no_grenades_the_throw_control_only_clicks_and_says_so()
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
         var rifle = world.Gun;
         foreach (var weapon in world.Weapons.weaponBehaviors)
         {
-            Assert.False(weapon.offhandMeleeAttack || weapon.fireOnRelease, weapon.Name);
-            Assert.Equal(0f, weapon.meleeSwingDelay);
-            Assert.Null(weapon.thrownObject);
-            Assert.Null(weapon.GameObject.GetComponent<Flashlight>());
+            if (weapon.unarmed || weapon.fireOnRelease)
+                continue;
+            Assert.True(weapon.offhandMeleeAttack, weapon.Name);
+            Assert.NotNull(weapon.GameObject.GetComponent<Flashlight>());
         }
-        Assert.Empty(world.Weapons.grenadeOrder);
+        Assert.Single(world.Weapons.grenadeOrder);
+        Assert.Equal(0, world.Weapons.Grenades);
 
         world.Input.SetKey(Key.G, true);
         world.Advance(0.5f);
         world.Input.SetKey(Key.G, false);
-        world.Press(Key.V).Press(Key.L).Advance(1f);
 
         Assert.Same(rifle, world.Gun);
-        Assert.False(world.Weapons.switching || world.Weapons.offhandThrowActive || rifle.meleeActive);
-        Assert.Equal(0, rifle.ShotsFired);
-        Assert.Equal(1000f, world.Target.hitPoints);
+        Assert.False(world.Weapons.switching || world.Weapons.offhandThrowActive);
         Assert.Equal(0, GrenadesInFlight(world));
+        Assert.True(world.Now - world.Weapons.noGrenadeTime < PlayerWeapons.NoGrenadeNoteSeconds);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 2, 2)]
+    [InlineData(3, 2, 2, 5)]
+    [InlineData(8, 3, 1, 9)]
+    [InlineData(9, 1, 0, 9)]
+    [InlineData(2, 0, 0, 2)]
+    [InlineData(2, -3, 0, 2)]
+    public void Grenades_handed_over_are_taken_up_to_what_the_player_can_carry(int have, int given, int taken, int after)
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle, Grenades(have)).Settle();
+        Assert.Equal(taken, world.Weapons.AddGrenades(given));
+        Assert.Equal(after, world.Weapons.Grenades);
+        if (after > 0)
+        {
+            world.Press(Key.G);
+            Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+            Assert.Equal(after - 1, world.Weapons.Grenades);
+        }
     }
 
     [Fact]
@@ -312,7 +320,7 @@ public class OffhandWeaponsTests
         Assert.False(rifle.reloading);
         world.Advance(rifle.reloadTime);
         Assert.Equal(10, rifle.bulletsLeft);
-        Assert.Equal(900f, world.Target.hitPoints);
+        Assert.Equal(1000f - rifle.offhandMeleeDamage, world.Target.hitPoints);
 
         world.Press(Key.R).Advance(rifle.reloadTime + 0.1f);
         Assert.Equal(rifle.bulletsPerClip, rifle.bulletsLeft);
@@ -321,25 +329,115 @@ public class OffhandWeaponsTests
     [Fact]
     public void The_light_on_a_gun_toggles_with_its_control_and_goes_out_when_the_gun_is_put_away()
     {
-        GameObject? beam = null;
-        using var world = new WeaponWorld(WeaponWorld.Rifle, weapons =>
-        {
-            var rifle = weapons.weaponOrder[WeaponWorld.Rifle + 1];
-            beam = weapons.Engine!.CreateObject("Beam", rifle);
-            rifle.AddComponent<Flashlight>().parts.Add(beam);
-        }).Settle();
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
         var light = world.Gun.GameObject.GetComponent<Flashlight>()!;
-        Assert.False(beam!.ActiveSelf);
+        var beam = light.parts.Single();
+        var spots = RenderWorld.Of(world.Runner.Engine);
+        Assert.False(beam.ActiveSelf);
+        Assert.Null(spots.ActiveSpot);
 
         world.Press(Key.L).Frames(1);
         Assert.True(light.on && beam.ActiveSelf);
+        Assert.Same(beam.GetComponent<SpotLight>(), spots.ActiveSpot);
         world.Press(Key.L).Frames(1);
         Assert.False(light.on || beam.ActiveSelf);
+        Assert.Null(spots.ActiveSpot);
 
         world.Press(Key.L).Press(Key.Digit1).Advance(1f);
         Assert.False(light.on || beam.ActiveSelf);
+        Assert.Null(spots.ActiveSpot);
         world.Press(Key.L).Press(Key.Digit4).Advance(1f);
         Assert.Same(light.GameObject, world.Gun.GameObject);
         Assert.False(light.on || beam.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1.7f, 0f)]
+    [InlineData(1.0f, -10f)]
+    [InlineData(0.45f, 15f)]
+    public void A_grenade_lands_where_the_preview_said_from_standing_crouching_or_prone(float eyeHeight, float pitch)
+    {
+        using var world = WithGrenades(1);
+        var eye = world.Weapons.CameraTransform!;
+        eye.Position = new Vector3(0f, eyeHeight, 0f);
+        eye.EulerAngles = new Vector3(pitch, 0f, 0f);
+        var ground = world.Runner.Engine.CreateObject("Ground");
+        ground.IsStatic = true;
+        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
+        world.Frames(1);
+        var preview = world.Weapons.GameObject.GetComponent<ThrowPreview>()!;
+
+        world.Input.SetKey(Key.G, true);
+        Assert.True(world.RunUntil(() => world.Weapons.pullGrenadeState, 2f));
+        world.Frames(2);
+        Assert.True(preview.Shown > 3);
+        var said = preview.Landing;
+        world.Input.SetKey(Key.G, false);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 1f));
+        Assert.Equal(0, preview.Shown);
+        var grenade = world.Runner.Engine.FindObjectOfType<Grenade>()!;
+        // Followed until it first comes down to the height the preview ended at.
+        var last = grenade.Transform.Position;
+        Assert.True(world.RunUntil(() =>
+        {
+            var now = grenade.Transform.Position;
+            bool down = now.Y <= said.Y + 0.08f && now.Y < last.Y;
+            last = now;
+            return down;
+        }, 3f));
+        float off = Vector2.Distance(new Vector2(last.X, last.Z), new Vector2(said.X, said.Z));
+        Assert.True(off < 0.6f, $"landed at {last}, the preview said {said}");
+    }
+
+    [Fact]
+    public void A_wall_between_the_blast_and_an_enemy_shelters_it()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        var wall = world.Runner.Engine.CreateObject("Cover");
+        wall.IsStatic = true;
+        wall.Transform.Position = world.Target.Transform.Position + new Vector3(0f, 0f, 1.5f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.3f);
+        world.Frames(1);
+
+        Burst(world, world.Target.Transform.Position + new Vector3(0f, 0f, 3f));
+        Assert.Equal(1000f, world.Target.hitPoints);
+        Burst(world, world.Target.Transform.Position + new Vector3(3f, 0f, 0f));
+        Assert.True(world.Target.hitPoints < 1000f);
+    }
+
+    [Theory]
+    [InlineData(WeaponWorld.Sidearm)]
+    [InlineData(WeaponWorld.Smg)]
+    [InlineData(WeaponWorld.PumpShotgun)]
+    [InlineData(WeaponWorld.Rifle)]
+    [InlineData(WeaponWorld.Bullpup)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(WeaponWorld.Sniper)]
+    public void Every_gun_strikes_within_its_reach_and_not_again_until_its_blow_is_over(int gun)
+    {
+        using var world = new WeaponWorld(gun).Settle();
+        var weapon = world.Gun;
+        var blow = WeaponRig.BlowOf(GunTable.Load().Guns[gun].Look.Kind);
+        Assert.Equal((blow.Damage, blow.Reach, blow.Recovery), (weapon.offhandMeleeDamage, weapon.meleeRange, weapon.meleeBlowTime));
+
+        world.Target.Transform.Position = new Vector3(0f, 1.7f, -(blow.Reach + 0.5f));
+        world.Frames(1);
+        world.Press(Key.V);
+        Assert.True(world.RunUntil(() => !weapon.meleeActive, 2f));
+        Assert.Equal(1000f, world.Target.hitPoints);
+
+        world.Target.Transform.Position = new Vector3(0f, 1.7f, -(blow.Reach - 0.1f) + 0.25f);
+        world.Frames(1);
+        double struck = world.Now;
+        world.Press(Key.V);
+        Assert.True(weapon.SwingAmount >= 0f && weapon.meleeActive);
+        world.Advance(blow.Recovery * 0.6f).Press(Key.V);
+        Assert.True(world.RunUntil(() => !weapon.meleeActive, 2f));
+        Assert.InRange(world.Now - struck, blow.Recovery - 0.05, blow.Recovery + 0.1);
+        Assert.Equal(1000f - blow.Damage, world.Target.hitPoints);
+        Assert.Equal(0f, weapon.SwingAmount);
     }
 }
