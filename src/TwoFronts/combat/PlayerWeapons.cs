@@ -138,8 +138,10 @@ public sealed partial class PlayerWeapons : Component
             player.zoomed = false;
         var outgoing = CurrentWeaponBehaviorComponent;
         outgoing?.StopReload();
-        // A light left burning on a gun put away would shine out of the holster.
-        outgoing?.GameObject.GetComponent<Flashlight>()?.Switch(false);
+        // A light left burning on a gun put away would shine out of the holster; one set down for a grenade's
+        // moment is hidden with the gun and burns again when it comes back.
+        if (!isOffhandThrow)
+            outgoing?.GameObject.GetComponent<Flashlight>()?.Switch(false);
         if (IronsightsComponent is { } sights)
             sights.reloading = false;
         switchTime = Time.Time;
