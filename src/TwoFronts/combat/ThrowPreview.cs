@@ -13,7 +13,7 @@ namespace TwoFronts.Combat;
 /// </summary>
 public sealed class ThrowPreview : Component
 {
-    public const int Dots = 28;
+    public const int Dots = 40;
 
     /// <summary>Seconds of flight between two dots, and the longest flight drawn.</summary>
     public const float DotSeconds = 0.06f;
@@ -37,8 +37,8 @@ public sealed class ThrowPreview : Component
         var preview = weaponRoot.AddComponent<ThrowPreview>();
         preview.weapons = weapons;
         for (int i = 0; i < Dots; i++)
-            preview._dots[i] = Marker(engine, $"Throw Dot {i}", PrimitiveShape.Sphere, new Vector3(0.045f), Rgba.FromBytes(255, 238, 170));
-        preview._landing = Marker(engine, "Throw Landing", PrimitiveShape.Cylinder, new Vector3(0.5f, 0.01f, 0.5f), Rgba.FromBytes(255, 206, 84));
+            preview._dots[i] = Marker(engine, $"Throw Dot {i}", PrimitiveShape.Sphere, new Vector3(0.07f), Rgba.FromBytes(255, 238, 170));
+        preview._landing = Marker(engine, "Throw Landing", PrimitiveShape.Cylinder, new Vector3(0.8f, 0.02f, 0.8f), Rgba.FromBytes(255, 206, 84));
         return preview;
     }
 
@@ -113,7 +113,8 @@ public sealed class ThrowPreview : Component
         {
             if (landed)
             {
-                ring.Transform.Position = Landing + normal * 0.01f;
+                // Raised a little: a drawn-only surface (a road's paint) may lie just above what the grenade meets.
+                ring.Transform.Position = Landing + normal * 0.05f;
                 ring.Transform.Rotation = UpTo(normal);
             }
             if (ring.ActiveSelf != landed)

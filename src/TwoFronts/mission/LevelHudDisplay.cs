@@ -101,9 +101,13 @@ public sealed class LevelHudDisplay : Component
 
     private WeaponBehavior? InHand()
     {
-        if (Weapons is not { } weapons || weapons.currentWeapon < 0 || weapons.currentWeapon >= weapons.weaponOrder.Count)
+        if (Weapons is not { } weapons)
             return null;
-        return weapons.weaponOrder[weapons.currentWeapon]?.GetComponent<WeaponBehavior>();
+        // A grenade up for an off-hand throw is only a moment in the hand: the ammunition shown stays the gun's.
+        int slot = weapons.currentWeapon == weapons.grenadeWeapon && weapons.grenadeOrder.Count > 0 ? weapons.prevWepToGrenIndex : weapons.currentWeapon;
+        if (slot < 0 || slot >= weapons.weaponOrder.Count)
+            return null;
+        return weapons.weaponOrder[slot]?.GetComponent<WeaponBehavior>();
     }
 
     private void ShowAmmo(WeaponBehavior? weapon)

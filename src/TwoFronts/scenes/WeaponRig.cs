@@ -184,15 +184,15 @@ public static class WeaponRig
         weapon.thrownPool = pool;
 
         var model = engine.CreateObject("Model", obj);
-        model.Transform.LocalPosition = new Vector3(0.16f, -0.17f, -0.38f);
+        model.Transform.LocalPosition = new Vector3(0.17f, -0.2f, -0.6f);
         var body = model.AddComponent<MeshRenderer>();
         body.Shape = PrimitiveShape.Sphere;
-        body.Size = new Vector3(0.075f, 0.09f, 0.075f);
+        body.Size = new Vector3(0.06f, 0.075f, 0.06f);
         body.Color = Rgba.FromBytes(58, 66, 46);
         var lever = engine.CreateObject("Lever", model).AddComponent<MeshRenderer>();
-        lever.Transform.LocalPosition = new Vector3(0.012f, 0.045f, 0f);
+        lever.Transform.LocalPosition = new Vector3(0.01f, 0.038f, 0f);
         lever.Shape = PrimitiveShape.Box;
-        lever.Size = new Vector3(0.016f, 0.03f, 0.02f);
+        lever.Size = new Vector3(0.013f, 0.025f, 0.016f);
         lever.Color = Rgba.FromBytes(150, 150, 140);
         SetLayer(model, WeaponLayers.FirstPersonGun);
         weapon.model = model.Transform;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwoFronts.Combat;
 using TwoFronts.Combat.Guns;
+using TwoFronts.Desktop.Rendering;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
@@ -336,12 +337,27 @@ public class OffhandWeaponsTests
         Assert.False(beam.ActiveSelf);
         Assert.Null(spots.ActiveSpot);
 
+        var camera = spots.MainCamera!;
+        Assert.Equal(Vector3.Zero, WorldRenderer.LightingOf(spots, camera).SpotColor);
+
         world.Press(Key.L).Frames(1);
         Assert.True(light.on && beam.ActiveSelf);
-        Assert.Same(beam.GetComponent<SpotLight>(), spots.ActiveSpot);
+        var spot = beam.GetComponent<SpotLight>()!;
+        Assert.Same(spot, spots.ActiveSpot);
+        // The cone the world is drawn under: from the eye along the view, its soft edge and its reach.
+        var lit = WorldRenderer.LightingOf(spots, camera);
+        Assert.True(Vector3.Distance(camera.Transform.Position, lit.SpotPosition) < 1e-3f, $"{lit.SpotPosition}");
+        Assert.True(Vector3.Distance(camera.Transform.Forward, lit.SpotDirection) < 1e-3f, $"{lit.SpotDirection}");
+        Assert.True(lit.SpotColor.X > 1f);
+        float outer = MathF.Cos(spot.OuterAngle * MathF.PI / 180f), inner = MathF.Cos(spot.InnerAngle * MathF.PI / 180f);
+        Assert.Equal(outer, lit.SpotCone.X, 4);
+        Assert.Equal(1f / (inner - outer), lit.SpotCone.Y, 2);
+        Assert.Equal(1f / spot.Range, lit.SpotCone.Z, 4);
+
         world.Press(Key.L).Frames(1);
         Assert.False(light.on || beam.ActiveSelf);
         Assert.Null(spots.ActiveSpot);
+        Assert.Equal(Vector3.Zero, WorldRenderer.LightingOf(spots, camera).SpotColor);
 
         world.Press(Key.L).Press(Key.Digit1).Advance(1f);
         Assert.False(light.on || beam.ActiveSelf);
@@ -361,17 +377,14 @@ public class OffhandWeaponsTests
         var eye = world.Weapons.CameraTransform!;
         eye.Position = new Vector3(0f, eyeHeight, 0f);
         eye.EulerAngles = new Vector3(pitch, 0f, 0f);
-        var ground = world.Runner.Engine.CreateObject("Ground");
-        ground.IsStatic = true;
-        ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
-        world.Frames(1);
+        Solid(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
         var preview = world.Weapons.GameObject.GetComponent<ThrowPreview>()!;
 
         world.Input.SetKey(Key.G, true);
         Assert.True(world.RunUntil(() => world.Weapons.pullGrenadeState, 2f));
         world.Frames(2);
         Assert.True(preview.Shown > 3);
+        Assert.True(world.Runner.Engine.Find("Throw Landing")?.ActiveSelf);
         var said = preview.Landing;
         world.Input.SetKey(Key.G, false);
         Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 1f));
@@ -391,14 +404,35 @@ public class OffhandWeaponsTests
     }
 
     [Fact]
+    public void A_light_left_on_burns_again_once_a_grenade_has_been_thrown()
+    {
+        using var world = WithGrenades(1);
+        var rifle = world.Gun;
+        world.Press(Key.L).Frames(1);
+        world.Press(Key.G);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+        Assert.True(world.RunUntil(() => world.Gun == rifle && !world.Weapons.switching, 2f));
+        Assert.True(rifle.GameObject.GetComponent<Flashlight>()!.on);
+        Assert.NotNull(RenderWorld.Of(world.Runner.Engine).ActiveSpot);
+    }
+
+    /// <summary>A piece of the level that never moves; its collider is sized before it comes into the world.</summary>
+    private static void Solid(WeaponWorld world, string name, Vector3 at, Vector3 size)
+    {
+        var solid = world.Runner.Engine.CreateObject(name);
+        solid.SetActive(false);
+        solid.IsStatic = true;
+        solid.Transform.Position = at;
+        solid.AddComponent<BoxCollider>().Size = size;
+        solid.SetActive(true);
+        world.Frames(1);
+    }
+
+    [Fact]
     public void A_wall_between_the_blast_and_an_enemy_shelters_it()
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
-        var wall = world.Runner.Engine.CreateObject("Cover");
-        wall.IsStatic = true;
-        wall.Transform.Position = world.Target.Transform.Position + new Vector3(0f, 0f, 1.5f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.3f);
-        world.Frames(1);
+        Solid(world, "Cover", world.Target.Transform.Position + new Vector3(0f, 0f, 1.5f), new Vector3(4f, 3f, 0.3f));
 
         Burst(world, world.Target.Transform.Position + new Vector3(0f, 0f, 3f));
         Assert.Equal(1000f, world.Target.hitPoints);

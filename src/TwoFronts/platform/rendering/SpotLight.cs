@@ -13,14 +13,14 @@ public sealed class SpotLight : Component
     public Rgba Color { get; set; } = Rgba.White;
 
     /// <summary>Scales <see cref="Color"/>; 1 is about as bright as the sun on a face it meets square on, close by.</summary>
-    public float Intensity { get; set; } = 1.5f;
+    public float Intensity { get; set; } = 2f;
 
     /// <summary>Metres at which the light has faded out.</summary>
     public float Range { get; set; } = 22f;
 
     /// <summary>Half-angles of the cone, degrees: the full core and the soft edge's outer limit.</summary>
     public float InnerAngle { get; set; } = 9f;
-    public float OuterAngle { get; set; } = 20f;
+    public float OuterAngle { get; set; } = 22f;
 
     protected override void OnEnable() => RenderWorld.Of(Engine).Add(this);
 
