@@ -13,8 +13,9 @@ namespace TwoFronts.Bench;
 
 /// <summary>
 /// One headless frame of the first soldier level with the player walking a circle, sweeping the view and
-/// holding the trigger of the assault rifle: rays, damage, effects from the pools and reloads every 30
-/// rounds. The steady state should not allocate.
+/// holding the trigger of the assault rifle, the weapon light on, letting go every 10 s to throw a grenade
+/// (the pouch kept topped up) and strike: rays, damage, effects and grenades from the pools, blasts and reloads
+/// every 30 rounds. The steady state should not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class FiringLevelBenchmark
@@ -39,13 +40,22 @@ public class FiringLevelBenchmark
         bench._input = engine.FindObjectOfType<InputControl>()!;
         bench._player = bench._input.Transform;
         bench._weapons = engine.FindObjectOfType<PlayerWeapons>()!;
+        // Blasts that reach but do not hurt: a grenade killing the player or the mission's enemies would end the run.
+        foreach (var grenade in engine.FindObjectsOfType<Grenade>(includeInactive: true))
+            grenade.damage = 0f;
         for (int i = 0; i < 600; i++)
             bench.Step();
         return bench;
     }
 
-    /// <summary>Shots fired by the gun in hand so far.</summary>
-    public int Shots => _weapons.CurrentWeaponBehaviorComponent!.ShotsFired;
+    /// <summary>Frames between two grenades.</summary>
+    private const int GrenadeEvery = 600;
+
+    /// <summary>Grenades gone off so far.</summary>
+    public int Blasts => _weapons.BlastEffectsComponent?.Blasts ?? 0;
+
+    /// <summary>Shots fired by the rifle so far (whatever is in hand: a grenade may be, for a moment).</summary>
+    public int Shots => _weapons.SlotAt(_weapons.firstWeapon)!.ShotsFired;
 
     public HeadlessRunner Runner => _runner;
 
@@ -54,8 +64,15 @@ public class FiringLevelBenchmark
         _frame++;
         float t = _frame / 60f;
         var keys = InputState.Of(_runner.Engine);
-        // The pad's trigger: the level's interim overlay keeps the mouse for its button.
-        keys.SetAxis(GamepadAxis.RightTrigger, 1f);
+        // The pad's trigger: the level's interim overlay keeps the mouse for its button. Every 10 s it is let go
+        // for a second, in which a grenade is thrown and the gun strikes; the light goes on once, at the start.
+        int cycle = _frame % GrenadeEvery;
+        keys.SetAxis(GamepadAxis.RightTrigger, cycle < 60 ? 0f : 1f);
+        keys.SetKey(Key.G, cycle is >= 20 and < 24);
+        keys.SetKey(Key.V, cycle == 50);
+        keys.SetKey(Key.L, _frame == 1);
+        if (_weapons.Grenades < 2)
+            _weapons.AddGrenades(2);
         keys.SetKey(Key.W, true);
         _player.Position = new Vector3(MathF.Cos(t * 0.3f) * 4f, 0f, MathF.Sin(t * 0.3f) * 4f);
         _player.Rotation = Quaternion.CreateFromYawPitchRoll(t * 0.8f, -0.1f, 0f);

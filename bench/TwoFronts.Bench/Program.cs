@@ -120,7 +120,7 @@ static void QuickFiring()
 {
     var firing = FiringLevelBenchmark.Build();
     const int frames = 6_000;
-    int shots = firing.Shots;
+    int shots = firing.Shots, blasts = firing.Blasts;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
     for (int i = 0; i < frames; i++)
@@ -128,7 +128,7 @@ static void QuickFiring()
     clock.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     Console.WriteLine($"soldier level 1, moving and firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
-                      $"{(double)allocated / frames:F1} bytes allocated per frame ({firing.Shots - shots} shots)");
+                      $"{(double)allocated / frames:F1} bytes allocated per frame ({firing.Shots - shots} shots, {firing.Blasts - blasts} grenades gone off)");
     firing.Runner.Dispose();
 }
 

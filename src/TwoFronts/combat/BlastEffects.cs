@@ -38,6 +38,8 @@ public sealed class BlastEffects : Component
         effects.listener = listener;
         effects._flashes = Pool(engine, "Blast Flash", new Vector3(0.9f), Rgba.FromBytes(255, 196, 92), 0.22f, 7f, 4);
         effects._smoke = Pool(engine, "Blast Smoke", new Vector3(0.8f), Rgba.FromBytes(92, 88, 82), 1.6f, 0.9f, 4 * SmokePerBlast);
+        // Made on a worker while the level builds, so that the first burst does not stop the game to make its boom.
+        _ = Task.Run(() => Boom.Value);
         effects._source = weaponRoot.AddComponent<AudioSource>();
         effects._source.SpatialBlend = 0f;
         return effects;

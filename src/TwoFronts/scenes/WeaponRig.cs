@@ -181,6 +181,7 @@ public static class WeaponRig
         weapon.thrownObject = template;
         var pool = engine.CreatePool(template, 6);
         template.GetComponent<Grenade>()!.Pool = pool;
+        pool.Prewarm(pool.Capacity);
         weapon.thrownPool = pool;
 
         var model = engine.CreateObject("Model", obj);

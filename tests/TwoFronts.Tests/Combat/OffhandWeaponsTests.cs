@@ -404,6 +404,18 @@ public class OffhandWeaponsTests
     }
 
     [Fact]
+    public void A_gun_emptied_as_a_grenade_is_thrown_reloads_when_it_comes_back()
+    {
+        using var world = WithGrenades(1);
+        var rifle = world.Gun;
+        rifle.bulletsLeft = 0;
+        world.Press(Key.G);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+        Assert.True(world.RunUntil(() => world.Gun == rifle && !world.Weapons.switching, 2f));
+        Assert.True(world.RunUntil(() => rifle.bulletsLeft == rifle.bulletsPerClip, rifle.reloadTime + 1f), $"reloading {rifle.reloading}, {rifle.bulletsLeft} rounds");
+    }
+
+    [Fact]
     public void A_light_left_on_burns_again_once_a_grenade_has_been_thrown()
     {
         using var world = WithGrenades(1);
