@@ -34,7 +34,7 @@ xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   # A level (6..53) is measured in play: its mission instructions are closed first, as the player does, then it fires.
   script() { if [ "$1" -ge 6 ] && [ "$1" -le 53 ]; then echo "$OUT/play.txt"; else echo "$OUT/frames.txt"; fi; }
   once() { d="$OUT/data-$1"; rm -rf "$d"; mkdir -p "$d"
-    printf '{ "controls": { "onScreenControls": true } }\n' > "$d/settings.json"
+    printf "{ \"controls\": { \"onScreenControls\": true } }\n" > "$d/settings.json"
     TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$(script "$1")" --scene "$1" 2>/dev/null | median; }
   game() { best once "$1"; }
   bare() { dotnet "$OUT/bare/TwoFronts.Bare.dll" "$@" | median; }

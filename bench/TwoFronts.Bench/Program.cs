@@ -18,6 +18,13 @@ if (args.Contains("--horde"))
     return;
 }
 
+// `--sound` gives only the horde's sound: the mixer's pass and hand-over a frame, and the renderer's share of real time.
+if (args.Contains("--sound"))
+{
+    Console.WriteLine(HordeSoundBenchmark.Quick());
+    return;
+}
+
 // `--quick [SCENE...]` gives the figures in a few seconds without BenchmarkDotNet's statistics: the busy scene,
 // then every menu, or the scenes given by build index (a level, the static box field 103).
 if (args.Contains("--quick"))
@@ -73,9 +80,11 @@ if (args.Contains("--quick"))
     foreach (string line in NavigationBenchmark.Quick())
         Console.WriteLine(line);
     QuickFiring();
+    QuickSoldiers();
     QuickHunting(attacking: false);
     QuickHunting(attacking: true);
     Console.WriteLine(HordeBenchmark.Quick());
+    Console.WriteLine(HordeSoundBenchmark.Quick());
     return;
 }
 
@@ -118,18 +127,46 @@ static void QuickTransformAndPool()
 
 static void QuickFiring()
 {
-    var firing = FiringLevelBenchmark.Build();
+    QuickFiringLevel(squad: false);
+    QuickFiringLevel(squad: true);
+}
+
+static void QuickFiringLevel(bool squad)
+{
+    var firing = FiringLevelBenchmark.Build(squad);
     const int frames = 6_000;
-    int shots = firing.Shots, blasts = firing.Blasts;
+    int shots = firing.Shots, enemyShots = firing.EnemyShots, blasts = firing.Blasts;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
     for (int i = 0; i < frames; i++)
         firing.Step();
     clock.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Console.WriteLine($"soldier level 1, moving and firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
-                      $"{(double)allocated / frames:F1} bytes allocated per frame ({firing.Shots - shots} shots, {firing.Blasts - blasts} grenades gone off)");
+    string what = squad ? "moving and firing, its soldiers firing back" : "moving and firing";
+    string fired = squad ? $"{firing.Shots - shots} shots, the soldiers' {firing.EnemyShots - enemyShots}" : $"{firing.Shots - shots} shots";
+    fired += $", {firing.Blasts - blasts} grenades gone off";
+    Console.WriteLine($"soldier level 1, {what}: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+                      $"{(double)allocated / frames:F1} bytes allocated per frame ({fired})");
     firing.Runner.Dispose();
+}
+
+static void QuickSoldiers()
+{
+    var soldiers = SoldiersFiringBenchmark.Build();
+    const int frames = 6_000;
+    int tracerFrames = 0;
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    var clock = Stopwatch.StartNew();
+    for (int i = 0; i < frames; i++)
+    {
+        soldiers.Step();
+        tracerFrames += soldiers.Tracers > 0 ? 1 : 0;
+    }
+    clock.Stop();
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Console.WriteLine($"soldier level 1, {SoldiersFiringBenchmark.Riflemen} riflemen firing: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
+                      $"{(double)allocated / frames:F1} bytes allocated per frame ({tracerFrames} frames with a tracer flying)");
+    soldiers.Runner.Dispose();
 }
 
 static void QuickHunting(bool attacking)

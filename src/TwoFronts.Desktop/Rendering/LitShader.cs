@@ -115,6 +115,23 @@ internal static class LitShader
         }
         """;
 
+    /// <summary>Shapes that shine in their own colour (a flash, a tracer): no light, only the fog.</summary>
+    public const string GlowFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        """ + Fog + """
+        void main()
+        {
+            vec4 albedo = colDiffuse * fragColor;
+            finalColor = vec4(fogged(albedo.rgb, fragPosition), albedo.a);
+        }
+        """;
+
     /// <summary>
     /// Moving shapes that show small, all those of one mesh in one instanced draw: the light of <see cref="Fragment"/>,
     /// worked out at their corners. Each instance's placing comes as an attribute, its colour in the placing's

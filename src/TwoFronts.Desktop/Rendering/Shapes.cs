@@ -80,6 +80,52 @@ public static class Shapes
         }
     }
 
+    /// <summary>
+    /// A bow along the ring that fits <paramref name="area"/>, <paramref name="share"/> of a full turn long, its middle
+    /// <paramref name="heading"/> degrees clockwise from twelve o'clock, <paramref name="thickness"/> pixels thick there
+    /// and thinning to a point at both ends.
+    /// </summary>
+    public static void FillArc(Rectangle area, float share, float heading, float thickness, Color color)
+    {
+        if (share <= 0f || thickness <= 0f || color.A == 0 || area.Width <= 0f || area.Height <= 0f)
+            return;
+        var centre = new Vector2(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f);
+        float outer = MathF.Min(area.Width, area.Height) * 0.5f;
+        float sweep = share * MathF.PI * 2f, middle = heading * MathF.PI / 180f;
+        // About one piece every two degrees: smooth at any size the interface draws it.
+        int steps = Math.Max(8, (int)MathF.Ceiling(share * 180f));
+        Vector2 Point(float angle, float radius) => centre + new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * radius;
+        float Inner(int step)
+        {
+            float along = 2f * step / steps - 1f;
+            return outer - thickness * MathF.Max(0f, 1f - along * along);
+        }
+        float start = middle - sweep * 0.5f;
+        var outerLast = Point(start, outer);
+        var innerLast = Point(start, Inner(0));
+        for (int i = 1; i <= steps; i++)
+        {
+            float angle = start + sweep * i / steps;
+            var outerNext = Point(angle, outer);
+            var innerNext = Point(angle, Inner(i));
+            Triangle(innerLast, outerNext, outerLast, color);
+            Triangle(innerLast, innerNext, outerNext, color);
+            (outerLast, innerLast) = (outerNext, innerNext);
+        }
+    }
+
+    // Raylib draws only triangles whose corners run counter-clockwise as seen on screen (y down): put them so.
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        float turn = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (MathF.Abs(turn) < 1e-6f)
+            return;
+        if (turn < 0f)
+            Raylib.DrawTriangle(a, b, c, color);
+        else
+            Raylib.DrawTriangle(a, c, b, color);
+    }
+
     private static Vector2 OnEdge(Vector2 centre, Vector2 half, float angle)
     {
         var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));

@@ -37,10 +37,13 @@ internal readonly record struct UiCommand(
     float PixelsPerUnit = 0f,
     int Style = 0,
     (int X, int Y, int Width, int Height) Clip = default,
-    object? Source = null)
+    object? Source = null,
+    float Heading = 0f,
+    float Thickness = 0f)
 {
     // Source: the component the step draws (an image, a label, the focused control), which tells the same step apart
-    // from frame to frame when others come and go before it.
+    // from frame to frame when others come and go before it. Heading and Thickness: an arc's middle (degrees) and
+    // its thickness (pixels).
 
     /// <summary>No clip: a clip is in force only when it has a width (an empty one is one pixel wide and none high).</summary>
     public bool Clipped => Clip.Width > 0;

@@ -298,7 +298,8 @@ public sealed class UiRenderer : IDisposable
         float scale = _scaler.Scale * MathF.Abs(mapping.Scale.Y);
         float outline = image.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(image.OutlineWidth * scale)) : 0f;
         _commands.Add(new UiCommand(UiCommandKind.Image, UiCommand.BoxOf(area), UiCommand.Pack(color), image.CornerRadius * scale,
-            image.Shape, image.Fill, image.FillAmount, image.FillFromEnd, outline, UiCommand.Pack(ToColor(image.OutlineColor * tint, alpha)), Clip: _clip, Source: image));
+            image.Shape, image.Fill, image.FillAmount, image.FillFromEnd, outline, UiCommand.Pack(ToColor(image.OutlineColor * tint, alpha)), Clip: _clip, Source: image,
+            Heading: image.ArcHeading, Thickness: image.ArcThickness * scale));
     }
 
     private void RecordLabel(Label label, float alpha)
@@ -387,6 +388,11 @@ public sealed class UiRenderer : IDisposable
         var color = image.Color;
         if (image.Shape == ImageShape.Star)
             Shapes.FillStar(area, color);
+        else if (image.Shape == ImageShape.Arc)
+        {
+            Shapes.FillArc(area, image.Amount, image.Heading, image.Thickness, color);
+            return;
+        }
         else if (image.Fill == ImageFill.Radial && image.Amount < 1f)
             Shapes.FillRadial(area, image.Amount, clockwise: !image.FromEnd, color);
         else

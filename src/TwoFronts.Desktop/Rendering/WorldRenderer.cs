@@ -42,6 +42,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly LitMaterial _lit;
     private readonly LitMaterial _smallLit;
     private readonly LitMaterial _staticLit;
+    private readonly LitMaterial _glow;
     private readonly BackdropWatch _backdrop = new();
     private readonly ShapeInstances _instances;
     // This pass's moving shapes that show large or are see-through, drawn after the small opaque ones so each shader
@@ -59,6 +60,7 @@ public sealed class WorldRenderer : IDisposable
         _smallLit = new LitMaterial(LitShader.SmallVertex, LitShader.CornerLitFragment, "small shapes' lighting", engine.Log, LitShader.InstancePlacing);
         _instances = new ShapeInstances(_meshes);
         _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
+        _glow = new LitMaterial(LitShader.Vertex, LitShader.GlowFragment, "glow", engine.Log);
     }
 
     /// <summary>The colour to clear the window with: the main camera's, or null when the scene has no camera.</summary>
@@ -90,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
         _lit.Set(lighting);
         _smallLit.Set(lighting);
         _staticLit.Set(lighting);
+        _glow.Set(lighting);
         var view = Begin(camera, scaler, WorldDepths);
         if (pass == WorldPass.Backdrop)
         {
@@ -110,6 +113,7 @@ public sealed class WorldRenderer : IDisposable
             var overlayLighting = LightingOf(world, overlay);
             _lit.Set(overlayLighting);
             _smallLit.Set(overlayLighting);
+            _glow.Set(overlayLighting);
             var seen = Begin(overlay, scaler, OverlayDepths);
             DrawMoving(world, overlay, scaler, seen, rest: false, WorldPass.All);
             Raylib.EndMode3D();
@@ -139,7 +143,7 @@ public sealed class WorldRenderer : IDisposable
                 continue;
             int detail = ShapeDetail.Of(renderer, pose, eye, focal);
             // Without its shader (it did not compile) nothing is drawn instanced: the one-by-one shader serves all.
-            if (_smallLit.InstancePlacing >= 0 && renderer.Color.A >= 1f && radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation))
+            if (_smallLit.InstancePlacing >= 0 && renderer.Color.A >= 1f && !renderer.Glows && radius * focal < SmallPixels * Vector3.Distance(eye, pose.Translation))
                 AddSmall(renderer, pose, detail);
             else
                 _large.Add((renderer, pose, detail));
@@ -174,10 +178,11 @@ public sealed class WorldRenderer : IDisposable
     private void Draw(MeshRenderer renderer, in Matrix4x4 pose, int detail)
     {
         Span<PlacedPiece> pieces = stackalloc PlacedPiece[ShapePieces.Most];
-        _lit.Tint = ToColor(renderer.Color);
+        var material = renderer.Glows ? _glow : _lit;
+        material.Tint = ToColor(renderer.Color);
         int count = ShapePieces.Of(renderer, pose, detail, pieces);
         for (int p = 0; p < count; p++)
-            Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), _lit.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
+            Raylib.DrawMesh(_meshes.Of(pieces[p].Piece, pieces[p].Detail), material.Material, Matrix4x4.Transpose(pieces[p].ToWorld));
     }
 
     // Where each pass's depths land in the depth buffer (normalised device z, −1 near to 1 far): the world in all
@@ -313,6 +318,7 @@ public sealed class WorldRenderer : IDisposable
         _lit.Dispose();
         _smallLit.Dispose();
         _staticLit.Dispose();
+        _glow.Dispose();
         _static.Dispose();
         _resting.Dispose();
         _rigid.Dispose();

@@ -28,6 +28,12 @@ public sealed partial class AI : Component
     /// <summary>The object of the level's registry of characters.</summary>
     public const string ManagerName = "NPC Manager";
 
+    /// <summary>
+    /// Room kept clear round the player's capsule, in metres: characters closing on him stand this far off it, so
+    /// that a zombie's reaching arms, an attack's swing included, stay out of his view.
+    /// </summary>
+    public const float ArmsLength = 0.6f;
+
     public const string AnimState = "AnimState";
     public const string AttackTrigger = "Attack";
 

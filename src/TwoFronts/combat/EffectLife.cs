@@ -1,11 +1,14 @@
 using System.Numerics;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Rendering;
 
 namespace TwoFronts.Combat;
 
 /// <summary>
-/// A pooled effect's short life: it drifts at <see cref="Velocity"/>, grows (or shrinks) by
-/// <see cref="Growth"/> a second, and goes back to its pool when <see cref="Life"/> seconds are over.
+/// A pooled effect's short life: it drifts at <see cref="Velocity"/> (pulled down by <see cref="Gravity"/>), grows
+/// (or shrinks) by <see cref="Growth"/> a second, fades out over its last <see cref="FadeSeconds"/>, and goes back
+/// to its pool when <see cref="Life"/> seconds are over. The life, drift and fade are set afresh by whoever spawns
+/// it; the colour is put back as the template had it each time the copy is used again.
 /// </summary>
 public sealed class EffectLife : Component, IPooled
 {
@@ -14,22 +17,63 @@ public sealed class EffectLife : Component, IPooled
     public float Growth;
     public Vector3 Velocity;
 
-    private float _age;
+    /// <summary>Metres per second squared the effect falls by (droplets, sparks); 0 floats.</summary>
+    public float Gravity;
 
-    public void OnReuse() => _age = 0f;
+    /// <summary>Seconds at the end of its life over which it turns see-through; 0 keeps it whole to the end.</summary>
+    public float FadeSeconds;
+
+    private float _age;
+    // The effect's own shape and its first child's (a bullet hole's edge), with the alphas the template gave them, put
+    // back on reuse, and those the copy was spawned with, which the fade starts from. Found in Awake, with no list
+    // made, so that a copy first used late in a fight allocates nothing.
+    private MeshRenderer? _shape, _childShape;
+    private float _madeAlpha = 1f, _madeChildAlpha = 1f, _startAlpha = 1f, _startChildAlpha = 1f;
+
+    /// <summary>Seconds since it was spawned.</summary>
+    public float Age => _age;
+
+    public void OnReuse()
+    {
+        _age = 0f;
+        if (_shape is not null)
+            _shape.Color = _shape.Color.WithAlpha(_madeAlpha);
+        if (_childShape is not null)
+            _childShape.Color = _childShape.Color.WithAlpha(_madeChildAlpha);
+    }
+
+    protected override void Awake()
+    {
+        _shape = GameObject.GetComponent<MeshRenderer>();
+        _childShape = GameObject.Children.Count > 0 ? GameObject.Children[0].GetComponent<MeshRenderer>() : null;
+        _madeAlpha = _shape?.Color.A ?? 1f;
+        _madeChildAlpha = _childShape?.Color.A ?? 1f;
+    }
 
     protected override void Update()
     {
         float dt = Time.DeltaTime;
+        if (_age == 0f)
+            (_startAlpha, _startChildAlpha) = (_shape?.Color.A ?? 1f, _childShape?.Color.A ?? 1f);
         _age += dt;
         if (_age >= Life)
         {
             Pool?.Return(GameObject);
             return;
         }
+        if (Gravity != 0f)
+            Velocity.Y -= Gravity * dt;
         if (Velocity != Vector3.Zero)
             Transform.Position += Velocity * dt;
         if (Growth != 0f)
             Transform.LocalScale *= MathF.Max(0f, 1f + Growth * dt);
+        if (FadeSeconds > 0f && Life - _age < FadeSeconds)
+        {
+            float left = (Life - _age) / FadeSeconds;
+            if (_shape is not null)
+                _shape.Color = _shape.Color.WithAlpha(_startAlpha * left);
+            if (_childShape is not null)
+                _childShape.Color = _childShape.Color.WithAlpha(_startChildAlpha * left);
+        }
     }
 }

@@ -14,7 +14,7 @@ namespace TwoFronts.Combat;
 /// target's last seen point. Hits reach the player through <see cref="FPSPlayer.ApplyDamage"/> and other
 /// characters through their hit zones. Main thread only.
 /// </summary>
-public sealed class NPCAttack : Component
+public sealed partial class NPCAttack : Component
 {
     /// <summary>Within this distance of the target (feet to feet) the shot goes exactly where it was last seen.</summary>
     public const float PointBlank = 2.5f;
@@ -53,6 +53,11 @@ public sealed class NPCAttack : Component
 
     private double Now => Time.Time;
 
+    /// <summary>The share of <see cref="fireRate"/> the muzzle flash shows for after a shot.</summary>
+    public const float FlashShare = 0.33f;
+
+    private EnemyShotEffects? ShotEffects => AIComponent?.NPCRegistryComponent?.EnemyShotEffectsComponent;
+
     protected override void Awake()
     {
         AIComponent ??= GameObject.GetComponent<AI>();
@@ -74,8 +79,9 @@ public sealed class NPCAttack : Component
     {
         if (shooting && Now - shootStartTime >= fireRate)
             shooting = false;
+        // The level's pooled flash stands in for the gun's own where there is one: it shows from afar.
         if (muzzleFlash is not null)
-            muzzleFlash.Enabled = Now - shootStartTime < 0.33f * fireRate;
+            muzzleFlash.Enabled = ShotEffects is null && Now - shootStartTime < FlashShare * fireRate;
         if (doneShooting)
             return;
         if (!randBurstState)
@@ -127,14 +133,20 @@ public sealed class NPCAttack : Component
         ShowShot(ai, null, aim);
     }
 
-    // The streak from the muzzle, and the puff where the shot struck (blood on a body); nothing shows on the player.
+    // The flash at the muzzle and the streak from it, and the puff where the shot struck (blood on a body);
+    // nothing shows on the player.
     private void ShowShot(AI ai, RaycastHit? hit, Vector3 end = default)
     {
+        var from = muzzleFlash?.Transform.Position ?? ai.EyePosition;
+        var to = hit?.Point ?? end;
+        if (!isMeleeAttack && ShotEffects is { } shots)
+        {
+            if (muzzleFlash is not null)
+                shots.Flash(muzzleFlash.Transform, to - from, FlashShare * fireRate);
+            shots.Tracer(from, to);
+        }
         if (ai.NPCRegistryComponent?.WeaponEffectsComponent is not { } effects)
             return;
-        var from = muzzleFlash?.Transform.Position ?? ai.EyePosition;
-        if (!isMeleeAttack)
-            effects.Tracer(from, hit?.Point ?? end);
         if (hit is not { } struck || struck.Collider!.GameObject.Layer is FPSPlayer.PlayerLayer or PlayerSecondLayer)
             return;
         if (struck.Collider.GameObject.Layer == CharacterDamage.HitZoneLayer)
@@ -147,12 +159,16 @@ public sealed class NPCAttack : Component
     {
         var aim = ai.lastVisibleTargetPosition;
         if (ai.target is null || Vector3.Distance(Transform.Position, ai.target.Position) <= PointBlank)
+        {
+            lastHitChance = 1f;
             return aim;
-        aim += new Vector3(Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy));
+        }
         var registry = ai.NPCRegistryComponent;
-        if (ai.TargetAIComponent is null && registry?.playerTransform is { } player && ai.target == player && !registry.PlayerLowered)
+        if (ai.TargetAIComponent is not null || registry?.playerTransform is not { } player || !registry.IsPlayer(ai.target))
+            return aim + new Vector3(Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy));
+        if (ai.target == player && !registry.PlayerLowered)
             aim += player.Up * ai.targetEyeHeight;
-        return aim;
+        return AimAtPlayer(ai, registry, aim);
     }
 
     private void Hit(AI ai, Collider collider, Vector3 direction)

@@ -28,14 +28,21 @@ public sealed class NPCRegistry : Component
     public DamageIndicator? DamageIndicatorComponent;
     /// <summary>The level's pools of tracers and impacts, which the characters' shots share with the player's.</summary>
     public WeaponEffects? WeaponEffectsComponent;
+    /// <summary>The pools of the characters' own muzzle flashes and tracers, made with the registry.</summary>
+    public EnemyShotEffects? EnemyShotEffectsComponent;
     public double levelStartTime;
 
     // Working values of the last FindClosestTarget.
     public float nearestNpcDist, NpcDist, playerDist, playerDistMod;
 
     /// <summary>Makes the registry of a level; the player and the HUD marker are found as the level comes to life.</summary>
-    public static NPCRegistry AddTo(Engine engine, GameObject? parent = null) =>
-        engine.CreateObject(AI.ManagerName, parent).AddComponent<NPCRegistry>();
+    public static NPCRegistry AddTo(Engine engine, GameObject? parent = null)
+    {
+        var manager = engine.CreateObject(AI.ManagerName, parent);
+        var registry = manager.AddComponent<NPCRegistry>();
+        registry.EnemyShotEffectsComponent = EnemyShotEffects.AddTo(manager);
+        return registry;
+    }
 
     protected override void Awake() => levelStartTime = Time.Time;
 

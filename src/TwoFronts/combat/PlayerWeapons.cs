@@ -190,9 +190,11 @@ public sealed partial class PlayerWeapons : Component
     {
         if (cameraToggleState)
         {
-            // The mission's swap command has shown the gun already; only its pose is put right.
+            // The mission's swap command has shown the gun already; only its pose is put right, and the
+            // change is heard as any other is, whichever key or button asked for it.
             CurrentWeaponBehaviorComponent?.ResetPose();
             cameraToggleState = false;
+            SoundSwitch(SlotAt(currentWeapon));
         }
         if (grenadeThrownState)
         {
@@ -213,6 +215,16 @@ public sealed partial class PlayerWeapons : Component
             displayingGrenade = false;
         sprintSwitching = now < sprintSwitchTime + SprintSwitchSeconds;
         PauseWithTheGame();
+    }
+
+    // The change of weapon, and the one coming up being readied.
+    private void SoundSwitch(WeaponBehavior? incoming)
+    {
+        if (LevelAge <= 1f)
+            return;
+        aSource?.PlayOneShot(changesnd);
+        if (incoming is { unarmed: false } && LevelAge > 2f)
+            otherfx?.PlayOneShot(incoming.readySnd);
     }
 
     private bool TakesSwitchInput() =>

@@ -1,6 +1,8 @@
 using System.Numerics;
 using TwoFronts.Mission;
+using TwoFronts.Platform;
 using TwoFronts.Platform.Physics;
+using TwoFronts.Platform.Rendering;
 
 namespace TwoFronts.Combat;
 
@@ -169,19 +171,28 @@ public sealed partial class WeaponBehavior
         }
         else if (target.Layer == WeaponLayers.Default)
             target.GetComponent<IPropDamage>()?.ApplyDamage(damageAmt);
-        if (secondCast || PlayerWeaponsComponent?.WeaponEffectsComponent is not { } effects)
+        if (secondCast || PlayerWeaponsComponent?.WeaponEffectsComponent?.Impacts is not { } impacts)
             return;
-        if (target.CompareTag(WeaponLayers.FleshTag))
+        float calibre = ImpactEffects.MarkDiameter(damage, projectileCount);
+        var back = -Vector3.Normalize(direction);
+        // A figure bleeds and keeps no mark, which would hang in the air once it moved; a practice target is a board.
+        if (target.CompareTag(WeaponLayers.FleshTag) || (target.Layer == WeaponLayers.NpcHitZones && !IsPracticeTarget(target)))
         {
             hitCount++;
             if (hitCount <= 3)
-                effects.FleshImpact(hit.Point - Vector3.Normalize(direction) * 0.2f);
+                impacts.Blood(hit.Point + back * 0.03f, back, calibre);
             return;
         }
-        effects.Impact(hit.Point, hit.Normal);
-        if (!collider.IsTrigger)
-            effects.BulletMark(hit.Point, hit.Normal);
+        var surface = target.CompareTag(WeaponLayers.MetalTag) ? ImpactSurface.Metal : ImpactSurface.Dust;
+        var colour = target.GetComponent<MeshRenderer>()?.Color;
+        impacts.Puff(hit.Point, hit.Normal, surface, calibre, colour);
+        // A blow leaves no bullet hole.
+        if (!collider.IsTrigger && !meleeActive)
+            impacts.Mark(hit.Point, hit.Normal, calibre, target, colour);
     }
+
+    private static bool IsPracticeTarget(GameObject zone) =>
+        zone.GetComponent<LocationDamage>()?.AIComponent?.GameObject.GetComponent<PracticeTarget>() is not null;
 
     /// <summary>The spread a shot would leave with now: tighter aimed down the sights and crouched, before any recoil growth.</summary>
     public float SpreadNow()

@@ -7,7 +7,7 @@ namespace TwoFronts.Combat;
 
 /// <summary>
 /// The shots' effects, each from a pool made when the level is built so that firing makes nothing new:
-/// muzzle flashes, tracers, impact puffs, bullet marks and flesh hits. Lives on the weapon root.
+/// muzzle flashes, tracers, and where shots strike (<see cref="Impacts"/>: marks, puffs, blood). Lives on the weapon root.
 /// </summary>
 public sealed class WeaponEffects : Component
 {
@@ -16,14 +16,11 @@ public sealed class WeaponEffects : Component
 
     public const float TracerLength = 2.5f;
 
-    /// <summary>How long a bullet mark stays before its copy is used again.</summary>
-    public const float MarkSeconds = 12f;
-
     private ObjectPool? _flashes;
     private ObjectPool? _tracers;
-    private ObjectPool? _puffs;
-    private ObjectPool? _marks;
-    private ObjectPool? _flesh;
+
+    /// <summary>Where shots strike: marks, puffs and blood.</summary>
+    public ImpactEffects? Impacts { get; private set; }
 
     /// <summary>
     /// The pools, made with the level and filled with their copies over its first frames (a few a frame, so the
@@ -35,13 +32,11 @@ public sealed class WeaponEffects : Component
         var effects = weaponRoot.AddComponent<WeaponEffects>();
         effects._flashes = Pool(engine, "Muzzle Flash", PrimitiveShape.Cone, new Vector3(0.11f, 0.24f, 0.11f), Rgba.FromBytes(255, 214, 120), 0.05f, -6f, 12, WeaponLayers.FirstPersonGun);
         effects._tracers = Pool(engine, "Tracer", PrimitiveShape.Box, new Vector3(0.012f, 0.012f, TracerLength), Rgba.FromBytes(255, 236, 170), 0.3f, 0f, 48, WeaponLayers.Default);
-        effects._puffs = Pool(engine, "Impact Puff", PrimitiveShape.Sphere, new Vector3(0.12f), Rgba.FromBytes(196, 186, 168), 0.35f, 3.5f, 48, WeaponLayers.Default);
-        effects._marks = Pool(engine, "Bullet Mark", PrimitiveShape.Cylinder, new Vector3(0.06f, 0.004f, 0.06f), Rgba.FromBytes(24, 22, 20), MarkSeconds, 0f, 96, WeaponLayers.Default);
-        effects._flesh = Pool(engine, "Flesh Hit", PrimitiveShape.Sphere, new Vector3(0.16f), Rgba.FromBytes(150, 18, 22), 0.25f, 2.5f, 24, WeaponLayers.Default);
+        effects.Impacts = new ImpactEffects(engine);
         return effects;
     }
 
-    private static ObjectPool Pool(Engine engine, string name, PrimitiveShape shape, Vector3 size, Rgba colour, float life, float growth, int capacity, int layer)
+    internal static ObjectPool Pool(Engine engine, string name, PrimitiveShape shape, Vector3 size, Rgba colour, float life, float growth, int capacity, int layer)
     {
         var template = GameObject.CreateTemplate(name);
         template.Layer = layer;
@@ -66,7 +61,31 @@ public sealed class WeaponEffects : Component
     {
         if (_warm)
             return;
-        _warm = Warm(_flashes) & Warm(_tracers) & Warm(_puffs) & Warm(_marks) & Warm(_flesh);
+        bool warm = Warm(_flashes) & Warm(_tracers);
+        if (Impacts is not null)
+            foreach (var pool in Impacts.Pools)
+                warm &= Warm(pool);
+        if (!warm)
+            return;
+        _warm = true;
+        ShowAllOnce(_flashes);
+        ShowAllOnce(_tracers);
+        foreach (var pool in Impacts?.Pools ?? [])
+            ShowAllOnce(pool);
+    }
+
+    // Every copy shown and put back in the same moment, before anything is drawn: the lists that hold what is shown
+    // (the render world's, the pool's own) grow to their full size while the level starts, not in the middle of the
+    // first fight that has every mark and spark out at once.
+    private static void ShowAllOnce(ObjectPool? pool)
+    {
+        if (pool is null)
+            return;
+        var shown = new GameObject[pool.Capacity];
+        for (int i = 0; i < shown.Length; i++)
+            shown[i] = pool.Spawn(Vector3.Zero, Quaternion.Identity);
+        foreach (var copy in shown)
+            pool.Return(copy);
     }
 
     private static bool Warm(ObjectPool? pool)
@@ -107,31 +126,18 @@ public sealed class WeaponEffects : Component
         }
     }
 
-    /// <summary>Dust where a bullet struck a hard surface.</summary>
+    /// <summary>Dust where a shot struck a hard surface (an enemy's round, a blast), as a rifle round raises it.</summary>
     public void Impact(Vector3 point, Vector3 normal) =>
-        _puffs?.Spawn(point + normal * 0.04f, Quaternion.Identity);
+        Impacts?.Puff(point, normal, ImpactSurface.Dust, ImpactEffects.RifleMark);
 
-    /// <summary>A dark mark lying flat on the surface a bullet struck.</summary>
-    public void BulletMark(Vector3 point, Vector3 normal)
-    {
-        if (_marks is null || normal == Vector3.Zero)
-            return;
-        // The flat cylinder stands along Y: turn Y onto the surface's normal.
-        var up = Vector3.Normalize(normal);
-        var axis = Vector3.Cross(Vector3.UnitY, up);
-        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, up), -1f, 1f));
-        var rotation = axis.LengthSquared() < 1e-8f
-            ? (up.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI))
-            : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
-        _marks.Spawn(point + up * 0.004f, rotation);
-    }
-
-    /// <summary>A spray of blood where a bullet went into a body.</summary>
-    public void FleshImpact(Vector3 point) => _flesh?.Spawn(point, Quaternion.Identity);
+    /// <summary>A spray of blood where a round went into a body.</summary>
+    public void FleshImpact(Vector3 point) => Impacts?.Blood(point, Vector3.UnitY, ImpactEffects.RifleMark);
 
     /// <summary>The turn that points an object's forward (−Z) along <paramref name="heading"/>.</summary>
-    private static Quaternion LookRotation(Vector3 heading)
+    internal static Quaternion LookRotation(Vector3 heading)
     {
+        if (heading.LengthSquared() < 1e-8f)
+            return Quaternion.Identity;
         var up = MathF.Abs(heading.Y) > 0.99f ? Vector3.UnitX : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(Vector3.Zero, heading, up);
         Matrix4x4.Invert(view, out var world);

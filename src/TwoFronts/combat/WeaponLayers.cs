@@ -29,6 +29,9 @@ public static class WeaponLayers
     /// <summary>The tag of colliders that are water: a bullet goes on beneath them.</summary>
     public const string WaterTag = "Water";
 
+    /// <summary>The tag of level shapes made of metal: a shot strikes sparks off them, not dust.</summary>
+    public const string MetalTag = "Metal";
+
     /// <summary>The tag of colliders that bleed rather than spark.</summary>
     public const string FleshTag = "Flesh";
 }

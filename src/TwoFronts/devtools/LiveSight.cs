@@ -3,6 +3,7 @@ using System.Numerics;
 using TwoFronts.Combat;
 using TwoFronts.Mission;
 using TwoFronts.Platform.Physics;
+using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 using TwoFronts.Scenes;
 
@@ -23,7 +24,9 @@ public static class LiveSight
     /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
     /// alive=3 grenades=2 blasts=1 blow=off light=on": the nearest is degrees to the right and up from the centre of the view and metres away, and its
     /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
-    /// is "enemy", "target", "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope).
+    /// is "enemy", "target", "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
+    /// and "gun" the degrees right and up from the centre at which the gun in hand's front sight is drawn ("none"
+    /// when no gun is drawn: empty hands, or the eye at a scope).
     /// The counter and magazine are as the interface shows them ("-" when it shows none); health is the player's,
     /// rounded up.
     /// </summary>
@@ -41,7 +44,7 @@ public static class LiveSight
         string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
         int health = (int)MathF.Ceiling(MathF.Max(0f, player.hitPoints));
         return string.Create(CultureInfo.InvariantCulture,
-            $"kills={kills.Replace(" ", "")} magazine={magazine} health={health} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim} alive={Alive(manager)} {Offhand(engine, hud)}");
+            $"kills={kills.Replace(" ", "")} magazine={magazine} health={health} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim} gun={Gun(engine, player)} alive={Alive(manager)} {Offhand(engine, hud)}");
     }
 
     // The off-hand controls' marks: the grenades the interface shows, the bursts so far, a blow under way, the light.
@@ -53,6 +56,17 @@ public static class LiveSight
         string blow = weapons?.CurrentWeaponBehaviorComponent is { meleeActive: true } ? "on" : "off";
         string light = Platform.Rendering.RenderWorld.Of(engine).ActiveSpot is not null ? "on" : "off";
         return string.Create(CultureInfo.InvariantCulture, $"grenades={grenades} blasts={blasts} blow={blow} light={light}");
+    }
+
+    // The front sight as the weapon camera draws it: on the centre when the sights are lined up.
+    private static string Gun(Engine engine, FPSPlayer player)
+    {
+        if (player.IronsightsComponent?.Sight is not { front: { } front } sight || !sight.front.GameObject.ActiveInHierarchy
+            || engine.Find(WeaponRig.WeaponCameraName)?.GetComponent<Camera>() is not { } view)
+            return "none";
+        var seen = Vector3.Transform(front.Position, view.ViewMatrix);
+        float yaw = MathF.Atan2(seen.X, -seen.Z) * 180f / MathF.PI, pitch = MathF.Atan2(seen.Y, -seen.Z) * 180f / MathF.PI;
+        return string.Create(CultureInfo.InvariantCulture, $"{yaw:0.00},{pitch:0.00}");
     }
 
     private static string Nearest(Engine engine, PhysicsWorld world, Transform eye, int mask)

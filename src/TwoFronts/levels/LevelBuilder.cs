@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Mission;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 
@@ -47,6 +48,8 @@ public static class LevelBuilder
         Place(eyes, level.PlayerStart.Position + new Vector3(0f, EyeHeight, 0f), level.PlayerStart.Yaw);
         var camera = eyes.AddComponent<Camera>();
         camera.ClearColor = level.Sky;
+        // The player's ears ride with the eyes, so a zombie to the right is heard on the right and one far off is faint.
+        eyes.AddComponent<AudioListener>();
         // Past the fog's end everything is fog; drawing further would only cost.
         if (level.Fog is { } far)
             camera.FarClip = MathF.Max(camera.NearClip + 1f, far.End * 1.05f);
@@ -63,6 +66,8 @@ public static class LevelBuilder
             renderer.Shape = shape.Primitive;
             renderer.Size = shape.Size;
             renderer.Color = shape.Colour;
+            if (shape.Metal)
+                obj.Tag = Combat.WeaponLayers.MetalTag;
             if (shape.Solid)
                 LevelColliders.AddTo(obj, shape);
         }

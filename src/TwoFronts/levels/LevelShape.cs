@@ -12,6 +12,37 @@ namespace TwoFronts.Levels;
 /// </summary>
 public sealed record LevelShape(string Name, LevelShapeKind Kind, Vector3 Centre, Vector3 Size, Quaternion Rotation, Rgba Colour, bool Solid)
 {
+    /// <summary>Made of metal, as its colour's name or its own name says ("metal", "rust", "carBlue", "steel drum"): shots strike sparks off it.</summary>
+    public bool Metal { get; init; }
+
+    // Words of a colour's or a shape's name that mean metal; "car" for the car bodies, which are painted steel.
+    private static readonly string[] MetalWords = ["metal", "steel", "iron", "rust", "chrome", "tin", "car", "drum", "barrel", "pipe"];
+
+    /// <summary>
+    /// Whether a colour field (a name from the file's colours, or "#RRGGBB", which says nothing) or a shape's name
+    /// tells metal: one of its words (split at capitals, spaces, '-' and '/') is a metal word.
+    /// </summary>
+    public static bool NamesMetal(string? colour, string? name) => HasMetalWord(colour) || HasMetalWord(name);
+
+    private static bool HasMetalWord(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text[0] == '#')
+            return false;
+        int start = 0;
+        for (int i = 1; i <= text.Length; i++)
+        {
+            bool cut = i == text.Length || text[i] is ' ' or '-' or '/' or '_' || char.IsUpper(text[i]);
+            if (!cut)
+                continue;
+            var word = text.AsSpan(start, i - start).Trim(" -/_");
+            foreach (var metal in MetalWords)
+                if (word.Equals(metal, StringComparison.OrdinalIgnoreCase))
+                    return true;
+            start = i;
+        }
+        return false;
+    }
+
     /// <summary>The drawn shape.</summary>
     public PrimitiveShape Primitive => Kind switch
     {

@@ -85,10 +85,11 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             _count++;
         var colour = colours.Required(shape.Colour, $"{at}.colour");
         bool solid = shape.Solid ?? true;
+        bool metal = LevelShape.NamesMetal(shape.Colour, shape.Name);
         switch (kind)
         {
             case EntryKind.Wall:
-                into.Add(Wall(shape, at, name, colour, solid));
+                into.Add(Wall(shape, at, name, colour, solid) with { Metal = metal });
                 break;
             case EntryKind.Cylinder:
             {
@@ -96,7 +97,7 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
                 float radius = check.Number(shape.Radius, $"{at}.radius", SmallestSize, LargestSize / 2f);
                 float height = check.Number(shape.Height, $"{at}.height", SmallestSize, LargestSize);
                 into.Add(new LevelShape(name, LevelShapeKind.Cylinder, foot + new Vector3(0f, height / 2f, 0f),
-                    new Vector3(2f * radius, height, 2f * radius), Quaternion.Identity, colour, solid));
+                    new Vector3(2f * radius, height, 2f * radius), Quaternion.Identity, colour, solid) { Metal = metal });
                 break;
             }
             default:
@@ -106,7 +107,7 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
                 var turn = Transform.FromEulerDegrees(new Vector3(Turn(shape.Pitch, $"{at}.pitch"), Turn(shape.Yaw, $"{at}.yaw"), Turn(shape.Roll, $"{at}.roll")));
                 // The position is the middle of the shape's underside, so a shape stands on whatever height it names.
                 var centre = foot + Vector3.Transform(new Vector3(0f, size.Y / 2f, 0f), turn);
-                into.Add(new LevelShape(name, kind == EntryKind.Ramp ? LevelShapeKind.Ramp : LevelShapeKind.Box, centre, size, turn, colour, solid));
+                into.Add(new LevelShape(name, kind == EntryKind.Ramp ? LevelShapeKind.Ramp : LevelShapeKind.Box, centre, size, turn, colour, solid) { Metal = metal });
                 break;
             }
         }

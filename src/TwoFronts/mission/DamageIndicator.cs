@@ -15,17 +15,17 @@ public sealed class DamageIndicator : Component
     /// <summary>Seconds of game time the marker takes to fade after a hit.</summary>
     public const float ShowSeconds = 1.6f;
 
-    /// <summary>The ring's radius round the crosshair, in canvas units.</summary>
+    /// <summary>The ring's radius round the crosshair, in canvas units (the arc's outer edge).</summary>
     public const float Radius = 150f;
 
     /// <summary>
-    /// Degrees between two pieces of the arc. The pieces touch, so the arc reads as one mark, and it stays within
-    /// about 9° of the way to the shooter: a wider one lit straight ahead for a shooter well off to the side.
+    /// Degrees the arc spans, end to end. It stays within 10° of the way to the shooter, so a shooter well off to the
+    /// side never lights the arc straight ahead; its middle is thickest, so it reads as pointing.
     /// </summary>
-    public const float PieceSpacing = 3.5f;
+    public const float ArcDegrees = 20f;
 
-    /// <summary>The pieces of the arc, side by side, on the marker's own canvas group.</summary>
-    public List<UiRect> pieces = new();
+    /// <summary>The arc and the darker bow under it that keeps it readable on a light sky, turned together.</summary>
+    public List<Image> arcs = new();
 
     public CanvasGroup? group;
 
@@ -61,14 +61,8 @@ public sealed class DamageIndicator : Component
         if (_attacker is { GameObject.IsDestroyed: false })
             _lastSeen = _attacker.Position;
         Angle = AngleTo(camera.Transform, _lastSeen);
-        float middle = (pieces.Count - 1) / 2f;
-        for (int i = 0; i < pieces.Count; i++)
-        {
-            float radians = (Angle + (i - middle) * PieceSpacing) * MathF.PI / 180f;
-            pieces[i].AnchoredPosition = new Vector2(
-                UiRect.CanvasWidth / 2f + Radius * MathF.Sin(radians),
-                UiRect.CanvasHeight / 2f - Radius * MathF.Cos(radians));
-        }
+        foreach (var arc in arcs)
+            arc.ArcHeading = Angle;
     }
 
     /// <summary>

@@ -43,6 +43,8 @@ public sealed class LevelHudDisplay : Component
     public GameObject? OnScreenControls;
     /// <summary>The four ticks of the crosshair, in the order up, down, left, right.</summary>
     public UiRect[] CrosshairTicks = [];
+    /// <summary>The crosshair's ticks and dot, faded out as the gun comes up to the eye.</summary>
+    public CanvasGroup? CrosshairLines;
     public GameObject? HitMarker;
     public Image? HitMarkerRing;
     public CanvasGroup? HurtEdge;
@@ -143,6 +145,8 @@ public sealed class LevelHudDisplay : Component
     // A shot leaves within the spread's cone, so the ticks stand at the cone's edge as the screen shows it.
     private void ShowCrosshair(WeaponBehavior? weapon)
     {
+        if (CrosshairLines is not null)
+            CrosshairLines.Alpha = 1f - (Player?.IronsightsComponent?.aimBlend ?? 0f);
         float spread = weapon?.shotSpreadAmt ?? 0f;
         if (_camera is not { IsActiveAndEnabled: true })
             _camera = Camera.Main(Engine);

@@ -6,10 +6,11 @@ using TwoFronts.Platform.Rendering;
 namespace TwoFronts.Movement;
 
 /// <summary>
-/// Aiming down the sights and the feel of the gun in hand: while the player is zoomed the weapon root moves
-/// to <see cref="aimOffset"/> and the field of view narrows to <see cref="aimFieldOfViewFactor"/> of the
-/// player's; the gun sways against the look, bobs with the stride, and takes the weapon's kick, which
-/// settles back. The weapon in hand may set the aim offset and factor (a scope narrows the view further).
+/// Aiming down the sights and the feel of the gun in hand: while the player is zoomed the weapon root comes up
+/// to the gun's <see cref="WeaponSight"/> pose, its sight's line on the centre of the view with the eye behind
+/// it, within the aim time, and the field of view narrows to <see cref="aimFieldOfViewFactor"/> of the player's
+/// (a scope narrows it further). The gun sways against the look, bobs and wanders with the stride, and takes
+/// the weapon's kick about the hand, which settles back; aimed, all of it is smaller, so the sight stays readable.
 /// </summary>
 public sealed class Ironsights : Component
 {
@@ -28,8 +29,6 @@ public sealed class Ironsights : Component
     public GameObject? gunObj;
     public WeaponBehavior? WeaponBehaviorComponent;
 
-    /// <summary>Where the weapon root sits while aiming, from its place at the hip (metres, camera axes).</summary>
-    public Vector3 aimOffset;
     public float aimFieldOfViewFactor;
 
     /// <summary>0 at the hip, 1 fully aimed; eases between the two.</summary>
@@ -38,8 +37,28 @@ public sealed class Ironsights : Component
     // How far the gun drops per unit of the inventory's switch move: the 1.2 of a tall weapon lowers it 0.3 m, out of sight.
     private const float SwitchDrop = 0.25f;
 
+    // How far the muzzle wanders with the stride while aimed, in degrees per metre of the gun's bob.
+    private const float AimWanderPerBob = 260f;
+
     private Vector3 _sway;
     private Quaternion _kick = Quaternion.Identity;
+    // The sight of the weapon in hand, looked up when the weapon changes.
+    private WeaponBehavior? _sightOf;
+    private WeaponSight? _sight;
+
+    /// <summary>The sight of the weapon in hand; null for empty hands or a weapon without one.</summary>
+    public WeaponSight? Sight
+    {
+        get
+        {
+            if (WeaponBehaviorComponent != _sightOf)
+            {
+                _sightOf = WeaponBehaviorComponent;
+                _sight = _sightOf?.GameObject.GetComponent<WeaponSight>();
+            }
+            return _sight;
+        }
+    }
 
     protected override void Start()
     {
@@ -72,7 +91,21 @@ public sealed class Ironsights : Component
         if (CameraControlComponent?.weaponRoot is not { } root)
             return;
         var bob = FPSWalkerComponent?.HeadBob(tuning.WeaponBobFactor * (1f - (1f - tuning.AimBobFactor) * aimBlend)) ?? Vector3.Zero;
-        root.LocalPosition = aimOffset * aimBlend + _sway + bob + new Vector3(0f, switchMove * SwitchDrop, 0f);
-        root.LocalRotation = _kick;
+        // Eased, so the gun leaves the hip and meets the eye gently; it is there when the blend is.
+        float raised = aimBlend * aimBlend * (3f - 2f * aimBlend);
+        var sight = Sight;
+        var aimTurn = sight is null ? Quaternion.Identity : Quaternion.Slerp(Quaternion.Identity, sight.aimRotation, raised);
+        var aimAt = sight is null ? Vector3.Zero : sight.aimPosition * raised;
+        // Aimed, the stride makes the muzzle wander a little round the mark rather than the gun bob in front of the eye.
+        var wander = Transform.FromEulerDegrees(new Vector3(bob.Y, -bob.X, 0f) * (AimWanderPerBob * raised));
+        var turn = _kick * wander;
+        // The kick and the wander turn the gun about the hand that holds it.
+        var hand = Vector3.Transform(HoldOf(sight), aimTurn);
+        root.LocalPosition = aimAt + hand - Vector3.Transform(hand, turn) + _sway + bob + new Vector3(0f, switchMove * SwitchDrop, 0f);
+        root.LocalRotation = turn * aimTurn;
     }
+
+    // Where the gun in hand's model is held under the root; the root's origin for a weapon without a model.
+    private Vector3 HoldOf(WeaponSight? sight) =>
+        WeaponBehaviorComponent?.model is { } model && sight is not null ? model.LocalPosition : Vector3.Zero;
 }

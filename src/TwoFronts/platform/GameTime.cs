@@ -74,6 +74,12 @@ public sealed class GameTime
     /// <summary>The audio clock for scheduled sounds: real seconds, running while the game is paused.</summary>
     public double AudioTime => UnscaledTime;
 
+    /// <summary>
+    /// The clock the world's sounds play by: real seconds like <see cref="AudioTime"/>, but standing still with the
+    /// game (time scale 0), so a sound of the world holds where it was through a pause and goes on from there.
+    /// </summary>
+    public double WorldAudioTime { get; private set; }
+
     private double _fixedAccumulator;
 
     // How much of each new frame time the smoothed one takes in.
@@ -87,6 +93,8 @@ public sealed class GameTime
         FrameCount++;
         UnscaledDeltaTime = real;
         UnscaledTime += real;
+        if (_timeScale > 0f)
+            WorldAudioTime += real;
         FrameDeltaTime = real * _timeScale;
         SmoothDeltaTime = FrameCount == 1 ? FrameDeltaTime : SmoothDeltaTime + (FrameDeltaTime - SmoothDeltaTime) * SmoothingWeight;
         Time += FrameDeltaTime;

@@ -137,6 +137,7 @@ public static class LevelHud
         Control(root, "Swap Gun", "Swap gun (Tab)", -24f, 156f, 170f, 56f);
 
         var fire = Ui.Button(root, "Fire", "FIRE", 26f);
+        fire.PressSound = null; // the shot is its sound
         fire.UiRect.SetAnchored(Vector2.One, new Vector2(-44f, -140f), new Vector2(132f, 132f));
         var face = (Image)fire.TargetGraphic!;
         face.CornerRadius = 66f;
@@ -158,11 +159,15 @@ public static class LevelHud
     {
         var centre = Ui.Group(root, "Crosshair");
         centre.SetCentred(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f, 0f, 0f);
+        // The lines give way to the gun's sight while aiming; the hit marker stays.
+        var lines = Ui.Group(centre.GameObject, "Lines").GameObject;
+        display.CrosshairLines = lines.AddComponent<CanvasGroup>();
+        display.CrosshairLines.BlocksRaycasts = false;
         var ticks = new UiRect[4];
         string[] names = ["Up", "Down", "Left", "Right"];
         for (int i = 0; i < 4; i++)
         {
-            var tick = Ui.Panel(centre.GameObject, names[i], Rgba.White.WithAlpha(0.92f), 1f);
+            var tick = Ui.Panel(lines, names[i], Rgba.White.WithAlpha(0.92f), 1f);
             tick.RaycastTarget = false;
             tick.OutlineWidth = 1f;
             tick.OutlineColor = Rgba.Black.WithAlpha(0.7f);
@@ -170,7 +175,7 @@ public static class LevelHud
             tick.UiRect.AnchorMin = tick.UiRect.AnchorMax = new Vector2(0.5f, 0.5f);
             ticks[i] = tick.UiRect;
         }
-        var dot = Ui.Panel(centre.GameObject, "Dot", Rgba.White.WithAlpha(0.85f), 1.5f);
+        var dot = Ui.Panel(lines, "Dot", Rgba.White.WithAlpha(0.85f), 1.5f);
         dot.RaycastTarget = false;
         dot.UiRect.SetCentred(0f, 0f, 3f, 3f);
         dot.UiRect.AnchorMin = dot.UiRect.AnchorMax = new Vector2(0.5f, 0.5f);
@@ -199,11 +204,7 @@ public static class LevelHud
         return banner.GameObject;
     }
 
-    /// <summary>How many pieces make the damage marker's arc, and each one's size in canvas units.</summary>
-    private const int DamagePieces = 5;
-    private const float DamagePieceSize = 16f;
-
-    // A short arc of red pieces on a ring round the crosshair; the marker places them toward whoever hit the player.
+    // A red arc on a ring round the crosshair over a darker, wider bow; the marker turns both toward whoever hit the player.
     private static void DamageMarker(GameObject root)
     {
         var marker = Ui.Group(root, "Damage Indicator").GameObject;
@@ -212,17 +213,19 @@ public static class LevelHud
         group.BlocksRaycasts = false;
         var indicator = marker.AddComponent<DamageIndicator>();
         indicator.group = group;
-        for (int i = 0; i < DamagePieces; i++)
-        {
-            // The middle piece is the largest, so the arc reads as pointing.
-            float size = DamagePieceSize * (1f - 0.16f * MathF.Abs(i - (DamagePieces - 1) / 2f));
-            var piece = Ui.Panel(marker, $"Piece {i + 1}", Rgba.FromBytes(226, 40, 30, 235), size / 2f);
-            piece.RaycastTarget = false;
-            piece.OutlineWidth = 1.5f;
-            piece.OutlineColor = Rgba.Black.WithAlpha(0.5f);
-            piece.UiRect.SetCentred(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f, size, size);
-            indicator.pieces.Add(piece.UiRect);
-        }
+        indicator.arcs.Add(Arc(marker, "Arc Edge", Rgba.Black.WithAlpha(0.45f), DamageIndicator.Radius + 2f, DamageIndicator.ArcDegrees + 2f, 18f));
+        indicator.arcs.Add(Arc(marker, "Arc", Rgba.FromBytes(226, 40, 30, 235), DamageIndicator.Radius, DamageIndicator.ArcDegrees, 14f));
+    }
+
+    private static Image Arc(GameObject parent, string name, Rgba colour, float radius, float degrees, float thickness)
+    {
+        var arc = Ui.Panel(parent, name, colour);
+        arc.RaycastTarget = false;
+        arc.Shape = ImageShape.Arc;
+        arc.FillAmount = degrees / 360f;
+        arc.ArcThickness = thickness;
+        arc.UiRect.SetCentred(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f, radius * 2f, radius * 2f);
+        return arc;
     }
 
     // Nested thin frames, their faint alphas adding up to a red that eases off with the distance from the edge

@@ -43,8 +43,8 @@ public static class LevelScene
         var root = LevelBuilder.Build(engine, level);
         LevelNavigation.Build(engine, root, level);
         var player = PlayerRig.Build(engine, root);
-        // Enemies closing on the player stand round his capsule, not inside it.
-        player.AddComponent<NavObstacle>().radius = player.GetComponent<CharacterController>()!.Radius;
+        // Enemies closing on the player stand round him at arm's length, so no hand of theirs comes into his view.
+        player.AddComponent<NavObstacle>().radius = player.GetComponent<CharacterController>()!.Radius + AI.ArmsLength;
         WeaponRig.Build(engine, player, level.Grenades);
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);

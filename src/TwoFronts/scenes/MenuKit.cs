@@ -1,3 +1,4 @@
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 
@@ -117,6 +118,7 @@ public static class MenuKit
     public static Button CardButton(GameObject parent, string name, string caption, string subtitle, Rgba tint, float captionSize = 34f)
     {
         var button = Ui.Button(parent, name, caption, captionSize);
+        button.PressSound = GameSounds.ConfirmBlip; // a card is a choice made
         button.TargetGraphic!.Color = tint;
         button.TargetGraphic.CornerRadius = 16f;
         var captionLabel = button.Label!;

@@ -1,6 +1,7 @@
 using TwoFronts.Levels;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.UI;
 using TwoFronts.Progress;
 
@@ -246,6 +247,7 @@ public static class MissionScene
     private static Button Primary(GameObject parent, string name, string caption, float x, float y, float width, Rgba tint)
     {
         var button = Ui.Button(parent, name, caption, 28f);
+        button.PressSound = GameSounds.ConfirmBlip;
         button.UiRect.SetBox(x, y, width, ButtonHeight);
         button.TargetGraphic!.Color = tint;
         button.TargetGraphic.CornerRadius = 14f;

@@ -23,9 +23,6 @@ public static class WeaponRig
     /// <summary>The gun's own view: fixed, so the gun keeps its shape whatever the player's field of view or aim.</summary>
     public const float WeaponFieldOfView = 60f;
 
-    /// <summary>About six times closer than the usual view.</summary>
-    public const float SniperScopeFieldOfView = 11f;
-
     /// <summary>How a gun sits and moves in the hands: where its trigger is held and how it kicks.</summary>
     private readonly record struct Feel(Vector3 Hold, float KickUp, float KickSide, float KickRoll, float KickBack, float ReadyTime, bool RecoilGrows);
 
@@ -84,7 +81,7 @@ public static class WeaponRig
         weapons.autoFireAsource2 = Source(root);
         weapons.WeaponEffectsComponent = WeaponEffects.AddTo(root);
 
-        var table = engine.Services.Find<GunTable>() ?? GunTable.Load();
+        var table = engine.Services.Find<GunTable>() ?? GunTable.Load(GunModels.Bounds);
         weapons.changesnd = GameSounds.ReloadClick;
         weapons.weaponOrder.Add(EmptyHands(engine, root));
         for (int i = 0; i < table.Guns.Count; i++)
@@ -99,6 +96,7 @@ public static class WeaponRig
         var scope = root.AddComponent<WeaponScope>();
         scope.view = view;
         scope.overlay = ScopeOverlay.Build(engine);
+        scope.reticles = ScopeOverlay.Reticles(scope.overlay);
         return weapons;
     }
 
@@ -250,9 +248,9 @@ public static class WeaponRig
         weapon.viewClimbSide = 0.5f;
         weapon.viewClimbRight = 0f;
         weapon.PistolSprintAnim = gun.Look.Kind == GunKind.Pistol;
-        if (gun.Look.Kind == GunKind.Sniper)
-            weapon.scopeFieldOfView = SniperScopeFieldOfView;
-        weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind);
+        if (gun.Look.Sight.Kind == SightKind.Scope)
+            weapon.scopeFieldOfView = gun.Look.Sight.FieldOfView;
+        weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind, weapon.reloadTime, byShell: weapon.bulletsToReload < weapon.bulletsPerClip);
         var blow = BlowOf(gun.Look.Kind);
         weapon.offhandMeleeAttack = true;
         weapon.offhandMeleeDamage = blow.Damage;
@@ -268,6 +266,10 @@ public static class WeaponRig
         SetLayer(model, WeaponLayers.FirstPersonGun);
         weapon.model = model.Transform;
         weapon.muzzle = model.FindChild($"Parts/{GunModels.MuzzleName}")?.Transform;
+        var sight = obj.AddComponent<WeaponSight>();
+        sight.rear = model.FindChild($"Parts/{GunModels.SightRearName}")?.Transform;
+        sight.front = model.FindChild($"Parts/{GunModels.SightFrontName}")?.Transform;
+        sight.Aim(gun.Look.Sight, feel.Hold);
         return obj;
     }
 

@@ -147,16 +147,20 @@ public sealed class EnemyAttackTests
     }
 
     [Fact]
-    public void Beyond_2_5_m_shots_scatter_by_the_inaccuracy()
+    public void Beyond_2_5_m_shots_at_another_character_scatter_by_the_inaccuracy()
     {
         using var world = new NpcWorld();
-        var soldier = world.Npc("soldier", new Vector3(0f, 0f, -3f), yaw: 180f, tune: (_, gun) => gun.inaccuracy = 50f);
+        var ally = world.Npc("ally", new Vector3(0f, 0f, -13f), yaw: 0f, faction: 1, hitPoints: 10_000f);
+        var soldier = world.Npc("soldier", new Vector3(0f, 0f, -10f), yaw: 180f, tune: (_, gun) => gun.inaccuracy = 50f);
         world.Settle();
-        float before = world.Player.hitPoints;
+        soldier.target = ally.Transform;
+        soldier.TargetAIComponent = ally;
+        soldier.lastVisibleTargetPosition = ally.EyePosition;
+        float before = ally.CharacterDamageComponent!.hitPoints;
         for (int i = 0; i < 25; i++)
             soldier.NPCAttackComponent!.FireOneShot();
-        // Scattered 50 m each way, hardly a shot finds him.
-        Assert.True(before - world.Player.hitPoints < 5 * 20f, $"{before - world.Player.hitPoints} damage from 25 scattered shots");
+        // Scattered 50 m each way, hardly a shot finds it.
+        Assert.True(before - ally.CharacterDamageComponent.hitPoints < 5 * 20f, $"{before - ally.CharacterDamageComponent.hitPoints} damage from 25 scattered shots");
     }
 
     [Fact]

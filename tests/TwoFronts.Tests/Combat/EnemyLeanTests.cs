@@ -93,7 +93,10 @@ public sealed class EnemyLeanTests
         world.Frames(1);
         var marker = world.Engine.FindObjectOfType<DamageIndicator>()!;
         Assert.True(marker.Strength > 0.5f);
-        Assert.InRange(MathF.Abs(marker.Angle), 0f, 8f);
+        // The hit's jolt has turned the view a little; the marker points at the shooter from where the view now looks.
+        var view = TwoFronts.Platform.Rendering.Camera.Main(world.Engine)!.Transform;
+        Assert.InRange(MathF.Abs(marker.Angle - DamageIndicator.AngleTo(view, guard.Transform.Position)), 0f, 1f);
+        Assert.InRange(MathF.Abs(marker.Angle), 0f, 20f);
     }
 
     [Fact]

@@ -20,11 +20,24 @@ public class WeaponScopeTests
 
         world.Player.zoomed = true;
         world.Frames(1);
-        Assert.Equal((true, WeaponRig.SniperScopeFieldOfView, false), View(world));
+        Assert.Equal((true, 11f, false), View(world));
 
         world.Player.zoomed = false;
         world.Frames(1);
         Assert.Equal((false, usual, true), View(world));
+    }
+
+    [Theory]
+    [InlineData(5, "Ring", 22f)] // the marksman rifle's low-power scope
+    [InlineData(WeaponWorld.Sniper, "Duplex", 11f)]
+    public void Each_scoped_gun_shows_its_own_reticle_and_magnification(int gun, string reticle, float fieldOfView)
+    {
+        using var world = new WeaponWorld(gun).Settle();
+        world.Player.zoomed = true;
+        world.Frames(1);
+        var overlay = world.Runner.Engine.Objects.Single(o => o.Name == ScopeOverlay.CanvasName);
+        Assert.Equal([reticle], overlay.Children.Where(c => c.Children.Count > 0 && c.ActiveSelf).Select(c => c.Name));
+        Assert.Equal(fieldOfView, View(world).FieldOfView);
     }
 
     [Fact]

@@ -39,6 +39,9 @@ public sealed partial class SightedHands(WindowRun run, string display)
 
     private static readonly TimeSpan ReadingWait = TimeSpan.FromSeconds(5);
 
+    // Longer than the 0.4 s within which the aim control's press counts as a tap.
+    private static readonly TimeSpan HeldAim = TimeSpan.FromSeconds(0.7);
+
     private readonly object _gate = new();
     private Reading? _last;
     private int _count;
@@ -67,6 +70,7 @@ public sealed partial class SightedHands(WindowRun run, string display)
             match.Groups["headYaw"].Success ? Degrees(match.Groups["headYaw"].Value) : null,
             match.Groups["headPitch"].Success ? Degrees(match.Groups["headPitch"].Value) : null,
             match.Groups["aim"].Value,
+            match.Groups["gunYaw"].Success ? (Degrees(match.Groups["gunYaw"].Value), Degrees(match.Groups["gunPitch"].Value)) : null,
             int.TryParse(match.Groups["alive"].Value, out int alive) ? alive : -1);
         lock (_gate)
         {
@@ -167,6 +171,38 @@ public sealed partial class SightedHands(WindowRun run, string display)
         return (scoped, Until("hip", readings));
     }
 
+    /// <summary>
+    /// Holds the right button until the game says the player aims down the sights with the gun's front sight on the
+    /// centre of the view (within <paramref name="within"/> degrees), and long enough to be a hold, then lets go until the gun is back at the hip,
+    /// its sight well off the centre, each within <paramref name="readings"/> readings. Hands back where the front
+    /// sight was at each of the two, null when it never got there.
+    /// </summary>
+    public ((float Yaw, float Pitch)? Aimed, (float Yaw, float Pitch)? Hip) RaiseSights(float within, int readings = 60)
+    {
+        var held = Stopwatch.StartNew();
+        Hand("mousedown", "3");
+        var aimed = UntilGun(seen => seen.Aim == "sights" && seen.Gun is { } at && MathF.Abs(at.Yaw) <= within && MathF.Abs(at.Pitch) <= within, readings);
+        // A press shorter than the aim control's tap would leave the sights up, as a tap does.
+        while (aimed is not null && held.Elapsed < HeldAim && Next() is not null)
+        {
+        }
+        Hand("mouseup", "3");
+        var hip = UntilGun(seen => seen.Aim == "hip" && seen.Gun is { } at && MathF.Abs(at.Yaw) + MathF.Abs(at.Pitch) > 5f, readings);
+        return (aimed, hip);
+    }
+
+    private (float Yaw, float Pitch)? UntilGun(Func<Reading, bool> wanted, int readings)
+    {
+        for (int i = 0; i < readings; i++)
+        {
+            if (Next() is not { } seen)
+                return null;
+            if (wanted(seen))
+                return seen.Gun;
+        }
+        return null;
+    }
+
     /// <summary>Presses Esc, which pauses the level.</summary>
     public void Pause() => Press("key", "Escape");
 
@@ -241,7 +277,7 @@ public sealed partial class SightedHands(WindowRun run, string display)
     public int Alive => _last?.Alive ?? -1;
 
     private sealed record Reading(int Kills, int Needed, int Magazine, int Health, string Crosshair, float? Yaw, float? Pitch, float? Distance,
-        float? HeadYaw, float? HeadPitch, string Aim, int Alive)
+        float? HeadYaw, float? HeadPitch, string Aim, (float Yaw, float Pitch)? Gun, int Alive)
     {
         /// <summary>Where to aim: the head where a hit to it counts as a headshot, the chest, the larger mark, farther off.</summary>
         public (float Yaw, float Pitch)? Mark => Distance <= HeadshotRange && HeadYaw is { } yaw && HeadPitch is { } pitch ? (yaw, pitch)
@@ -251,6 +287,6 @@ public sealed partial class SightedHands(WindowRun run, string display)
         public bool OnMark => Mark is not { } off || off.Yaw * off.Yaw + off.Pitch * off.Pitch < MarkWidth * MarkWidth;
     }
 
-    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) health=(?<health>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),(?<distance>[\d.]+)) head=(?:none|(?<headYaw>[-\d.]+),(?<headPitch>[-\d.]+)) aim=(?<aim>\S+) alive=(?<alive>\d+)(?: .*)?$")]
+    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) health=(?<health>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),(?<distance>[\d.]+)) head=(?:none|(?<headYaw>[-\d.]+),(?<headPitch>[-\d.]+)) aim=(?<aim>\S+) gun=(?:none|(?<gunYaw>[-\d.]+),(?<gunPitch>[-\d.]+)) alive=(?<alive>\d+)(?: .*)?$")]
     private static partial Regex SightLine();
 }

@@ -24,7 +24,7 @@ public sealed class HudWidgetTests : IDisposable
     public void Dispose() => _runner?.Dispose();
 
     [Fact]
-    public void An_enemy_marker_follows_its_enemy_and_turns_see_through_where_it_was_while_the_enemy_is_behind_the_camera()
+    public void An_enemy_marker_follows_its_enemy_and_hides_whole_while_the_enemy_is_behind_the_camera()
     {
         GameObject enemy = null!;
         EnemyIndicator marker = null!;
@@ -45,32 +45,64 @@ public sealed class HudWidgetTests : IDisposable
         Assert.Same(enemy.Transform, marker.enemy);
         // 2.6 m above the enemy's feet is at eye level straight ahead: the middle of the canvas.
         Assert.Equal(new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f), rect.AnchoredPosition);
-        Assert.Equal(Rgba.Red, marker.img!.Color);
+        Assert.Equal((Rgba.Red, Rgba.White), (marker.img!.Color, marker.img.OutlineColor));
 
         enemy.Transform.Position = new Vector3(3f, -2.6f, -10f);
         runner.Step();
-        var inFront = rect.AnchoredPosition;
-        Assert.True(inFront.X > UiRect.CanvasWidth / 2f);
+        Assert.True(rect.AnchoredPosition.X > UiRect.CanvasWidth / 2f);
 
+        // Behind: no fill and no ring, not even where it was.
         enemy.Transform.Position = new Vector3(3f, -2.6f, 10f);
         runner.Step();
-        Assert.Equal(Rgba.Clear, marker.img.Color);
-        Assert.Equal(inFront, rect.AnchoredPosition);
-
-        enemy.Transform.Position = new Vector3(0f, -2.6f, -10f);
-        runner.Step();
-        Assert.Equal(Rgba.Red, marker.img.Color);
-
-        // An enemy close by: its marker would stand over the top panels, so it hides where it was.
-        var shown = rect.AnchoredPosition;
-        enemy.Transform.Position = new Vector3(0.5f, -1.2f, -1.5f);
-        runner.Step();
         Assert.Equal((Rgba.Clear, Rgba.Clear), (marker.img.Color, marker.img.OutlineColor));
-        Assert.Equal(shown, rect.AnchoredPosition);
+        Assert.False(marker.Shown);
 
-        enemy.Transform.Position = new Vector3(0f, -2.6f, -10f);
+        // At arm's length, the point above its head is off the top of the view; the marker stays, under the top band.
+        enemy.Transform.Position = new Vector3(0.3f, -1.2f, -0.8f);
         runner.Step();
         Assert.Equal((Rgba.Red, Rgba.White), (marker.img.Color, marker.img.OutlineColor));
+        Assert.True(rect.AnchoredPosition.Y >= EnemyIndicator.TopBand, $"at {rect.AnchoredPosition}");
+    }
+
+    // The camera at the origin looking north, 60° high; the feet of an enemy, and whether the mission is in play.
+    public static TheoryData<string, Vector3, bool, bool> Markers => new()
+    {
+        { "in front, in the open", new Vector3(2f, -1.7f, -20f), true, true },
+        { "in front, at arm's length", new Vector3(0f, -1.7f, -0.7f), true, true },
+        { "beside the player, a step behind", new Vector3(0.6f, -1.7f, 0.2f), true, false },
+        { "behind, far", new Vector3(0f, -1.7f, 15f), true, false },
+        { "high on a tower, wholly above the band", new Vector3(0f, 9f, -6f), true, false },
+        { "in front, with a panel up", new Vector3(2f, -1.7f, -20f), false, false },
+        { "at arm's length, with a panel up", new Vector3(0f, -1.7f, -0.7f), false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Markers))]
+    public void An_enemy_marker_shows_only_for_an_enemy_in_front_while_no_panel_is_up_and_never_over_the_top_band(string where, Vector3 feet, bool inPlay, bool shown)
+    {
+        var runner = Boot(_ => { });
+        runner.Step();
+        var at = EnemyIndicator.Place(Camera.Main(runner.Engine)!, feet, inPlay);
+        Assert.True(shown == at.HasValue, $"{where}: {(at.HasValue ? $"shown at {at}" : "hidden")}");
+        if (at is { } point)
+            Assert.True(point.Y >= EnemyIndicator.TopBand && point.Y <= UiRect.CanvasHeight, $"{where}: at {point}");
+    }
+
+    [Fact]
+    public void The_marker_of_an_enemy_close_beside_the_player_stays_over_its_body_while_the_view_looks_down()
+    {
+        var runner = Boot(_ => { });
+        var camera = Camera.Main(runner.Engine)!;
+        camera.Transform.LocalEulerAngles = new Vector3(-25f, 0f, 0f);
+        runner.Step();
+        var feet = new Vector3(-0.7f, -1.7f, -0.9f);
+
+        var at = EnemyIndicator.Place(camera, feet, inPlay: true);
+
+        var body = camera.WorldToCanvasPoint(feet + Vector3.UnitY * EnemyIndicator.BodyHeight);
+        Assert.NotNull(at);
+        Assert.Equal(body.X, at.Value.X, 1);
+        Assert.True(at.Value.Y >= EnemyIndicator.TopBand);
     }
 
     [Fact]
@@ -176,19 +208,16 @@ public sealed class HudWidgetTests : IDisposable
         float off = MathF.Abs((indicator.Angle - angle + 540f) % 360f - 180f);
         Assert.True(off < 0.5f, $"{where}: points at {indicator.Angle:0.0}°, not {angle}°");
         Assert.True(indicator.Strength > 0.9f);
-        var middle = indicator.pieces[indicator.pieces.Count / 2].AnchoredPosition;
+        // One smooth arc, its middle toward the shooter on the ring round the crosshair, and narrow: edge to edge within
+        // 10° of the way to the shooter, so one 11° off leaves the top of the ring (straight ahead) dark.
+        var arc = indicator.arcs.Single(a => a.Name == "Arc");
+        Assert.Equal(ImageShape.Arc, arc.Shape);
+        Assert.Equal(indicator.Angle, arc.ArcHeading);
+        Assert.True(arc.FillAmount * 360f / 2f <= 10f, $"{where}: the arc spans {arc.FillAmount * 360f:0.0}°");
+        Assert.Equal(2f * DamageIndicator.Radius, arc.UiRect.SizeDelta.X, 2);
+        var heading = indicator.Angle * MathF.PI / 180f;
+        var middle = new Vector2(UiRect.CanvasWidth / 2f + DamageIndicator.Radius * MathF.Sin(heading), UiRect.CanvasHeight / 2f - DamageIndicator.Radius * MathF.Cos(heading));
         Assert.Equal(below, middle.Y > UiRect.CanvasHeight / 2f + 100f);
-        Assert.InRange(Vector2.Distance(middle, new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f)), DamageIndicator.Radius - 0.01f, DamageIndicator.Radius + 0.01f);
-        // The arc is narrow: every piece, edge to edge, lies within 10° of the way to the shooter, so one 11° off
-        // leaves the top of the ring (straight ahead) dark.
-        foreach (var piece in indicator.pieces)
-        {
-            var fromCentre = piece.AnchoredPosition - new Vector2(UiRect.CanvasWidth / 2f, UiRect.CanvasHeight / 2f);
-            float pieceAngle = MathF.Atan2(fromCentre.X, -fromCentre.Y) * 180f / MathF.PI;
-            float halfWidth = piece.SizeDelta.X / 2f / DamageIndicator.Radius * 180f / MathF.PI;
-            float fromShooter = MathF.Abs((pieceAngle - angle + 540f) % 360f - 180f);
-            Assert.True(fromShooter + halfWidth <= 10f, $"{where}: a piece reaches {fromShooter + halfWidth:0.0}° from the shooter");
-        }
 
         runner.Advance(DamageIndicator.ShowSeconds);
         Assert.Equal(0f, indicator.Strength);

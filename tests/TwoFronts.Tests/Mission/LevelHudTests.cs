@@ -1,6 +1,7 @@
 using System.Numerics;
 using TwoFronts.Combat;
 using TwoFronts.Mission;
+using TwoFronts.Movement;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.UI;
@@ -27,6 +28,7 @@ public sealed class LevelHudTests : IDisposable
             engine.CreateObject("Game Manager").AddComponent<GameManager>();
             var body = engine.CreateObject(CharacterDamage.PlayerName);
             player = body.AddComponent<FPSPlayer>();
+            player.IronsightsComponent = body.AddComponent(new Ironsights { FPSPlayerComponent = player });
             var weapons = engine.CreateObject("FPS Weapons", body).AddComponent<PlayerWeapons>();
             var pistol = engine.CreateObject("Pistol", weapons.GameObject);
             gun = pistol.AddComponent<WeaponBehavior>();
@@ -84,8 +86,21 @@ public sealed class LevelHudTests : IDisposable
         // Half the canvas height is tan(30°) ahead: a spread of 0.05 is 0.05 / tan(30°) of that.
         float expected = LevelHudDisplay.CrosshairGap + 0.05f / MathF.Tan(MathF.PI / 6f) * 360f;
         Assert.Equal(expected, Hud.Gap, 1);
-        var up = _runner.Engine.Find($"{LevelHud.CanvasName}/Crosshair/Up")!.GetComponent<UiRect>()!;
+        var up = _runner.Engine.Find($"{LevelHud.CanvasName}/Crosshair/Lines/Up")!.GetComponent<UiRect>()!;
         Assert.Equal(360f - expected - 16f, up.CanvasRect.Top, 1);
+    }
+
+    [Fact]
+    public void The_crosshair_gives_way_to_the_sights_while_aiming_and_comes_back_at_the_hip()
+    {
+        var lines = _runner.Engine.Find($"{LevelHud.CanvasName}/Crosshair/Lines")!.GetComponent<CanvasGroup>()!;
+        Assert.Equal(1f, lines.Alpha);
+        _player.zoomed = true;
+        _runner.Advance(0.3f);
+        Assert.Equal(0f, lines.Alpha);
+        _player.zoomed = false;
+        _runner.Advance(0.3f);
+        Assert.Equal(1f, lines.Alpha);
     }
 
     [Fact]

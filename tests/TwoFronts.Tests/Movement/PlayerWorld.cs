@@ -5,6 +5,7 @@ using TwoFronts.Mission;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
 using TwoFronts.Platform.UI;
+using TwoFronts.Progress;
 using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Movement;
@@ -24,10 +25,12 @@ internal sealed class PlayerWorld : IDisposable
 
     public PlayerWorld(Vector3 start, params LevelShape[] shapes) : this(start, armed: false, shapes) { }
 
-    /// <summary>The player holding the sidearm (the guns of the level rig, the shop's choice left empty).</summary>
-    public static PlayerWorld Armed() => new(Vector3.Zero, armed: true);
+    /// <summary>The player holding the gun of the shop's index <paramref name="gun"/> (the guns of the level rig), the sidearm by default.</summary>
+    public static PlayerWorld Armed(int gun = 0) => new(Vector3.Zero, armed: true, gun);
 
-    private PlayerWorld(Vector3 start, bool armed, params LevelShape[] shapes)
+    private PlayerWorld(Vector3 start, bool armed, params LevelShape[] shapes) : this(start, armed, gun: 0, shapes) { }
+
+    private PlayerWorld(Vector3 start, bool armed, int gun, params LevelShape[] shapes)
     {
         var level = Base with
         {
@@ -44,7 +47,9 @@ internal sealed class PlayerWorld : IDisposable
             if (armed)
                 WeaponRig.Build(engine, Player.GameObject);
         });
-        Runner = new HeadlessRunner(scenes, order: GameExecutionOrder.Table).Boot(50);
+        var store = new MemoryPreferenceStore();
+        store.SetInt(ProgressKeys.Guns, gun);
+        Runner = new HeadlessRunner(scenes, store, order: GameExecutionOrder.Table).Boot(50);
         Player.InputComponent!.Enabled = false;
         Runner.Step();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using TwoFronts.Combat.Guns;
 using TwoFronts.Platform.Input;
@@ -17,15 +18,17 @@ public class GunTableTests
     {
         var file = ShippedFile();
         change(file);
-        return GunTable.Parse(file.ToJsonString(), File);
+        return GunTable.Parse(file.ToJsonString(), File, GunModels.Bounds);
     }
+
+    private static JsonObject Sight(JsonObject file, int index) => (JsonObject)Gun(file, index)["model"]!["sight"]!;
 
     private static JsonObject Gun(JsonObject file, int index) => (JsonObject)file["guns"]![index]!;
 
     [Fact]
     public void The_shipped_table_loads_clean_with_a_free_sidearm_an_affordable_first_gun_and_rising_prices()
     {
-        var table = GunTable.Load();
+        var table = GunTable.Load(GunModels.Bounds);
         Assert.Empty(table.Problems);
         Assert.Equal(GunTable.MaxGuns, table.Guns.Count);
         Assert.True(table.Guns[0].IsFree);
@@ -51,6 +54,18 @@ public class GunTableTests
         { "a bad colour", f => Gun(f, 8)["model"]!["body"] = "green", $"{File}: guns[8].model.body \"green\" is not a colour" },
         { "a key used twice", f => Gun(f, 3)["key"] = "smg01", $"{File}: guns[3].key \"smg01\" is already the key of an earlier gun" },
         { "a key that is a progress key", f => Gun(f, 2)["key"] = "coins", $"{File}: guns[2].key \"coins\" is a progress key of the game" },
+        { "a gun without a sight", f => ((JsonObject)Gun(f, 1)["model"]!).Remove("sight"), $"{File}: guns[1].model.sight is missing." },
+        { "a sight off its model", f => (Sight(f, 3)["rear"], Sight(f, 3)["front"]) = (new JsonArray(0, 0.3, 0.025), new JsonArray(0, 0.3, -0.44)), $"{File}: guns[3].model.sight.front (0, 0.3, -0.44) lies outside the rifle model" },
+        { "a front sight behind the rear", f => Sight(f, 7)["front"] = new JsonArray(0, 0.118, 0.05), $"{File}: guns[7].model.sight.front must lie at least 0.03 m ahead of model.sight.rear" },
+        { "a sight line across the barrel", f => Sight(f, 6)["front"] = new JsonArray(0.08, 0.108, -0.2), $"{File}: guns[6].model.sight.front must lie along the barrel" },
+        { "a point of two numbers", f => Sight(f, 2)["rear"] = new JsonArray(0, 0.07), $"{File}: guns[2].model.sight.rear must hold 3 numbers (it holds 2)." },
+        { "a scope on a gun without one", f => Sight(f, 1)["kind"] = "scope", $"{File}: guns[1].model.sight.kind \"scope\" needs a model that wears a scope" },
+        { "a red dot on a gun without one", f => Sight(f, 3)["kind"] = "redDot", $"{File}: guns[3].model.sight.kind \"redDot\" needs a model with a reflex sight" },
+        { "a scope without its view", f => Sight(f, 8).Remove("fieldOfView"), $"{File}: guns[8].model.sight.fieldOfView is missing." },
+        { "a reticle for a reflex sight", f => Sight(f, 4)["reticle"] = "duplex", $"{File}: guns[4].model.sight.reticle is only for a scope." },
+        { "an unknown reticle", f => Sight(f, 5)["reticle"] = "mil-dot", $"{File}: guns[5].model.sight.reticle \"mil-dot\" is not one of duplex, ring." },
+        { "a view for iron sights", f => Sight(f, 7)["fieldOfView"] = 20, $"{File}: guns[7].model.sight.fieldOfView is only for a scope." },
+        { "the eye inside the gun", f => Sight(f, 5)["eyeRelief"] = 0, $"{File}: guns[5].model.sight.eyeRelief must be from 0.03 to 0.6 (it is 0)." },
         { "a name too long for the shop", f => Gun(f, 1)["name"] = new string('x', 40), $"{File}: guns[1].name is 40 characters long; at most 28 fit the shop." },
     };
 
@@ -58,13 +73,45 @@ public class GunTableTests
     [MemberData(nameof(BrokenEntries))]
     public void A_broken_entry_is_named_by_file_and_field_and_only_that_gun_is_left_out(string fault, Action<JsonObject> change, string message)
     {
-        var shipped = GunTable.Load();
+        var shipped = GunTable.Load(GunModels.Bounds);
         var table = WithChange(change);
         Assert.True(table.Problems.Any(p => p.StartsWith(message, StringComparison.Ordinal)), $"{fault}: {string.Join(" | ", table.Problems)}");
         Assert.Equal(shipped.Guns.Count, table.Guns.Count);
         Assert.Equal(shipped.Guns.Count - 1, table.Guns.Count(g => shipped.Guns.Contains(g)));
         Assert.Contains(table.Problems, p => p.Contains("is left out of the shop", StringComparison.Ordinal));
         Assert.Equal(shipped.Guns[0], table.Guns[0]);
+    }
+
+    [Theory]
+    [InlineData("handGun01", SightKind.Iron)]
+    [InlineData("smg01", SightKind.Iron)]
+    [InlineData("shotgun01", SightKind.Iron)]
+    [InlineData("rifle01", SightKind.Iron)]
+    [InlineData("rifle02", SightKind.RedDot)]
+    [InlineData("dmr01", SightKind.Scope)]
+    [InlineData("shotgun02", SightKind.Iron)]
+    [InlineData("lmg01", SightKind.Iron)]
+    [InlineData("sniper01", SightKind.Scope)]
+    public void Each_shipped_gun_is_aimed_by_a_sight_that_suits_its_model_and_lies_on_it(string key, SightKind kind)
+    {
+        var gun = GunTable.Load(GunModels.Bounds).Guns.Single(g => g.Key == key);
+        var sight = gun.Look.Sight;
+        var (min, max) = GunModels.Bounds(gun.Look);
+        Assert.Equal(kind, sight.Kind);
+        Assert.Equal(sight.Rear, Vector3.Clamp(sight.Rear, min, max));
+        Assert.Equal(sight.Front, Vector3.Clamp(sight.Front, min, max));
+        // Above the bore, where nothing of the gun itself stands in the line.
+        Assert.True(sight.Front.Z < sight.Rear.Z && sight.Rear.Y > 0.05f);
+        Assert.Equal(kind == SightKind.Scope, sight.FieldOfView > 0f);
+    }
+
+    [Fact]
+    public void The_built_in_sidearms_sight_lies_on_its_model()
+    {
+        var look = GunTable.BuiltInSidearm.Look;
+        var (min, max) = GunModels.Bounds(look);
+        Assert.Equal(look.Sight.Rear, Vector3.Clamp(look.Sight.Rear, min, max));
+        Assert.Equal(look.Sight.Front, Vector3.Clamp(look.Sight.Front, min, max));
     }
 
     [Fact]

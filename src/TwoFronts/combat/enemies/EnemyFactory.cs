@@ -79,6 +79,9 @@ public static class EnemyFactory
         var a = kind.Attack;
         (attack.damage, attack.burstShots, attack.randomShots) = (a.Damage, a.BurstShots, a.RandomShots);
         (attack.inaccuracy, attack.fireRate, attack.force) = (a.Inaccuracy, a.FireRate, a.Force);
+        var aim = kind.Aim;
+        (attack.hitChance, attack.hitHalfRange) = (aim.HitChance, aim.HalfRange);
+        (attack.movingFactor, attack.crouchedFactor, attack.proneFactor, attack.coverFactor) = (aim.Moving, aim.Crouched, aim.Prone, aim.Cover);
         attack.isMeleeAttack = kind.Melee;
         attack.firesnd = sounds.Attack;
         attack.muzzleFlash = skeleton.LowerArmR.FindChild($"{EnemyFigure.GunName}/{SoldierLook.MuzzleFlashName}")?.GetComponent<MeshRenderer>();

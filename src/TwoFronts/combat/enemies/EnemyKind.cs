@@ -21,6 +21,7 @@ public sealed record EnemyKind(
     EnemyBody Body,
     EnemyBrainTuning Ai,
     EnemyAttackTuning Attack,
+    EnemyAimTuning Aim,
     EnemyVoice Voice)
 {
     /// <summary>Zombies strike with their hands; soldiers fire.</summary>
@@ -58,6 +59,18 @@ public sealed record EnemyBrainTuning(
 /// <paramref name="ShotWeight"/> 0.5..2 voices a soldier's gun, light to heavy.
 /// </summary>
 public sealed record EnemyAttackTuning(float Damage, int BurstShots, int RandomShots, float Inaccuracy, float FireRate, float Force, float ShotWeight);
+
+/// <summary>
+/// How often a soldier's shot finds the player: <paramref name="HitChance"/> against one standing still in the
+/// open close by, halving every <paramref name="HalfRange"/> metres farther off, and multiplied by
+/// <paramref name="Moving"/> for a player on the move (at a walk or faster), <paramref name="Crouched"/> or
+/// <paramref name="Prone"/> for his stance and <paramref name="Cover"/> when the level hides part of him.
+/// </summary>
+public sealed record EnemyAimTuning(float HitChance, float HalfRange, float Moving, float Crouched, float Prone, float Cover)
+{
+    /// <summary>What a kind that says nothing of its aim shoots with.</summary>
+    public static readonly EnemyAimTuning Default = new(0.6f, 20f, 0.5f, 0.7f, 0.5f, 0.5f);
+}
 
 /// <summary>The kind's voice: <paramref name="Pitch"/> in hertz, <paramref name="Rough"/> 0 (clear) to 1 (a snarl).</summary>
 public sealed record EnemyVoice(float Pitch, float Rough);

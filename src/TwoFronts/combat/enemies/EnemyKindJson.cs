@@ -18,6 +18,7 @@ internal sealed class EnemyKindJson
     public BodyJson? Body { get; set; }
     public BrainJson? Ai { get; set; }
     public AttackJson? Attack { get; set; }
+    public AimJson? Aim { get; set; }
     public VoiceJson? Voice { get; set; }
 }
 
@@ -66,6 +67,16 @@ internal sealed class AttackJson
     public float? FireRate { get; set; }
     public float? Force { get; set; }
     public float? ShotWeight { get; set; }
+}
+
+internal sealed class AimJson
+{
+    public float? HitChance { get; set; }
+    public float? HalfRange { get; set; }
+    public float? Moving { get; set; }
+    public float? Crouched { get; set; }
+    public float? Prone { get; set; }
+    public float? Cover { get; set; }
 }
 
 internal sealed class VoiceJson

@@ -120,13 +120,24 @@ internal static class EnemyKindsReader
                 t.Force is null ? 20f : check.Number(t.Force, "attack.force", 0f, 500f),
                 t.ShotWeight is null ? 1f : check.Number(t.ShotWeight, "attack.shotWeight", 0.5f, 2f));
 
+        // Left out, the kind shoots as an average one; a field left out of it keeps the average's value.
+        var aim = EnemyAimTuning.Default;
+        if (entry.Aim is { } m)
+            aim = new EnemyAimTuning(
+                m.HitChance is null ? aim.HitChance : check.Number(m.HitChance, "aim.hitChance", 0f, 1f),
+                m.HalfRange is null ? aim.HalfRange : check.Number(m.HalfRange, "aim.halfRange", 1f, 500f),
+                m.Moving is null ? aim.Moving : check.Number(m.Moving, "aim.moving", 0f, 1f),
+                m.Crouched is null ? aim.Crouched : check.Number(m.Crouched, "aim.crouched", 0f, 1f),
+                m.Prone is null ? aim.Prone : check.Number(m.Prone, "aim.prone", 0f, 1f),
+                m.Cover is null ? aim.Cover : check.Number(m.Cover, "aim.cover", 0f, 1f));
+
         EnemyVoice? voice = null;
         if (check.Present(entry.Voice, "voice") is { } v)
             voice = new EnemyVoice(check.Number(v.Pitch, "voice.pitch", 50f, 600f), check.Number(v.Rough, "voice.rough", 0f, 1f));
 
         if (check.Failed || zones is null || body is null || ai is null || attack is null || voice is null)
             return null;
-        return new EnemyKind(name, family, hitPoints, zones, body, ai, attack, voice);
+        return new EnemyKind(name, family, hitPoints, zones, body, ai, attack, aim, voice);
     }
 
     private static Rgba Colour(FieldChecker check, string? value, string field) =>

@@ -7,4 +7,5 @@ internal sealed class GunModelJson
     public string? Body { get; set; }
     public string? Furniture { get; set; }
     public bool? Scope { get; set; }
+    public GunSightJson? Sight { get; set; }
 }

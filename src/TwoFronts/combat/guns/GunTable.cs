@@ -28,7 +28,8 @@ public sealed class GunTable
         0,
         new GunBars(0.30f, 0.35f, 0.25f, 0.20f),
         new WeaponValues(24f, 0.22f, 15, 90, 0.02f, 60f, 1.3f, FireMode.Semi, 1, 0),
-        new GunLook(GunKind.Pistol, Rgba.FromBytes(47, 51, 57), Rgba.FromBytes(29, 32, 36), false));
+        new GunLook(GunKind.Pistol, Rgba.FromBytes(47, 51, 57), Rgba.FromBytes(29, 32, 36), false,
+            new GunSight(SightKind.Iron, new(0f, 0.070f, 0.012f), new(0f, 0.070f, -0.160f), 0.24f)));
 
     internal GunTable(IReadOnlyList<GunDefinition> guns, IReadOnlyList<string> problems)
     {
@@ -45,19 +46,23 @@ public sealed class GunTable
     /// <summary>The file beside the executable (the build copies content/ there).</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
 
-    public static GunTable Load() => Load(DefaultPath, DisplayName);
+    /// <summary>
+    /// Reads the shipped file. With <paramref name="modelBounds"/> (the models' builder) a sight that lies off its
+    /// gun's model is a fault too; without, only the sight's own values are checked.
+    /// </summary>
+    public static GunTable Load(GunModelBounds? modelBounds = null) => Load(DefaultPath, DisplayName, modelBounds);
 
     /// <summary>Reads the file at <paramref name="path"/>; messages call it <paramref name="displayName"/> (the path itself when none is given).</summary>
-    public static GunTable Load(string path, string? displayName = null)
+    public static GunTable Load(string path, string? displayName = null, GunModelBounds? modelBounds = null)
     {
         string name = displayName ?? path;
         if (ContentFile.TryRead(path, out string? reason) is not { } text)
             return new GunTable([BuiltInSidearm], [$"{name} {reason}; only the built-in sidearm is available."]);
-        return Parse(text, name);
+        return Parse(text, name, modelBounds);
     }
 
     /// <summary>Reads the table from the file's text; <paramref name="fileName"/> is how messages name the file.</summary>
-    public static GunTable Parse(string json, string fileName) => GunTableReader.Read(json, fileName);
+    public static GunTable Parse(string json, string fileName, GunModelBounds? modelBounds = null) => GunTableReader.Read(json, fileName, modelBounds);
 
     /// <summary>Logs every problem as an error and, when there are any, tells the player once on screen.</summary>
     public void Report(Engine engine)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using TwoFronts.Platform.Content;
@@ -26,7 +27,7 @@ internal static class GunTableReader
     private static readonly string[] ReservedPrefixes =
         [ProgressKeys.LevelStarsPrefix, ProgressKeys.ZombieLevelStarsPrefix, ProgressKeys.DayPrefix];
 
-    public static GunTable Read(string json, string file)
+    public static GunTable Read(string json, string file, GunModelBounds? modelBounds)
     {
         var problems = new List<string>();
         GunFileJson? document;
@@ -56,7 +57,7 @@ internal static class GunTableReader
                 break;
             }
             var entryProblems = new List<string>();
-            var gun = ReadEntry(entries[i], new FieldPath(file, $"guns[{i}]"), entryProblems);
+            var gun = ReadEntry(entries[i], new FieldPath(file, $"guns[{i}]"), modelBounds, entryProblems);
             if (gun is not null && !keys.Add(gun.Key))
                 entryProblems.Add($"{file}: guns[{i}].key \"{gun.Key}\" is already the key of an earlier gun; keys must differ, since each marks its own gun as bought.");
             if (gun is not null && i == 0 && !gun.IsFree)
@@ -86,7 +87,7 @@ internal static class GunTableReader
         return new GunTable(guns, problems);
     }
 
-    private static GunDefinition? ReadEntry(JsonElement element, FieldPath at, List<string> problems)
+    private static GunDefinition? ReadEntry(JsonElement element, FieldPath at, GunModelBounds? modelBounds, List<string> problems)
     {
         var entry = JsonFields.ReadEntry(element, GunsJsonContext.Default.GunEntryJson, at, "{ \"key\": ..., \"name\": ..., ... }", problems);
         if (entry is null)
@@ -138,16 +139,90 @@ internal static class GunTableReader
         GunLook? look = null;
         if (check.Present(entry.Model, "model") is { } m)
         {
+            int before = problems.Count;
             var kind = check.Choice<GunKind>(m.Kind, "model.kind");
-            look = new GunLook(
-                kind,
-                check.Colour(m.Body, "model.body", Rgba.FromBytes(46, 50, 56)),
-                check.Colour(m.Furniture, "model.furniture", Rgba.FromBytes(30, 33, 37)),
-                m.Scope ?? kind is GunKind.Dmr or GunKind.Sniper);
+            bool scope = m.Scope ?? kind is GunKind.Dmr or GunKind.Sniper;
+            var sight = check.Present(m.Sight, "model.sight") is { } s ? ReadSight(s, kind, scope, check) : null;
+            if (sight is not null)
+            {
+                look = new GunLook(
+                    kind,
+                    check.Colour(m.Body, "model.body", Rgba.FromBytes(46, 50, 56)),
+                    check.Colour(m.Furniture, "model.furniture", Rgba.FromBytes(30, 33, 37)),
+                    scope,
+                    sight);
+                // Measured only on a model and a sight read without a fault: another kind's model says nothing.
+                if (problems.Count == before && modelBounds is not null)
+                    CheckSightOnModel(look, modelBounds(look), check);
+            }
         }
 
         if (check.Failed || bars is null || weapon is null || look is null)
             return null;
         return new GunDefinition(key, name, description, price, bars, weapon, look);
     }
+
+    // Metres from the trigger a sight's points may be given at: more than any gun's reach.
+    private const float SightReach = 2f;
+
+    // The line of the sights runs along the barrel; a steeper one would turn the gun visibly to bring it to the eye.
+    private const float MostSightTilt = 10f;
+
+    private static GunSight ReadSight(GunSightJson s, GunKind kind, bool scope, FieldChecker check)
+    {
+        var sightKind = check.Choice<SightKind>(s.Kind, "model.sight.kind");
+        if (Enum.GetNames<SightKind>().Any(name => string.Equals(name, s.Kind, StringComparison.OrdinalIgnoreCase)))
+        {
+            // Each kind of sight needs the parts it is seen by on the model.
+            bool scoped = kind is GunKind.Dmr or GunKind.Sniper;
+            bool reflex = kind == GunKind.Bullpup || (scope && !scoped);
+            if (sightKind == SightKind.Scope && !scoped)
+                check.Fault("model.sight.kind", $"\"scope\" needs a model that wears a scope (dmr, sniper); a {Camel(kind)} has none");
+            else if (sightKind == SightKind.RedDot && !reflex)
+                check.Fault("model.sight.kind", $"\"redDot\" needs a model with a reflex sight (a bullpup, or \"scope\": true on a kind without a scope of its own)");
+        }
+        var rear = Point(check.Numbers(s.Rear, "model.sight.rear", 3, -SightReach, SightReach));
+        var front = Point(check.Numbers(s.Front, "model.sight.front", 3, -SightReach, SightReach));
+        float eyeRelief = check.Number(s.EyeRelief, "model.sight.eyeRelief", 0.03f, 0.6f);
+        float fieldOfView = 0f;
+        var reticle = ScopeReticle.Duplex;
+        if (sightKind == SightKind.Scope)
+        {
+            fieldOfView = check.Number(s.FieldOfView, "model.sight.fieldOfView", 2f, 40f);
+            if (s.Reticle is not null)
+                reticle = check.Choice<ScopeReticle>(s.Reticle, "model.sight.reticle");
+        }
+        else
+        {
+            if (s.FieldOfView is not null)
+                check.Fault("model.sight.fieldOfView", "is only for a scope");
+            if (s.Reticle is not null)
+                check.Fault("model.sight.reticle", "is only for a scope");
+        }
+        if (s.Rear is { Length: 3 } && s.Front is { Length: 3 })
+        {
+            var line = front - rear;
+            if (-line.Z < 0.03f)
+                check.Fault("model.sight.front", "must lie at least 0.03 m ahead of model.sight.rear (further along −z, toward the muzzle)");
+            else if (MathF.Atan2(new Vector2(line.X, line.Y).Length(), -line.Z) * 180f / MathF.PI > MostSightTilt)
+                check.Fault("model.sight.front", $"must lie along the barrel from model.sight.rear (within {MostSightTilt:0}°)");
+        }
+        return new GunSight(sightKind, rear, front, eyeRelief, fieldOfView, reticle);
+    }
+
+    private static void CheckSightOnModel(GunLook look, (Vector3 Min, Vector3 Max) box, FieldChecker check)
+    {
+        // A millimetre's grace: a sight point is written on a part's face.
+        const float grace = 0.001f;
+        var (min, max) = (box.Min - new Vector3(grace), box.Max + new Vector3(grace));
+        foreach (var (point, field) in new[] { (look.Sight.Rear, "model.sight.rear"), (look.Sight.Front, "model.sight.front") })
+            if (Vector3.Clamp(point, min, max) != point)
+                check.Fault(field, $"({Show(point)}) lies outside the {Camel(look.Kind)} model, which fills ({Show(box.Min)}) to ({Show(box.Max)})");
+    }
+
+    private static Vector3 Point(float[] values) => new(values[0], values[1], values[2]);
+
+    private static string Show(Vector3 v) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{v.X:0.###}, {v.Y:0.###}, {v.Z:0.###}");
+
+    private static string Camel(GunKind kind) => JsonNamingPolicy.CamelCase.ConvertName(kind.ToString());
 }

@@ -42,19 +42,46 @@ public static class AudioFalloff
         return Math.Clamp(Vector3.Dot(offset, listenerRight) / (length * rightLength), -1f, 1f);
     }
 
+    /// <summary>How much of a sound straight behind the listener is heard, against one ahead: the head's shadow, which is what tells behind from ahead in stereo.</summary>
+    public const float BehindVolume = 0.7f;
+
     /// <summary>
     /// Volume factor and pan of a source with <paramref name="spatialBlend"/> 0 (heard everywhere alike,
-    /// centred) .. 1 (fully positional), blending the two in between.
+    /// centred) .. 1 (fully positional), blending the two in between. With the listener's
+    /// <paramref name="listenerForward"/> given, a sound behind is damped toward <see cref="BehindVolume"/>.
     /// </summary>
     public static (float Volume, float Pan) Spatialise(
         Vector3 listener, Vector3 listenerRight, Vector3 source,
-        float spatialBlend, float minDistance, float maxDistance, AudioRolloff rolloff)
+        float spatialBlend, float minDistance, float maxDistance, AudioRolloff rolloff,
+        Vector3 listenerForward = default)
     {
         float blend = Math.Clamp(spatialBlend, 0f, 1f);
         if (blend <= 0f)
             return (1f, 0f);
-        float attenuation = Attenuation(Vector3.Distance(listener, source), minDistance, maxDistance, rolloff);
+        float attenuation = Attenuation(Vector3.Distance(listener, source), minDistance, maxDistance, rolloff)
+            * Facing(listener, listenerForward, source);
         float pan = Pan(listener, listenerRight, source);
         return (1f + (attenuation - 1f) * blend, pan * blend);
+    }
+
+    /// <summary>
+    /// The left and right gains of a sound at <paramref name="pan"/> -1..1 by the equal-power law (a quarter
+    /// circle): centred each side gets √½, so a sound keeps its loudness as it moves across, and hard left is 1 and 0.
+    /// </summary>
+    public static (float Left, float Right) PanGains(float pan)
+    {
+        float angle = (Math.Clamp(float.IsNaN(pan) ? 0f : pan, -1f, 1f) + 1f) * (MathF.PI / 4f);
+        return (MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    // 1 ahead and to the sides, falling to BehindVolume straight behind; a listener without a forward sees all as ahead.
+    private static float Facing(Vector3 listener, Vector3 forward, Vector3 source)
+    {
+        var offset = source - listener;
+        float length = offset.Length() * forward.Length();
+        if (length < 1e-5f)
+            return 1f;
+        float ahead = Vector3.Dot(offset, forward) / length;
+        return ahead >= 0f ? 1f : 1f + (BehindVolume - 1f) * -ahead;
     }
 }

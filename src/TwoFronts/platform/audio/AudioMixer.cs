@@ -43,10 +43,9 @@ public sealed class AudioMixer
     public IReadOnlyList<AudioVoice> Mix()
     {
         _voices.Clear();
-        double now = _engine.Time.AudioTime;
-        var context = new MixContext(Listener, _engine.Settings.Audio);
+        var context = new MixContext(Listener, _engine.Settings.Audio, _engine.Time.TimeScale <= 0f);
         foreach (var source in _sources)
-            source.CollectVoices(_voices, now, context);
+            source.CollectVoices(_voices, context);
         return _voices;
     }
 

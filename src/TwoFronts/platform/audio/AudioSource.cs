@@ -4,9 +4,10 @@ namespace TwoFronts.Platform.Audio;
 
 /// <summary>
 /// Plays clips from its object's position: one main clip (<see cref="Play"/>, <see cref="PlayScheduled"/>, looping
-/// or not) and any number of overlapping one-shots (<see cref="PlayOneShot"/>). Playback is tracked on the
-/// audio clock (<see cref="GameTime.AudioTime"/>, real seconds that run on while the game is paused), so
-/// <see cref="IsPlaying"/> turns false when a clip's length has gone by, with or without a sound device. The
+/// or not) and any number of overlapping one-shots (<see cref="PlayOneShot"/>). Playback is tracked on an
+/// audio clock, real seconds, so <see cref="IsPlaying"/> turns false when a clip's length has gone by, with or
+/// without a sound device: the world's effects on <see cref="GameTime.WorldAudioTime"/>, which stands still
+/// while the game is paused, the music and <see cref="IgnorePause"/> sources on <see cref="GameTime.AudioTime"/>. The
 /// mixer turns what plays into voices for the host. Disabling the source or hiding its object stops it.
 /// Main thread only.
 /// </summary>
@@ -106,6 +107,16 @@ public sealed class AudioSource : Component
 
     public AudioChannel Channel { get; set; } = AudioChannel.Effects;
 
+    /// <summary>
+    /// Goes on sounding while the game stands still (time scale 0), as the interface's clicks and the music do.
+    /// The world's effects play by <see cref="GameTime.WorldAudioTime"/> instead and hold through a pause (the host
+    /// fades them out and back in). Set it before the source plays.
+    /// </summary>
+    public bool IgnorePause { get; set; }
+
+    /// <summary>Plays by the world's sound clock, which stands still with the game.</summary>
+    private bool HoldsWithTheWorld => Channel == AudioChannel.Effects && !IgnorePause;
+
     /// <summary>True while the main clip or a one-shot sounds (or waits for its scheduled start); false while paused.</summary>
     public bool IsPlaying
     {
@@ -149,7 +160,8 @@ public sealed class AudioSource : Component
     public void PlayScheduled(double audioTime)
     {
         double now = Now;
-        StartMain(double.IsFinite(audioTime) && audioTime > now ? audioTime : now);
+        double start = audioTime - AudioLead;
+        StartMain(double.IsFinite(start) && start > now ? start : now);
     }
 
     /// <summary>Plays <paramref name="clip"/> once over whatever else plays, at <see cref="Volume"/> × <paramref name="volumeScale"/>. A missing clip plays nothing.</summary>
@@ -241,8 +253,9 @@ public sealed class AudioSource : Component
 
     // ----- the mixer's view -----
 
-    internal void CollectVoices(List<AudioVoice> voices, double now, in MixContext context)
+    internal void CollectVoices(List<AudioVoice> voices, in MixContext context)
     {
+        double now = Now;
         if (_main is { } main && main.HasEndedAt(now, _pitch, _loop))
             RetireMain();
         PruneOneShots(now);
@@ -251,10 +264,11 @@ public sealed class AudioSource : Component
 
         var (falloff, pan) = context.Spatialise(this);
         float volume = Mute ? 0f : _volume * falloff * context.ChannelVolume(Channel);
+        bool held = context.WorldPaused && HoldsWithTheWorld;
         if (_main is { } playing)
-            voices.Add(VoiceOf(playing, now, volume, pan, _loop));
+            voices.Add(VoiceOf(playing, now, volume, pan, _loop, held));
         foreach (var shot in _oneShots)
-            voices.Add(VoiceOf(shot, now, volume, pan, false));
+            voices.Add(VoiceOf(shot, now, volume, pan, false, held));
     }
 
     private void PruneOneShots(double now)
@@ -264,11 +278,11 @@ public sealed class AudioSource : Component
                 RetireOneShot(i);
     }
 
-    private AudioVoice VoiceOf(PlayingSound sound, double now, float volume, float pan, bool loop)
+    private AudioVoice VoiceOf(PlayingSound sound, double now, float volume, float pan, bool loop, bool held)
     {
-        var state = sound.Paused ? VoiceState.Paused : sound.IsScheduledAt(now) ? VoiceState.Scheduled : VoiceState.Playing;
+        var state = sound.Paused ? VoiceState.Paused : sound.IsScheduledAt(now) ? VoiceState.Scheduled : held ? VoiceState.Paused : VoiceState.Playing;
         return new AudioVoice(sound.Id, this, sound.Clip, Channel, state, Math.Clamp(volume * sound.VolumeScale, 0f, 1f),
-            pan, _pitch, loop, sound.IsOneShot, sound.StartTime, sound.OffsetAt(now, _pitch, loop));
+            pan, _pitch, loop, sound.IsOneShot, sound.StartTime + AudioLead, sound.OffsetAt(now, _pitch, loop));
     }
 
     // ----- life cycle -----
@@ -307,7 +321,11 @@ public sealed class AudioSource : Component
 
     private AudioMixer Mixer => AudioMixer.Of(Engine);
 
-    private double Now => GameObject.Engine?.Time.AudioTime ?? 0.0;
+    // The clock this source's sounds are tracked on; see HoldsWithTheWorld.
+    private double Now => GameObject.Engine?.Time is { } time ? HoldsWithTheWorld ? time.WorldAudioTime : time.AudioTime : 0.0;
+
+    // How far the audio clock, which scheduled starts are given on, runs ahead of this source's own.
+    private double AudioLead => GameObject.Engine?.Time is { } time && HoldsWithTheWorld ? time.AudioTime - time.WorldAudioTime : 0.0;
 
     private static float Clamp(float value, float min, float max, float fallback) =>
         float.IsNaN(value) ? fallback : Math.Clamp(value, min, max);

@@ -48,14 +48,65 @@ public static class ClipSynth
     public static AudioClip Gunshot(float weight = 1f, int seed = 1)
     {
         weight = Math.Clamp(float.IsNaN(weight) ? 1f : weight, 0.5f, 2f);
-        var buffer = new SynthBuffer(SampleRate, 0.45f + 0.25f * weight, wraps: false);
+        var buffer = new SynthBuffer(SampleRate, ReportSeconds(weight), wraps: false);
         var noise = new SynthNoise(seed);
-        buffer.AddNoise(0, 1.0f, Envelope.Strike(0.006f, 0.05f, attack: 0.0004f), ref noise, highPass: 1800f);
-        buffer.AddNoise(0, 0.9f, Envelope.Strike(0.07f * weight, 0.35f * weight, attack: 0.0008f), ref noise, lowPass: 2200f / weight, highPass: 80f);
-        buffer.AddTone(0, 140 / weight, 0.8f, Envelope.Strike(0.09f * weight, 0.3f * weight, attack: 0.001f), Body, endFrequency: 45 / weight);
-        buffer.AddNoise(0.01, 0.18f, Envelope.Strike(0.16f * weight, buffer.Length / (float)SampleRate - 0.01f, attack: 0.01f), ref noise, lowPass: 900f);
-        return Finish($"gunshot {weight:0.##}", buffer, 0.9f);
+        AddReport(buffer, ref noise, new Report(weight, Crack: 1f, Thump: 0.8f, Roll: 0.2f));
+        return FinishReport($"gunshot {weight:0.##}", buffer, 0.55f + 0.2f * weight);
     }
+
+    /// <summary>How a gun's report is made up: its weight 0.5..2 (length, depth) and the levels of its crack, thump and roll off the surroundings.</summary>
+    internal readonly record struct Report(float Weight, float Crack, float Thump, float Roll);
+
+    /// <summary>Seconds a report of <paramref name="weight"/> rings for.</summary>
+    internal static float ReportSeconds(float weight) => 0.35f + 0.3f * weight;
+
+    /// <summary>
+    /// Adds a report at the start of <paramref name="buffer"/>: the supersonic crack (broadband, most of its
+    /// energy above 2 kHz, over in a few milliseconds), the muzzle blast that small speakers carry (a burst from a
+    /// few hundred hertz up), the low thump a big speaker adds under it, one slap back off a nearby wall and the
+    /// roll of the report off the surroundings. Heavier guns ring longer and lower.
+    /// </summary>
+    internal static void AddReport(SynthBuffer buffer, ref SynthNoise noise, in Report report)
+    {
+        float w = report.Weight;
+        float root = MathF.Sqrt(w);
+        buffer.AddNoise(0, 0.9f * report.Crack, Envelope.Strike(0.002f + 0.001f * w, 0.025f, attack: 0.0001f), ref noise, highPass: 2200f);
+        buffer.AddNoise(0, 0.4f * report.Crack, Envelope.Strike(0.0008f, 0.008f, attack: 0.00005f), ref noise, highPass: 6000f);
+        buffer.AddNoise(0.0005, 1.3f, Envelope.Strike(0.014f * w, 0.14f * w, attack: 0.0004f), ref noise, lowPass: 5000f / root, highPass: 300f);
+        buffer.AddTone(0.0005, 260 / root, 0.45f * report.Thump, Envelope.Strike(0.035f * w, 0.12f * w, attack: 0.0008f), Body, endFrequency: 130 / root);
+        buffer.AddTone(0.001, 110 / root, 0.7f * report.Thump, Envelope.Strike(0.06f * w, 0.3f * w, attack: 0.0015f), Body, endFrequency: 42 / root);
+        buffer.AddNoise(0.045 + 0.02 * w, 0.2f * report.Crack, Envelope.Strike(0.012f * w, 0.06f * w, attack: 0.0005f), ref noise, lowPass: 5000f, highPass: 900f);
+        buffer.AddNoise(0.012, report.Roll, Envelope.Strike(0.1f + 0.12f * w, ReportSeconds(w) - 0.02f, attack: 0.015f), ref noise, lowPass: 1800f / root, highPass: 150f);
+    }
+
+    /// <summary>
+    /// Brings a report to <paramref name="loudness"/> (0..1, the RMS of its first tenth of a second against a full
+    /// one), so heavier guns come out louder whatever their crack's peak, with its peak kept under full scale.
+    /// </summary>
+    internal static AudioClip FinishReport(string name, SynthBuffer buffer, float loudness)
+    {
+        int window = Math.Min(buffer.Length, SampleRate / 10);
+        double sum = 0;
+        float loudest = 0f;
+        for (int i = 0; i < buffer.Length; i++)
+        {
+            float sample = buffer.Samples[i];
+            if (i < window)
+                sum += sample * sample;
+            loudest = MathF.Max(loudest, MathF.Abs(sample));
+        }
+        float rms = (float)Math.Sqrt(sum / Math.Max(1, window));
+        if (rms <= 0f)
+            return Finish(name, buffer, 0.9f);
+        float gain = MathF.Min(ReportRms * loudness / rms, 0.98f / loudest);
+        for (int i = 0; i < buffer.Length; i++)
+            buffer.Samples[i] *= gain;
+        buffer.FadeEdges(0.0005f);
+        return AudioClip.Adopt(name, buffer.SampleRate, buffer.Samples);
+    }
+
+    // The RMS of the loudest report over its first tenth of a second; its crack then peaks close to full scale.
+    private const float ReportRms = 0.2f;
 
     /// <summary>A magazine going out and in: two metallic clicks about 0.15 s apart.</summary>
     public static AudioClip ReloadClick(int seed = 3)

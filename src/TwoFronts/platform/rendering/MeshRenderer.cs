@@ -19,6 +19,12 @@ public sealed class MeshRenderer : Component
     public Vector3 Size { get; set; } = Vector3.One;
 
     /// <summary>
+    /// Shines in its own colour, as a muzzle flash or a tracer does: the light neither brightens nor shades it, and
+    /// only the fog fades it.
+    /// </summary>
+    public bool Glows { get; set; }
+
+    /// <summary>
     /// Holds still and never stands in front of anything that moves (a pedestal under a model turning above it):
     /// the window may then keep its picture under the moving shapes instead of drawing it every frame. Only the
     /// scene knows its shapes well enough to promise this; a shape that can pass in front of a moving one must not.

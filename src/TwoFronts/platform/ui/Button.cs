@@ -1,3 +1,5 @@
+using TwoFronts.Platform.Audio;
+
 namespace TwoFronts.Platform.UI;
 
 /// <summary>
@@ -25,6 +27,12 @@ public sealed class Button : Selectable
 
     public void ClearBindings() => _bindings = new();
 
+    /// <summary>
+    /// Heard through the interface's sounds (<see cref="InterfaceSounds"/>) each time a click goes through, by
+    /// pointer, key, pad or code alike; null for a silent button.
+    /// </summary>
+    public AudioClip? PressSound { get; set; }
+
     /// <summary>The caption, also when it is hidden.</summary>
     public Label? Label => GameObject.GetComponentInChildren<Label>(includeInactive: true);
 
@@ -47,6 +55,8 @@ public sealed class Button : Selectable
     {
         if (!IsInteractableInTree)
             return false;
+        if (PressSound is { } sound)
+            InterfaceSounds.Of(Engine).Play(sound);
         foreach (var binding in _bindings.ToArray())
         {
             try

@@ -24,6 +24,12 @@ public sealed class Image : UiElement
 
     public bool FillFromEnd { get; set; }
 
+    /// <summary>Where an arc's middle lies, in degrees clockwise from twelve o'clock (<see cref="ImageShape.Arc"/>).</summary>
+    public float ArcHeading { get; set; }
+
+    /// <summary>An arc's thickness at its middle, in canvas units (<see cref="ImageShape.Arc"/>).</summary>
+    public float ArcThickness { get; set; }
+
     /// <summary>Corner radius in canvas units; 0 for square corners.</summary>
     public float CornerRadius { get; set; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Platform.Audio;
 
 namespace TwoFronts.Platform.UI;
 
@@ -62,7 +63,8 @@ public static class Ui
         var image = obj.AddComponent<Image>();
         image.Color = ButtonColor;
         image.CornerRadius = 12f;
-        var button = obj.AddComponent<Button>();
+        // Every button of the kit clicks; a screen makes its choosing buttons confirm, or one fired over and over silent.
+        var button = obj.AddComponent(new Button { PressSound = GameSounds.UiClick });
         var label = Text(obj, "Text", caption, fontSize, bold: true);
         label.UiRect.Stretch(10f, 4f, 10f, 4f);
         label.Wrap = true;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using TwoFronts.Combat.Guns;
 using TwoFronts.Menus;
+using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
@@ -31,7 +32,7 @@ public static class GunShopScene
     private const float RowTop = 584f;
     private const float RowHeight = 76f;
 
-    public static void Build(Engine engine) => Build(engine, GunTable.Load());
+    public static void Build(Engine engine) => Build(engine, GunTable.Load(GunModels.Bounds));
 
     public static void Build(Engine engine, GunTable table)
     {
@@ -198,12 +199,14 @@ public static class GunShopScene
         buy.TargetGraphic!.Color = MenuKit.Accent * Rgba.FromBytes(230, 230, 230);
         buy.Label!.Color = Rgba.FromBytes(30, 26, 18);
         buy.Bind(menu.BuyGun);
+        buy.PressSound = GameSounds.ConfirmBlip;
         menu.b_BuyGun = buy.GameObject;
         display.BuyButton = buy;
 
         var select = Ui.Button(c, "b_SelectGun", "Select  >  missions", 24f);
         select.UiRect.SetBox(24f, 390f, 372f, 56f);
         select.Bind(menu.SelectGun);
+        select.PressSound = GameSounds.ConfirmBlip;
         menu.b_SelectGun = select.GameObject;
         display.SelectButton = select;
     }

@@ -39,6 +39,9 @@ public class EnemyKindsFileTests
         Assert.Empty(kinds.Problems);
         var kind = kinds.Find("grunt")!;
         Assert.Equal((0f, 0, 20f, 1f), (kind.Body.Hunch, kind.Attack.RandomShots, kind.Attack.Force, kind.Attack.ShotWeight));
+        Assert.Equal(EnemyAimTuning.Default, kind.Aim);
+        var aiming = Parse(Kind(extra: ", \"aim\": { \"hitChance\": 0.9, \"cover\": 0.2 }")).Find("grunt")!.Aim;
+        Assert.Equal(EnemyAimTuning.Default with { HitChance = 0.9f, Cover = 0.2f }, aiming);
         Assert.Null(kind.Body.Helmet);
         Assert.False(kind.Ai.StandWatch);
         Assert.Null(kinds.Find("Grunt"));
@@ -53,6 +56,8 @@ public class EnemyKindsFileTests
         { "a misspelt field", Kind(extra: ", \"hitpoint\": 5"), "kinds[1].hitpoint is not a field the game knows" },
         { "a word for a number", Kind(hitPoints: "\"lots\""), "kinds[1].hitPoints has the wrong type of value (expected a number)." },
         { "a bad colour", Kind(body: ", \"helmet\": \"green\""), "kinds[1].body.helmet \"green\" is not a colour written as \"#RRGGBB\"." },
+        { "an aim share out of range", Kind(extra: ", \"aim\": { \"hitChance\": 1.5 }"), $"{File}: kinds[1].aim.hitChance must be from 0 to 1 (it is 1.5)." },
+        { "a misspelt aim field", Kind(extra: ", \"aim\": { \"hitchance\": 0.5 }"), "kinds[1].aim.hitchance is not a field the game knows" },
         { "a name with a space", Kind(name: "big guy"), "kinds[1].name \"big guy\" may hold only letters, digits and '-'." },
     };
 

@@ -7,10 +7,10 @@ namespace TwoFronts.Tests.Platform.Audio;
 public class AudioSourceTests
 {
     [Fact]
-    public void A_clip_plays_for_its_length_on_the_audio_clock_even_while_the_game_is_paused()
+    public void An_interface_clip_plays_for_its_length_on_the_audio_clock_even_while_the_game_is_paused()
     {
         using var runner = AudioWorld.Boot();
-        var source = runner.AddSource(AudioWorld.Clip(1f));
+        var source = runner.AddSource(AudioWorld.Clip(1f), setUp: s => s.IgnorePause = true);
         source.Play();
         runner.Time.TimeScale = 0f;
 
@@ -23,6 +23,47 @@ public class AudioSourceTests
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.PlaybackTime);
         Assert.Empty(runner.Mix());
+    }
+
+    [Fact]
+    public void A_sound_of_the_world_holds_where_it_is_while_the_game_is_paused_and_goes_on_after()
+    {
+        using var runner = AudioWorld.Boot();
+        var source = runner.AddSource(AudioWorld.Clip(1f));
+        source.Play();
+        runner.Seconds(0.3f);
+        runner.Time.TimeScale = 0f;
+
+        runner.Seconds(2f);
+        Assert.True(source.IsPlaying);
+        Assert.Equal(0.3f, source.PlaybackTime, 2);
+        Assert.Equal(VoiceState.Paused, Assert.Single(runner.Mix()).State);
+
+        runner.Time.TimeScale = 1f;
+        runner.Seconds(0.5f);
+        Assert.Equal(0.8f, source.PlaybackTime, 2);
+        Assert.Equal(VoiceState.Playing, Assert.Single(runner.Mix()).State);
+        runner.Seconds(0.3f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void A_sound_scheduled_on_the_audio_clock_after_a_pause_starts_when_asked()
+    {
+        using var runner = AudioWorld.Boot();
+        runner.Time.TimeScale = 0f;
+        runner.Seconds(1f);
+        runner.Time.TimeScale = 1f;
+        runner.Seconds(0.1f);
+        var source = runner.AddSource(AudioWorld.Clip(1f));
+
+        double at = runner.Time.AudioTime + 0.5;
+        source.PlayScheduled(at);
+        var voice = Assert.Single(runner.Mix());
+        Assert.Equal(VoiceState.Scheduled, voice.State);
+        Assert.Equal(at, voice.StartTime, 6);
+        runner.Seconds(0.6f);
+        Assert.Equal(VoiceState.Playing, Assert.Single(runner.Mix()).State);
     }
 
     [Fact]
@@ -220,10 +261,14 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
         Assert.Equal(0.6f, Assert.Single(runner.Mix()).Volume, 4);
 
-        runner.Time.TimeScale = 0f; // the game is paused; the sound still ends in real time
-        runner.Seconds(0.8f);
+        runner.Seconds(0.5f);
+        runner.Time.TimeScale = 0f; // the game is paused; the sound holds, and so does its object
+        runner.Seconds(3f);
         Assert.NotNull(runner.Engine.Find("One shot audio"));
+        runner.Time.TimeScale = 1f;
         runner.Seconds(0.4f);
+        Assert.NotNull(runner.Engine.Find("One shot audio"));
+        runner.Seconds(0.2f);
         Assert.Null(runner.Engine.Find("One shot audio"));
         Assert.Null(AudioSource.PlayClipAtPoint(runner.Engine, null, Vector3.Zero));
     }
