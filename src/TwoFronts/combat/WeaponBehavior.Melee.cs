@@ -66,14 +66,20 @@ public sealed partial class WeaponBehavior
         silentShots = initialSilentShots;
     }
 
-    /// <summary>The blow meets whatever is within reach straight ahead.</summary>
+    /// <summary>How wide the swing sweeps (metres either side of the view's line): a blow is aimed by the body, not by a bead.</summary>
+    public const float BlowWidth = 0.3f;
+
+    /// <summary>The blow meets the first thing within reach ahead, in the path the gun sweeps.</summary>
     private void Strike()
     {
         ShotsFired++;
         hitCount = 0;
         var eye = PlayerWeaponsComponent?.CameraTransform ?? Transform;
         var ahead = eye.TransformDirection(-Vector3.UnitZ);
-        if (!PhysicsScene.Of(Engine).World.Raycast(eye.Position, ahead, out var hit, meleeRange, bulletMask))
+        var world = PhysicsScene.Of(Engine).World;
+        // Straight ahead first, where the player looks; else anything the sweep of the gun meets (a head just below the view).
+        if (!world.Raycast(eye.Position, ahead, out var hit, meleeRange, bulletMask)
+            && !world.SphereCast(eye.Position, BlowWidth, ahead, out hit, meleeRange - BlowWidth, bulletMask))
             return;
         BlowsLanded++;
         HitObject(hit, ahead, secondCast: false);

@@ -415,6 +415,20 @@ public class OffhandWeaponsTests
         Assert.True(world.RunUntil(() => rifle.bulletsLeft == rifle.bulletsPerClip, rifle.reloadTime + 1f), $"reloading {rifle.reloading}, {rifle.bulletsLeft} rounds");
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.6f, false)]
+    public void A_blow_meets_an_enemy_a_little_below_the_view_as_the_gun_sweeps_down_but_not_one_well_below(float below, bool struck)
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        // The target's top edge stands that far below the line of the view, within reach.
+        world.Target.Transform.Position = new Vector3(0f, 1.7f - below - 1f, -1.2f);
+        world.Frames(1);
+        world.Press(Key.V);
+        Assert.True(world.RunUntil(() => !world.Gun.meleeActive, 2f));
+        Assert.Equal(struck ? 1000f - world.Gun.offhandMeleeDamage : 1000f, world.Target.hitPoints);
+    }
+
     [Fact]
     public void A_light_left_on_burns_again_once_a_grenade_has_been_thrown()
     {
