@@ -53,16 +53,16 @@ public static class WeaponRig
     public readonly record struct Blow(float Damage, float Reach, float LandsAfter, float Recovery);
 
     /// <summary>
-    /// The blow every gun strikes: about half a zombie's health to the body, at arm's length plus the gun. A heavy
-    /// gun is slower to bring round and back.
+    /// The blow every gun strikes: about a rifle round, so the first soldier kind takes four blows to the body or two to
+    /// the head, and the gun stays the better answer. A heavy gun hits a little harder and is slower to bring round and back.
     /// </summary>
     public static Blow BlowOf(GunKind kind) => kind switch
     {
-        GunKind.Pistol => new(40f, 1.6f, 0.12f, 0.45f),
-        GunKind.Smg => new(45f, 1.7f, 0.13f, 0.5f),
-        GunKind.Lmg or GunKind.Sniper => new(60f, 1.9f, 0.2f, 0.8f),
-        GunKind.Shotgun or GunKind.CombatShotgun => new(55f, 1.9f, 0.17f, 0.7f),
-        _ => new(50f, 1.8f, 0.15f, 0.6f),
+        GunKind.Pistol => new(25f, 1.6f, 0.12f, 0.45f),
+        GunKind.Smg => new(27f, 1.7f, 0.13f, 0.5f),
+        GunKind.Lmg or GunKind.Sniper => new(31f, 1.9f, 0.2f, 0.8f),
+        GunKind.Shotgun or GunKind.CombatShotgun => new(30f, 1.9f, 0.17f, 0.7f),
+        _ => new(29f, 1.8f, 0.15f, 0.6f),
     };
 
     private static readonly Lazy<AudioClip> Swing = new(() => ClipSynth.Footstep(3));
