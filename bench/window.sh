@@ -8,7 +8,8 @@
 #   a level is measured in play, its mission instructions closed (press "Start mission" first), firing;
 #   105, the horde, is zombie level 1 with all 55 zombies on screen closing on the player (bench/window.sh 105);
 #   start-up (process start to the first frame shown) against a bare program that opens a window and draws one frame.
-# Usage: bench/window.sh [SCENE...]   (e.g. bench/window.sh 103 6 for the box field and the first soldier level)
+# Usage: bench/window.sh [SCENE...]   (e.g. bench/window.sh 103 6 for the box field and the first soldier level;
+#        WEAPON_LIGHT=on bench/window.sh 6 plays the level with the weapon light on)
 set -eu
 root=$(cd "$(dirname "$0")/.." && pwd)
 out=${TMPDIR:-/tmp}/two-fronts-window-bench
@@ -22,7 +23,9 @@ printf 'frames 300\n' > "$out/frames.txt"
 # In play the player fires all along: the on-screen fire button held every other frame (the gun's own rate
 # decides the shots), so the flashes, tracers, marks and their sounds are in the figure. The on-screen controls
 # are a setting, off by default, so each run's settings turn them on (the picture then holds the most it can).
-{ printf 'press Start mission\nframes 30\n'; for i in $(seq 150); do printf 'press Fire\n'; done; } > "$out/play.txt"
+# WEAPON_LIGHT=on turns the gun's light on first (bench/window.sh 6 with and without it gives the light's cost).
+{ printf 'press Start mission\nframes 30\n'; if [ "${WEAPON_LIGHT:-}" = on ]; then printf 'key L\nframes 5\n'; fi
+  for i in $(seq 150); do printf 'press Fire\n'; done; } > "$out/play.txt"
 export OUT="$out" SCENES="$scenes"
 xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   median() { sed -n "s/.*median[^0-9]*\([0-9.]*\).*/\1/p" | tail -1; }

@@ -13,8 +13,9 @@ namespace TwoFronts.Bench;
 
 /// <summary>
 /// One headless frame of the first soldier level with the player walking a circle, sweeping the view, aiming
-/// down the sights every other two seconds and holding the trigger of the assault rifle: rays, damage, effects from the pools and reloads every 30
-/// rounds. The steady state should not allocate.
+/// down the sights every other two seconds and holding the trigger of the assault rifle, the weapon light on,
+/// letting go every 10 s to throw a grenade (the pouch kept topped up) and strike: rays, damage, effects and
+/// grenades from the pools, blasts and reloads every 30 rounds. The steady state should not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class FiringLevelBenchmark
@@ -47,6 +48,9 @@ public class FiringLevelBenchmark
         bench._input = engine.FindObjectOfType<InputControl>()!;
         bench._player = bench._input.Transform;
         bench._weapons = engine.FindObjectOfType<PlayerWeapons>()!;
+        // Blasts that reach but do not hurt: a grenade killing the player or the mission's enemies would end the run.
+        foreach (var grenade in engine.FindObjectsOfType<Grenade>(includeInactive: true))
+            grenade.damage = 0f;
         if (squad)
         {
             engine.FindObjectOfType<FPSPlayer>()!.invulnerable = true;
@@ -65,6 +69,12 @@ public class FiringLevelBenchmark
         return bench;
     }
 
+    /// <summary>Frames between two grenades.</summary>
+    private const int GrenadeEvery = 600;
+
+    /// <summary>Grenades gone off so far.</summary>
+    public int Blasts => _weapons.BlastEffectsComponent?.Blasts ?? 0;
+
     // The middle of the player's circle: the yard, or by the south gate, where the first mission's soldiers see him.
     private Vector3 _centre;
     private NPCAttack[] _attacks = [];
@@ -73,8 +83,8 @@ public class FiringLevelBenchmark
     /// <summary>Shots the level's soldiers fired so far (with <c>squad</c>).</summary>
     public int EnemyShots { get; private set; }
 
-    /// <summary>Shots fired by the gun in hand so far.</summary>
-    public int Shots => _weapons.CurrentWeaponBehaviorComponent!.ShotsFired;
+    /// <summary>Shots fired by the rifle so far (whatever is in hand: a grenade may be, for a moment).</summary>
+    public int Shots => _weapons.SlotAt(_weapons.firstWeapon)!.ShotsFired;
 
     public HeadlessRunner Runner => _runner;
 
@@ -83,8 +93,15 @@ public class FiringLevelBenchmark
         _frame++;
         float t = _frame / 60f;
         var keys = InputState.Of(_runner.Engine);
-        // The pad's trigger: the level's interim overlay keeps the mouse for its button.
-        keys.SetAxis(GamepadAxis.RightTrigger, 1f);
+        // The pad's trigger: the level's interim overlay keeps the mouse for its button. Every 10 s it is let go
+        // for a second, in which a grenade is thrown and the gun strikes; the light goes on once, at the start.
+        int cycle = _frame % GrenadeEvery;
+        keys.SetAxis(GamepadAxis.RightTrigger, cycle < 60 ? 0f : 1f);
+        keys.SetKey(Key.G, cycle is >= 20 and < 24);
+        keys.SetKey(Key.V, cycle == 50);
+        keys.SetKey(Key.L, _frame == 1);
+        if (_weapons.Grenades < 2)
+            _weapons.AddGrenades(2);
         // Up to the sights for two seconds, back at the hip for two: the gun comes up, sways and kicks aimed too.
         keys.SetAxis(GamepadAxis.LeftTrigger, _frame / 120 % 2 == 0 ? 1f : 0f);
         keys.SetKey(Key.W, true);

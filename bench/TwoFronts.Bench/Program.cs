@@ -135,7 +135,7 @@ static void QuickFiringLevel(bool squad)
 {
     var firing = FiringLevelBenchmark.Build(squad);
     const int frames = 6_000;
-    int shots = firing.Shots, enemyShots = firing.EnemyShots;
+    int shots = firing.Shots, enemyShots = firing.EnemyShots, blasts = firing.Blasts;
     long before = GC.GetAllocatedBytesForCurrentThread();
     var clock = Stopwatch.StartNew();
     for (int i = 0; i < frames; i++)
@@ -144,6 +144,7 @@ static void QuickFiringLevel(bool squad)
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     string what = squad ? "moving and firing, its soldiers firing back" : "moving and firing";
     string fired = squad ? $"{firing.Shots - shots} shots, the soldiers' {firing.EnemyShots - enemyShots}" : $"{firing.Shots - shots} shots";
+    fired += $", {firing.Blasts - blasts} grenades gone off";
     Console.WriteLine($"soldier level 1, {what}: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F1} bytes allocated per frame ({fired})");
     firing.Runner.Dispose();

@@ -3,8 +3,12 @@ using Raylib_cs;
 
 namespace TwoFronts.Desktop.Rendering;
 
-/// <summary>The light and fog of a frame, as the world's shaders take them.</summary>
-public readonly record struct Lighting(Vector3 ToLight, Vector3 LightColor, Vector3 Ambient, Vector3 ViewPosition, Vector3 FogColor, Vector3 FogRange);
+/// <summary>
+/// The light and fog of a frame, as the world's shaders take them; with the weapon light's cone when one is on
+/// (<see cref="SpotColor"/> nought when none is: its cone's outer cosine, one over its soft band, one over its range).
+/// </summary>
+public readonly record struct Lighting(Vector3 ToLight, Vector3 LightColor, Vector3 Ambient, Vector3 ViewPosition, Vector3 FogColor, Vector3 FogRange,
+    Vector3 SpotPosition = default, Vector3 SpotDirection = default, Vector3 SpotColor = default, Vector3 SpotCone = default);
 
 /// <summary>
 /// One of the world's shaders (see <see cref="LitShader"/>) in a material, with the places of its light and
@@ -14,6 +18,7 @@ internal sealed class LitMaterial : IDisposable
 {
     private readonly Shader _shader;
     private readonly int _toLight, _lightColor, _ambient, _viewPosition, _fogColor, _fogRange;
+    private readonly int _spotPosition, _spotDirection, _spotColor, _spotCone;
     private Material _material;
 
     /// <param name="instancePlacing">The vertex shader's per-instance placing, for a material drawn instanced.</param>
@@ -33,6 +38,10 @@ internal sealed class LitMaterial : IDisposable
         _viewPosition = Raylib.GetShaderLocation(_shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _spotPosition = Raylib.GetShaderLocation(_shader, "spotPosition");
+        _spotDirection = Raylib.GetShaderLocation(_shader, "spotDirection");
+        _spotColor = Raylib.GetShaderLocation(_shader, "spotColor");
+        _spotCone = Raylib.GetShaderLocation(_shader, "spotCone");
     }
 
     public Material Material => _material;
@@ -54,6 +63,15 @@ internal sealed class LitMaterial : IDisposable
         Raylib.SetShaderValue(_shader, _viewPosition, lighting.ViewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogRange, lighting.FogRange, ShaderUniformDataType.Vec3);
+        // A shader without the weapon light (the small shapes' corner fog) has no place for it.
+        if (_spotColor < 0)
+            return;
+        Raylib.SetShaderValue(_shader, _spotColor, lighting.SpotColor, ShaderUniformDataType.Vec3);
+        if (lighting.SpotColor == Vector3.Zero)
+            return;
+        Raylib.SetShaderValue(_shader, _spotPosition, lighting.SpotPosition, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _spotDirection, lighting.SpotDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _spotCone, lighting.SpotCone, ShaderUniformDataType.Vec3);
     }
 
     // The material owns the shader; unloading it frees both.

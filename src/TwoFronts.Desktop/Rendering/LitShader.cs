@@ -6,7 +6,8 @@ namespace TwoFronts.Desktop.Rendering;
 /// figure down the street) are lit the same way per corner, where a pixel holds a few corners anyway; a level's
 /// merged static geometry, which covers most of the screen, is lit per corner (its faces are flat, so the light
 /// is the same) and matte. Fog is worked out per pixel throughout, so a software renderer can fill the screen
-/// with it. Written here so the game ships no shader files.
+/// with it. A weapon light, when one is on, adds its cone per pixel everywhere but on the small far shapes (per
+/// corner there); with none on, its one test of a uniform skips it. Written here so the game ships no shader files.
 /// </summary>
 internal static class LitShader
 {
@@ -39,6 +40,25 @@ internal static class LitShader
             float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
             float shine = s8 * s8 * s8 * 0.25 * step(0.0, diffuse);
             return albedo * (ambient + lightColor * diffuse) + lightColor * shine;
+        }
+        """;
+
+    // The weapon light: a cone with a soft edge (spotCone: the outer edge's cosine, one over the soft band's width
+    // in cosines, one over the range) that fades with distance. A spotColor of nought is "off".
+    private const string Spot = """
+        uniform vec3 spotPosition;
+        uniform vec3 spotDirection;
+        uniform vec3 spotColor;
+        uniform vec3 spotCone;
+        bool spotOn() { return spotColor.r + spotColor.g + spotColor.b > 0.0; }
+        vec3 spotLight(vec3 normal, vec3 position)
+        {
+            vec3 toSpot = spotPosition - position;
+            float distance = length(toSpot);
+            vec3 toward = toSpot / max(distance, 0.0001);
+            float cone = clamp((dot(-toward, spotDirection) - spotCone.x) * spotCone.y, 0.0, 1.0);
+            float fade = clamp(1.0 - distance * spotCone.z, 0.0, 1.0);
+            return spotColor * (cone * cone * fade * fade * max(dot(normal, toward), 0.0));
         }
         """;
 
@@ -82,14 +102,16 @@ internal static class LitShader
         in vec4 fragColor;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
-        """ + Shade + Fog + """
+        """ + Shade + Spot + Fog + """
         void main()
         {
             vec3 normal = normalize(fragNormal);
             if (!gl_FrontFacing) normal = -normal;
             // Merged geometry carries its colours per vertex; a shape drawn alone has white ones.
             vec4 albedo = colDiffuse * fragColor;
-            finalColor = vec4(fogged(shade(normal, fragPosition, albedo.rgb), fragPosition), albedo.a);
+            vec3 lit = shade(normal, fragPosition, albedo.rgb);
+            if (spotOn()) lit += albedo.rgb * spotLight(normal, fragPosition);
+            finalColor = vec4(fogged(lit, fragPosition), albedo.a);
         }
         """;
 
@@ -123,7 +145,7 @@ internal static class LitShader
         uniform mat4 mvp;
         out vec3 fragPosition;
         out vec4 fragColor;
-        """ + WorldNormal + Shade + """
+        """ + WorldNormal + Shade + Spot + """
         void main()
         {
             mat4 model = instanceTransform;
@@ -131,7 +153,10 @@ internal static class LitShader
             model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0;
             vec4 world = model * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragColor = vec4(shade(worldNormal(model, vertexNormal), fragPosition, albedo), 1.0);
+            vec3 normal = worldNormal(model, vertexNormal);
+            vec3 lit = shade(normal, fragPosition, albedo);
+            if (spotOn()) lit += albedo * spotLight(normal, fragPosition);
+            fragColor = vec4(lit, 1.0);
             gl_Position = mvp * world;
         }
         """;
@@ -145,6 +170,8 @@ internal static class LitShader
         uniform vec3 ambientColor;
         out vec3 fragPosition;
         out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec3 fragAlbedo;
         void main()
         {
             vec3 normal = normalize(mat3(matModel) * vertexNormal);
@@ -152,8 +179,31 @@ internal static class LitShader
             vec3 ambient = ambientColor * (0.8 + 0.2 * normal.y);
             vec4 albedo = colDiffuse * vertexColor;
             fragColor = vec4(albedo.rgb * (ambient + lightColor * diffuse), albedo.a);
+            fragNormal = normal;
+            fragAlbedo = albedo.rgb;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The fragment shader of the level's merged geometry: the sun comes worked out per corner, the weapon light's
+    /// cone (small on a large face) and the fog per pixel.
+    /// </summary>
+    public const string StaticFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec3 fragAlbedo;
+        uniform vec3 viewPosition;
+        out vec4 finalColor;
+        """ + Spot + Fog + """
+        void main()
+        {
+            vec3 lit = fragColor.rgb;
+            if (spotOn()) lit += fragAlbedo * spotLight(normalize(fragNormal), fragPosition);
+            finalColor = vec4(fogged(lit, fragPosition), fragColor.a);
         }
         """;
 

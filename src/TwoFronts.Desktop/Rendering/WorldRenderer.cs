@@ -59,7 +59,7 @@ public sealed class WorldRenderer : IDisposable
         _lit = new LitMaterial(LitShader.Vertex, LitShader.Fragment, "lighting", engine.Log);
         _smallLit = new LitMaterial(LitShader.SmallVertex, LitShader.CornerLitFragment, "small shapes' lighting", engine.Log, LitShader.InstancePlacing);
         _instances = new ShapeInstances(_meshes);
-        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.CornerLitFragment, "level lighting", engine.Log);
+        _staticLit = new LitMaterial(LitShader.StaticVertex, LitShader.StaticFragment, "level lighting", engine.Log);
         _glow = new LitMaterial(LitShader.Vertex, LitShader.GlowFragment, "glow", engine.Log);
     }
 
@@ -201,7 +201,19 @@ public sealed class WorldRenderer : IDisposable
         var fog = world.ActiveFog;
         // Start, one over the length of the fade (a fade of no length is a sharp edge), and whether there is fog at all.
         var fogRange = fog is null ? Vector3.Zero : new Vector3(fog.StartDistance, 1f / MathF.Max(fog.EndDistance - fog.StartDistance, 0.0001f), 1f);
-        return new Lighting(-direction, colour, ambient, camera.Transform.DrawMatrix.Translation, fog is null ? Vector3.Zero : Rgb(fog.Color), fogRange);
+        var lighting = new Lighting(-direction, colour, ambient, camera.Transform.DrawMatrix.Translation, fog is null ? Vector3.Zero : Rgb(fog.Color), fogRange);
+        return world.ActiveSpot is { } spot ? WithSpot(lighting, spot) : lighting;
+    }
+
+    /// <summary><paramref name="lighting"/> with <paramref name="spot"/>'s cone, placed where the spot is drawn this frame.</summary>
+    public static Lighting WithSpot(in Lighting lighting, SpotLight spot)
+    {
+        var pose = spot.Transform.DrawMatrix;
+        var direction = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, pose));
+        float outer = MathF.Cos(spot.OuterAngle * MathF.PI / 180f);
+        float inner = MathF.Cos(MathF.Min(spot.InnerAngle, spot.OuterAngle - 0.5f) * MathF.PI / 180f);
+        var cone = new Vector3(outer, 1f / MathF.Max(inner - outer, 1e-4f), 1f / MathF.Max(spot.Range, 0.1f));
+        return lighting with { SpotPosition = pose.Translation, SpotDirection = direction, SpotColor = Rgb(spot.Color) * spot.Intensity, SpotCone = cone };
     }
 
     /// <summary>

@@ -10,10 +10,11 @@ namespace TwoFronts.Combat;
 /// <summary>
 /// A thrown grenade: a small loose body that bursts when its fuse has burnt down. The blast hurts every enemy
 /// and the player within <see cref="radius"/>, less the farther they stand, and pushes loose bodies away. An
-/// enemy is hurt once per blast however many of its hit zones the blast reaches, through the nearest zone.
-/// Main thread only.
+/// enemy is hurt once per blast however many of its hit zones the blast reaches, through the nearest zone; the
+/// level's walls shelter whoever stands behind them. Thrown copies come from the thrower's pool and go back to it
+/// when they burst, so grenades going off make nothing new. Main thread only.
 /// </summary>
-public sealed class Grenade : Component
+public sealed class Grenade : Component, IPooled
 {
     /// <summary>Seconds of game time from the throw to the burst.</summary>
     public float fuseTime = 3f;
@@ -29,14 +30,28 @@ public sealed class Grenade : Component
     /// <summary>The weapon root whose effect pools make the puffs of the burst (the thrower's).</summary>
     public WeaponEffects? effects;
 
+    /// <summary>The flash, smoke and boom of the burst (the thrower's).</summary>
+    public BlastEffects? blast;
+
     /// <summary>Who threw it: the enemies hurt take it as a hit by the player.</summary>
     public Transform? thrower;
+
+    /// <summary>The pool this copy came from and goes back to; none for a grenade spawned alone.</summary>
+    [SharedWhenCopied] public ObjectPool? Pool;
 
     private double _burstAt = double.PositiveInfinity;
     private bool _burst;
 
-    // Reused by every blast, so a burst allocates little.
+    // Reused by every blast, so a burst allocates nothing.
     private static readonly PhysicsShape[] Reached = new PhysicsShape[128];
+    private static readonly Dictionary<CharacterDamage, (GameObject Zone, float Distance)> Nearest = new();
+    private static readonly HashSet<Rigidbody> Pushed = new();
+
+    public void OnReuse()
+    {
+        _burst = false;
+        _burstAt = double.PositiveInfinity;
+    }
 
     /// <summary>The grenade as the player's weapon makes it: a small dark sphere with a body of its own.</summary>
     public static GameObject Template(string name = "Grenade")
@@ -57,7 +72,12 @@ public sealed class Grenade : Component
     {
         _burstAt = Time.Time + fuseTime;
         if (GameObject.GetComponent<Rigidbody>() is { } body)
+        {
             body.Velocity = velocity;
+            // Undamped, so it flies the arc the throw preview drew.
+            if (body.Body is { } flying)
+                flying.Damping = (0f, flying.Damping.Angular);
+        }
     }
 
     protected override void Update()
@@ -66,16 +86,15 @@ public sealed class Grenade : Component
             Burst();
     }
 
-    /// <summary>The blast, once: damage and pushes by distance, the puffs, and the grenade is gone.</summary>
+    /// <summary>The blast, once: damage and pushes by distance, the flash, smoke and boom, and the grenade is gone.</summary>
     public void Burst()
     {
         if (_burst)
             return;
         _burst = true;
         var centre = Transform.Position;
-        int count = PhysicsScene.Of(Engine).World.OverlapSphere(centre, radius, Reached, blastMask);
-        var nearest = new Dictionary<CharacterDamage, (GameObject Zone, float Distance)>();
-        var pushed = new HashSet<Rigidbody>();
+        var world = PhysicsScene.Of(Engine).World;
+        int count = world.OverlapSphere(centre, radius, Reached, blastMask);
         FPSPlayer? player = null;
         for (int i = 0; i < count; i++)
         {
@@ -83,19 +102,48 @@ public sealed class Grenade : Component
                 continue;
             var target = collider.GameObject;
             float distance = Vector3.Distance(centre, collider.Transform.Position);
-            if (collider.AttachedRigidbody is { IsKinematic: false } body && pushed.Add(body))
+            if (collider.AttachedRigidbody is { IsKinematic: false } body && Pushed.Add(body))
                 Push(body, centre);
-            if (EnemyOf(target) is { } enemy && (!nearest.TryGetValue(enemy, out var known) || distance < known.Distance))
-                nearest[enemy] = (target, distance);
+            if (EnemyOf(target) is { } enemy && (!Nearest.TryGetValue(enemy, out var known) || distance < known.Distance))
+                Nearest[enemy] = (target, distance);
             player ??= target.GetComponentInParent<FPSPlayer>();
         }
         Array.Clear(Reached, 0, count);
-        foreach (var (enemy, (zone, distance)) in nearest)
-            Hurt(enemy, zone, distance, centre);
+        Pushed.Clear();
+        foreach (var (enemy, (zone, distance)) in Nearest)
+            if (!Sheltered(world, centre, zone.Transform.Position, distance))
+                Hurt(enemy, zone, distance, centre);
+        Nearest.Clear();
         if (player is not null)
-            player.ApplyDamage(DamageAt(Vector3.Distance(centre, player.Transform.Position)));
+        {
+            // The player's capsule is measured at its middle, about chest high, for both the fall-off and the shelter.
+            var chest = player.Transform.Position + Vector3.UnitY * 0.9f;
+            float distance = Vector3.Distance(centre, player.Transform.Position);
+            if (!Sheltered(world, centre, chest, Vector3.Distance(centre, chest)))
+                player.ApplyDamage(DamageAt(distance));
+        }
         Puffs(centre);
-        Engine.Destroy(GameObject);
+        blast?.Explode(centre);
+        if (Pool is not null)
+            Pool.Return(GameObject);
+        else
+            Engine.Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// A piece of the level (a wall, a crate fixed in place) stands between the blast and <paramref name="point"/>.
+    /// Only what never moves gives shelter: a body or an enemy in the way takes its own share instead.
+    /// </summary>
+    public static bool Sheltered(PhysicsWorld world, Vector3 centre, Vector3 point, float distance)
+    {
+        var path = point - centre;
+        if (distance < 0.2f || path.LengthSquared() < 1e-6f)
+            return false;
+        var heading = Vector3.Normalize(path);
+        // From just outside the grenade's own ball, which the ray would otherwise meet first.
+        const float Clear = 0.08f;
+        return world.Raycast(centre + heading * Clear, heading, out var hit, distance - Clear - 0.05f, PhysicsLayers.Mask(WeaponLayers.Default))
+            && hit.Collider is { } wall && wall.GameObject.IsStatic;
     }
 
     /// <summary>Full damage at the centre, none at the edge, falling straight off between.</summary>

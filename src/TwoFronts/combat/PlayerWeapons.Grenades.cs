@@ -7,6 +7,37 @@ namespace TwoFronts.Combat;
 // short display of a grenade chosen.
 public sealed partial class PlayerWeapons
 {
+    /// <summary>The most grenades the player carries; what a pick-up brings beyond it is left lying.</summary>
+    public const int MostGrenades = 9;
+
+    /// <summary>How long "No grenades" stays on the interface after the throw control finds none.</summary>
+    public const float NoGrenadeNoteSeconds = 1.5f;
+
+    /// <summary>When the throw control last went down with no grenade to throw (game time).</summary>
+    public double noGrenadeTime = double.NegativeInfinity;
+    private bool _throwHeld;
+
+    /// <summary>Grenades the player carries now, of the type in use; 0 without a grenade type.</summary>
+    public int Grenades => GrenadeWeaponBehaviorComponent is { haveWeapon: true } grenade ? grenade.ammo : 0;
+
+    /// <summary>
+    /// Gives the player <paramref name="count"/> more grenades of the type in use, up to <see cref="MostGrenades"/>,
+    /// and returns how many were taken (0 when the pouch is full or the level has no grenade type). The one way a
+    /// pick-up or a level hands grenades over.
+    /// </summary>
+    public int AddGrenades(int count)
+    {
+        if (count <= 0 || GrenadeWeaponBehaviorComponent is not { } grenade)
+            return 0;
+        int have = grenade.haveWeapon ? grenade.ammo : 0;
+        int taken = Math.Min(count, MostGrenades - have);
+        if (taken <= 0)
+            return 0;
+        grenade.haveWeapon = true;
+        grenade.ammo = have + taken;
+        return taken;
+    }
+
     /// <summary>The grenade controls; true when one of them started a switch.</summary>
     private bool HandleGrenadeInput(InputControl input)
     {
@@ -15,9 +46,20 @@ public sealed partial class PlayerWeapons
             ShowGrenade(chosen);
             return true;
         }
-        if (!input.grenadeHold || offhandThrowActive || currentWeapon == grenadeWeapon
-            || GrenadeWeaponBehaviorComponent is not { haveWeapon: true, ammo: > 0 })
+        bool pressed = input.grenadeHold && !_throwHeld;
+        _throwHeld = input.grenadeHold;
+        if (!input.grenadeHold || offhandThrowActive || currentWeapon == grenadeWeapon)
             return false;
+        if (GrenadeWeaponBehaviorComponent is not { haveWeapon: true, ammo: > 0 })
+        {
+            // Once a press: a dry click and a word on the interface, so the key is not thought dead.
+            if (pressed && GrenadeWeaponBehaviorComponent is not null)
+            {
+                noGrenadeTime = Time.Time;
+                otherfx?.PlayOneShot(GrenadeWeaponBehaviorComponent.noammoSnd);
+            }
+            return false;
+        }
         CurrentWeaponBehaviorComponent?.CancelWeaponPull();
         offhandThrowActive = true;
         prevWepToGrenIndex = currentWeapon;

@@ -63,6 +63,7 @@ public sealed partial class PlayerWeapons : Component
     public FPSPlayer? FPSPlayerComponent;
     public InputControl? InputComponent;
     public WeaponEffects? WeaponEffectsComponent;
+    public BlastEffects? BlastEffectsComponent;
 
     /// <summary>The view the weapons aim along; the rig sets it.</summary>
     public Transform? CameraTransform;
@@ -96,6 +97,7 @@ public sealed partial class PlayerWeapons : Component
         FPSPlayerComponent ??= GameObject.GetComponentInParent<FPSPlayer>();
         InputComponent ??= GameObject.GetComponentInParent<InputControl>();
         WeaponEffectsComponent ??= GameObject.GetComponent<WeaponEffects>();
+        BlastEffectsComponent ??= GameObject.GetComponent<BlastEffects>();
         IronsightsComponent ??= FPSPlayerComponent?.IronsightsComponent;
         CameraControlComponent ??= FPSPlayerComponent?.CameraControlComponent;
         weaponBehaviors = GameObject.GetComponentsInChildren<WeaponBehavior>(includeInactive: true);
@@ -136,8 +138,10 @@ public sealed partial class PlayerWeapons : Component
             player.zoomed = false;
         var outgoing = CurrentWeaponBehaviorComponent;
         outgoing?.StopReload();
-        // A light left burning on a gun put away would shine out of the holster.
-        outgoing?.GameObject.GetComponent<Flashlight>()?.Switch(false);
+        // A light left burning on a gun put away would shine out of the holster; one set down for a grenade's
+        // moment is hidden with the gun and burns again when it comes back.
+        if (!isOffhandThrow)
+            outgoing?.GameObject.GetComponent<Flashlight>()?.Switch(false);
         if (IronsightsComponent is { } sights)
             sights.reloading = false;
         switchTime = Time.Time;

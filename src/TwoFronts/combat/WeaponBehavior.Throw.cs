@@ -66,16 +66,29 @@ public sealed partial class WeaponBehavior
         }
     }
 
-    /// <summary>Sends a copy of <see cref="thrownObject"/> off along the view, a little upward, from just ahead of the eye.</summary>
+    /// <summary>
+    /// Where a throw from <paramref name="eye"/> leaves and how fast: along the view, a little upward, from the right
+    /// hand just ahead of the eye, so the player sees its arc from a little to the side rather than end on.
+    /// </summary>
+    public static (Vector3 Start, Vector3 Velocity) Launch(Transform eye, float speed)
+    {
+        var ahead = eye.TransformDirection(-Vector3.UnitZ);
+        var up = eye.TransformDirection(Vector3.UnitY);
+        var right = eye.TransformDirection(Vector3.UnitX);
+        var velocity = (ahead + up * 0.15f) * speed;
+        return (eye.Position + ahead * 0.6f + right * 0.22f - up * 0.12f, velocity);
+    }
+
+    /// <summary>Sends a copy of <see cref="thrownObject"/> (from <see cref="thrownPool"/> when it has one) off on its <see cref="Launch"/>.</summary>
     private void Throw(GameObject thrown)
     {
         var eye = PlayerWeaponsComponent?.CameraTransform ?? Transform;
-        var ahead = eye.TransformDirection(-Vector3.UnitZ);
-        var copy = Engine.Spawn(thrown, eye.Position + ahead * 0.6f, eye.Rotation);
-        var velocity = (ahead + eye.TransformDirection(Vector3.UnitY) * 0.15f) * throwSpeed;
+        var (start, velocity) = Launch(eye, throwSpeed);
+        var copy = thrownPool?.Spawn(start, eye.Rotation) ?? Engine.Spawn(thrown, start, eye.Rotation);
         if (copy.GetComponent<Grenade>() is { } grenade)
         {
             grenade.effects = PlayerWeaponsComponent?.WeaponEffectsComponent;
+            grenade.blast = PlayerWeaponsComponent?.BlastEffectsComponent;
             grenade.thrower = Transform;
             grenade.Throw(velocity);
         }

@@ -59,6 +59,9 @@ public sealed partial class WeaponBehavior : Component
 
     /// <summary>What a shot throws instead of casting rays (a grenade); none for the guns.</summary>
     public GameObject? thrownObject;
+
+    /// <summary>Copies of <see cref="thrownObject"/> kept for the throws, so that throwing makes nothing new; none: each throw makes one.</summary>
+    [SharedWhenCopied] public ObjectPool? thrownPool;
     public float throwSpeed = 14f;
 
     /// <summary>This weapon came into hand for an off-hand throw, or back after one: it readies faster, silently.</summary>
@@ -342,8 +345,10 @@ public sealed partial class WeaponBehavior : Component
         _kick -= _kick * settle;
         _punch -= _punch * settle;
         _lowered += (_lowerTarget - _lowered) * (1f - MathF.Exp(-18f * dt));
-        model.LocalRotation = Transform.FromEulerDegrees(_kick);
-        model.LocalPosition = _modelRest + new Vector3(0f, -0.3f * _lowered, _punch);
+        // A blow drives the gun forward and across, butt first, and tips it over.
+        float swing = SwingAmount;
+        model.LocalRotation = Transform.FromEulerDegrees(_kick + new Vector3(-25f, 35f, 20f) * swing);
+        model.LocalPosition = _modelRest + new Vector3(-0.12f * swing, -0.3f * _lowered + 0.04f * swing, _punch - 0.22f * swing);
     }
 
     /// <summary>Lowers the model out of view (a switch away) or brings it back to rest.</summary>

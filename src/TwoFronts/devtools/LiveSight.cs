@@ -15,13 +15,14 @@ namespace TwoFronts.DevTools;
 /// nearest living enemy in plain view stands from the centre of the view, and how many of the mission's enemies
 /// still live (hidden ones too), which tells enemy kills from practice ones. Hands at the real mouse outside the
 /// game aim by it during a live step, as a player aims by eye, so they turn by what they see rather than by
-/// distances measured on one machine. Null outside a level. Main thread only.
+/// distances measured on one machine. After them the grenades left, the bursts so far, whether a blow is under
+/// way and whether the weapon light is on. Null outside a level. Main thread only.
 /// </summary>
 public static class LiveSight
 {
     /// <summary>
     /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
-    /// alive=3": the nearest is degrees to the right and up from the centre of the view and metres away, and its
+    /// alive=3 grenades=2 blasts=1 blow=off light=on": the nearest is degrees to the right and up from the centre of the view and metres away, and its
     /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
     /// is "enemy", "target", "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
     /// and "gun" the degrees right and up from the centre at which the gun in hand's front sight is drawn ("none"
@@ -43,7 +44,18 @@ public static class LiveSight
         string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
         int health = (int)MathF.Ceiling(MathF.Max(0f, player.hitPoints));
         return string.Create(CultureInfo.InvariantCulture,
-            $"kills={kills.Replace(" ", "")} magazine={magazine} health={health} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim} gun={Gun(engine, player)} alive={Alive(manager)}");
+            $"kills={kills.Replace(" ", "")} magazine={magazine} health={health} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim} gun={Gun(engine, player)} alive={Alive(manager)} {Offhand(engine, hud)}");
+    }
+
+    // The off-hand controls' marks: the grenades the interface shows, the bursts so far, a blow under way, the light.
+    private static string Offhand(Engine engine, LevelHudDisplay? hud)
+    {
+        var weapons = engine.FindObjectOfType<PlayerWeapons>();
+        string grenades = hud?.GrenadeText?.Text is { Length: > 0 } shown ? shown : "-";
+        int blasts = weapons?.BlastEffectsComponent?.Blasts ?? 0;
+        string blow = weapons?.CurrentWeaponBehaviorComponent is { meleeActive: true } ? "on" : "off";
+        string light = Platform.Rendering.RenderWorld.Of(engine).ActiveSpot is not null ? "on" : "off";
+        return string.Create(CultureInfo.InvariantCulture, $"grenades={grenades} blasts={blasts} blow={blow} light={light}");
     }
 
     // The front sight as the weapon camera draws it: on the centre when the sights are lined up.

@@ -26,4 +26,10 @@ public sealed record Level(
 {
     /// <summary>The layout of the file this game reads; a file of another format is refused.</summary>
     public const int Format = 1;
+
+    /// <summary>Grenades the player carries at the start of each mission.</summary>
+    public int Grenades { get; init; }
+
+    /// <summary>The most grenades a level may hand out at the start: as many as the player can carry.</summary>
+    public const int MostGrenades = Combat.PlayerWeapons.MostGrenades;
 }

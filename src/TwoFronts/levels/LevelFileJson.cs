@@ -25,4 +25,5 @@ internal sealed class LevelFileJson
     public List<TargetJson>? Targets { get; set; }
     public List<EnemyJson>? Enemies { get; set; }
     public List<PickupJson>? Pickups { get; set; }
+    public int? Grenades { get; set; }
 }

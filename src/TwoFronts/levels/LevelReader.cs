@@ -103,9 +103,14 @@ internal static class LevelReader
         var enemies = enemyReader.Enemies(file.Enemies, spawns, routes);
         enemyReader.WakeUps(enemies, triggers, missions);
 
+        int grenades = file.Grenades is null ? 0 : check.Whole(file.Grenades, "grenades", 0, Level.MostGrenades);
+
         if (check.Failed || light is null || ground is null || playerStart is null)
             return null;
-        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets, enemies, pickups);
+        return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets, enemies, pickups)
+        {
+            Grenades = grenades,
+        };
     }
 
     /// <summary>A point <c>[x, y, z]</c> within reach of the origin and between the lowest and highest heights.</summary>

@@ -34,6 +34,8 @@ public sealed class LevelHudDisplay : Component
     public Label? MagazineText;
     public Label? ReserveText;
     public Label? AmmoNote;
+    public Label? GrenadeText;
+    public Label? GrenadeNote;
     public Label? HealthText;
     public Image? HealthFill;
     public Button? AutofireButton;
@@ -65,7 +67,8 @@ public sealed class LevelHudDisplay : Component
     private double _hitSince = double.NegativeInfinity;
     private bool _hitKilled;
     private float _openedGap = CrosshairGap;
-    private int _shownMagazine = int.MinValue, _shownReserve = int.MinValue, _shownHealth = int.MinValue;
+    private int _shownMagazine = int.MinValue, _shownReserve = int.MinValue, _shownHealth = int.MinValue, _shownGrenades = int.MinValue;
+    private bool _shownNoGrenade;
 
     /// <summary>The crosshair's distance from the centre now, in canvas units.</summary>
     public float Gap => _openedGap;
@@ -87,6 +90,7 @@ public sealed class LevelHudDisplay : Component
     {
         var weapon = InHand();
         ShowAmmo(weapon);
+        ShowGrenades();
         ShowCrosshair(weapon);
         ShowHealth();
         ShowHitMarker();
@@ -99,9 +103,13 @@ public sealed class LevelHudDisplay : Component
 
     private WeaponBehavior? InHand()
     {
-        if (Weapons is not { } weapons || weapons.currentWeapon < 0 || weapons.currentWeapon >= weapons.weaponOrder.Count)
+        if (Weapons is not { } weapons)
             return null;
-        return weapons.weaponOrder[weapons.currentWeapon]?.GetComponent<WeaponBehavior>();
+        // A grenade up for an off-hand throw is only a moment in the hand: the ammunition shown stays the gun's.
+        int slot = weapons.currentWeapon == weapons.grenadeWeapon && weapons.grenadeOrder.Count > 0 ? weapons.prevWepToGrenIndex : weapons.currentWeapon;
+        if (slot < 0 || slot >= weapons.weaponOrder.Count)
+            return null;
+        return weapons.weaponOrder[slot]?.GetComponent<WeaponBehavior>();
     }
 
     private void ShowAmmo(WeaponBehavior? weapon)
@@ -117,6 +125,21 @@ public sealed class LevelHudDisplay : Component
             ReserveText.Text = reserve < 0 ? "" : OutOf(reserve);
         if (AmmoNote is not null)
             AmmoNote.Text = weapon is null || magazine > 0 ? "" : reserve > 0 ? "Reload (R)" : "No ammo";
+    }
+
+    private void ShowGrenades()
+    {
+        int count = Weapons?.Grenades ?? 0;
+        if (count != _shownGrenades && GrenadeText is not null)
+        {
+            GrenadeText.Text = Number(count);
+            GrenadeText.Color = count > 0 ? Rgba.White : Rgba.FromBytes(150, 150, 150);
+        }
+        _shownGrenades = count;
+        bool none = Weapons is { } weapons && Time.Time - weapons.noGrenadeTime < PlayerWeapons.NoGrenadeNoteSeconds;
+        if (none != _shownNoGrenade && GrenadeNote is not null)
+            GrenadeNote.Text = none ? "No grenades" : "";
+        _shownNoGrenade = none;
     }
 
     // A shot leaves within the spread's cone, so the ticks stand at the cone's edge as the screen shows it.

@@ -107,6 +107,16 @@ public static class LevelHud
         display.AmmoNote = Text(plate, "Note", "", 16f, new Rect(96f, 8f, 138f, 22f), HorizontalAlignment.Right, bold: true, colour: LevelHudDisplay.WoundedColour);
         display.MagazineText = Text(plate, "Magazine", "-", 46f, new Rect(10f, 32f, 120f, 56f), HorizontalAlignment.Right, bold: true);
         display.ReserveText = Text(plate, "Reserve", "", 26f, new Rect(138f, 44f, 100f, 40f), HorizontalAlignment.Left, colour: Caption);
+        Grenades(root, display);
+    }
+
+    // Beside the ammunition, as a second thing in the hands: how many grenades G has left to throw.
+    private static void Grenades(GameObject root, LevelHudDisplay display)
+    {
+        var plate = Plated(root, "Grenades", -286f, -20f, 136f, 96f, Vector2.One).GameObject;
+        Text(plate, "Caption", "GRENADE (G)", 16f, new Rect(12f, 8f, 116f, 22f), HorizontalAlignment.Left, colour: Caption);
+        display.GrenadeText = Text(plate, "Count", "0", 46f, new Rect(10f, 32f, 116f, 56f), HorizontalAlignment.Center, bold: true);
+        display.GrenadeNote = Text(plate, "Note", "", 16f, new Rect(-20f, -28f, 176f, 22f), HorizontalAlignment.Center, bold: true, colour: LevelHudDisplay.WoundedColour);
     }
 
     /// <summary>The group that holds the on-screen controls, shown only while the settings ask for them.</summary>

@@ -45,7 +45,7 @@ public static class LevelScene
         var player = PlayerRig.Build(engine, root);
         // Enemies closing on the player stand round him at arm's length, so no hand of theirs comes into his view.
         player.AddComponent<NavObstacle>().radius = player.GetComponent<CharacterController>()!.Radius + AI.ArmsLength;
-        WeaponRig.Build(engine, player);
+        WeaponRig.Build(engine, player, level.Grenades);
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);
         LevelPickups.Build(engine, level, manager);

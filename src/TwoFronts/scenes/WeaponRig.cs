@@ -3,6 +3,7 @@ using TwoFronts.Combat;
 using TwoFronts.Combat.Guns;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Audio;
+using TwoFronts.Platform.UI;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Scenes.Guns;
 
@@ -42,7 +43,32 @@ public static class WeaponRig
     /// Builds the weapons under <paramref name="player"/>'s weapon root below its camera (under the camera itself
     /// when the player has no weapon root), so they turn, sway and bob with the view; they aim along that camera.
     /// </summary>
-    public static PlayerWeapons Build(Engine engine, GameObject player)
+    /// <summary>The off-hand grenade's slot.</summary>
+    public const string GrenadeName = "Grenade";
+
+    /// <summary>The beam of each gun's light.</summary>
+    public const string LightName = "Weapon Light";
+
+    /// <summary>Every gun's blow with the melee control: damage, reach (metres from the eye), when it lands and how long until the next.</summary>
+    public readonly record struct Blow(float Damage, float Reach, float LandsAfter, float Recovery);
+
+    /// <summary>
+    /// The blow every gun strikes: about a rifle round, so the first soldier kind takes four blows to the body or two to
+    /// the head, and the gun stays the better answer. A heavy gun hits a little harder and is slower to bring round and back.
+    /// </summary>
+    public static Blow BlowOf(GunKind kind) => kind switch
+    {
+        GunKind.Pistol => new(25f, 1.6f, 0.12f, 0.45f),
+        GunKind.Smg => new(27f, 1.7f, 0.13f, 0.5f),
+        GunKind.Lmg or GunKind.Sniper => new(31f, 1.9f, 0.2f, 0.8f),
+        GunKind.Shotgun or GunKind.CombatShotgun => new(30f, 1.9f, 0.17f, 0.7f),
+        _ => new(29f, 1.8f, 0.15f, 0.6f),
+    };
+
+    private static readonly Lazy<AudioClip> Swing = new(() => ClipSynth.Footstep(3));
+    private static readonly Lazy<AudioClip> LightClick = new(() => ClipSynth.UiClick(4));
+
+    public static PlayerWeapons Build(Engine engine, GameObject player, int grenades = 0)
     {
         var view = ViewOf(engine, player);
         var holder = Descendant(player, PlayerRig.WeaponRootName) ?? view?.GameObject ?? player;
@@ -59,7 +85,12 @@ public static class WeaponRig
         weapons.changesnd = GameSounds.ReloadClick;
         weapons.weaponOrder.Add(EmptyHands(engine, root));
         for (int i = 0; i < table.Guns.Count; i++)
-            weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0));
+            weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0, weapons));
+        weapons.BlastEffectsComponent = BlastEffects.AddTo(root, view?.Transform);
+        var grenade = GrenadeSlot(engine, root, grenades);
+        weapons.weaponOrder.Add(grenade);
+        weapons.grenadeOrder.Add(grenade);
+        ThrowPreview.AddTo(root, weapons);
         if (view is not null)
             AddWeaponCamera(engine, view);
         var scope = root.AddComponent<WeaponScope>();
@@ -122,7 +153,65 @@ public static class WeaponRig
         return hands;
     }
 
-    private static GameObject Gun(Engine engine, GameObject root, GunDefinition gun, bool owned)
+    /// <summary>
+    /// The grenade, a slot after the guns that only an off-hand throw brings up: held low in the right hand, thrown
+    /// on release, its copies from a pool. Owned only while there are grenades; more come with <see cref="PlayerWeapons.AddGrenades"/>.
+    /// </summary>
+    private static GameObject GrenadeSlot(Engine engine, GameObject root, int count)
+    {
+        var obj = engine.CreateObject(GrenadeName, root);
+        obj.SetActive(false);
+        var weapon = obj.AddComponent<WeaponBehavior>();
+        weapon.haveWeapon = count > 0;
+        weapon.fireOnRelease = true;
+        weapon.doReload = false;
+        weapon.maxAmmo = PlayerWeapons.MostGrenades;
+        weapon.ammo = Math.Clamp(count, 0, PlayerWeapons.MostGrenades);
+        weapon.fireRate = 0.8f;
+        weapon.readyTime = 0.5f;
+        weapon.cycleSelect = false;
+        weapon.droppable = false;
+        weapon.addsToTotalWeaps = false;
+        weapon.useTracers = false;
+        weapon.useWeaponKick = false;
+        weapon.noammoSnd = GameSounds.DryFire;
+        var template = Grenade.Template();
+        weapon.thrownObject = template;
+        var pool = engine.CreatePool(template, 6);
+        template.GetComponent<Grenade>()!.Pool = pool;
+        pool.Prewarm(pool.Capacity);
+        weapon.thrownPool = pool;
+
+        var model = engine.CreateObject("Model", obj);
+        model.Transform.LocalPosition = new Vector3(0.17f, -0.2f, -0.6f);
+        var body = model.AddComponent<MeshRenderer>();
+        body.Shape = PrimitiveShape.Sphere;
+        body.Size = new Vector3(0.06f, 0.075f, 0.06f);
+        body.Color = Rgba.FromBytes(58, 66, 46);
+        var lever = engine.CreateObject("Lever", model).AddComponent<MeshRenderer>();
+        lever.Transform.LocalPosition = new Vector3(0.01f, 0.038f, 0f);
+        lever.Shape = PrimitiveShape.Box;
+        lever.Size = new Vector3(0.013f, 0.025f, 0.016f);
+        lever.Color = Rgba.FromBytes(150, 150, 140);
+        SetLayer(model, WeaponLayers.FirstPersonGun);
+        weapon.model = model.Transform;
+        return obj;
+    }
+
+    /// <summary>The gun's light: a beam from the eye along the view (so it lights what the sights look at), off at first.</summary>
+    private static void AddLight(Engine engine, GameObject gun, PlayerWeapons weapons)
+    {
+        var beam = engine.CreateObject(LightName, gun);
+        var spot = beam.AddComponent<SpotLight>();
+        spot.Color = Rgba.FromBytes(255, 244, 222);
+        var light = gun.AddComponent<Flashlight>();
+        light.parts.Add(beam);
+        light.clickSnd = LightClick.Value;
+        light.source = weapons.otherfx;
+        beam.SetActive(false);
+    }
+
+    private static GameObject Gun(Engine engine, GameObject root, GunDefinition gun, bool owned, PlayerWeapons weapons)
     {
         var obj = engine.CreateObject(gun.Name, root);
         obj.SetActive(false);
@@ -162,6 +251,15 @@ public static class WeaponRig
         if (gun.Look.Sight.Kind == SightKind.Scope)
             weapon.scopeFieldOfView = gun.Look.Sight.FieldOfView;
         weapon.soundsInMaking = WeaponSounds.ForLater(gun.Look.Kind, weapon.reloadTime, byShell: weapon.bulletsToReload < weapon.bulletsPerClip);
+        var blow = BlowOf(gun.Look.Kind);
+        weapon.offhandMeleeAttack = true;
+        weapon.offhandMeleeDamage = blow.Damage;
+        weapon.meleeRange = blow.Reach;
+        weapon.offhandMeleeHitDelay = blow.LandsAfter;
+        weapon.meleeBlowTime = blow.Recovery;
+        weapon.meleeSnd = Swing.Value;
+        weapon.meleeHitSnd = GameSounds.Impact;
+        AddLight(engine, obj, weapons);
 
         var model = GunModels.Build(obj, gun, origin: GunModelOrigin.Trigger);
         model.Transform.LocalPosition = feel.Hold;

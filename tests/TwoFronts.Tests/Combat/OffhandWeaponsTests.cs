@@ -1,9 +1,12 @@
 using System.Numerics;
 using TwoFronts.Combat;
+using TwoFronts.Combat.Guns;
+using TwoFronts.Desktop.Rendering;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
 using TwoFronts.Platform.Physics;
+using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.Settings;
 using TwoFronts.Platform.UI;
 using TwoFronts.Progress;
@@ -15,25 +18,12 @@ namespace TwoFronts.Tests.Combat;
 /// <summary>Grenades, blows and the weapon light: off in the game's weapons, and as they work once a level hands them out.</summary>
 public class OffhandWeaponsTests
 {
-    /// <summary>A grenade slot after the guns, owned, with <paramref name="count"/> grenades.</summary>
+    /// <summary>The rig's grenade slot holding <paramref name="count"/> grenades, as a level's file hands them out.</summary>
     private static Action<PlayerWeapons> Grenades(int count) => weapons =>
     {
-        var obj = weapons.Engine!.CreateObject("Grenade", weapons.GameObject);
-        obj.SetActive(false);
-        var grenade = obj.AddComponent<WeaponBehavior>();
-        grenade.haveWeapon = true;
-        grenade.fireOnRelease = true;
-        grenade.doReload = false;
+        var grenade = weapons.grenadeOrder[0].GetComponent<WeaponBehavior>()!;
+        grenade.haveWeapon = count > 0;
         grenade.ammo = count;
-        grenade.fireRate = 1f;
-        grenade.readyTime = 0.5f;
-        grenade.cycleSelect = false;
-        grenade.droppable = false;
-        grenade.addsToTotalWeaps = false;
-        grenade.useTracers = false;
-        grenade.thrownObject = Grenade.Template();
-        weapons.weaponOrder.Add(obj);
-        weapons.grenadeOrder.Add(obj);
     };
 
     private static WeaponWorld WithGrenades(int count) => new WeaponWorld(WeaponWorld.Rifle, Grenades(count)).Settle();
@@ -43,29 +33,48 @@ public class OffhandWeaponsTests
     private static int GrenadesInFlight(WeaponWorld world) => world.Runner.Engine.FindObjectsOfType<Grenade>().Count;
 
     [Fact]
-    public void The_games_weapons_carry_no_grenade_blow_or_light_and_their_keys_do_nothing()
+    public void Every_gun_strikes_and_carries_a_light_and_with_no_grenades_the_throw_control_only_clicks_and_says_so()
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
         var rifle = world.Gun;
         foreach (var weapon in world.Weapons.weaponBehaviors)
         {
-            Assert.False(weapon.offhandMeleeAttack || weapon.fireOnRelease, weapon.Name);
-            Assert.Equal(0f, weapon.meleeSwingDelay);
-            Assert.Null(weapon.thrownObject);
-            Assert.Null(weapon.GameObject.GetComponent<Flashlight>());
+            if (weapon.unarmed || weapon.fireOnRelease)
+                continue;
+            Assert.True(weapon.offhandMeleeAttack, weapon.Name);
+            Assert.NotNull(weapon.GameObject.GetComponent<Flashlight>());
         }
-        Assert.Empty(world.Weapons.grenadeOrder);
+        Assert.Single(world.Weapons.grenadeOrder);
+        Assert.Equal(0, world.Weapons.Grenades);
 
         world.Input.SetKey(Key.G, true);
         world.Advance(0.5f);
         world.Input.SetKey(Key.G, false);
-        world.Press(Key.V).Press(Key.L).Advance(1f);
 
         Assert.Same(rifle, world.Gun);
-        Assert.False(world.Weapons.switching || world.Weapons.offhandThrowActive || rifle.meleeActive);
-        Assert.Equal(0, rifle.ShotsFired);
-        Assert.Equal(1000f, world.Target.hitPoints);
+        Assert.False(world.Weapons.switching || world.Weapons.offhandThrowActive);
         Assert.Equal(0, GrenadesInFlight(world));
+        Assert.True(world.Now - world.Weapons.noGrenadeTime < PlayerWeapons.NoGrenadeNoteSeconds);
+    }
+
+    [Theory]
+    [InlineData(0, 2, 2, 2)]
+    [InlineData(3, 2, 2, 5)]
+    [InlineData(8, 3, 1, 9)]
+    [InlineData(9, 1, 0, 9)]
+    [InlineData(2, 0, 0, 2)]
+    [InlineData(2, -3, 0, 2)]
+    public void Grenades_handed_over_are_taken_up_to_what_the_player_can_carry(int have, int given, int taken, int after)
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle, Grenades(have)).Settle();
+        Assert.Equal(taken, world.Weapons.AddGrenades(given));
+        Assert.Equal(after, world.Weapons.Grenades);
+        if (after > 0)
+        {
+            world.Press(Key.G);
+            Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+            Assert.Equal(after - 1, world.Weapons.Grenades);
+        }
     }
 
     [Fact]
@@ -312,7 +321,7 @@ public class OffhandWeaponsTests
         Assert.False(rifle.reloading);
         world.Advance(rifle.reloadTime);
         Assert.Equal(10, rifle.bulletsLeft);
-        Assert.Equal(900f, world.Target.hitPoints);
+        Assert.Equal(1000f - rifle.offhandMeleeDamage, world.Target.hitPoints);
 
         world.Press(Key.R).Advance(rifle.reloadTime + 0.1f);
         Assert.Equal(rifle.bulletsPerClip, rifle.bulletsLeft);
@@ -321,25 +330,174 @@ public class OffhandWeaponsTests
     [Fact]
     public void The_light_on_a_gun_toggles_with_its_control_and_goes_out_when_the_gun_is_put_away()
     {
-        GameObject? beam = null;
-        using var world = new WeaponWorld(WeaponWorld.Rifle, weapons =>
-        {
-            var rifle = weapons.weaponOrder[WeaponWorld.Rifle + 1];
-            beam = weapons.Engine!.CreateObject("Beam", rifle);
-            rifle.AddComponent<Flashlight>().parts.Add(beam);
-        }).Settle();
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
         var light = world.Gun.GameObject.GetComponent<Flashlight>()!;
-        Assert.False(beam!.ActiveSelf);
+        var beam = light.parts.Single();
+        var spots = RenderWorld.Of(world.Runner.Engine);
+        Assert.False(beam.ActiveSelf);
+        Assert.Null(spots.ActiveSpot);
+
+        var camera = spots.MainCamera!;
+        Assert.Equal(Vector3.Zero, WorldRenderer.LightingOf(spots, camera).SpotColor);
 
         world.Press(Key.L).Frames(1);
         Assert.True(light.on && beam.ActiveSelf);
+        var spot = beam.GetComponent<SpotLight>()!;
+        Assert.Same(spot, spots.ActiveSpot);
+        // The cone the world is drawn under: from the eye along the view, its soft edge and its reach.
+        var lit = WorldRenderer.LightingOf(spots, camera);
+        Assert.True(Vector3.Distance(camera.Transform.Position, lit.SpotPosition) < 1e-3f, $"{lit.SpotPosition}");
+        Assert.True(Vector3.Distance(camera.Transform.Forward, lit.SpotDirection) < 1e-3f, $"{lit.SpotDirection}");
+        Assert.True(lit.SpotColor.X > 1f);
+        float outer = MathF.Cos(spot.OuterAngle * MathF.PI / 180f), inner = MathF.Cos(spot.InnerAngle * MathF.PI / 180f);
+        Assert.Equal(outer, lit.SpotCone.X, 4);
+        Assert.Equal(1f / (inner - outer), lit.SpotCone.Y, 2);
+        Assert.Equal(1f / spot.Range, lit.SpotCone.Z, 4);
+
         world.Press(Key.L).Frames(1);
         Assert.False(light.on || beam.ActiveSelf);
+        Assert.Null(spots.ActiveSpot);
+        Assert.Equal(Vector3.Zero, WorldRenderer.LightingOf(spots, camera).SpotColor);
 
         world.Press(Key.L).Press(Key.Digit1).Advance(1f);
         Assert.False(light.on || beam.ActiveSelf);
+        Assert.Null(spots.ActiveSpot);
         world.Press(Key.L).Press(Key.Digit4).Advance(1f);
         Assert.Same(light.GameObject, world.Gun.GameObject);
         Assert.False(light.on || beam.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1.7f, 0f)]
+    [InlineData(1.0f, -10f)]
+    [InlineData(0.45f, 15f)]
+    public void A_grenade_lands_where_the_preview_said_from_standing_crouching_or_prone(float eyeHeight, float pitch)
+    {
+        using var world = WithGrenades(1);
+        var eye = world.Weapons.CameraTransform!;
+        eye.Position = new Vector3(0f, eyeHeight, 0f);
+        eye.EulerAngles = new Vector3(pitch, 0f, 0f);
+        Solid(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
+        var preview = world.Weapons.GameObject.GetComponent<ThrowPreview>()!;
+
+        world.Input.SetKey(Key.G, true);
+        Assert.True(world.RunUntil(() => world.Weapons.pullGrenadeState, 2f));
+        world.Frames(2);
+        Assert.True(preview.Shown > 3);
+        Assert.True(world.Runner.Engine.Find("Throw Landing")?.ActiveSelf);
+        var said = preview.Landing;
+        world.Input.SetKey(Key.G, false);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 1f));
+        Assert.Equal(0, preview.Shown);
+        var grenade = world.Runner.Engine.FindObjectOfType<Grenade>()!;
+        // Followed until it first comes down to the height the preview ended at.
+        var last = grenade.Transform.Position;
+        Assert.True(world.RunUntil(() =>
+        {
+            var now = grenade.Transform.Position;
+            bool down = now.Y <= said.Y + 0.08f && now.Y < last.Y;
+            last = now;
+            return down;
+        }, 3f));
+        float off = Vector2.Distance(new Vector2(last.X, last.Z), new Vector2(said.X, said.Z));
+        Assert.True(off < 0.6f, $"landed at {last}, the preview said {said}");
+    }
+
+    [Fact]
+    public void A_gun_emptied_as_a_grenade_is_thrown_reloads_when_it_comes_back()
+    {
+        using var world = WithGrenades(1);
+        var rifle = world.Gun;
+        rifle.bulletsLeft = 0;
+        world.Press(Key.G);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+        Assert.True(world.RunUntil(() => world.Gun == rifle && !world.Weapons.switching, 2f));
+        Assert.True(world.RunUntil(() => rifle.bulletsLeft == rifle.bulletsPerClip, rifle.reloadTime + 1f), $"reloading {rifle.reloading}, {rifle.bulletsLeft} rounds");
+    }
+
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.6f, false)]
+    public void A_blow_meets_an_enemy_a_little_below_the_view_as_the_gun_sweeps_down_but_not_one_well_below(float below, bool struck)
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        // The target's top edge stands that far below the line of the view, within reach.
+        world.Target.Transform.Position = new Vector3(0f, 1.7f - below - 1f, -1.2f);
+        world.Frames(1);
+        world.Press(Key.V);
+        Assert.True(world.RunUntil(() => !world.Gun.meleeActive, 2f));
+        Assert.Equal(struck ? 1000f - world.Gun.offhandMeleeDamage : 1000f, world.Target.hitPoints);
+    }
+
+    [Fact]
+    public void A_light_left_on_burns_again_once_a_grenade_has_been_thrown()
+    {
+        using var world = WithGrenades(1);
+        var rifle = world.Gun;
+        world.Press(Key.L).Frames(1);
+        world.Press(Key.G);
+        Assert.True(world.RunUntil(() => GrenadesInFlight(world) == 1, 2f));
+        Assert.True(world.RunUntil(() => world.Gun == rifle && !world.Weapons.switching, 2f));
+        Assert.True(rifle.GameObject.GetComponent<Flashlight>()!.on);
+        Assert.NotNull(RenderWorld.Of(world.Runner.Engine).ActiveSpot);
+    }
+
+    /// <summary>A piece of the level that never moves; its collider is sized before it comes into the world.</summary>
+    private static void Solid(WeaponWorld world, string name, Vector3 at, Vector3 size)
+    {
+        var solid = world.Runner.Engine.CreateObject(name);
+        solid.SetActive(false);
+        solid.IsStatic = true;
+        solid.Transform.Position = at;
+        solid.AddComponent<BoxCollider>().Size = size;
+        solid.SetActive(true);
+        world.Frames(1);
+    }
+
+    [Fact]
+    public void A_wall_between_the_blast_and_an_enemy_shelters_it()
+    {
+        using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
+        Solid(world, "Cover", world.Target.Transform.Position + new Vector3(0f, 0f, 1.5f), new Vector3(4f, 3f, 0.3f));
+
+        Burst(world, world.Target.Transform.Position + new Vector3(0f, 0f, 3f));
+        Assert.Equal(1000f, world.Target.hitPoints);
+        Burst(world, world.Target.Transform.Position + new Vector3(3f, 0f, 0f));
+        Assert.True(world.Target.hitPoints < 1000f);
+    }
+
+    [Theory]
+    [InlineData(WeaponWorld.Sidearm)]
+    [InlineData(WeaponWorld.Smg)]
+    [InlineData(WeaponWorld.PumpShotgun)]
+    [InlineData(WeaponWorld.Rifle)]
+    [InlineData(WeaponWorld.Bullpup)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(WeaponWorld.Sniper)]
+    public void Every_gun_strikes_within_its_reach_and_not_again_until_its_blow_is_over(int gun)
+    {
+        using var world = new WeaponWorld(gun).Settle();
+        var weapon = world.Gun;
+        var blow = WeaponRig.BlowOf(GunTable.Load().Guns[gun].Look.Kind);
+        Assert.Equal((blow.Damage, blow.Reach, blow.Recovery), (weapon.offhandMeleeDamage, weapon.meleeRange, weapon.meleeBlowTime));
+
+        world.Target.Transform.Position = new Vector3(0f, 1.7f, -(blow.Reach + 0.5f));
+        world.Frames(1);
+        world.Press(Key.V);
+        Assert.True(world.RunUntil(() => !weapon.meleeActive, 2f));
+        Assert.Equal(1000f, world.Target.hitPoints);
+
+        world.Target.Transform.Position = new Vector3(0f, 1.7f, -(blow.Reach - 0.1f) + 0.25f);
+        world.Frames(1);
+        double struck = world.Now;
+        world.Press(Key.V);
+        Assert.True(weapon.SwingAmount >= 0f && weapon.meleeActive);
+        world.Advance(blow.Recovery * 0.6f).Press(Key.V);
+        Assert.True(world.RunUntil(() => !weapon.meleeActive, 2f));
+        Assert.InRange(world.Now - struck, blow.Recovery - 0.05, blow.Recovery + 0.1);
+        Assert.Equal(1000f - blow.Damage, world.Target.hitPoints);
+        Assert.Equal(0f, weapon.SwingAmount);
     }
 }

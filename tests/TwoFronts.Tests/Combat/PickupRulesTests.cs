@@ -55,21 +55,15 @@ public class PickupRulesTests
     [Fact]
     public void Grenades_join_the_grenade_count_up_to_what_is_carried_and_without_a_grenade_type_the_crate_stays()
     {
-        using (var bare = new WeaponWorld().Settle())
+        using (var bare = new WeaponWorld(arm: weapons => weapons.grenadeOrder.Clear()).Settle())
             Assert.Equal(0, Pickup.Give(PickupKind.Grenades, 2, PickupGuns.InHand, bare.Player, bare.Weapons));
 
-        WeaponBehavior? grenade = null;
-        using var world = new WeaponWorld(arm: weapons =>
-        {
-            var obj = weapons.Engine.CreateObject("Frag", weapons.GameObject);
-            obj.SetActive(false);
-            grenade = obj.AddComponent<WeaponBehavior>();
-            (grenade.ammo, grenade.maxAmmo, grenade.haveWeapon) = (0, 4, false);
-            weapons.weaponOrder.Add(obj);
-            weapons.grenadeOrder.Add(obj);
-        }).Settle();
+        using var world = new WeaponWorld().Settle();
+        var grenade = world.Weapons.GrenadeWeaponBehaviorComponent!;
+        grenade.haveWeapon = false;
         Assert.Equal(3, Pickup.Give(PickupKind.Grenades, 3, PickupGuns.InHand, world.Player, world.Weapons));
-        Assert.Equal((3, true), (grenade!.ammo, grenade.haveWeapon));
+        Assert.Equal((3, true), (grenade.ammo, grenade.haveWeapon));
+        grenade.ammo = PlayerWeapons.MostGrenades - 1;
         Assert.Equal(1, Pickup.Give(PickupKind.Grenades, 3, PickupGuns.InHand, world.Player, world.Weapons));
         Assert.Equal(0, Pickup.Give(PickupKind.Grenades, 3, PickupGuns.InHand, world.Player, world.Weapons));
     }

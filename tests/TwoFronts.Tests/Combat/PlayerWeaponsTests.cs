@@ -40,9 +40,12 @@ public class PlayerWeaponsTests
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle);
 
-        Assert.Equal(10, world.Weapons.weaponOrder.Count);
-        for (int slot = 0; slot < 10; slot++)
+        // Empty hands, the nine guns, and the grenade after them, which only the throw control brings up.
+        Assert.Equal(11, world.Weapons.weaponOrder.Count);
+        for (int slot = 0; slot < 11; slot++)
             Assert.Equal(slot, world.Weapons.SlotAt(slot)!.weaponNumber);
+        Assert.Equal(10, world.Weapons.grenadeWeapon);
+        Assert.False(world.Weapons.SlotAt(10)!.cycleSelect);
         var sidearm = world.Weapons.SlotAt(1)!;
         Assert.False(sidearm.droppable);
         Assert.Equal(1, world.Weapons.totalWeapons);

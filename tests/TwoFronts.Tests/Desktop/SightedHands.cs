@@ -287,6 +287,6 @@ public sealed partial class SightedHands(WindowRun run, string display)
         public bool OnMark => Mark is not { } off || off.Yaw * off.Yaw + off.Pitch * off.Pitch < MarkWidth * MarkWidth;
     }
 
-    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) health=(?<health>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),(?<distance>[\d.]+)) head=(?:none|(?<headYaw>[-\d.]+),(?<headPitch>[-\d.]+)) aim=(?<aim>\S+) gun=(?:none|(?<gunYaw>[-\d.]+),(?<gunPitch>[-\d.]+)) alive=(?<alive>\d+)$")]
+    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/(?<needed>\S*) magazine=(?<magazine>\S+) health=(?<health>\S+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),(?<distance>[\d.]+)) head=(?:none|(?<headYaw>[-\d.]+),(?<headPitch>[-\d.]+)) aim=(?<aim>\S+) gun=(?:none|(?<gunYaw>[-\d.]+),(?<gunPitch>[-\d.]+)) alive=(?<alive>\d+)(?: .*)?$")]
     private static partial Regex SightLine();
 }

@@ -121,6 +121,21 @@ public class LevelFileTests
     }
 
     [Theory]
+    [InlineData(null, 0)]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(9, 9)]
+    public void A_level_gives_the_grenades_its_file_says_at_the_start_of_each_mission(int? given, int grenades)
+    {
+        var read = WithChange(f =>
+        {
+            if (given is int count)
+                f["grenades"] = count;
+        });
+        Assert.Equal(grenades, read.Level!.Grenades);
+    }
+
+    [Theory]
     [InlineData(5, 0, 1.8)]   // over the low end of the ramp, where its slope is below the knees
     [InlineData(2, 1, 3)]     // on top of the crate
     [InlineData(3.2, 0, 3)]   // beside it
@@ -144,6 +159,8 @@ public class LevelFileTests
         { "an unknown piece", f => Shape(f, 3)["piece"] = "tower", $"{File}: shapes[3].piece \"tower\" is not one of the pieces (pieces: post)." },
         { "a bad colour", f => Shape(f, 0)["colour"] = "#12345", $"{File}: shapes[0].colour \"#12345\" is not a colour written as \"#RRGGBB\"." },
         { "a colour name the file does not give", f => Shape(f, 0)["colour"] = "mauve", $"{File}: shapes[0].colour \"mauve\" is neither a colour written as \"#RRGGBB\" nor a name from colours (named: stone)." },
+        { "more grenades than the player carries", f => f["grenades"] = 12, $"{File}: grenades must be from 0 to 9 (it is 12)." },
+        { "grenades as a word", f => f["grenades"] = "three", $"{File}: grenades has the wrong type of value (expected a whole number)." },
         { "a non-finite number", f => f["light"]!["intensity"] = JsonNode.Parse("1e999"), $"{File}: light.intensity must be from 0 to 4 (it is Infinity)." },
         { "a duplicate trigger name", f => f["triggers"]![1]!["name"] = "finish", $"{File}: triggers[1].name \"finish\" is already the name of an earlier trigger; each needs its own." },
         { "a trigger waking an enemy that is not there", f => f["triggers"]![1]!["wakes"]![0] = "west", $"{File}: triggers[1].wakes[0] \"west\" is not the name of an enemy." },

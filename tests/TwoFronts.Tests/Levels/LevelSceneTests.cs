@@ -58,6 +58,9 @@ public class LevelSceneTests
         var sun = DirectionalLight.Main(runner.Engine)!;
         Assert.True(Vector3.Distance(level.Light.Direction, sun.Transform.Forward) < 1e-4f, $"the sun shines along {sun.Transform.Forward}, not {level.Light.Direction}");
         Assert.Equal(level.Fog!.End, Fog.Active(runner.Engine)!.EndDistance);
+        // A few grenades to start each mission with, as the file says.
+        Assert.Equal(3, level.Grenades);
+        Assert.Equal(3, runner.Engine.FindObjectOfType<TwoFronts.Combat.PlayerWeapons>()!.Grenades);
         Assert.NotNull(runner.Engine.Find($"Level/{LevelBuilder.TriggersName}/finish"));
         Assert.DoesNotContain(runner.Log.Entries, e => e.Level >= LogLevel.Warning);
     }

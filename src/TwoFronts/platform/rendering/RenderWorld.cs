@@ -14,6 +14,7 @@ public sealed class RenderWorld
     private readonly List<Camera> _cameras = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<Fog> _fogs = new();
+    private readonly List<SpotLight> _spots = new();
     private readonly List<RigidModel> _rigid = new();
 
     public static RenderWorld Of(Engine engine)
@@ -51,6 +52,9 @@ public sealed class RenderWorld
 
     /// <summary>The first enabled light; null when there is none.</summary>
     public DirectionalLight? MainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    /// <summary>The first enabled spot light (a weapon light that is on); null when there is none.</summary>
+    public SpotLight? ActiveSpot => _spots.Count > 0 ? _spots[0] : null;
 
     /// <summary>Every enabled <see cref="RigidModel"/>, in the order they came.</summary>
     public ReadOnlyItems<RigidModel> RigidModels => new(_rigid);
@@ -92,6 +96,10 @@ public sealed class RenderWorld
     internal void Add(DirectionalLight light) => AddOnce(_lights, light);
 
     internal void Remove(DirectionalLight light) => _lights.Remove(light);
+
+    internal void Add(SpotLight spot) => AddOnce(_spots, spot);
+
+    internal void Remove(SpotLight spot) => _spots.Remove(spot);
 
     internal void Add(Fog fog) => AddOnce(_fogs, fog);
 
