@@ -13,9 +13,9 @@ namespace TwoFronts.Bench;
 
 /// <summary>
 /// One headless frame of the first soldier level with the player walking a circle, sweeping the view, aiming
-/// down the sights every other two seconds and holding the trigger of the assault rifle, the weapon light on,
-/// letting go every 10 s to throw a grenade (the pouch kept topped up) and strike: rays, damage, effects and
-/// grenades from the pools, blasts and reloads every 30 rounds. The steady state should not allocate.
+/// down the sights every other two seconds and holding the trigger of the assault rifle (rays, damage, effects
+/// from the pools, reloads every 30 rounds); with <c>offhand</c>, the weapon light on and, every 10 s, the trigger
+/// let go to throw a grenade (the pouch kept topped up) and strike. The steady state should not allocate.
 /// </summary>
 [MemoryDiagnoser]
 public class FiringLevelBenchmark
@@ -25,9 +25,11 @@ public class FiringLevelBenchmark
     private Transform _player = null!;
     private PlayerWeapons _weapons = null!;
     private int _frame;
+    private bool _offhand;
 
     /// <param name="squad">The mission begun, so the level's soldiers fire back, at a player who cannot fall.</param>
-    public static FiringLevelBenchmark Build(bool squad = false)
+    /// <param name="offhand">Grenades, blows and the light besides the gun.</param>
+    public static FiringLevelBenchmark Build(bool squad = false, bool offhand = false)
     {
         // Firing by hand: autofire would hold the trigger only while the aim is on an enemy.
         GameManager.autofire = false;
@@ -42,6 +44,7 @@ public class FiringLevelBenchmark
         }
         var bench = new FiringLevelBenchmark
         {
+            _offhand = offhand,
             _runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table).Boot(SceneIndex.FirstLevelScene),
         };
         var engine = bench._runner.Engine;
@@ -93,15 +96,19 @@ public class FiringLevelBenchmark
         _frame++;
         float t = _frame / 60f;
         var keys = InputState.Of(_runner.Engine);
-        // The pad's trigger: the level's interim overlay keeps the mouse for its button. Every 10 s it is let go
-        // for a second, in which a grenade is thrown and the gun strikes; the light goes on once, at the start.
+        // The pad's trigger: the level's interim overlay keeps the mouse for its button. With the off-hand kit it
+        // is let go every 10 s for a second, in which a grenade is thrown and the gun strikes; the light goes on
+        // once, at the start.
         int cycle = _frame % GrenadeEvery;
-        keys.SetAxis(GamepadAxis.RightTrigger, cycle < 60 ? 0f : 1f);
-        keys.SetKey(Key.G, cycle is >= 20 and < 24);
-        keys.SetKey(Key.V, cycle == 50);
-        keys.SetKey(Key.L, _frame == 1);
-        if (_weapons.Grenades < 2)
-            _weapons.AddGrenades(2);
+        keys.SetAxis(GamepadAxis.RightTrigger, _offhand && cycle < 60 ? 0f : 1f);
+        if (_offhand)
+        {
+            keys.SetKey(Key.G, cycle is >= 20 and < 24);
+            keys.SetKey(Key.V, cycle == 50);
+            keys.SetKey(Key.L, _frame == 1);
+            if (_weapons.Grenades < 2)
+                _weapons.AddGrenades(2);
+        }
         // Up to the sights for two seconds, back at the hip for two: the gun comes up, sways and kicks aimed too.
         keys.SetAxis(GamepadAxis.LeftTrigger, _frame / 120 % 2 == 0 ? 1f : 0f);
         keys.SetKey(Key.W, true);
@@ -125,7 +132,7 @@ public class FiringLevelBenchmark
     public void Setup()
     {
         var built = Build();
-        (_runner, _input, _player, _weapons, _frame) = (built._runner, built._input, built._player, built._weapons, built._frame);
+        (_runner, _input, _player, _weapons, _frame, _offhand) = (built._runner, built._input, built._player, built._weapons, built._frame, built._offhand);
         (_attacks, _lastShots, _centre) = (built._attacks, built._lastShots, built._centre);
     }
 

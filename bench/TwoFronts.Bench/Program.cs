@@ -127,13 +127,14 @@ static void QuickTransformAndPool()
 
 static void QuickFiring()
 {
-    QuickFiringLevel(squad: false);
-    QuickFiringLevel(squad: true);
+    QuickFiringLevel(squad: false, offhand: false);
+    QuickFiringLevel(squad: true, offhand: false);
+    QuickFiringLevel(squad: false, offhand: true);
 }
 
-static void QuickFiringLevel(bool squad)
+static void QuickFiringLevel(bool squad, bool offhand)
 {
-    var firing = FiringLevelBenchmark.Build(squad);
+    var firing = FiringLevelBenchmark.Build(squad, offhand);
     const int frames = 6_000;
     int shots = firing.Shots, enemyShots = firing.EnemyShots, blasts = firing.Blasts;
     long before = GC.GetAllocatedBytesForCurrentThread();
@@ -143,8 +144,11 @@ static void QuickFiringLevel(bool squad)
     clock.Stop();
     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
     string what = squad ? "moving and firing, its soldiers firing back" : "moving and firing";
+    if (offhand)
+        what += ", a grenade and a blow every 10 s, the light on";
     string fired = squad ? $"{firing.Shots - shots} shots, the soldiers' {firing.EnemyShots - enemyShots}" : $"{firing.Shots - shots} shots";
-    fired += $", {firing.Blasts - blasts} grenades gone off";
+    if (offhand)
+        fired += $", {firing.Blasts - blasts} grenades gone off";
     Console.WriteLine($"soldier level 1, {what}: {frames / clock.Elapsed.TotalSeconds:F0} frames/s, " +
                       $"{(double)allocated / frames:F1} bytes allocated per frame ({fired})");
     firing.Runner.Dispose();
