@@ -85,7 +85,7 @@ public static class MissionScene
         rules.Wrap = true;
         rules.Color = Rgba.FromBytes(214, 222, 232);
         var keys = MenuKit.Caption(card, "Controls",
-            "W A S D move · mouse looks · left button fires · R reloads · Tab swaps guns · Esc pauses", 40f, 400f, 620f, 50f, 17f);
+            "W A S D move · mouse looks · left button fires · right button aims · R reloads · G grenade · V melee · L light · Tab swaps guns · Esc pauses", 40f, 400f, 620f, 50f, 17f);
         keys.Alignment = HorizontalAlignment.Left;
         keys.Wrap = true;
 
