@@ -14,6 +14,8 @@ public sealed partial class FPSRigidBodyWalker
     // How far to either side of a ladder's middle, and how far in front of it, the player takes hold of it.
     private const float GrabSide = 0.45f;
     private const float GrabReach = 0.9f;
+    // The rungs are in no one's way: a player pressed against the wall behind them still takes hold.
+    private const float BehindRungs = 0.3f;
     // The speed he moves onto and off the rungs across, m/s; and of a push off, away and up.
     private const float MountSpeed = 2.5f;
     private const float PushOffBack = 3f;
@@ -40,8 +42,9 @@ public sealed partial class FPSRigidBodyWalker
         if (wish.LengthSquared() < 0.01f || prone)
             return;
         var feet = Transform.Position;
-        foreach (var l in ladders)
+        for (int i = 0; i < ladders.Count; i++)
         {
+            var l = ladders[i];
             var facing = l.Facing;
             var right = new Vector3(-facing.Z, 0f, facing.X);
             var offset = feet - l.Foot;
@@ -50,8 +53,8 @@ public sealed partial class FPSRigidBodyWalker
             if (MathF.Abs(side) > GrabSide)
                 continue;
             float into = Vector3.Dot(wish, facing);
-            bool fromBelow = grounded && into > 0.1f && along < 0f && along > -GrabReach && feet.Y < l.Top.Y - 0.5f && feet.Y > l.Foot.Y - 0.3f;
-            bool fromAbove = grounded && into < -0.1f && along > 0f && along < GrabReach && MathF.Abs(feet.Y - l.Top.Y) < 0.3f;
+            bool fromBelow = grounded && into > 0.1f && along < BehindRungs && along > -GrabReach && feet.Y < l.Top.Y - 0.5f && feet.Y > l.Foot.Y - 0.3f;
+            bool fromAbove = grounded && into < -0.1f && along > -0.2f && along < GrabReach && MathF.Abs(feet.Y - l.Top.Y) < 0.3f;
             if (!fromBelow && !fromAbove)
                 continue;
             TryStance(Stance.Standing);
