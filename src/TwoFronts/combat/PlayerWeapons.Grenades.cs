@@ -48,7 +48,8 @@ public sealed partial class PlayerWeapons
         }
         bool pressed = input.grenadeHold && !_throwHeld;
         _throwHeld = input.grenadeHold;
-        if (!input.grenadeHold || offhandThrowActive || currentWeapon == grenadeWeapon)
+        // No hand is free for a grenade on a ladder.
+        if (!input.grenadeHold || offhandThrowActive || currentWeapon == grenadeWeapon || FPSPlayerComponent?.FPSWalkerComponent is { climbing: true })
             return false;
         if (GrenadeWeaponBehaviorComponent is not { haveWeapon: true, ammo: > 0 })
         {

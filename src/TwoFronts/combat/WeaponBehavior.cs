@@ -171,6 +171,7 @@ public sealed partial class WeaponBehavior : Component
     private float _punch;
     private float _lowered;
     private float _lowerTarget;
+    private bool _loweredForClimb;
     private Vector3 _modelRest;
 
     private double Now => Time.Time;
@@ -239,6 +240,20 @@ public sealed partial class WeaponBehavior : Component
     protected override void Update()
     {
         if (Time.TimeScale <= 0f || InputComponent is not { } input || unarmed)
+            return;
+        // Both hands are on the rungs: the gun hangs low and neither fires nor strikes until he is off.
+        bool climbing = FPSPlayerComponent?.FPSWalkerComponent is { climbing: true };
+        if (climbing != _loweredForClimb)
+        {
+            _loweredForClimb = climbing;
+            Lower(climbing);
+            if (climbing)
+            {
+                semiState = burstState = burstHold = false;
+                burstShotsFired = 0;
+            }
+        }
+        if (climbing)
             return;
         if (input.meleePress && offhandMeleeAttack)
             TryBlow(offhand: true);

@@ -30,6 +30,9 @@ public sealed record Level(
     /// <summary>Grenades the player carries at the start of each mission.</summary>
     public int Grenades { get; init; }
 
+    /// <summary>The ladders: climbed by the player, and joining the foot and the top for whoever walks the level.</summary>
+    public IReadOnlyList<LevelLadder> Ladders { get; init; } = [];
+
     /// <summary>The most grenades a level may hand out at the start: as many as the player can carry.</summary>
     public const int MostGrenades = Combat.PlayerWeapons.MostGrenades;
 }

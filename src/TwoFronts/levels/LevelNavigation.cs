@@ -13,6 +13,9 @@ public static class LevelNavigation
     {
         var half = level.Ground.Size * 0.5f;
         var grid = NavGridBuilder.Build(Solids(level), -half, half, new NavBuildSettings());
+        foreach (var ladder in level.Ladders)
+            if (!grid.Link(ladder.Bottom, ladder.StepOff))
+                engine.Log.Warning($"The ladder \"{ladder.Name}\" joins no walkable floor at one end; enemies will not climb it.");
         var world = new NavigationWorld(grid);
         root.AddComponent<NavigationSurface>().World = world;
         return world;

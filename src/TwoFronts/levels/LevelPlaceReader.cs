@@ -191,6 +191,59 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
         return found;
     }
 
+    public const float LeastLadder = 1f;
+    public const float TallestLadder = 30f;
+
+    /// <summary>How far below a ladder's foot, or its step-off point at the top, the floor may lie.</summary>
+    public const float LadderFloorReach = 0.3f;
+
+    /// <summary>A ladder's colour when the file gives none: painted steel.</summary>
+    public static readonly Rgba LadderColour = Rgba.FromBytes(120, 124, 118);
+
+    public IReadOnlyList<LevelLadder> Ladders(List<LadderJson>? ladders, LevelColours colours)
+    {
+        var found = new List<LevelLadder>();
+        var names = new Names(check, "ladder");
+        for (int i = 0; i < (ladders?.Count ?? 0); i++)
+        {
+            string at = $"ladders[{i}]";
+            if (Entry(ladders![i], at) is not { } ladder)
+                continue;
+            string name = ladder.Name is null ? $"ladder {i + 1}" : names.Add(ladder.Name, at);
+            var foot = OnGround(ladder.Position, $"{at}.position");
+            float height = check.Number(ladder.Height, $"{at}.height", LeastLadder, TallestLadder);
+            var colour = ladder.Colour is null ? LadderColour : colours.Required(ladder.Colour, $"{at}.colour");
+            var built = new LevelLadder(name, foot, Turn(ladder.Yaw, $"{at}.yaw"), height, colour);
+            found.Add(built);
+            if (ladder.Position is not { Length: 3 } || ladder.Height is null)
+                continue;
+            if (!FloorUnder(built.Bottom, LadderFloorReach))
+                check.Fault($"{at}.position", $"is not on a floor: nothing solid lies within {LadderFloorReach} m under where a climber stands at its foot");
+            if (!FloorUnder(built.StepOff, LadderFloorReach))
+                check.Fault($"{at}.height", $"reaches no floor at the top: nothing solid lies within {LadderFloorReach} m under its step-off point, {LevelLadder.StepOffDistance} m past its top");
+            else if (SolidAt(built.StepOff) is { } inTheWay)
+                check.Fault($"{at}.height", $"steps off at the top into the shape \"{inTheWay.Name}\"; there is no room to stand");
+        }
+        return found;
+    }
+
+    private bool FloorUnder(Vector3 point, float reach)
+    {
+        for (float below = 0.02f; below <= reach; below += 0.04f)
+            foreach (var shape in shapes)
+                if (shape.Solid && shape.Contains(point - new Vector3(0f, below, 0f)))
+                    return true;
+        return false;
+    }
+
+    private LevelShape? SolidAt(Vector3 feet)
+    {
+        foreach (var shape in shapes)
+            if (shape.Solid && Array.Exists(BodyHeights, height => shape.Contains(feet + new Vector3(0f, height, 0f))))
+                return shape;
+        return null;
+    }
+
     // Inside a wall no one can reach it; in the air it looks like a fault of the level, and is one.
     private void CheckResting(Vector3 foot, string field)
     {

@@ -99,6 +99,7 @@ internal static class LevelReader
         var missions = places.Missions(file.Missions);
         var targets = places.Targets(file.Targets, colours);
         var pickups = places.Pickups(file.Pickups);
+        var ladders = places.Ladders(file.Ladders, colours);
         var enemyReader = new LevelEnemyReader(check, EnemyKinds.BesideGame.Names);
         var enemies = enemyReader.Enemies(file.Enemies, spawns, routes);
         enemyReader.WakeUps(enemies, triggers, missions);
@@ -107,9 +108,12 @@ internal static class LevelReader
 
         if (check.Failed || light is null || ground is null || playerStart is null)
             return null;
+        foreach (var ladder in ladders)
+            shapes.AddRange(ladder.Parts());
         return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets, enemies, pickups)
         {
             Grenades = grenades,
+            Ladders = ladders,
         };
     }
 

@@ -62,6 +62,8 @@ public sealed partial class FPSRigidBodyWalker : Component
     {
         _inputStopped = true;
         canRun = false;
+        if (climbing)
+            LetGo();
     }
 
     protected override void Update()
@@ -69,10 +71,24 @@ public sealed partial class FPSRigidBodyWalker : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f || controller is null)
             return;
-        var (wish, jump) = ReadControls();
         int steps = Math.Max(1, (int)MathF.Ceiling(dt / PhysicsWorld.LongestStep - 1e-4f));
-        for (int i = 0; i < steps; i++)
-            Step(dt / steps, wish, jump && i == 0);
+        var wish = Vector3.Zero;
+        if (climbing)
+        {
+            bool free = InputComponent is { } input && !_inputStopped && FPSPlayerComponent is not { restarting: true };
+            float upDown = free ? Math.Clamp(InputComponent!.moveY, -1f, 1f) : 0f;
+            bool push = free && InputComponent!.jumpPress;
+            canRun = false;
+            for (int i = 0; i < steps && climbing; i++)
+                Climb(dt / steps, upDown, push && i == 0);
+        }
+        else
+        {
+            (wish, bool jump) = ReadControls();
+            for (int i = 0; i < steps; i++)
+                Step(dt / steps, wish, jump && i == 0);
+            TryGrab(wish);
+        }
         proneMove = prone && wish.LengthSquared() > 0.01f;
         float target = grounded ? Math.Clamp(Horizontal(velocity).Length() / tuning.WalkSpeed, 0f, 1.5f) : 0f;
         _bobWeight += (target - _bobWeight) * (1f - MathF.Exp(-tuning.BobSmoothing * dt));

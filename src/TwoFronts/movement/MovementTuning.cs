@@ -29,6 +29,7 @@ public sealed record MovementTuning
     public float AirAcceleration { get; init; } = 6f;
     public float Gravity { get; init; } = 20f;
     public float JumpHeight { get; init; } = 1.1f;
+    public float ClimbSpeed { get; init; } = 2.4f;
     public float FallDamageSpeed { get; init; } = 15f;
     public float FallDamagePerSpeed { get; init; } = 6f;
     public float LandSpeed { get; init; } = 2.5f;

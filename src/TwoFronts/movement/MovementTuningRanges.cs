@@ -20,6 +20,7 @@ internal static class MovementTuningRanges
             ("airAcceleration", t.AirAcceleration, 0f, 100f),
             ("gravity", t.Gravity, 1f, 100f),
             ("jumpHeight", t.JumpHeight, 0f, 5f),
+            ("climbSpeed", t.ClimbSpeed, 0.2f, 10f),
             ("fallDamageSpeed", t.FallDamageSpeed, 1f, 100f),
             ("fallDamagePerSpeed", t.FallDamagePerSpeed, 0f, 100f),
             ("landSpeed", t.LandSpeed, 0f, 20f),

@@ -73,7 +73,7 @@ public static class PlayerRig
         var walker = obj.AddComponent(new FPSRigidBodyWalker
         {
             InputComponent = input, FPSPlayerComponent = player, controller = controller, footsteps = footsteps,
-            cameraPivot = pivot.Transform, tuning = tuning,
+            cameraPivot = pivot.Transform, tuning = tuning, ladders = level.Ladders,
         });
         var cameraControl = camera.GameObject.AddComponent(new CameraControl { FPSWalkerComponent = walker, weaponRoot = weaponRoot.Transform, tuning = tuning });
         var look = pivot.AddComponent(new MouseLook

@@ -29,7 +29,8 @@ public class LevelFileTests
             { "kind": "box", "name": "crate", "position": [2, 0, 3], "size": [1, 1, 1], "yaw": 90, "colour": "stone" },
             { "kind": "wall", "from": [-10, -10], "to": [10, -10], "height": 3, "thickness": 0.5, "colour": "#606060" },
             { "kind": "ramp", "position": [5, 0, 0], "size": [2, 1, 4], "colour": "stone" },
-            { "kind": "piece", "piece": "post", "name": "gate", "position": [4, 0, 4], "yaw": 90 }
+            { "kind": "piece", "piece": "post", "name": "gate", "position": [4, 0, 4], "yaw": 90 },
+            { "kind": "box", "name": "loft", "position": [-12, 0, 5], "size": [4, 3, 4], "colour": "stone" }
           ],
           "spawnPoints": [ { "name": "north", "position": [0, 0, -5] }, { "name": "east", "position": [8, 0, 0], "yaw": 90 } ],
           "triggers": [
@@ -50,7 +51,8 @@ public class LevelFileTests
             { "kind": "health", "position": [-2, 0, 8], "amount": 25 },
             { "kind": "ammo", "position": [2, 1, 3], "amount": 30, "guns": "both", "missions": [1, 2] },
             { "kind": "grenades", "position": [0, 0, 10], "amount": 2 }
-          ]
+          ],
+          "ladders": [ { "name": "loft ladder", "position": [-12, 0, 7.05], "yaw": 0, "height": 3 } ]
         }
         """;
 
@@ -68,6 +70,19 @@ public class LevelFileTests
     private static JsonObject Enemy(JsonObject file, int index) => (JsonObject)file["enemies"]![index]!;
 
     private static JsonObject Pickup(JsonObject file, int index) => (JsonObject)file["pickups"]![index]!;
+
+    private static JsonObject Ladder(JsonObject file) => (JsonObject)file["ladders"]![0]!;
+
+    [Fact]
+    public void A_ladder_steps_off_at_its_top_onto_the_floor_it_leans_on_and_is_drawn_without_getting_in_the_way()
+    {
+        var level = LevelFile.Parse(Fixture, File).Level!;
+        var ladder = Assert.Single(level.Ladders);
+        Near(new Vector3(-12f, 3f, 7.05f - LevelLadder.StepOffDistance), ladder.StepOff);
+        var parts = level.Shapes.Where(s => s.Name.StartsWith("loft ladder", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2 + 10, parts.Count);
+        Assert.All(parts, part => Assert.False(part.Solid));
+    }
 
     [Fact]
     public void The_fixture_reads_into_world_space_shapes_standing_on_their_positions()
@@ -217,6 +232,14 @@ public class LevelFileTests
         { "guns named on a health pack", f => Pickup(f, 0)["guns"] = "both", $"{File}: pickups[0].guns is only for a pick-up of kind \"ammo\"." },
         { "a pick-up in a mission out of range", f => Pickup(f, 1)["missions"] = new JsonArray(6), $"{File}: pickups[1].missions[0] must be from 1 to 5 (it is 6)." },
         { "a pick-up field the game does not know", f => Pickup(f, 0)["colour"] = "red", $"{File}: pickups[0].colour is not a field the game knows" },
+        { "a ladder whose top reaches no floor", f => Ladder(f)["height"] = 5, $"{File}: ladders[0].height reaches no floor at the top: nothing solid lies within 0.3 m under its step-off point" },
+        { "a ladder facing away from what it leans on", f => Ladder(f)["yaw"] = 180, $"{File}: ladders[0].height reaches no floor at the top" },
+        { "a ladder that tops out inside the loft", f => Ladder(f)["height"] = 2, $"{File}: ladders[0].height steps off at the top into the shape \"loft\"" },
+        { "a ladder whose foot is in the air", f => Ladder(f)["position"] = new JsonArray(-12, 1, 7.05), $"{File}: ladders[0].position is not on a floor" },
+        { "a ladder off the ground", f => Ladder(f)["position"] = new JsonArray(30, 0, 7.05), $"{File}: ladders[0].position lies outside the ground" },
+        { "a ladder too short to climb", f => Ladder(f)["height"] = 0.5, $"{File}: ladders[0].height must be from 1 to 30 (it is 0.5)." },
+        { "a ladder without a height", f => Ladder(f).Remove("height"), $"{File}: ladders[0].height is missing" },
+        { "a ladder field the game does not know", f => Ladder(f)["top"] = 3, $"{File}: ladders[0].top is not a field the game knows" },
         { "a newer format", f => f["format"] = 2, $"{File}: format is 2, but this game reads format 1 only." },
     };
 

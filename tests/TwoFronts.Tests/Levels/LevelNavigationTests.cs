@@ -81,4 +81,57 @@ public class LevelNavigationTests
         }
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
+
+    [Theory]
+    [InlineData(Campaign.Soldier, "north-east tower ladder")]
+    [InlineData(Campaign.Soldier, "south-west tower ladder")]
+    [InlineData(Campaign.Zombie, "crypt ladder")]
+    public void The_way_from_the_player_start_up_onto_a_raised_floor_goes_by_its_ladder(Campaign campaign, string ladderName)
+    {
+        using var runner = Level(campaign);
+        var world = Assert.IsType<NavigationWorld>(runner.Engine.NavigationStep);
+        var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
+        var ladder = level.Ladders.Single(l => l.Name == ladderName);
+        var grid = world.Grid;
+        Assert.Equal(ladder.StepOff.Y, grid.HeightOf(grid.CellAt(ladder.StepOff)), 0.05f);
+
+        var corners = new List<Vector3>();
+        Assert.True(world.Paths.Find(level.PlayerStart.Position, ladder.StepOff, 0.4f, corners), "no way up");
+        int foot = corners.FindIndex(c => Vector3.Distance(c, ladder.Bottom) < 0.05f);
+        Assert.True(foot >= 0 && foot + 1 < corners.Count && Vector3.Distance(corners[foot + 1], ladder.StepOff) < 0.05f,
+            $"the way does not climb the ladder: {string.Join(" ", corners)}");
+    }
+
+    [Fact]
+    public void A_zombie_hunting_the_player_on_the_crypt_roof_climbs_the_ladder_slowly_and_reaches_him()
+    {
+        using var runner = Level(Campaign.Zombie);
+        var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
+        var roof = level.Ladders.Single(l => l.Name == "crypt ladder").StepOff + new Vector3(0f, 0f, 0.6f);
+        var obj = runner.Engine.CreateObject("hunter");
+        obj.Transform.Position = new Vector3(17f, 0f, -8f);
+        var agent = obj.AddComponent<NavMeshAgent>();
+        agent.speed = 4f;
+        agent.radius = 0.4f;
+        runner.Step();
+
+        float fastestRise = 0f, last = obj.Transform.Position.Y;
+        bool climbed = false;
+        for (int frame = 0; frame < 60 * 30 && Vector3.Distance(obj.Transform.Position, roof) > 1f; frame++)
+        {
+            if (frame % 18 == 0)
+                agent.SetDestination(roof);
+            runner.Step();
+            float y = obj.Transform.Position.Y;
+            // Above the kerbs and grave mounds of the way there, any rise is the climb.
+            if (last > 0.6f)
+                fastestRise = MathF.Max(fastestRise, (y - last) / HeadlessRunner.DefaultFrameTime);
+            climbed |= agent.isClimbing;
+            last = y;
+        }
+
+        Assert.True(Vector3.Distance(obj.Transform.Position, roof) <= 1f, $"stopped at {obj.Transform.Position}, short of {roof}");
+        Assert.True(climbed, "never took to the ladder");
+        Assert.InRange(fastestRise, 0.1f, NavGrid.ClimbSpeed * 1.05f);
+    }
 }

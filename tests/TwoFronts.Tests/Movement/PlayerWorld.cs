@@ -30,12 +30,18 @@ internal sealed class PlayerWorld : IDisposable
 
     private PlayerWorld(Vector3 start, bool armed, params LevelShape[] shapes) : this(start, armed, gun: 0, shapes) { }
 
-    private PlayerWorld(Vector3 start, bool armed, int gun, params LevelShape[] shapes)
+    /// <summary>The player at <paramref name="start"/> with <paramref name="ladder"/> (and the shapes) as the level's one ladder.</summary>
+    public static PlayerWorld WithLadder(LevelLadder ladder, Vector3 start, bool armed, params LevelShape[] shapes) => new(start, armed, 0, shapes, [ladder]);
+
+    private PlayerWorld(Vector3 start, bool armed, int gun, params LevelShape[] shapes) : this(start, armed, gun, shapes, []) { }
+
+    private PlayerWorld(Vector3 start, bool armed, int gun, LevelShape[] shapes, IReadOnlyList<LevelLadder> ladders)
     {
         var level = Base with
         {
             Shapes = [Box("floor", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f)), .. shapes],
             PlayerStart = new LevelPoint("Player Start", start, 0f),
+            Ladders = ladders,
         };
         var scenes = new SceneTable().Add(50, "player world", engine =>
         {

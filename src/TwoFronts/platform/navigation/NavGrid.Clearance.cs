@@ -124,6 +124,12 @@ public sealed partial class NavGrid
                         labels[neighbour] = next;
                         open.Push(neighbour);
                     }
+                for (int link = NextLink(cell, -1, radius, out int end); link >= 0; link = NextLink(cell, link, radius, out end))
+                    if (labels[end] < 0)
+                    {
+                        labels[end] = next;
+                        open.Push(end);
+                    }
             }
             next++;
         }

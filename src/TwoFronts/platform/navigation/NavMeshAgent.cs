@@ -35,6 +35,10 @@ public sealed class NavMeshAgent : Component
     private Vector3 _velocity;
     private Vector3 _moved;
     private float _recheck;
+    // The link it is climbing (−1: none), which way, and whether the destination moved on the way.
+    private int _climb = -1;
+    private bool _climbUp;
+    private bool _destinationMoved;
     // 1 walking freely; falls toward 0 while the crowd keeps pushing it back, so a pack stands instead of shoving.
     private float _ease = 1f;
 
@@ -44,7 +48,10 @@ public sealed class NavMeshAgent : Component
     public bool hasPath => _corners.Count > 0;
 
     /// <summary>False when no navigation is built or it stands off the walkable ground.</summary>
-    public bool isOnNavMesh => World() is { } world && OnGround(world.Grid, Transform.Position);
+    public bool isOnNavMesh => World() is { } world && (_climb >= 0 || OnGround(world.Grid, Transform.Position));
+
+    /// <summary>True while it goes up or down a link (a ladder) between two floors.</summary>
+    public bool isClimbing => _climb >= 0;
 
     public Vector3 destination
     {
@@ -81,6 +88,13 @@ public sealed class NavMeshAgent : Component
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
+        // On a ladder it climbs on, and looks for its way to the new target once off it.
+        if (_climb >= 0)
+        {
+            _destination = target;
+            _destinationMoved = true;
+            return true;
+        }
         if (World() is not { } world || !OnGround(world.Grid, Transform.Position))
         {
             ResetPath();
@@ -112,6 +126,7 @@ public sealed class NavMeshAgent : Component
 
     public void ResetPath()
     {
+        _climb = -1;
         _corners.Clear();
         _corner = 0;
     }
@@ -200,6 +215,19 @@ public sealed class NavMeshAgent : Component
     // Passes corners it can already see past, and finds a new path when out of sight of the next.
     private void FollowCorners(NavGrid grid, PathFinder paths, Vector3 position, float dt)
     {
+        // At the near end of a link it takes to the ladder; walking to it, it never cuts past it.
+        if (_corner < _corners.Count - 1 && grid.LinkOf(_corners[_corner], _corners[_corner + 1]) is var link and >= 0)
+        {
+            var near = _corners[_corner] - position;
+            if (near.X * near.X + near.Z * near.Z < 0.3f * 0.3f)
+            {
+                _climb = link;
+                _climbUp = grid.Links[link].BottomCell == grid.CellAt(_corners[_corner]);
+                _corner++;
+                _velocity = Vector3.Zero;
+            }
+            return;
+        }
         // Within 1.5 m of a corner it looks past it and moves on once the next leg is clear from where it
         // stands; on the corner itself it moves on regardless (a wall in the way then sends it looking anew).
         while (_corner < _corners.Count - 1)
@@ -246,6 +274,57 @@ public sealed class NavMeshAgent : Component
         }
         else
             _ease = MathF.Min(1f, _ease + 2f * dt);
+    }
+
+    /// <summary>
+    /// A step up or down the link it is on: going up, straight up from the bottom and then across onto the top;
+    /// going down, the other way round. Off the far end it walks on along its path.
+    /// </summary>
+    internal void Climb(NavGrid grid, float dt)
+    {
+        if (isStopped)
+        {
+            _moved = Vector3.Zero;
+            return;
+        }
+        var link = grid.Links[_climb];
+        var at = Transform.Position;
+        var foot = new Vector3(link.Bottom.X, 0f, link.Bottom.Z);
+        Vector3 next;
+        if (_climbUp)
+            next = at.Y < link.Top.Y
+                ? new Vector3(foot.X, MathF.Min(link.Top.Y, at.Y + NavGrid.ClimbSpeed * dt), foot.Z)
+                : Across(at, link.Top, dt);
+        else
+        {
+            var overFoot = foot with { Y = link.Top.Y };
+            next = Flat(at - overFoot).LengthSquared() > 1e-6f
+                ? Across(at, overFoot, dt)
+                : new Vector3(foot.X, MathF.Max(link.Bottom.Y, at.Y - NavGrid.ClimbSpeed * dt), foot.Z);
+        }
+        _moved = dt > 0f ? (next - at) / dt : Vector3.Zero;
+        Transform.Position = next;
+        var toward = Flat(link.Top - link.Bottom);
+        if (updateRotation && toward.LengthSquared() > 1e-6f)
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-toward.X, -toward.Y));
+        var end = _climbUp ? link.Top : link.Bottom;
+        if (Vector3.DistanceSquared(next, end) > 1e-6f)
+            return;
+        _climb = -1;
+        _recheck = 0f;
+        if (_destinationMoved)
+        {
+            _destinationMoved = false;
+            SetDestination(_destination);
+        }
+    }
+
+    // Across toward a point at a careful walk, level.
+    private static Vector3 Across(Vector3 at, Vector3 to, float dt)
+    {
+        var gap = to - at;
+        float length = gap.Length(), most = 2f * NavGrid.ClimbSpeed * dt;
+        return length <= most ? to : at + gap / length * most;
     }
 
     /// <summary>The velocity it steers at, before walls and other agents have their say.</summary>

@@ -90,8 +90,11 @@ public sealed class NavigationWorld : IFrameStep
             _from[i] = at;
             _radius[i] = agent.radius;
             _widest = MathF.Max(_widest, agent.radius);
-            _fixed[i] = !agent.OnGround(Grid, at);
-            agent.Steer(Grid, Paths, at, deltaSeconds);
+            _fixed[i] = agent.isClimbing || !agent.OnGround(Grid, at);
+            if (agent.isClimbing)
+                agent.Climb(Grid, deltaSeconds);
+            else
+                agent.Steer(Grid, Paths, at, deltaSeconds);
             _step[i] = _fixed[i] ? Vector3.Zero : agent.PlannedVelocity * deltaSeconds;
             _to[i] = at;
         }
@@ -114,7 +117,8 @@ public sealed class NavigationWorld : IFrameStep
             Separate(total);
         }
         for (int i = 0; i < count; i++)
-            _agents[i].Settle(Grid, _from[i], _walked[i], _to[i], deltaSeconds);
+            if (!_agents[i].isClimbing && _agents[i].Transform.Position == _from[i])
+                _agents[i].Settle(Grid, _from[i], _walked[i], _to[i], deltaSeconds);
     }
 
     // An agent walking toward another that is close turns part of its step sideways, to the side it already

@@ -76,6 +76,13 @@ public sealed class PathFinder
                     continue;
                 Open(next, cost, cell, to);
             }
+            for (int link = _grid.NextLink(cell, -1, radius, out int end); link >= 0; link = _grid.NextLink(cell, link, radius, out end))
+            {
+                float cost = _cost[cell] + _grid.LinkCost(link);
+                if (_seen[end] == _search && cost >= _cost[end])
+                    continue;
+                Open(end, cost, cell, to);
+            }
         }
         return false;
     }
@@ -97,7 +104,8 @@ public sealed class PathFinder
 
     // Walks back from the goal to the start, then keeps a corner wherever the straight line from the last
     // corner would stop being clear. Only the cells where the cell path turns are tried: between two turns it
-    // runs straight, so the farthest clear turn is as far as a straight walk gets.
+    // runs straight, so the farthest clear turn is as far as a straight walk gets. A link crossed ends one walk
+    // at its near end and starts the next at its far end, both kept as corners.
     private void Pull(Vector3 start, Vector3 goal, float radius, List<Vector3> corners)
     {
         _cells.Clear();
@@ -107,8 +115,30 @@ public sealed class PathFinder
         _cells.Add(from);
         _cells.Reverse();
         var anchor = start;
-        int lastTurn = 0;
-        for (int i = 1; i < _cells.Count - 1; i++)
+        int first = 0;
+        for (int i = 1; i < _cells.Count; i++)
+        {
+            int link = _grid.LinkBetween(_cells[i - 1], _cells[i]);
+            if (link < 0 || Adjacent(_cells[i - 1], _cells[i]))
+                continue;
+            var l = _grid.Links[link];
+            bool up = l.BottomCell == _cells[i - 1];
+            var near = up ? l.Bottom : l.Top;
+            PullWalk(ref anchor, first, i - 1, near, radius, corners);
+            corners.Add(near);
+            anchor = up ? l.Top : l.Bottom;
+            corners.Add(anchor);
+            first = i;
+        }
+        PullWalk(ref anchor, first, _cells.Count - 1, goal, radius, corners);
+        corners.Add(goal);
+    }
+
+    // One walk of the cell path, cells first..last, from the anchor to the end point (not added).
+    private void PullWalk(ref Vector3 anchor, int first, int last, Vector3 end, float radius, List<Vector3> corners)
+    {
+        int lastTurn = first;
+        for (int i = first + 1; i < last; i++)
         {
             if (_cells[i] - _cells[i - 1] == _cells[i + 1] - _cells[i])
                 continue;
@@ -120,9 +150,14 @@ public sealed class PathFinder
             }
             lastTurn = i;
         }
-        if (!_grid.Clear(anchor, goal, radius) && lastTurn > 0)
+        if (!_grid.Clear(anchor, end, radius) && lastTurn > first)
             corners.Add(_grid.CentreOf(_cells[lastTurn]));
-        corners.Add(goal);
+    }
+
+    private bool Adjacent(int a, int b)
+    {
+        int dx = Math.Abs(a % _grid.Width - b % _grid.Width), dz = Math.Abs(a / _grid.Width - b / _grid.Width);
+        return dx <= 1 && dz <= 1 && _grid.Steps(a, b);
     }
 
     private void Push(float priority, int cell)
