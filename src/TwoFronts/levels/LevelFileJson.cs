@@ -25,5 +25,6 @@ internal sealed class LevelFileJson
     public List<TargetJson>? Targets { get; set; }
     public List<EnemyJson>? Enemies { get; set; }
     public List<PickupJson>? Pickups { get; set; }
+    public List<PropJson>? Props { get; set; }
     public int? Grenades { get; set; }
 }

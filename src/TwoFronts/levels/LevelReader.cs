@@ -99,6 +99,7 @@ internal static class LevelReader
         var missions = places.Missions(file.Missions);
         var targets = places.Targets(file.Targets, colours);
         var pickups = places.Pickups(file.Pickups);
+        var props = places.Props(file.Props);
         var enemyReader = new LevelEnemyReader(check, EnemyKinds.BesideGame.Names);
         var enemies = enemyReader.Enemies(file.Enemies, spawns, routes);
         enemyReader.WakeUps(enemies, triggers, missions);
@@ -110,6 +111,7 @@ internal static class LevelReader
         return new Level(name, file.StandIn ?? false, sky, light, fog, ground, playerStart, spawns, triggers, shapes, routes, missions, targets, enemies, pickups)
         {
             Grenades = grenades,
+            Props = props,
         };
     }
 
