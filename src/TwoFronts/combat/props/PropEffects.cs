@@ -43,13 +43,17 @@ public sealed class PropEffects : Component
         effects._random = new GameRandom(engine.Random.Seed ^ 0x5C0F);
         effects._pieces = WeaponEffects.Pool(engine, "Prop Piece", PrimitiveShape.Box, Vector3.One, Rgba.White, PieceSeconds, 0f, PieceCount, WeaponLayers.Default);
         effects._pieces.Prewarm(PieceCount);
-        if (engine.FindObjectOfType<PlayerWeapons>() is { } weapons)
-        {
-            effects.weaponEffects = weapons.WeaponEffectsComponent ?? weapons.GameObject.GetComponent<WeaponEffects>();
-            effects.blastEffects = weapons.BlastEffectsComponent ?? weapons.GameObject.GetComponent<BlastEffects>();
-            effects.player = weapons.Transform;
-        }
         return effects;
+    }
+
+    // The player's weapons are found once the level's objects are all in, on its first frame.
+    protected override void Start()
+    {
+        if (player is not null || Engine.FindObjectOfType<PlayerWeapons>() is not { } weapons)
+            return;
+        weaponEffects ??= weapons.WeaponEffectsComponent ?? weapons.GameObject.GetComponent<WeaponEffects>();
+        blastEffects ??= weapons.BlastEffectsComponent ?? weapons.GameObject.GetComponent<BlastEffects>();
+        player = weapons.Transform;
     }
 
     /// <summary>The props' effects of the scene, found once by each prop.</summary>
