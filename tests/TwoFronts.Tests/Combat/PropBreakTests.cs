@@ -4,6 +4,10 @@ using TwoFronts.Combat.Props;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Navigation;
 using TwoFronts.Platform.Physics;
+using TwoFronts.Menus;
+using TwoFronts.Progress;
+using TwoFronts.Scenes;
+using TwoFronts.Mission;
 
 namespace TwoFronts.Tests.Combat;
 
@@ -139,5 +143,31 @@ public sealed class PropBreakTests
         Assert.All(pieces, piece => Assert.InRange(piece.Transform.Position.Y, 0.5f, 0.6f));
         world.Advance(PropEffects.PieceSeconds + 1f);
         Assert.DoesNotContain(world.Runner.Engine.Objects, o => o.Name.StartsWith("Prop Piece") && o.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_the_first_soldier_level_a_barrel_of_a_pair_shot_up_sets_off_its_neighbour_in_the_players_blasts()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt(ProgressKeys.Guns, 3);
+        store.ChooseCampaign(Campaign.Soldier);
+        store.SetInt(ProgressKeys.CurrentLevelOf(Campaign.Soldier), 1);
+        store.SetInt(ProgressKeys.MissionOf(Campaign.Soldier), 1);
+        using var runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table).Boot(SceneIndex.FirstLevelScene);
+        runner.Engine.FindObjectOfType<FPSPlayer>()!.invulnerable = true;
+        runner.Step();
+        var barrels = runner.Engine.FindObjectsOfType<ExplosiveBarrel>();
+        var first = barrels[0];
+        var pair = barrels.OrderBy(b => Vector3.Distance(b.Transform.Position, first.Transform.Position)).ElementAt(1);
+        var blast = runner.Engine.FindObjectOfType<PlayerWeapons>()!.BlastEffectsComponent!;
+        int blasts = blast.Blasts;
+
+        first.ApplyDamage(first.health);
+        for (int i = 0; i < 120; i++)
+            runner.Step();
+
+        Assert.Equal((1, 1), (first.Bursts, pair.Bursts));
+        Assert.Equal(blasts + 2, blast.Blasts);
+        Assert.Contains(runner.Engine.Objects, o => o.Name.StartsWith("Bullet Mark") && o.ActiveSelf);
     }
 }
