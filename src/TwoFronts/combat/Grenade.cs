@@ -1,5 +1,4 @@
 using System.Numerics;
-using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
@@ -9,8 +8,8 @@ namespace TwoFronts.Combat;
 
 /// <summary>
 /// A thrown grenade: a small loose body that bursts when its fuse has burnt down, in a <see cref="Combat.Blast"/>
-/// of <see cref="radius"/> (which says what the blast reaches and how hard). Thrown copies come from the thrower's pool and go back to it
-/// when they burst, so grenades going off make nothing new. Main thread only.
+/// of <see cref="radius"/> (which says what the blast reaches and how hard). Thrown copies come from the thrower's
+/// pool and go back to it when they burst, so grenades going off make nothing new. Main thread only.
 /// </summary>
 public sealed class Grenade : Component, IPooled
 {
