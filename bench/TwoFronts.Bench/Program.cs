@@ -25,6 +25,13 @@ if (args.Contains("--sound"))
     return;
 }
 
+// `--barrels` gives only ten barrels going up in one frame, against the level's usual frame.
+if (args.Contains("--barrels"))
+{
+    Console.WriteLine(BarrelChainBenchmark.Quick());
+    return;
+}
+
 // `--quick [SCENE...]` gives the figures in a few seconds without BenchmarkDotNet's statistics: the busy scene,
 // then every menu, or the scenes given by build index (a level, the static box field 103).
 if (args.Contains("--quick"))
@@ -80,6 +87,7 @@ if (args.Contains("--quick"))
     foreach (string line in NavigationBenchmark.Quick())
         Console.WriteLine(line);
     QuickFiring();
+    Console.WriteLine(BarrelChainBenchmark.Quick());
     QuickSoldiers();
     QuickHunting(attacking: false);
     QuickHunting(attacking: true);

@@ -23,6 +23,9 @@ public sealed class EffectLife : Component, IPooled
     /// <summary>Seconds at the end of its life over which it turns see-through; 0 keeps it whole to the end.</summary>
     public float FadeSeconds;
 
+    /// <summary>The height it comes to rest on when falling (a broken crate's planks on the floor); below all, it never settles.</summary>
+    public float Floor = float.NegativeInfinity;
+
     private float _age;
     // The effect's own shape and its first child's (a bullet hole's edge), with the alphas the template gave them, put
     // back on reuse, and those the copy was spawned with, which the fade starts from. Found in Awake, with no list
@@ -64,7 +67,12 @@ public sealed class EffectLife : Component, IPooled
         if (Gravity != 0f)
             Velocity.Y -= Gravity * dt;
         if (Velocity != Vector3.Zero)
-            Transform.Position += Velocity * dt;
+        {
+            var at = Transform.Position + Velocity * dt;
+            if (at.Y < Floor)
+                (at.Y, Velocity, Gravity) = (Floor, Vector3.Zero, 0f);
+            Transform.Position = at;
+        }
         if (Growth != 0f)
             Transform.LocalScale *= MathF.Max(0f, 1f + Growth * dt);
         if (FadeSeconds > 0f && Life - _age < FadeSeconds)

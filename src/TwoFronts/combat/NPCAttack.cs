@@ -192,7 +192,7 @@ public sealed partial class NPCAttack : Component
                 else
                     obj.GetComponentInParent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, Transform.Position, Transform, false, false);
                 break;
-            case WeaponLayers.Default:
+            case WeaponLayers.Default or WeaponLayers.Breakable:
                 obj.GetComponent<IPropDamage>()?.ApplyDamage(damageAmt);
                 break;
         }

@@ -169,7 +169,7 @@ public sealed partial class WeaponBehavior
                 FPSPlayerComponent?.UpdateHitTime();
             }
         }
-        else if (target.Layer == WeaponLayers.Default)
+        else if (target.Layer is WeaponLayers.Default or WeaponLayers.Breakable)
             target.GetComponent<IPropDamage>()?.ApplyDamage(damageAmt);
         if (secondCast || PlayerWeaponsComponent?.WeaponEffectsComponent?.Impacts is not { } impacts)
             return;

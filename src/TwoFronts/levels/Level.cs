@@ -27,6 +27,9 @@ public sealed record Level(
     /// <summary>The layout of the file this game reads; a file of another format is refused.</summary>
     public const int Format = 1;
 
+    /// <summary>The barrels, crates and panes the level places.</summary>
+    public IReadOnlyList<LevelProp> Props { get; init; } = [];
+
     /// <summary>Grenades the player carries at the start of each mission.</summary>
     public int Grenades { get; init; }
 

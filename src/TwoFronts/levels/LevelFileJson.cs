@@ -26,5 +26,6 @@ internal sealed class LevelFileJson
     public List<EnemyJson>? Enemies { get; set; }
     public List<PickupJson>? Pickups { get; set; }
     public List<LadderJson>? Ladders { get; set; }
+    public List<PropJson>? Props { get; set; }
     public int? Grenades { get; set; }
 }

@@ -9,7 +9,7 @@ namespace TwoFronts.Levels;
 /// Reads where things stand in a level: the player start, the spawn points, the trigger volumes, the routes,
 /// the missions, the practice targets and the pick-ups (the enemies and their wake-ups are <see cref="LevelEnemyReader"/>'s). Every place lies on the play area, and every name one of them gives another must exist.
 /// </summary>
-internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, IReadOnlyList<LevelShape> shapes)
+internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groundSize, IReadOnlyList<LevelShape> shapes)
 {
     /// <summary>Where a standing body is tested against the level's solid shapes: at knee and at chest height above the feet.</summary>
     private static readonly float[] BodyHeights = [0.5f, 1.4f];
@@ -253,11 +253,18 @@ internal sealed class LevelPlaceReader(FieldChecker check, Vector2 groundSize, I
                 check.Fault(field, $"lies inside the shape \"{shape.Name}\"; no one could reach it");
                 return;
             }
+        if (!Rests(foot))
+            check.Fault(field, $"floats in the air: nothing solid lies within {PickupFloorReach} m under it");
+    }
+
+    // Something solid lies within reach under the foot.
+    private bool Rests(Vector3 foot)
+    {
         for (float below = 0.02f; below <= PickupFloorReach; below += 0.04f)
             foreach (var shape in shapes)
                 if (shape.Solid && shape.Contains(foot - new Vector3(0f, below, 0f)))
-                    return;
-        check.Fault(field, $"floats in the air: nothing solid lies within {PickupFloorReach} m under it");
+                    return true;
+        return false;
     }
 
     private T? Entry<T>(T? entry, string at) where T : class

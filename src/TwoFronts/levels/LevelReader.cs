@@ -100,6 +100,7 @@ internal static class LevelReader
         var targets = places.Targets(file.Targets, colours);
         var pickups = places.Pickups(file.Pickups);
         var ladders = places.Ladders(file.Ladders, colours);
+        var props = places.Props(file.Props);
         var enemyReader = new LevelEnemyReader(check, EnemyKinds.BesideGame.Names);
         var enemies = enemyReader.Enemies(file.Enemies, spawns, routes);
         enemyReader.WakeUps(enemies, triggers, missions);
@@ -114,6 +115,7 @@ internal static class LevelReader
         {
             Grenades = grenades,
             Ladders = ladders,
+            Props = props,
         };
     }
 

@@ -49,6 +49,7 @@ public static class LevelScene
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);
         LevelPickups.Build(engine, level, manager);
+        LevelProps.Build(engine, level, manager);
         LevelHud.Build(engine, player);
         NPCRegistry.AddTo(engine, root);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Combat;
+using TwoFronts.Combat.Props;
 using TwoFronts.Combat.Guns;
 using TwoFronts.Desktop.Rendering;
 using TwoFronts.Mission;
@@ -211,8 +212,10 @@ public class OffhandWeaponsTests
         Assert.Contains(world.Runner.Engine.Objects, o => o.Name.StartsWith("Impact Puff") && o.ActiveSelf);
     }
 
-    [Fact]
-    public void A_blast_that_kills_through_the_head_zone_is_no_headshot_and_hurts_the_enemy_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_blast_that_kills_through_the_head_zone_is_no_headshot_and_hurts_the_enemy_once(bool barrel)
     {
         var scenes = new SceneTable().Add(6, "range", engine =>
         {
@@ -228,17 +231,28 @@ public class OffhandWeaponsTests
         var target = runner.Engine.FindObjectOfType<CharacterDamage>()!;
         var head = runner.Engine.Find("Targets/dummy/Figure/Head")!.GetComponent<LocationDamage>()!;
 
-        void Burst(float damage)
+        // A grenade, or a barrel going up, its middle 0.3 m in front of the head.
+        Blast Burst(float damage)
         {
-            var grenade = runner.Engine.Spawn(Grenade.Template(), head.Transform.Position + new Vector3(0f, 0f, 0.3f)).GetComponent<Grenade>()!;
+            var centre = head.Transform.Position + new Vector3(0f, 0f, 0.3f);
+            if (barrel)
+            {
+                var drum = PropFactory.Barrel(runner.Engine.CreateObject("Props"), "Barrel", centre - Vector3.UnitY * (ExplosiveBarrel.Height / 2f), 0f);
+                drum.damage = damage;
+                runner.Step();
+                drum.Burst();
+                return drum.Blast;
+            }
+            var grenade = runner.Engine.Spawn(Grenade.Template(), centre).GetComponent<Grenade>()!;
             grenade.damage = damage;
             runner.Step();
             grenade.Burst();
+            return grenade.Blast;
         }
 
         // One hit through the nearest zone, the head, scaled as the head scales hits: not one for every zone reached.
-        Burst(30f);
-        Assert.Equal(100f - 30f * (1f - 0.3f / 6f) * head.damageMultiplier, target.hitPoints, 2);
+        var first = Burst(30f);
+        Assert.Equal(100f - first.DamageAt(0.3f) * head.damageMultiplier, target.hitPoints, 2);
         Burst(60f);
         Assert.True(target.hitPoints <= 0f);
         Assert.Equal(1, CharacterDamage.KilledEnemies);

@@ -52,7 +52,12 @@ public class LevelFileTests
             { "kind": "ammo", "position": [2, 1, 3], "amount": 30, "guns": "both", "missions": [1, 2] },
             { "kind": "grenades", "position": [0, 0, 10], "amount": 2 }
           ],
-          "ladders": [ { "name": "loft ladder", "position": [-12, 0, 7.05], "yaw": 0, "height": 3 } ]
+          "ladders": [ { "name": "loft ladder", "position": [-12, 0, 7.05], "yaw": 0, "height": 3 } ],
+          "props": [
+            { "kind": "barrel", "position": [-4, 0, 2] },
+            { "kind": "crate", "position": [-4, 0, 6], "yaw": 20, "size": [1, 1, 1], "missions": [1] },
+            { "kind": "glass", "position": [-6, 1, 0], "yaw": 90, "size": [2, 1.2, 0.02] }
+          ]
         }
         """;
 
@@ -83,6 +88,8 @@ public class LevelFileTests
         Assert.Equal(2 + 10, parts.Count);
         Assert.All(parts, part => Assert.False(part.Solid));
     }
+
+    private static JsonObject Prop(JsonObject file, int index) => (JsonObject)file["props"]![index]!;
 
     [Fact]
     public void The_fixture_reads_into_world_space_shapes_standing_on_their_positions()
@@ -131,6 +138,11 @@ public class LevelFileTests
         Assert.Equal((PickupKind.Health, new Vector3(-2f, 0f, 8f), 25, PickupGuns.InHand), (health.Kind, health.Position, health.Amount, health.Guns));
         Assert.Equal((PickupKind.Ammo, 30, PickupGuns.Both, true, false), (ammo.Kind, ammo.Amount, ammo.Guns, ammo.IsIn(2), ammo.IsIn(3)));
         Assert.Equal((PickupKind.Grenades, 2, true), (grenades.Kind, grenades.Amount, grenades.IsIn(5)));
+        // A barrel is one size; a crate and a pane are the size they are given, and a pane may stand off the ground.
+        Assert.Equal([LevelPropKind.Barrel, LevelPropKind.Crate, LevelPropKind.Glass], level.Props.Select(p => p.Kind));
+        Assert.Equal((LevelProp.BarrelSize, true), (level.Props[0].Size, level.Props[0].IsIn(4)));
+        Assert.Equal((20f, Vector3.One, false), (level.Props[1].Yaw, level.Props[1].Size, level.Props[1].IsIn(2)));
+        Assert.Equal((new Vector3(-6f, 1f, 0f), new Vector3(2f, 1.2f, 0.02f)), (level.Props[2].Position, level.Props[2].Size));
         // The sun stands at 45° and shines down.
         Assert.Equal(-MathF.Sqrt(0.5f), level.Light.Direction.Y, 4);
     }
@@ -240,6 +252,21 @@ public class LevelFileTests
         { "a ladder too short to climb", f => Ladder(f)["height"] = 0.5, $"{File}: ladders[0].height must be from 1 to 30 (it is 0.5)." },
         { "a ladder without a height", f => Ladder(f).Remove("height"), $"{File}: ladders[0].height is missing" },
         { "a ladder field the game does not know", f => Ladder(f)["top"] = 3, $"{File}: ladders[0].top is not a field the game knows" },
+        { "a prop of an unknown kind", f => Prop(f, 0)["kind"] = "mine", $"{File}: props[0].kind \"mine\" is not one of barrel, crate, glass." },
+        { "a barrel floating in the air", f => Prop(f, 0)["position"] = new JsonArray(-4, 0.5, 2), $"{File}: props[0].position floats in the air: nothing solid lies within 0.3 m under it." },
+        { "a barrel inside a wall", f => Prop(f, 0)["position"] = new JsonArray(0, 0, -10), $"{File}: props[0].position stands inside the shape \"shapes[1]\"." },
+        { "a barrel half in a wall", f => Prop(f, 0)["position"] = new JsonArray(0, 0, -9.7), $"{File}: props[0].position stands inside the shape \"shapes[1]\"." },
+        { "a barrel given a size", f => Prop(f, 0)["size"] = new JsonArray(1, 1, 1), $"{File}: props[0].size is not a field of a barrel (every barrel is one size)." },
+        { "a crate without a size", f => Prop(f, 1).Remove("size"), $"{File}: props[1].size is missing" },
+        { "a crate too big", f => Prop(f, 1)["size"]![0] = 4, $"{File}: props[1].size[0] must be from 0.2 to 3 (it is 4)." },
+        { "a crate inside another", f => Prop(f, 1)["position"] = new JsonArray(2, 0, 3), $"{File}: props[1].position stands inside the shape \"crate\"." },
+        { "a crate off the ground", f => Prop(f, 1)["position"]![0] = 25, $"{File}: props[1].position lies outside the ground" },
+        { "a crate in a mission out of range", f => Prop(f, 1)["missions"] = new JsonArray(0), $"{File}: props[1].missions[0] must be from 1 to 5 (it is 0)." },
+        { "a pane of no width", f => Prop(f, 2)["size"]![0] = 0, $"{File}: props[2].size[0] must be from 0.05 to 10 (it is 0)." },
+        { "a pane too thick", f => Prop(f, 2)["size"]![2] = 0.5, $"{File}: props[2].size[2] must be from 0.005 to 0.2 (it is 0.5)." },
+        { "a pane with two numbers for its size", f => Prop(f, 2)["size"] = new JsonArray(2, 1), $"{File}: props[2].size must hold 3 numbers (it holds 2)." },
+        { "a pane with its middle inside a wall", f => Prop(f, 2)["position"] = new JsonArray(0, 1, -10), $"{File}: props[2].position stands inside the shape \"shapes[1]\"." },
+        { "a prop field the game does not know", f => Prop(f, 2)["health"] = 5, $"{File}: props[2].health is not a field the game knows" },
         { "a newer format", f => f["format"] = 2, $"{File}: format is 2, but this game reads format 1 only." },
     };
 

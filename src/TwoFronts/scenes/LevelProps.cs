@@ -1,0 +1,50 @@
+using TwoFronts.Combat.Props;
+using TwoFronts.Levels;
+using TwoFronts.Mission;
+using TwoFronts.Platform;
+
+namespace TwoFronts.Scenes;
+
+/// <summary>
+/// The level's barrels, crates and panes of glass, each in the group of every mission it is there in (so only the
+/// played mission's stand in the level), and the pools of what they leave when they go, under "Props". Built after
+/// the player's weapons, whose blast and shot effects the barrels use.
+/// </summary>
+public static class LevelProps
+{
+    public const string PropsName = "Props";
+
+    public static void Build(Engine engine, Level level, GameManager manager)
+    {
+        PropEffects.AddTo(engine.CreateObject(PropsName));
+        var groups = manager.LevelsMission;
+        for (int number = 1; number <= LevelPlaceReader.MaxMission; number++)
+        {
+            if (groups is null || number > groups.Count)
+                break;
+            GameObject? holder = null;
+            foreach (var prop in level.Props)
+                if (prop.IsIn(number))
+                {
+                    holder ??= engine.CreateObject(PropsName, groups[number - 1]);
+                    Place(holder, prop);
+                }
+        }
+    }
+
+    public static void Place(GameObject holder, LevelProp prop)
+    {
+        switch (prop.Kind)
+        {
+            case LevelPropKind.Barrel:
+                PropFactory.Barrel(holder, prop.Name, prop.Position, prop.Yaw);
+                break;
+            case LevelPropKind.Crate:
+                PropFactory.Crate(holder, prop.Name, prop.Position, prop.Yaw, prop.Size);
+                break;
+            default:
+                PropFactory.Pane(holder, prop.Name, prop.Position, prop.Yaw, prop.Size);
+                break;
+        }
+    }
+}
