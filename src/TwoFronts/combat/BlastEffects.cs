@@ -47,16 +47,7 @@ public sealed class BlastEffects : Component
 
     private static ObjectPool Pool(Engine engine, string name, Vector3 size, Rgba colour, float life, float growth, int capacity)
     {
-        var template = GameObject.CreateTemplate(name);
-        var renderer = template.AddComponent<MeshRenderer>();
-        renderer.Shape = PrimitiveShape.Sphere;
-        renderer.Size = size;
-        renderer.Color = colour;
-        var effect = template.AddComponent<EffectLife>();
-        effect.Life = life;
-        effect.Growth = growth;
-        var pool = engine.CreatePool(template, capacity);
-        effect.Pool = pool;
+        var pool = WeaponEffects.Pool(engine, name, PrimitiveShape.Sphere, size, colour, life, growth, capacity, WeaponLayers.Default);
         pool.Prewarm(capacity);
         return pool;
     }

@@ -86,16 +86,7 @@ public sealed class EnemyShotEffects : Component
     /// <summary>A streak flying from <paramref name="start"/> to <paramref name="end"/>, gone when it gets there.</summary>
     public void Tracer(Vector3 start, Vector3 end)
     {
-        var path = end - start;
-        float distance = path.Length();
-        if (_tracers is null || distance < TracerLength)
-            return;
-        var heading = path / distance;
-        var tracer = _tracers.Spawn(start + heading * (TracerLength * 0.5f), WeaponEffects.LookRotation(heading));
-        if (tracer.GetComponent<EffectLife>() is { } life)
-        {
-            life.Velocity = heading * TracerSpeed;
-            life.Life = (distance - TracerLength) / TracerSpeed;
-        }
+        if (_tracers is not null)
+            WeaponEffects.Fly(_tracers, start, end, TracerLength, TracerSpeed);
     }
 }

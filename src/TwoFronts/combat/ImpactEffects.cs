@@ -185,6 +185,18 @@ public sealed class ImpactEffects
     /// one) or sparks off metal, scaled from <paramref name="calibre"/> (a mark's width) and kept to its share of the
     /// screen as the main camera sees it.
     /// </summary>
+    /// <summary>
+    /// Dust or sparks where a round struck <paramref name="target"/>, by what it is made of and in its colour, for
+    /// the player's rounds and the enemies' alike; returns that colour, which the round's mark takes too.
+    /// </summary>
+    public Rgba? Struck(GameObject target, Vector3 point, Vector3 normal, float calibre)
+    {
+        var surface = target.CompareTag(WeaponLayers.MetalTag) ? ImpactSurface.Metal : ImpactSurface.Dust;
+        var colour = target.GetComponent<MeshRenderer>()?.Color;
+        Puff(point, normal, surface, calibre, colour);
+        return colour;
+    }
+
     public void Puff(Vector3 point, Vector3 normal, ImpactSurface surface, float calibre, Rgba? tint = null)
     {
         var up = normal.LengthSquared() > 1e-8f ? Vector3.Normalize(normal) : Vector3.UnitY;

@@ -145,14 +145,18 @@ public sealed partial class NPCAttack : Component
                 shots.Flash(muzzleFlash.Transform, to - from, FlashShare * fireRate);
             shots.Tracer(from, to);
         }
-        if (ai.NPCRegistryComponent?.WeaponEffectsComponent is not { } effects)
+        if (ai.NPCRegistryComponent?.WeaponEffectsComponent?.Impacts is not { } impacts)
             return;
-        if (hit is not { } struck || struck.Collider!.GameObject.Layer is FPSPlayer.PlayerLayer or PlayerSecondLayer)
+        if (hit is not { } struck)
             return;
-        if (struck.Collider.GameObject.Layer == CharacterDamage.HitZoneLayer)
-            effects.FleshImpact(struck.Point);
+        var target = struck.Collider!.GameObject;
+        if (target.Layer is FPSPlayer.PlayerLayer or PlayerSecondLayer)
+            return;
+        var back = from - to;
+        if (target.Layer == CharacterDamage.HitZoneLayer)
+            impacts.Blood(struck.Point, back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : Vector3.UnitY, ImpactEffects.RifleMark);
         else
-            effects.Impact(struck.Point, struck.Normal);
+            impacts.Struck(target, struck.Point, struck.Normal, ImpactEffects.RifleMark);
     }
 
     private Vector3 AimPoint(AI ai)

@@ -115,7 +115,7 @@ public sealed class ThrowPreview : Component
             {
                 // Raised a little: a drawn-only surface (a road's paint) may lie just above what the grenade meets.
                 ring.Transform.Position = Landing + normal * 0.05f;
-                ring.Transform.Rotation = UpTo(normal);
+                ring.Transform.Rotation = ImpactEffects.TurnUpOnto(Vector3.Normalize(normal));
             }
             if (ring.ActiveSelf != landed)
                 ring.SetActive(landed);
@@ -130,14 +130,5 @@ public sealed class ThrowPreview : Component
         foreach (var dot in _dots)
             dot.SetActive(false);
         _landing?.SetActive(false);
-    }
-
-    private static Quaternion UpTo(Vector3 normal)
-    {
-        var up = Vector3.Normalize(normal);
-        var axis = Vector3.Cross(Vector3.UnitY, up);
-        if (axis.LengthSquared() < 1e-8f)
-            return up.Y > 0f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitY, up), -1f, 1f)));
     }
 }

@@ -183,9 +183,7 @@ public sealed partial class WeaponBehavior
                 impacts.Blood(hit.Point + back * 0.03f, back, calibre);
             return;
         }
-        var surface = target.CompareTag(WeaponLayers.MetalTag) ? ImpactSurface.Metal : ImpactSurface.Dust;
-        var colour = target.GetComponent<MeshRenderer>()?.Color;
-        impacts.Puff(hit.Point, hit.Normal, surface, calibre, colour);
+        var colour = impacts.Struck(target, hit.Point, hit.Normal, calibre);
         // A blow leaves no bullet hole.
         if (!collider.IsTrigger && !meleeActive)
             impacts.Mark(hit.Point, hit.Normal, calibre, target, colour);

@@ -113,25 +113,32 @@ public sealed class WeaponEffects : Component
     /// <summary>A streak from the muzzle toward <paramref name="end"/>, gone when it gets there.</summary>
     public void Tracer(Vector3 start, Vector3 end)
     {
+        if (_tracers is not null)
+            Fly(_tracers, start, end, TracerLength, TracerSpeed);
+    }
+
+    /// <summary>
+    /// Sends a streak of <paramref name="length"/> from a pool flying from <paramref name="start"/> to
+    /// <paramref name="end"/> at <paramref name="speed"/>, gone when its tip gets there; none on a path shorter than itself.
+    /// </summary>
+    internal static void Fly(ObjectPool pool, Vector3 start, Vector3 end, float length, float speed)
+    {
         var path = end - start;
         float distance = path.Length();
-        if (_tracers is null || distance < TracerLength)
+        if (distance < length)
             return;
         var heading = path / distance;
-        var tracer = _tracers.Spawn(start + heading * (TracerLength * 0.5f), LookRotation(heading));
-        if (tracer.GetComponent<EffectLife>() is { } life)
+        var streak = pool.Spawn(start + heading * (length * 0.5f), LookRotation(heading));
+        if (streak.GetComponent<EffectLife>() is { } life)
         {
-            life.Velocity = heading * TracerSpeed;
-            life.Life = (distance - TracerLength) / TracerSpeed;
+            life.Velocity = heading * speed;
+            life.Life = (distance - length) / speed;
         }
     }
 
-    /// <summary>Dust where a shot struck a hard surface (an enemy's round, a blast), as a rifle round raises it.</summary>
+    /// <summary>Dust thrown up by a blast, as a rifle round raises it.</summary>
     public void Impact(Vector3 point, Vector3 normal) =>
         Impacts?.Puff(point, normal, ImpactSurface.Dust, ImpactEffects.RifleMark);
-
-    /// <summary>A spray of blood where a round went into a body.</summary>
-    public void FleshImpact(Vector3 point) => Impacts?.Blood(point, Vector3.UnitY, ImpactEffects.RifleMark);
 
     /// <summary>The turn that points an object's forward (−Z) along <paramref name="heading"/>.</summary>
     internal static Quaternion LookRotation(Vector3 heading)

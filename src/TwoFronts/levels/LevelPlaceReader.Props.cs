@@ -74,7 +74,7 @@ internal sealed partial class LevelPlaceReader
                 return;
             }
         }
-        if (kind != LevelPropKind.Glass && !Rests(foot))
-            check.Fault(field, $"floats in the air: nothing solid lies within {PickupFloorReach} m under it");
+        if (kind != LevelPropKind.Glass && !FloorUnder(foot))
+            check.Fault(field, $"floats in the air: nothing solid lies within {FloorReach} m under it");
     }
 }

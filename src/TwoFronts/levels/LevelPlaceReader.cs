@@ -156,11 +156,11 @@ internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groun
     {
         PickupKind.Health => 100,
         PickupKind.Ammo => 500,
-        _ => 10,
+        _ => Combat.PlayerWeapons.MostGrenades,
     };
 
-    /// <summary>How far below a pick-up the floor may lie: it rests on something, never hangs in the air.</summary>
-    public const float PickupFloorReach = 0.3f;
+    /// <summary>How far below a pick-up, a prop or a ladder's ends the floor may lie: each rests on something, never hangs in the air.</summary>
+    public const float FloorReach = 0.3f;
 
     // A pick-up is about 0.4 m across: its middle and corners a little above its foot must be clear of walls.
     private static readonly Vector3[] PickupBody =
@@ -194,9 +194,6 @@ internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groun
     public const float LeastLadder = 1f;
     public const float TallestLadder = 30f;
 
-    /// <summary>How far below a ladder's foot, or its step-off point at the top, the floor may lie.</summary>
-    public const float LadderFloorReach = 0.3f;
-
     /// <summary>A ladder's colour when the file gives none: painted steel.</summary>
     public static readonly Rgba LadderColour = Rgba.FromBytes(120, 124, 118);
 
@@ -217,19 +214,20 @@ internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groun
             found.Add(built);
             if (ladder.Position is not { Length: 3 } || ladder.Height is null)
                 continue;
-            if (!FloorUnder(built.Bottom, LadderFloorReach))
-                check.Fault($"{at}.position", $"is not on a floor: nothing solid lies within {LadderFloorReach} m under where a climber stands at its foot");
-            if (!FloorUnder(built.StepOff, LadderFloorReach))
-                check.Fault($"{at}.height", $"reaches no floor at the top: nothing solid lies within {LadderFloorReach} m under its step-off point, {LevelLadder.StepOffDistance} m past its top");
+            if (!FloorUnder(built.Bottom))
+                check.Fault($"{at}.position", $"is not on a floor: nothing solid lies within {FloorReach} m under where a climber stands at its foot");
+            if (!FloorUnder(built.StepOff))
+                check.Fault($"{at}.height", $"reaches no floor at the top: nothing solid lies within {FloorReach} m under its step-off point, {LevelLadder.StepOffDistance} m past its top");
             else if (SolidAt(built.StepOff) is { } inTheWay)
                 check.Fault($"{at}.height", $"steps off at the top into the shape \"{inTheWay.Name}\"; there is no room to stand");
         }
         return found;
     }
 
-    private bool FloorUnder(Vector3 point, float reach)
+    // Something solid lies within reach under the point.
+    private bool FloorUnder(Vector3 point)
     {
-        for (float below = 0.02f; below <= reach; below += 0.04f)
+        for (float below = 0.02f; below <= FloorReach; below += 0.04f)
             foreach (var shape in shapes)
                 if (shape.Solid && shape.Contains(point - new Vector3(0f, below, 0f)))
                     return true;
@@ -253,18 +251,8 @@ internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groun
                 check.Fault(field, $"lies inside the shape \"{shape.Name}\"; no one could reach it");
                 return;
             }
-        if (!Rests(foot))
-            check.Fault(field, $"floats in the air: nothing solid lies within {PickupFloorReach} m under it");
-    }
-
-    // Something solid lies within reach under the foot.
-    private bool Rests(Vector3 foot)
-    {
-        for (float below = 0.02f; below <= PickupFloorReach; below += 0.04f)
-            foreach (var shape in shapes)
-                if (shape.Solid && shape.Contains(foot - new Vector3(0f, below, 0f)))
-                    return true;
-        return false;
+        if (!FloorUnder(foot))
+            check.Fault(field, $"floats in the air: nothing solid lies within {FloorReach} m under it");
     }
 
     private T? Entry<T>(T? entry, string at) where T : class

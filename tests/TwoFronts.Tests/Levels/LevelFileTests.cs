@@ -232,7 +232,7 @@ public class LevelFileTests
         { "a pick-up without a kind", f => Pickup(f, 0).Remove("kind"), $"{File}: pickups[0].kind is missing" },
         { "a pick-up that gives nothing", f => Pickup(f, 0)["amount"] = 0, $"{File}: pickups[0].amount must be from 1 to 100 (it is 0)." },
         { "a health pack past a full heal", f => Pickup(f, 0)["amount"] = 150, $"{File}: pickups[0].amount must be from 1 to 100 (it is 150)." },
-        { "a crate of too many grenades", f => Pickup(f, 2)["amount"] = 11, $"{File}: pickups[2].amount must be from 1 to 10 (it is 11)." },
+        { "a crate of more grenades than a player carries", f => Pickup(f, 2)["amount"] = 10, $"{File}: pickups[2].amount must be from 1 to 9 (it is 10)." },
         { "a pick-up amount that is not whole", f => Pickup(f, 1)["amount"] = 2.5, $"{File}: pickups[1].amount has the wrong type of value" },
         { "a pick-up without an amount", f => Pickup(f, 2).Remove("amount"), $"{File}: pickups[2].amount is missing" },
         { "a pick-up inside a crate", f => Pickup(f, 0)["position"] = new JsonArray(2, 0.3, 3), $"{File}: pickups[0].position lies inside the shape \"crate\"; no one could reach it." },
