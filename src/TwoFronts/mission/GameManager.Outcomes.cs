@@ -149,7 +149,7 @@ public sealed partial class GameManager
         Store.AddCoins(LevelCoins);
         ScoreCount += LevelCoins;
         if (LevelPaidText is not null)
-            LevelPaidText.Text = PaidLine.ForLevel(Store.Coins() - coinsBefore, headshotCoins, stars, PaidLine.Kept(stars, bestBefore, trial), bestBefore);
+            LevelPaidText.Text = PaidLine.ForLevel(Store.Coins() - coinsBefore, headshotCoins, stars, bestBefore, trial);
 
         if (LevelNumText is not null)
             LevelNumText.Text = Decimal(level);

@@ -10,7 +10,7 @@ namespace TwoFronts.Mission;
 public static class PaidLine
 {
     /// <summary>How the level's stars went into the save.</summary>
-    public enum StarsKept
+    private enum StarsKept
     {
         /// <summary>More than the level's best so far: they are its best now.</summary>
         NewBest,
@@ -28,13 +28,13 @@ public static class PaidLine
         : $"This mission paid no coins: a headshot kill pays {Number(LocationDamage.HeadshotCoins(campaign))}.";
 
     /// <summary>The level-won panel's line: the level's reward and the last mission's headshot coins, then the stars.</summary>
-    public static string ForLevel(int levelCoins, int headshotCoins, int stars, StarsKept kept, int bestBefore)
+    public static string ForLevel(int levelCoins, int headshotCoins, int stars, int bestBefore, bool trial)
     {
         string coins = headshotCoins > 0
             ? $"Paid {Number(levelCoins + headshotCoins)} coins: {Number(levelCoins)} for the level, {Number(headshotCoins)} for headshots."
             : $"Paid {Number(levelCoins)} coins for the level.";
         string starCount = Count(stars, "star");
-        string starLine = kept switch
+        string starLine = Kept(stars, bestBefore, trial) switch
         {
             StarsKept.NewBest => $"{starCount}, a new best.",
             StarsKept.SameAsBest => $"{starCount}, your best again.",
@@ -45,7 +45,7 @@ public static class PaidLine
     }
 
     /// <summary>How <paramref name="stars"/> won now went into the save, given the best before and whether it is a trial.</summary>
-    public static StarsKept Kept(int stars, int bestBefore, bool trial) =>
+    private static StarsKept Kept(int stars, int bestBefore, bool trial) =>
         trial ? StarsKept.Trial : stars > bestBefore ? StarsKept.NewBest : stars == bestBefore ? StarsKept.SameAsBest : StarsKept.BestStays;
 
     private static string Count(int count, string noun) => $"{Number(count)} {noun}{(count == 1 ? "" : "s")}";

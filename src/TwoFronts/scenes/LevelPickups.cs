@@ -37,7 +37,8 @@ public static class LevelPickups
                     PickupFactory.Place(holder, pickup.Name, pickup.Kind, pickup.Position, pickup.Amount, pickup.Guns);
                 }
         }
-        manager.DropWeaponObjs = DroppedGuns(engine, engine.Services.Find<GunTable>() ?? GunTable.Load());
+        // Read by the rig's own rules (a sight off its model faults its gun), so entry g − 1 is the rig's gun g.
+        manager.DropWeaponObjs = DroppedGuns(engine, engine.Services.Find<GunTable>() ?? GunTable.Load(GunModels.Bounds));
     }
 
     /// <summary>

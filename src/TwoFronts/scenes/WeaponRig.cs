@@ -39,10 +39,6 @@ public static class WeaponRig
         _ => new(new(0.15f, -0.19f, -0.36f), 5f, 2f, 10f, 0.02f, 0.6f, true),
     };
 
-    /// <summary>
-    /// Builds the weapons under <paramref name="player"/>'s weapon root below its camera (under the camera itself
-    /// when the player has no weapon root), so they turn, sway and bob with the view; they aim along that camera.
-    /// </summary>
     /// <summary>The off-hand grenade's slot.</summary>
     public const string GrenadeName = "Grenade";
 
@@ -68,6 +64,10 @@ public static class WeaponRig
     private static readonly Lazy<AudioClip> Swing = new(() => ClipSynth.Footstep(3));
     private static readonly Lazy<AudioClip> LightClick = new(() => ClipSynth.UiClick(4));
 
+    /// <summary>
+    /// Builds the weapons under <paramref name="player"/>'s weapon root below its camera (under the camera itself
+    /// when the player has no weapon root), so they turn, sway and bob with the view; they aim along that camera.
+    /// </summary>
     public static PlayerWeapons Build(Engine engine, GameObject player, int grenades = 0)
     {
         var view = ViewOf(engine, player);
