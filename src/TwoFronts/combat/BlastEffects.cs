@@ -19,7 +19,8 @@ public sealed class BlastEffects : Component
     /// <summary>At this distance (metres) the boom is at half its loudness.</summary>
     public const float HalfLoudAt = 25f;
 
-    private static readonly Lazy<AudioClip> Boom = new(() => ClipSynth.Gunshot(3.2f, 41));
+    // The heaviest report the synth makes; a boom of its own would want a longer body.
+    private static readonly Lazy<AudioClip> Boom = new(() => ClipSynth.Gunshot(2f, 41));
 
     private ObjectPool? _flashes;
     private ObjectPool? _smoke;

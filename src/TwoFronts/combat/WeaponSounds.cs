@@ -19,7 +19,6 @@ public static class WeaponSounds
     /// <summary>The reload a gun gets when none is named: a whole magazine in two seconds.</summary>
     public const float DefaultReloadSeconds = 2f;
 
-    private static readonly (float, float)[] Metal = [(1f, 1f), (1.47f, 0.6f), (2.09f, 0.4f)];
     private static readonly (float, float)[] Body = [(1f, 1f), (2f, 0.3f)];
 
     private static readonly ConcurrentDictionary<(GunKind, float, bool), Lazy<WeaponSoundSet>> Sets = new();
@@ -83,7 +82,7 @@ public static class WeaponSounds
         {
             case Action.Clack:
                 buffer.AddNoise(0.012, 0.25f, Envelope.Strike(0.005f, 0.03f, attack: 0.0003f), ref noise, highPass: 3000f);
-                buffer.AddTone(0.012, 1900, 0.12f, Envelope.Strike(0.015f, 0.05f), Metal);
+                buffer.AddTone(0.012, 1900, 0.12f, Envelope.Strike(0.015f, 0.05f), ClipSynth.Metal);
                 break;
             case Action.Pump or Action.Bolt:
                 float gap = voice.After == Action.Pump ? 0.16f : 0.22f;
@@ -156,7 +155,7 @@ public static class WeaponSounds
     private static void Click(SynthBuffer buffer, ref SynthNoise noise, float at, float level, float pitch)
     {
         buffer.AddNoise(at, level, Envelope.Strike(0.005f, 0.035f, attack: 0.0003f), ref noise, lowPass: 8000f, highPass: 1200f);
-        buffer.AddTone(at, pitch, level * 0.4f, Envelope.Strike(0.025f, 0.09f, attack: 0.0005f), Metal);
+        buffer.AddTone(at, pitch, level * 0.4f, Envelope.Strike(0.025f, 0.09f, attack: 0.0005f), ClipSynth.Metal);
         buffer.AddTone(at, 170, level * 0.3f, Envelope.Strike(0.02f, 0.05f, attack: 0.001f), Body);
     }
 }

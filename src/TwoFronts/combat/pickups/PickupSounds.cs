@@ -10,7 +10,6 @@ public static class PickupSounds
     private static readonly Lazy<AudioClip> Crate = new(() => Clack("pick-up grenades", 8, 0.7f));
 
     private static readonly (float, float)[] Bell = [(1f, 1f), (2f, 0.35f), (3f, 0.12f)];
-    private static readonly (float, float)[] Metal = [(1f, 1f), (1.47f, 0.6f), (2.09f, 0.4f)];
 
     public static AudioClip For(PickupKind kind) => kind switch
     {
@@ -34,9 +33,9 @@ public static class PickupSounds
     {
         var buffer = new SynthBuffer(ClipSynth.SampleRate, 0.3f, wraps: false);
         var noise = new SynthNoise(seed);
-        buffer.AddTone(0, 620 * pitch, 0.5f, Envelope.Strike(0.02f, 0.08f, attack: 0.0008f), Metal);
+        buffer.AddTone(0, 620 * pitch, 0.5f, Envelope.Strike(0.02f, 0.08f, attack: 0.0008f), ClipSynth.Metal);
         buffer.AddNoise(0, 0.4f, Envelope.Strike(0.01f, 0.05f, attack: 0.0005f), ref noise, lowPass: 6000f, highPass: 900f);
-        buffer.AddTone(0.09, 880 * pitch, 0.45f, Envelope.Strike(0.02f, 0.1f, attack: 0.0008f), Metal);
+        buffer.AddTone(0.09, 880 * pitch, 0.45f, Envelope.Strike(0.02f, 0.1f, attack: 0.0008f), ClipSynth.Metal);
         buffer.AddNoise(0.09, 0.3f, Envelope.Strike(0.04f, 0.18f, attack: 0.002f), ref noise, lowPass: 4500f, highPass: 1500f);
         return ClipSynth.Finish(name, buffer, 0.6f);
     }

@@ -12,7 +12,8 @@ public static class ClipSynth
 
     private static readonly (float, float)[] Pure = [(1f, 1f)];
     private static readonly (float, float)[] Soft = [(1f, 1f), (3f, 0.18f)];
-    private static readonly (float, float)[] Metal = [(1f, 1f), (1.47f, 0.6f), (2.09f, 0.4f)];
+    /// <summary>The partials of struck metal (ratio to the pitch, level): clicks, clacks and shells share them.</summary>
+    internal static readonly (float, float)[] Metal = [(1f, 1f), (1.47f, 0.6f), (2.09f, 0.4f)];
     private static readonly (float, float)[] Body = [(1f, 1f), (2f, 0.3f)];
 
     /// <summary>A short, dry tick for buttons and list items (about 40 ms).</summary>
