@@ -17,12 +17,8 @@ namespace TwoFronts.Desktop.Audio;
 /// </summary>
 public sealed unsafe class DesktopAudio : IDisposable
 {
-    private const int ScratchFrames = 4096;
-
-    // The device's thread reaches the renderer through these: a callback from native code carries no object.
+    // The device's thread reaches the renderer through this: a callback from native code carries no object.
     private static VoiceRenderer? s_playing;
-    private static int s_channels = 2;
-    private static float[] s_scratch = [];
 
     private readonly Engine _engine;
     private readonly VoiceRenderer? _renderer;
@@ -34,14 +30,13 @@ public sealed unsafe class DesktopAudio : IDisposable
         if (!deviceReady)
             return;
         var (rate, channels) = DeviceFormat();
-        if (rate < 8000 || channels < 1)
+        // Raylib mixes two channels, as the renderer writes them; a device in any other format is not fed.
+        if (rate < 8000 || channels != 2)
         {
             engine.Log.Warning($"The audio device plays {channels} channel(s) at {rate} Hz, which the game cannot feed; it runs silently.");
             return;
         }
         _renderer = new VoiceRenderer(rate);
-        s_channels = channels;
-        s_scratch = new float[2 * ScratchFrames];
         s_playing = _renderer;
         Raylib.AttachAudioMixedProcessor(&Fill);
     }
@@ -68,40 +63,13 @@ public sealed unsafe class DesktopAudio : IDisposable
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static void Fill(void* buffer, uint frames)
     {
-        int channels = s_channels;
-        var output = new Span<float>(buffer, checked((int)frames * channels));
+        var output = new Span<float>(buffer, checked((int)frames * 2));
         try
         {
-            if (s_playing is not { } renderer)
-            {
-                output.Clear();
-                return;
-            }
-            if (channels == 2)
-            {
+            if (s_playing is { } renderer)
                 renderer.Render(output);
-                return;
-            }
-            var scratch = s_scratch.AsSpan();
-            for (int done = 0; done < frames;)
-            {
-                int count = Math.Min((int)frames - done, ScratchFrames);
-                var stereo = scratch[..(2 * count)];
-                renderer.Render(stereo);
-                for (int i = 0; i < count; i++)
-                {
-                    var frame = output.Slice((done + i) * channels, channels);
-                    frame.Clear();
-                    if (channels == 1)
-                        frame[0] = 0.5f * (stereo[2 * i] + stereo[2 * i + 1]);
-                    else
-                    {
-                        frame[0] = stereo[2 * i];
-                        frame[1] = stereo[2 * i + 1];
-                    }
-                }
-                done += count;
-            }
+            else
+                output.Clear();
         }
         catch
         {

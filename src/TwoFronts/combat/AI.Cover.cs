@@ -100,7 +100,8 @@ public sealed partial class AI
                && !Blocked(world, threat, spot + Vector3.UnitY * eyeHeight);
     }
 
-    private static bool Blocked(PhysicsWorld world, Vector3 from, Vector3 to)
+    /// <summary>True when the level's own solid shapes stand between the two points.</summary>
+    internal static bool Blocked(PhysicsWorld world, Vector3 from, Vector3 to)
     {
         var way = to - from;
         float length = way.Length();

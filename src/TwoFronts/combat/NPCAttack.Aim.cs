@@ -74,15 +74,8 @@ public sealed partial class NPCAttack
     {
         var world = PhysicsScene.Of(Engine).World;
         foreach (float share in CoverChecks)
-        {
-            var way = feet + Vector3.UnitY * (share * height) - eyes;
-            float length = way.Length();
-            if (length > 1e-3f && world.Raycast(eyes, way / length, out _, length, LevelLayers))
+            if (AI.Blocked(world, eyes, feet + Vector3.UnitY * (share * height)))
                 return true;
-        }
         return false;
     }
-
-    // The level's own solid shapes: walls, sandbags, crates.
-    private static readonly int LevelLayers = PhysicsLayers.Mask(0);
 }

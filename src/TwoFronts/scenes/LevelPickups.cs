@@ -21,7 +21,7 @@ public static class LevelPickups
     public const string DroppedGunsName = "Dropped Guns";
     public const string DroppedGunBodyName = "Gun";
 
-    public static void Build(Engine engine, Level level, GameManager manager)
+    public static void Build(Engine engine, Level level, GameManager manager, GunTable guns)
     {
         PickupNotice.Build(engine);
         var groups = manager.LevelsMission;
@@ -37,8 +37,8 @@ public static class LevelPickups
                     PickupFactory.Place(holder, pickup.Name, pickup.Kind, pickup.Position, pickup.Amount, pickup.Guns);
                 }
         }
-        // Read by the rig's own rules (a sight off its model faults its gun), so entry g − 1 is the rig's gun g.
-        manager.DropWeaponObjs = DroppedGuns(engine, engine.Services.Find<GunTable>() ?? GunTable.Load(GunModels.Bounds));
+        // The rig's own table, so entry g − 1 is the rig's gun g.
+        manager.DropWeaponObjs = DroppedGuns(engine, guns);
     }
 
     /// <summary>

@@ -45,10 +45,11 @@ public static class LevelScene
         var player = PlayerRig.Build(engine, root);
         // Enemies closing on the player stand round him at arm's length, so no hand of theirs comes into his view.
         player.AddComponent<NavObstacle>().radius = player.GetComponent<CharacterController>()!.Radius + AI.ArmsLength;
-        WeaponRig.Build(engine, player, level.Grenades);
+        var guns = WeaponRig.GunsOf(engine);
+        WeaponRig.Build(engine, player, guns, level.Grenades);
         var manager = MissionScene.Build(engine, level);
         LevelEnemies.Build(engine, level, manager);
-        LevelPickups.Build(engine, level, manager);
+        LevelPickups.Build(engine, level, manager, guns);
         LevelProps.Build(engine, level, manager);
         LevelHud.Build(engine, player);
         NPCRegistry.AddTo(engine, root);

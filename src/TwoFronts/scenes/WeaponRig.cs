@@ -68,7 +68,16 @@ public static class WeaponRig
     /// Builds the weapons under <paramref name="player"/>'s weapon root below its camera (under the camera itself
     /// when the player has no weapon root), so they turn, sway and bob with the view; they aim along that camera.
     /// </summary>
-    public static PlayerWeapons Build(Engine engine, GameObject player, int grenades = 0)
+    public static PlayerWeapons Build(Engine engine, GameObject player, int grenades = 0) => Build(engine, player, GunsOf(engine), grenades);
+
+    /// <summary>
+    /// The guns a level is built with: the table put among the engine's services, else guns.json read by the
+    /// rig's rules (a sight off its model faults its gun). Read once per build and handed to all that need it.
+    /// </summary>
+    public static GunTable GunsOf(Engine engine) => engine.Services.Find<GunTable>() ?? GunTable.Load(GunModels.Bounds);
+
+    /// <inheritdoc cref="Build(Engine, GameObject, int)"/>
+    public static PlayerWeapons Build(Engine engine, GameObject player, GunTable table, int grenades = 0)
     {
         var view = ViewOf(engine, player);
         var holder = Descendant(player, PlayerRig.WeaponRootName) ?? view?.GameObject ?? player;
@@ -81,7 +90,6 @@ public static class WeaponRig
         weapons.autoFireAsource2 = Source(root);
         weapons.WeaponEffectsComponent = WeaponEffects.AddTo(root);
 
-        var table = engine.Services.Find<GunTable>() ?? GunTable.Load(GunModels.Bounds);
         weapons.changesnd = GameSounds.ReloadClick;
         weapons.weaponOrder.Add(EmptyHands(engine, root));
         for (int i = 0; i < table.Guns.Count; i++)

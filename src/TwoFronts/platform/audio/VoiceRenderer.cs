@@ -10,8 +10,9 @@ namespace TwoFronts.Platform.Audio;
 /// <para>
 /// Two threads: the game's main thread hands over each frame's voices with <see cref="Submit"/>, and the device's
 /// thread asks for samples with <see cref="Render"/> whenever it needs them, so a music loop goes on sounding
-/// while the main thread is busy loading a scene. The hand-over is a short lock around a copy; nothing is
-/// allocated once the voice list has reached its size.
+/// while the main thread is busy loading a scene. The hand-over is a short lock: the main thread copies into
+/// one array under it, the device's thread swaps that for a second and matches it to the playing voices
+/// outside it. Nothing is allocated once the voice list has reached its size.
 /// </para>
 /// </summary>
 public sealed class VoiceRenderer
@@ -40,13 +41,16 @@ public sealed class VoiceRenderer
     private readonly float _holdStep;
     private readonly float _stopStep;
 
-    // Written by the main thread and read by the device's, both under _gate.
+    // Written by the main thread and swapped out by the device's, both under _gate.
     private Order[] _orders = new Order[64];
     private int _orderCount;
     private bool _ordersFresh;
     private double _submittedAt;
 
-    // The device thread's own.
+    // The device thread's own: the last hand-over it swapped out, matched to the voices outside the lock.
+    private Order[] _taken = new Order[64];
+    private int _takenCount;
+    private double _takenAt;
     private int _live;
 
     /// <param name="sampleRate">Frames a second of the output.</param>
@@ -101,14 +105,20 @@ public sealed class VoiceRenderer
     public void Render(Span<float> interleaved)
     {
         interleaved.Clear();
+        bool fresh;
         lock (_gate)
         {
-            if (_ordersFresh)
+            fresh = _ordersFresh;
+            if (fresh)
             {
-                TakeOrders();
+                (_orders, _taken) = (_taken, _orders);
+                (_orderCount, _takenCount) = (_takenCount, _orderCount);
+                _takenAt = _submittedAt;
                 _ordersFresh = false;
             }
         }
+        if (fresh)
+            TakeOrders();
         for (int i = 0; i < _live; i++)
             Play(_slots[i], interleaved);
         for (int i = _live - 1; i >= 0; i--)
@@ -123,12 +133,12 @@ public sealed class VoiceRenderer
 
     private void TakeOrders()
     {
-        double late = Math.Max(0.0, _clock() - _submittedAt);
+        double late = Math.Max(0.0, _clock() - _takenAt);
         for (int i = 0; i < _live; i++)
             _slots[i].Seen = false;
-        for (int i = 0; i < _orderCount; i++)
+        for (int i = 0; i < _takenCount; i++)
         {
-            ref readonly var order = ref _orders[i];
+            ref readonly var order = ref _taken[i];
             var slot = Find(order.Id);
             if (slot is null)
             {
@@ -144,9 +154,9 @@ public sealed class VoiceRenderer
         for (int i = 0; i < _live; i++)
             if (!_slots[i].Seen && !_slots[i].Leaving)
                 Leave(_slots[i]);
-        // Orders keep their clips only until the next hand-over; the device thread is done with them.
-        Array.Clear(_orders, 0, _orderCount);
-        _orderCount = 0;
+        // Orders keep their clips only until they are matched; the main thread fills this array next.
+        Array.Clear(_taken, 0, _takenCount);
+        _takenCount = 0;
     }
 
     private Slot? Find(long id)

@@ -29,6 +29,8 @@ public sealed class NavMeshAgent : Component
     // The path of the current destination; lives until the next destination, a reset or switching off. Room
     // for the corners of a long walk across a level, so that hunting allocates nothing once under way.
     private readonly List<Vector3> _corners = new(32);
+    // For each leg of the path (corner i to i + 1), the link it climbs or −1: found with the path, not every step.
+    private readonly List<int> _legLinks = new(32);
     [NotCopied] private NavigationWorld? _world;
     private int _corner;
     private Vector3 _destination;
@@ -118,16 +120,29 @@ public sealed class NavMeshAgent : Component
         if (hasPath && grid.Clear(lastLeg, goal, radius))
         {
             _corners[^1] = goal;
+            if (_corners.Count > 1)
+                _legLinks[^1] = grid.LinkOf(_corners[^2], goal);
             return true;
         }
+        return Plan(grid, world.Paths, position);
+    }
+
+    // A new path from where it stands to the destination, with the links its legs climb.
+    private bool Plan(NavGrid grid, PathFinder paths, Vector3 position)
+    {
         _corner = 0;
-        return world.Paths.Find(position, goal, radius, _corners);
+        bool found = paths.Find(position, _destination, radius, _corners);
+        _legLinks.Clear();
+        for (int i = 0; i < _corners.Count - 1; i++)
+            _legLinks.Add(grid.LinkOf(_corners[i], _corners[i + 1]));
+        return found;
     }
 
     public void ResetPath()
     {
         _climb = -1;
         _corners.Clear();
+        _legLinks.Clear();
         _corner = 0;
     }
 
@@ -216,7 +231,7 @@ public sealed class NavMeshAgent : Component
     private void FollowCorners(NavGrid grid, PathFinder paths, Vector3 position, float dt)
     {
         // At the near end of a link it takes to the ladder; walking to it, it never cuts past it.
-        if (_corner < _corners.Count - 1 && grid.LinkOf(_corners[_corner], _corners[_corner + 1]) is var link and >= 0)
+        if (_corner < _corners.Count - 1 && _legLinks[_corner] is var link and >= 0)
         {
             var near = _corners[_corner] - position;
             if (near.X * near.X + near.Z * near.Z < 0.3f * 0.3f)
@@ -243,10 +258,7 @@ public sealed class NavMeshAgent : Component
             return;
         _recheck = 0.5f;
         if (!grid.Clear(position, _corners[_corner], radius))
-        {
-            _corner = 0;
-            paths.Find(position, _destination, radius, _corners);
-        }
+            Plan(grid, paths, position);
     }
 
     // Held back by the crowd (the walls let it make good at least half the way it steered, the others pushed

@@ -178,4 +178,33 @@ public class VoiceRendererTests
         Assert.Equal(0f, Channel(stopped, stopped.Length / 2 - 1, 0));
         Assert.Equal(0, renderer.LiveVoices);
     }
+
+    [Fact]
+    public void A_hand_over_made_while_the_device_takes_the_last_one_sounds_from_its_next_render_once()
+    {
+        // The clock is read while the device matches a hand-over to its voices: there the main thread hands over the next.
+        VoiceRenderer renderer = null!;
+        bool armed = false;
+        var next = Level(1f, 0.5f);
+        renderer = new VoiceRenderer(Rate, () =>
+        {
+            if (armed)
+            {
+                armed = false;
+                renderer.Submit([Voice(2, next)], 0);
+            }
+            return 0;
+        });
+        renderer.Submit([Voice(1, Level(1f, 0.25f))], 0);
+        armed = true;
+
+        var first = new float[2 * 441];
+        renderer.Render(first);
+        Assert.False(armed, "the device never read the clock while taking the hand-over");
+        Assert.Equal(0.25f * 0.7071f, Channel(first, first.Length / 2 - 1, 0), 3);
+        var later = Render(renderer, 0.05f);
+
+        Assert.Equal(1, renderer.LiveVoices);
+        Assert.Equal(0.5f * 0.7071f, Channel(later, later.Length / 2 - 1, 0), 3);
+    }
 }
