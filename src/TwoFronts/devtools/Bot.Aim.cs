@@ -138,15 +138,29 @@ public sealed partial class Bot
         // Soldiers find a crouched man less often; a zombie is met standing, ready to step back.
         bool zombie = IsMelee(_target);
         input.crouchHold = !zombie && _targetDistance > 8f;
+        // Rounds are not spent past where a pull has a fair chance of landing (as the sights will hold the gun):
+        // a soldier out there is walked up to, a zombie is let come; for a head, within a headshot's distance.
+        float reach = AutoFireReach.Of(gun) * (input.zoomHold && !player.zoomed ? 2f : 1f);
+        bool inReach = _targetDistance <= reach;
+        bool dry = gun.ammo + gun.bulletsLeft < 1 && !OtherGunHasRounds(gun);
+        if (dry && Wanted() is { } rounds)
+        {
+            // Nothing left to fire: off to the nearest box of rounds, the sights down.
+            input.zoomHold = input.crouchHold = false;
+            Approach(input, rounds, walk: false);
+            return;
+        }
+        // A zombie that keeps its distance is gone out to as well, once it has had a few seconds to come.
+        bool waited = Now - _seenSince > 4.0;
         if (zombie && _targetDistance < 2.6f)
             StepBack(input);
-        else if (_aimHead && _targetDistance > HeadshotReach && !zombie)
+        else if (!inReach && (!zombie || waited) || !zombie && _aimHead && _targetDistance > HeadshotReach)
             Approach(input, _target.Transform.Position, walk: true);
 
         // The trigger: pulled only once the eye has taken the enemy in and the sights sit on the part aimed at.
         float width = _aimHead ? 0.11f : 0.22f;
         float tolerance = MathF.Atan2(width, MathF.Max(_targetDistance, 0.5f)) * 180f / MathF.PI + 0.15f;
-        bool onTarget = reacted && MathF.Abs(right) < tolerance && MathF.Abs(up) < tolerance;
+        bool onTarget = reacted && inReach && MathF.Abs(right) < tolerance && MathF.Abs(up) < tolerance;
         if (!onTarget || gun.bulletsLeft < 1)
             return;
         if (gun.semiAuto || gun.burstFire)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Combat;
+using TwoFronts.Combat.Pickups;
 using TwoFronts.Mission;
 using TwoFronts.Movement;
 using TwoFronts.Platform;
@@ -50,8 +51,9 @@ public sealed partial class Bot
     }
 
     /// <summary>
-    /// Where to go: the nearest enemy in play, else the nearest one the mission still holds back (a player who
-    /// knows the level walks towards where the rest of the fight is), else nowhere.
+    /// Where to go: the nearest enemy in play; else, as a player who knows the level walks to where the rest of
+    /// the fight is, the nearest unspent wake volume that still holds back one of this mission's enemies, else the
+    /// nearest such enemy; else nowhere.
     /// </summary>
     private Vector3? Goal()
     {
@@ -65,6 +67,18 @@ public sealed partial class Bot
             float d = Vector3.DistanceSquared(ai.Transform.Position, from);
             if (d < bestDistance)
                 (best, bestDistance) = (ai.Transform.Position, d);
+        }
+        if (Wanted() is { } pickup && (best is null || Vector3.DistanceSquared(pickup, from) < MathF.Max(bestDistance, PickupDetour * PickupDetour)))
+            return pickup;
+        if (best is not null)
+            return best;
+        foreach (var volume in Engine.FindObjectsOfType<TriggeredScript>())
+        {
+            if (!HoldsBack(volume))
+                continue;
+            float d = Vector3.DistanceSquared(volume.Transform.Position, from);
+            if (d < bestDistance)
+                (best, bestDistance) = (volume.Transform.Position, d);
         }
         if (best is not null)
             return best;
@@ -82,6 +96,40 @@ public sealed partial class Bot
             }
         }
         return best;
+    }
+
+    // A pick-up is worth this long a walk out of the way, in metres.
+    private const float PickupDetour = 25f;
+
+    /// <summary>The nearest health pack when hurt, or box of rounds when running low, lying in the level; null when none is needed.</summary>
+    private Vector3? Wanted()
+    {
+        bool hurt = _player is { hitPoints: < 70f };
+        bool low = _weapons?.CurrentWeaponBehaviorComponent is { } gun && gun.ammo + gun.bulletsLeft <= gun.bulletsPerClip * 2;
+        if (!hurt && !low)
+            return null;
+        var from = Transform.Position;
+        Vector3? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var pickup in Engine.FindObjectsOfType<Pickup>())
+        {
+            if (!(pickup.kind == PickupKind.Health ? hurt : pickup.kind == PickupKind.Ammo && low))
+                continue;
+            float d = Vector3.DistanceSquared(pickup.Transform.Position, from);
+            if (d < bestDistance)
+                (best, bestDistance) = (pickup.Transform.Position, d);
+        }
+        return best;
+    }
+
+    // The volume wakes an enemy of the mission being played (its group shown) who is still hidden and alive.
+    private static bool HoldsBack(TriggeredScript volume)
+    {
+        foreach (var enemy in volume.EnemiesToOn ?? [])
+            if (enemy is { ActiveSelf: false } && enemy.Transform.Parent?.GameObject is { ActiveInHierarchy: true }
+                && enemy.GetComponent<CharacterDamage>() is { hitPoints: > 0f })
+                return true;
+        return false;
     }
 
     /// <summary>Walks the grid towards <paramref name="goal"/>; <paramref name="walk"/> keeps the pace down, as while aiming.</summary>
