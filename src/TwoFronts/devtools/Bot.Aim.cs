@@ -101,16 +101,7 @@ public sealed partial class Bot
     }
 
     // The middle of its hit zones: on a standing figure, the chest.
-    private Vector3? Middle(CharacterDamage enemy)
-    {
-        var zones = Parts(enemy).Zones;
-        if (zones.Count == 0)
-            return null;
-        var sum = Vector3.Zero;
-        foreach (var zone in zones)
-            sum += zone.Transform.Position;
-        return sum / zones.Count;
-    }
+    private Vector3? Middle(CharacterDamage enemy) => LiveSight.MiddleOf(Parts(enemy).Zones);
 
     private Transform? Head(CharacterDamage enemy) => Parts(enemy).Head;
 
@@ -202,12 +193,8 @@ public sealed partial class Bot
         input.lookY = (controls.InvertY ? -turnUp : turnUp) / perUnit;
     }
 
-    // Degrees right and up from the middle of the view.
-    private static (float Right, float Up) Angles(Vector3 line, Transform eye)
-    {
-        float right = Vector3.Dot(line, eye.Right), up = Vector3.Dot(line, eye.Up), ahead = Vector3.Dot(line, eye.Forward);
-        return (MathF.Atan2(right, ahead) * 180f / MathF.PI, MathF.Atan2(up, MathF.Sqrt(right * right + ahead * ahead)) * 180f / MathF.PI);
-    }
+    // Degrees right and up from the middle of the view, as the player reads an enemy's place on the screen.
+    private static (float Right, float Up) Angles(Vector3 line, Transform eye) => LiveSight.Angles(line, eye);
 
     private float Gaussian()
     {

@@ -58,3 +58,28 @@ public sealed class BotMissionTests(ITestOutputHelper output)
         return store;
     }
 }
+
+public sealed class BotCampaignTableTests
+{
+    private static BotMissionResult Won(float seconds = 30f) => new(true, seconds, 2, 2, 1, 20, 80f, "fight");
+    private static BotMissionResult Lost() => new(false, 360f, 1, 3, 0, 105, 20f, "no outcome");
+
+    [Fact]
+    public void A_row_marks_each_mission_won_lost_or_unplayed_and_the_tries_it_took_and_a_stand_in_is_named_as_one()
+    {
+        var rows = new List<BotLevelRow>
+        {
+            new(Campaign.Soldier, 1, false, [Won(), Won(), Won(), Won(), Won(90f)], [1, 1, 1, 2, 1], 2, 620, "Vesper SMG"),
+            new(Campaign.Soldier, 2, true, [], [], 0, 620, ""),
+            new(Campaign.Soldier, 3, false, [Won(), Lost()], [1, 4], 0, 700, "Vesper SMG"),
+        };
+
+        string[] lines = BotCampaign.Table(rows).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        Assert.StartsWith("level", lines[0]);
+        Assert.Matches(@"^soldier-01\s+W  W  W  W2 W  \s+3:30\s+10\s+5\s+2\s+100\s+80\s+620  Vesper SMG", lines[1]);
+        Assert.Matches(@"^soldier-02\s+stand-in .*620$", lines[2].TrimEnd());
+        Assert.Matches(@"^soldier-03\s+W  L4 -  -  -  ", lines[3]);
+        Assert.StartsWith("1 of 2 levels played were won; 1 stand-ins passed over", lines[4]);
+    }
+}
