@@ -129,20 +129,17 @@ public sealed partial class Bot
         // Soldiers find a crouched man less often; a zombie is met standing, ready to step back.
         bool zombie = IsMelee(_target);
         input.crouchHold = !zombie && _targetDistance > 8f;
-        // Rounds are not spent past where a pull has a fair chance of landing (as the sights will hold the gun):
-        // a soldier out there is walked up to, a zombie is let come; for a head, within a headshot's distance.
-        float reach = AutoFireReach.Of(gun) * (input.zoomHold && !player.zoomed ? 2f : 1f);
-        bool inReach = _targetDistance <= reach;
-        bool dry = gun.ammo + gun.bulletsLeft < 1 && !OtherGunHasRounds(gun);
-        if (dry && Wanted() is { } rounds)
+        if (gun.ammo + gun.bulletsLeft < 1 && !OtherGunHasRounds(gun))
         {
-            // Nothing left to fire: off to the nearest box of rounds, the sights down.
-            input.zoomHold = input.crouchHold = false;
-            Approach(input, rounds, walk: false);
+            OutOfRounds(input, gun, reacted);
             return;
         }
-        // A zombie that keeps its distance is gone out to as well, once it has had a few seconds to come.
+        // Rounds are not spent past where a pull has a fair chance of landing (as the sights will hold the gun):
+        // a soldier out there is walked up to. A zombie is let come within a headshot's distance, where a round
+        // does the most, and one that keeps its distance is gone out to once it has had a few seconds to come.
+        float reach = AutoFireReach.Of(gun) * (input.zoomHold && !player.zoomed ? 2f : 1f);
         bool waited = Now - _seenSince > 4.0;
+        bool inReach = _targetDistance <= (zombie && !waited ? MathF.Min(reach, HeadshotReach) : reach);
         if (zombie && _targetDistance < 2.6f)
             StepBack(input);
         else if (!inReach && (!zombie || waited) || !zombie && _aimHead && _targetDistance > HeadshotReach)
@@ -169,6 +166,22 @@ public sealed partial class Bot
             input.firePress = input.fireHold && Now - _lastPull > 0.1;
             if (input.fireHold)
                 _lastPull = Now;
+        }
+    }
+
+    // Nothing left to fire: off to the nearest box of rounds, the sights down; with none left, the gun's butt at
+    // arm's length, as every gun strikes.
+    private void OutOfRounds(InputControl input, WeaponBehavior gun, bool reacted)
+    {
+        input.zoomHold = input.crouchHold = false;
+        if (Wanted() is { } rounds)
+            Approach(input, rounds, walk: false);
+        else if (_targetDistance > gun.meleeRange * 0.8f)
+            Approach(input, _target!.Transform.Position, walk: false);
+        else if (reacted && Now - _lastPull > gun.meleeBlowTime + 0.1f)
+        {
+            input.meleePress = true;
+            _lastPull = Now;
         }
     }
 

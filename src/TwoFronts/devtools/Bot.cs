@@ -11,8 +11,8 @@ namespace TwoFronts.DevTools;
 /// <summary>
 /// A player made of code, for proving missions winnable headless. It sits on the player's object and runs just
 /// after the input mapping (the execution-order table), writing only what the keyboard, mouse and pad would
-/// write there: the move and look values, sprint, crouch, the sights, the trigger, reload and the gun swap. It
-/// never moves, kills or heals anything itself. To decide, it reads what a player sees: the enemies of the
+/// write there: the move and look values, sprint, crouch, the sights, the trigger, reload, the gun swap and, with
+/// no round left, the blow. It never moves, kills or heals anything itself. To decide, it reads what a player sees: the enemies of the
 /// registry and whether a line from its eye reaches them, the walkable grid, its own health and rounds.
 /// A small state machine: it hunts the nearest enemy along the grid, fights one in view, and when hurt under
 /// fire falls back to a place the shooters cannot see. Lives with its level; main thread only.
@@ -147,6 +147,7 @@ public sealed partial class Bot : Component
         input.zoomHold = input.zoomPress = false;
         input.fireHold = input.firePress = false;
         input.reloadPress = false;
+        input.meleePress = false;
         input.selectNextPress = false;
     }
 
