@@ -47,6 +47,29 @@ public sealed class BotMissionTests(ITestOutputHelper output)
         Assert.Equal(2, store.CurrentMission(campaign));
     }
 
+    // The skill is the player's hands: a beginner's aim wanders wider and he is slower on the trigger and aims
+    // at the body more, so the same mission takes him longer and brings fewer heads.
+    [Theory]
+    [InlineData(Campaign.Soldier, 2)]
+    [InlineData(Campaign.Zombie, 2)]
+    public void A_sharp_bot_wins_a_mission_sooner_and_with_more_headshots_than_a_beginner(Campaign campaign, int mission)
+    {
+        var beginner = Play(0f);
+        var sharp = Play(1f);
+        output.WriteLine($"beginner: {beginner}\nsharp: {sharp}");
+
+        Assert.True(sharp.Won, $"the sharp bot lost: {sharp}");
+        Assert.True(!beginner.Won || sharp.Seconds < beginner.Seconds, "the sharp bot was no quicker");
+        Assert.True(sharp.Headshots > beginner.Headshots, "the sharp bot landed no more headshots");
+
+        BotMissionResult Play(float skill)
+        {
+            var store = FreshStore(campaign, 1);
+            store.SetInt(ProgressKeys.MissionOf(campaign), mission);
+            return BotMission.Play(store, skill);
+        }
+    }
+
     // A first run straight into the level, the sidearm in hand: what the shop leaves a player who buys nothing.
     private static MemoryPreferenceStore FreshStore(Campaign campaign, int level)
     {
