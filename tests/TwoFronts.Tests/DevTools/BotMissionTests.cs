@@ -4,6 +4,7 @@ using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Platform;
 using TwoFronts.Progress;
+using TwoFronts.Scenes;
 using TwoFronts.Tests.Movement;
 using Xunit.Abstractions;
 
@@ -16,28 +17,33 @@ namespace TwoFronts.Tests.DevTools;
 [Collection(PlayerWorld.Collection)]
 public sealed class BotMissionTests(ITestOutputHelper output)
 {
-    public static TheoryData<Campaign, int> EveryLevel()
+    public const string StandInReason = "a stand-in level (\"standIn\": true) has no enemies to beat yet; it plays once it is laid out";
+
+    /// <summary>Every level of both campaigns that is laid out, or (<paramref name="standIns"/>) every one still a stand-in.</summary>
+    public static TheoryData<Campaign, int> Levels(bool standIns)
     {
         var data = new TheoryData<Campaign, int>();
         foreach (var campaign in new[] { Campaign.Soldier, Campaign.Zombie })
             for (int level = 1; level <= LevelScenes.LevelsPerCampaign; level++)
-                data.Add(campaign, level);
+                if (IsStandIn(campaign, level) == standIns)
+                    data.Add(campaign, level);
         return data;
     }
 
+    // A file that cannot be read counts as laid out, so the test that reads it says why it failed.
+    private static bool IsStandIn(Campaign campaign, int level) =>
+        LevelLibrary.BesideGame.Load(FileOf(campaign, level)).Level is { IsStandIn: true };
+
+    private static string FileOf(Campaign campaign, int level) => LevelScene.FileOf(LevelScenes.SceneOf(campaign, level)!.Value);
+
     [Theory]
-    [MemberData(nameof(EveryLevel))]
+    [MemberData(nameof(Levels), false)]
+    [MemberData(nameof(Levels), true, Skip = StandInReason)]
     public void The_bot_wins_the_first_mission_of_every_level_with_the_free_sidearm(Campaign campaign, int level)
     {
-        string file = $"{(campaign == Campaign.Soldier ? "soldier" : "zombie")}-{level:00}";
+        string file = FileOf(campaign, level);
         var read = LevelLibrary.BesideGame.Load(file);
         Assert.True(read.Level is not null, string.Join("\n", read.Problems));
-        if (read.Level!.IsStandIn)
-        {
-            // A stand-in has no enemies yet, so there is nothing to win; the row plays once the level is laid out.
-            output.WriteLine($"Skipped: {file} is still a stand-in (\"standIn\": true), with no enemies to beat.");
-            return;
-        }
         var store = FreshStore(campaign, level);
         var clock = Stopwatch.StartNew();
         var result = BotMission.Play(store);
