@@ -239,6 +239,8 @@ public sealed partial class Bot
         _coverBelow = player.hitPoints - CoverStep;
         _cover = FindCover(player);
         _coverUntil = Now + CoverRestSeconds;
+        if (LogStates)
+            Log.Info($"bot cover at {_cover?.ToString() ?? "none"} from {Transform.Position}", this);
         return _cover is not null;
     }
 
@@ -324,7 +326,7 @@ public sealed partial class Bot
             if (length < 1e-3f)
                 return false;
             // The shot's line is blocked only by the level itself: figures in the way move.
-            if (!world.Raycast(ai.EyePosition, line / length, out var hit, length, mask & ~Platform.Physics.PhysicsLayers.Mask(CharacterDamage.HitZoneLayer))
+            if (!world.Raycast(ai.EyePosition, line / length, out var hit, length, mask & ~PhysicsLayers.Mask(CharacterDamage.HitZoneLayer))
                 || hit.Distance > length - 0.3f)
                 return false;
         }

@@ -102,8 +102,7 @@ public sealed partial class Bot : Component
 
     private void Decide(FPSPlayer player)
     {
-        bool hurtNow = player.hitPoints < _lastHealth;
-        if (hurtNow)
+        if (player.hitPoints < _lastHealth)
             _lastHurt = Now;
         if (State != Mode.Cover && ShouldTakeCover(player))
         {
@@ -116,7 +115,7 @@ public sealed partial class Bot : Component
                 return;
             Become(Mode.Hunt, "hunt: rested in cover");
         }
-        if (_target is { } target)
+        if (_target is not null)
         {
             if (State != Mode.Fight)
                 Become(Mode.Fight, $"fight: an enemy in view at {_targetDistance:0} m");
