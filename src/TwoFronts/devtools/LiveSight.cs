@@ -91,7 +91,7 @@ public static class LiveSight
     }
 
     // Degrees right and up from the centre of the view.
-    private static (float Yaw, float Pitch) Angles(Vector3 line, Transform eye)
+    internal static (float Yaw, float Pitch) Angles(Vector3 line, Transform eye)
     {
         float right = Vector3.Dot(line, eye.Right), up = Vector3.Dot(line, eye.Up), ahead = Vector3.Dot(line, eye.Forward);
         return (MathF.Atan2(right, ahead) * 180f / MathF.PI, MathF.Atan2(up, MathF.Sqrt(right * right + ahead * ahead)) * 180f / MathF.PI);
@@ -109,9 +109,10 @@ public static class LiveSight
     private static bool IsTarget(CharacterDamage damage) => damage.GameObject.GetComponent<PracticeTarget>() is not null;
 
     // The middle of its hit zones: on a standing figure, the chest.
-    private static Vector3? Middle(CharacterDamage enemy)
+    private static Vector3? Middle(CharacterDamage enemy) => MiddleOf(enemy.GameObject.GetComponentsInChildren<LocationDamage>());
+
+    internal static Vector3? MiddleOf(List<LocationDamage> zones)
     {
-        var zones = enemy.GameObject.GetComponentsInChildren<LocationDamage>();
         if (zones.Count == 0)
             return null;
         var sum = Vector3.Zero;

@@ -26,6 +26,8 @@ public static class GameExecutionOrder
             // The rig reads the on-screen controls the event system has just pressed.
             typeof(InputRig),
             typeof(InputControl),
+            // A bot at the controls writes over what the devices gave, before anything reads it.
+            typeof(DevTools.Bot),
             // The view turns before the player's aim test looks along it, so both see this frame's mouse.
             typeof(MouseLook),
             typeof(FPSPlayer),

@@ -123,8 +123,9 @@ public sealed class NavigationWorld : IFrameStep
 
     // An agent walking toward another that is close turns part of its step sideways, to the side it already
     // leans to (its right when it comes head on), keeping its pace: so it walks round a standing agent, and two
-    // that meet pass each other, instead of pressing into one another. Obstacles (from index agents on) are not
-    // walked round: an agent coming for the player would circle him; it is stopped at his edge instead.
+    // that meet pass each other, instead of pressing into one another. An obstacle (from index agents on) is
+    // walked round the same way unless it stands where the agent is going: an agent coming for the player would
+    // circle him, so it is stopped at his edge instead; a barrel on the way there is passed, not pressed into.
     private void Avoid(int count, int agents)
     {
         float reachMost = 2f * _widest + AvoidMargin;
@@ -137,7 +138,8 @@ public sealed class NavigationWorld : IFrameStep
                 var offset = _from[j] - _from[i];
                 if (offset.X > reachMost)
                     break;
-                if (MathF.Abs(offset.Y) > SameFloor || i >= agents || j >= agents)
+                if (MathF.Abs(offset.Y) > SameFloor || i >= agents && j >= agents
+                    || i >= agents && IsGoalOf(j, i) || j >= agents && IsGoalOf(i, j))
                     continue;
                 offset.Y = 0f;
                 float reach = _radius[i] + _radius[j] + AvoidMargin, squared = offset.LengthSquared();
@@ -150,6 +152,14 @@ public sealed class NavigationWorld : IFrameStep
                 _step[j] = Sidestep(_step[j], -toward, closeness);
             }
         }
+    }
+
+    // The obstacle stands at the end of the agent's way, near enough to be what it is walking to.
+    private bool IsGoalOf(int agent, int obstacle)
+    {
+        var goal = _agents[agent].destination - _from[obstacle];
+        float reach = _radius[agent] + _radius[obstacle] + AvoidMargin;
+        return goal.X * goal.X + goal.Z * goal.Z <= reach * reach;
     }
 
     private static Vector3 Sidestep(Vector3 step, Vector3 toward, float closeness)

@@ -114,6 +114,27 @@ public class NavMeshAgentTests
         Assert.True(agents.Average(a => a.velocity.Length()) < 0.4f, $"the pack mills about at {agents.Average(a => a.velocity.Length()):F2} m/s");
     }
 
+    // A barrel or a crate stands in the crowd as the player does; only the one at the end of the way is stood round.
+    [Theory]
+    [InlineData(0f)]     // dead ahead
+    [InlineData(0.3f)]   // a little to one side
+    public void An_agent_walks_round_an_obstacle_that_stands_in_its_way_and_arrives(float offset)
+    {
+        using var arena = new NavArena();
+        var barrel = arena.Engine.CreateObject("barrel");
+        barrel.Transform.Position = new Vector3(0f, 0f, offset);
+        barrel.AddComponent<NavObstacle>().radius = 0.5f;
+        var agent = arena.Agent(new Vector3(-8f, 0f, 0f));
+        arena.Runner.Step();
+        var goal = new Vector3(8f, 0f, 0f);
+        Assert.True(agent.SetDestination(goal));
+
+        arena.Walk(16f / agent.speed + 3f, () =>
+            Assert.True(Across(agent.Transform.Position, barrel.Transform.Position) >= agent.radius + 0.5f - 0.05f, "walked into the barrel"));
+
+        Assert.True(Across(agent.Transform.Position, goal) < 0.1f, $"stuck at {agent.Transform.Position}");
+    }
+
     [Fact]
     public void Stopped_it_slows_to_a_stand_keeping_its_path_and_resumed_it_arrives()
     {
