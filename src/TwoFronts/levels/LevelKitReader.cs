@@ -116,7 +116,7 @@ internal sealed class LevelKitReader(LevelKits source, List<string> problems)
     public static Scope Of(string file, FieldChecker check, Dictionary<string, string>? colours, Dictionary<string, List<ShapeJson>>? pieces, IReadOnlyList<Scope> used)
     {
         var named = new LevelColours(check, colours, used.Select(k => k.Colours).ToList());
-        return new Scope(file, named, new LevelShapeReader(check, named, pieces, used.Select(k => k.Shapes).ToList()), colours);
+        return new Scope(file, named, new LevelShapeReader(file, check, named, pieces, used.Select(k => k.Shapes).ToList()), colours);
     }
 
     /// <summary>Finds every colour and piece name given in two files of the level (its own last), naming both.</summary>

@@ -92,7 +92,8 @@ internal static class LevelReader
         var shapes = new List<LevelShape>();
         if (ground is not null)
             shapes.AddRange(GroundShapes(ground));
-        own.Shapes.Read(file.Shapes, shapes);
+        var parts = new LevelParts(shapes);
+        own.Shapes.Read(file.Shapes, parts);
 
         var places = new LevelPlaceReader(check, ground?.Size ?? new Vector2(2f * Reach), shapes);
         var playerStart = places.PlayerStart(file.PlayerStart);
@@ -102,8 +103,8 @@ internal static class LevelReader
         var missions = places.Missions(file.Missions);
         var targets = places.Targets(file.Targets, colours);
         var pickups = places.Pickups(file.Pickups);
-        var ladders = places.Ladders(file.Ladders, colours);
-        var props = places.Props(file.Props);
+        var ladders = places.Ladders(file.Ladders, colours, parts.Ladders);
+        var props = places.Props(file.Props, parts.Props);
         var enemyReader = new LevelEnemyReader(check, EnemyKinds.BesideGame.Names);
         var enemies = enemyReader.Enemies(file.Enemies, spawns, routes);
         enemyReader.WakeUps(enemies, triggers, missions);

@@ -22,11 +22,16 @@ public class LevelKitTests
           "light": { "colour": "#ffffff", "intensity": 1, "ambient": "#404040", "yaw": 30, "elevation": 45 },
           "ground": { "size": [40, 40], "colour": "grass" },
           "playerStart": { "position": [0, 0, 15] },
-          "pieces": { "gatehouse": [ { "kind": "piece", "piece": "hut", "name": "left", "position": [-3, 0, 0] }, { "kind": "piece", "piece": "hut", "position": [3, 0, 0] } ] },
+          "pieces": {
+            "gatehouse": [ { "kind": "piece", "piece": "hut", "name": "left", "position": [-3, 0, 0] }, { "kind": "piece", "piece": "hut", "position": [3, 0, 0] } ],
+            "watch": [ { "kind": "piece", "piece": "lookout", "position": [0, 0, 0], "yaw": 180 } ]
+          },
           "shapes": [
             { "kind": "piece", "piece": "hut", "name": "shed", "position": [10, 0, 0], "yaw": 90 },
             { "kind": "piece", "piece": "gatehouse", "name": "gate", "position": [0, 0, -10] },
-            { "kind": "piece", "piece": "panel", "name": "fence", "position": [0, 0, 10] }
+            { "kind": "piece", "piece": "panel", "name": "fence", "position": [0, 0, 10] },
+            { "kind": "piece", "piece": "depot", "name": "depot", "position": [-10, 0, -5], "yaw": 90 },
+            { "kind": "piece", "piece": "watch", "name": "north watch", "position": [12, 0, -12] }
           ],
           "spawnPoints": [ { "name": "north", "position": [0, 0, -5] }, { "name": "east", "position": [8, 0, 5] }, { "name": "west", "position": [-8, 0, 5] } ]
         }
@@ -35,11 +40,16 @@ public class LevelKitTests
     private static Dictionary<string, string> KitFiles() => new()
     {
         ["common"] = """{ "note": "what every yard has", "colours": { "sky": "#a0b0c0", "wood": "#806040" }, "pieces": { "post": [ { "kind": "cylinder", "position": [0, 0, 0], "radius": 0.1, "height": 2, "colour": "wood" } ] } }""",
-        // A hut: a box and a post at its north-east corner, from the kit it builds on.
+        // A hut: a box and a post at its north-east corner, from the kit it builds on. A depot: a barrel and a crate.
+        // A lookout: a platform 3 m high with a ladder up its south side.
         ["yard"] = """
             // comments and trailing commas, as in a level
             { "kits": ["common"], "colours": { "roof": "#703030" },
-              "pieces": { "hut": [ { "kind": "box", "name": "walls", "position": [0, 0, 0], "size": [2, 2, 2], "colour": "wood" }, { "kind": "piece", "piece": "post", "position": [1, 0, -1] }, ] } }
+              "pieces": {
+                "hut": [ { "kind": "box", "name": "walls", "position": [0, 0, 0], "size": [2, 2, 2], "colour": "wood" }, { "kind": "piece", "piece": "post", "position": [1, 0, -1] }, ],
+                "depot": [ { "kind": "barrel", "position": [0, 0, 0] }, { "kind": "crate", "position": [1.5, 0, 0], "yaw": 10, "size": [1, 1, 1] } ],
+                "lookout": [ { "kind": "box", "name": "platform", "position": [0, 0, 0], "size": [2, 3, 2], "colour": "wood" }, { "kind": "ladder", "position": [0, 0, 1.05], "height": 3, "colour": "roof" } ],
+              } }
             """,
         ["fence"] = """{ "kits": ["common"], "pieces": { "panel": [ { "kind": "box", "position": [0, 0, 0], "size": [3, 1, 0.1], "colour": "wood" } ] } }""",
     };
@@ -80,6 +90,25 @@ public class LevelKitTests
     }
 
     [Fact]
+    public void The_barrels_crates_and_ladders_a_piece_holds_stand_where_it_is_placed_turned_with_it_in_every_mission()
+    {
+        var level = Read().Level!;
+        // The depot turned 90°: its crate, 1.5 m east of its origin, comes round to the north, its yaw turned too.
+        var (barrel, crate) = (level.Props.Single(p => p.Kind == LevelPropKind.Barrel), level.Props.Single(p => p.Kind == LevelPropKind.Crate));
+        Near(new Vector3(-10f, 0f, -5f), barrel.Position);
+        Near(new Vector3(-10f, 0f, -6.5f), crate.Position);
+        Assert.Equal((100f, Vector3.One, "depot / depot[1]"), (crate.Yaw, crate.Size, crate.Name));
+        Assert.All(level.Props, p => Assert.True(Enumerable.Range(1, 5).All(p.IsIn)));
+
+        // The lookout turned half round inside the watch: its ladder on the north side, facing south, painted from its kit.
+        var ladder = Assert.Single(level.Ladders);
+        Near(new Vector3(12f, 0f, -13.05f), ladder.Foot);
+        Assert.Equal((180f, Rgba.FromBytes(0x70, 0x30, 0x30)), (MathF.Abs(ladder.Yaw), ladder.Colour));
+        Near(new Vector3(12f, 3f, -12.15f), ladder.StepOff);
+        Assert.Contains(level.Shapes, s => s.Name == $"{ladder.Name} rung");
+    }
+
+    [Fact]
     public void A_level_reads_its_kits_from_the_kits_folder_beside_it()
     {
         using var folder = new TempDirectory();
@@ -109,7 +138,7 @@ public class LevelKitTests
         { "a shape fault in a kit's piece", null, k => k["fence"]["pieces"]!["panel"]![0]!["size"]![0] = 0, $"{Kits}/fence.json: pieces.panel[0].size[0] must be from 0.01 to 1000 (it is 0)." },
         { "a kit's piece of a colour it cannot see", null, k => k["fence"]["pieces"]!["panel"]![0]!["colour"] = "grass", $"{Kits}/fence.json: pieces.panel[0].colour \"grass\" is neither a colour written as \"#RRGGBB\" nor a name from colours (named: sky, wood)." },
         { "a kit's piece placing a piece of a kit beside it", null, k => k["fence"]["pieces"]!["panel"]!.AsArray().Add(JsonNode.Parse("""{ "kind": "piece", "piece": "hut", "position": [0, 0, 0] }""")), $"{Kits}/fence.json: pieces.panel[1].piece \"hut\" is not one of the pieces (pieces: panel, post)." },
-        { "a level placing a piece nobody gives", f => f["shapes"]![0]!["piece"] = "tower", null, $"{File}: shapes[0].piece \"tower\" is not one of the pieces (pieces: gatehouse, hut, post, panel)." },
+        { "a level placing a piece nobody gives", f => f["shapes"]![0]!["piece"] = "tower", null, $"{File}: shapes[0].piece \"tower\" is not one of the pieces (pieces: gatehouse, watch, hut, depot, lookout, post, panel)." },
         { "a piece holding itself", f => f["pieces"]!["gatehouse"]![1]!["piece"] = "gatehouse", null, $"{File}: pieces.gatehouse[1].piece \"gatehouse\" holds this piece itself (gatehouse → gatehouse); a piece cannot hold itself, even through others." },
         { "pieces holding each other", null, k =>
             {
@@ -122,6 +151,21 @@ public class LevelKitTests
             $"{Kits}/fence.json: pieces.hut is a piece name {Kits}/yard.json gives already (pieces.hut there)" },
         { "a piece given by the level and a kit", f => f["pieces"]!["post"] = JsonNode.Parse("""[ { "kind": "box", "position": [0, 0, 0], "size": [1, 1, 1], "colour": "wood" } ]"""), null,
             $"{File}: pieces.post is a piece name {Kits}/common.json gives already" },
+        { "a prop written among the level's shapes", f => f["shapes"]!.AsArray().Add(JsonNode.Parse("""{ "kind": "barrel", "position": [5, 0, 5] }""")), null,
+            $"{File}: shapes[5].kind \"barrel\" is for a piece; the level's own barrels, crates and panes go in \"props\", its ladders in \"ladders\"." },
+        { "a piece's barrel placed inside a shape", f => f["shapes"]![3]!["position"] = new JsonArray(10, 0, 0), null,
+            $"{File}: shapes[3] places the barrel of pieces.depot[0] in {Kits}/yard.json, which stands inside the shape \"shed / walls\"." },
+        { "a piece's barrel placed in the air", f => f["shapes"]![3]!["position"] = new JsonArray(-10, 1, -5), null,
+            $"{File}: shapes[3] places the barrel of pieces.depot[0] in {Kits}/yard.json, which floats in the air" },
+        { "a piece's crate placed off the ground", f => f["shapes"]![3]!["position"] = new JsonArray(-10, 0, -19), null,
+            $"{File}: shapes[3] places the crate of pieces.depot[1] in {Kits}/yard.json, which lies outside the ground" },
+        { "a piece's ladder reaching no floor", null, k => k["yard"]["pieces"]!["lookout"]![1]!["height"] = 5,
+            $"{File}: shapes[4] places the ladder of pieces.lookout[1] in {Kits}/yard.json, which reaches no floor at the top" },
+        { "a piece's barrel given a size", null, k => k["yard"]["pieces"]!["depot"]![0]!["size"] = new JsonArray(1, 1, 1),
+            $"{Kits}/yard.json: pieces.depot[0].size is not a field of a barrel (a barrel takes: position, yaw)." },
+        { "a piece's crate too big", null, k => k["yard"]["pieces"]!["depot"]![1]!["size"]![0] = 4, $"{Kits}/yard.json: pieces.depot[1].size[0] must be from 0.2 to 3 (it is 4)." },
+        { "a piece's ladder too short", null, k => k["yard"]["pieces"]!["lookout"]![1]!["height"] = 0.5, $"{Kits}/yard.json: pieces.lookout[1].height must be from 1 to 30 (it is 0.5)." },
+        { "a piece's barrel in some missions", null, k => k["yard"]["pieces"]!["depot"]![0]!["missions"] = new JsonArray(1), $"{Kits}/yard.json: pieces.depot[0].missions is not a field the game knows" },
         { "pieces of pieces past the most a piece holds", f => f["pieces"] = JsonNode.Parse(NestedPieces(5, 10)), null, $"{File}: pieces.p5[" },
     };
 
