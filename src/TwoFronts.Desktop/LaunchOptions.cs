@@ -7,7 +7,7 @@ namespace TwoFronts.Desktop;
 /// <summary>
 /// The command-line options of the executable, for automation and for looking at one screen:
 /// <c>--frames N</c>, <c>--screenshot FILE</c>, <c>--scene INDEX</c>, <c>--script FILE</c>, <c>--size WxH</c>,
-/// <c>--free-camera [X,Y,Z,YAW,PITCH]</c>.
+/// <c>--free-camera [X,Y,Z,YAW,PITCH]</c>, <c>--content DIR</c>.
 /// </summary>
 public sealed record LaunchOptions
 {
@@ -24,12 +24,15 @@ public sealed record LaunchOptions
     public bool FreeCamera { get; init; }
     public CameraPose? FreeCameraPose { get; init; }
 
+    /// <summary>The folder to read the game's content from in place of the build's copy (the repository's content/, say).</summary>
+    public string? Content { get; init; }
+
     /// <summary>True when a script or a frame count drives the run: no frame cap, and a result line at the end.</summary>
     public bool IsAutomated => Frames is not null || Script is not null;
 
     public const string Usage =
         "usage: two-fronts [--frames N] [--screenshot FILE.png] [--scene INDEX] [--script FILE] [--size WxH]\n" +
-        "                  [--free-camera [X,Y,Z,YAW,PITCH]]\n" +
+        "                  [--free-camera [X,Y,Z,YAW,PITCH]] [--content DIR]\n" +
         "  --frames N           run N frames, print the median and 95th-percentile frame time, and exit\n" +
         "                       (status 1 when an exception was logged); with --script, the most frames\n" +
         "                       the script may take before it counts as failed\n" +
@@ -42,7 +45,10 @@ public sealed record LaunchOptions
         "  --free-camera [POSE] look through a camera that flies (W A S D, Space and C up and down, Shift\n" +
         "                       faster, right mouse button held or arrow keys to look, F2 level markers),\n" +
         "                       from X,Y,Z in metres,\n" +
-        "                       YAW and PITCH in degrees; without a pose, from where the scene's camera stands";
+        "                       YAW and PITCH in degrees; without a pose, from where the scene's camera stands;\n" +
+        "                       F5 reads the level's file again and rebuilds it\n" +
+        "  --content DIR        read the game's content (guns, enemies, movement, levels) from DIR, such as the\n" +
+        "                       repository's content/ folder, instead of the copy beside the executable";
 
     /// <summary>Reads the options; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -93,6 +99,12 @@ public sealed record LaunchOptions
                     if (!CameraPose.TryParse(value, out var pose))
                         return Fail($"--free-camera takes a pose {CameraPose.Form} (metres and degrees, the pitch at most {CameraPose.MaxPitch:0} either way), not '{value}'.", out error);
                     options = options with { FreeCameraPose = pose };
+                    i++;
+                    break;
+                case "--content":
+                    if (string.IsNullOrWhiteSpace(value) || value.StartsWith("--", StringComparison.Ordinal))
+                        return Fail("--content needs the folder of the game's content, such as the repository's content/.", out error);
+                    options = options with { Content = value };
                     i++;
                     break;
                 case "--help" or "-h":

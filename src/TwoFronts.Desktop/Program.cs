@@ -5,6 +5,7 @@ using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
 using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Browser;
+using TwoFronts.Platform.Content;
 using TwoFronts.Platform.Date;
 using TwoFronts.Platform.Settings;
 using TwoFronts.Platform;
@@ -18,6 +19,15 @@ var options = LaunchOptions.Parse(args, out string? error);
 if (options is null)
 {
     Console.Error.WriteLine(error);
+    return 2;
+}
+
+// Content read from elsewhere than the build's copy (a level author's repository) is chosen before anything is read.
+if (options.Content is { } contentFolder)
+    ContentFolder.Use(contentFolder);
+if (ContentFolder.Problem(ContentFolder.Root) is { } noContent)
+{
+    Console.Error.WriteLine($"{noContent}.");
     return 2;
 }
 

@@ -1,3 +1,4 @@
+using TwoFronts.Mission;
 using TwoFronts.Platform;
 
 namespace TwoFronts.DevTools;
@@ -5,12 +6,14 @@ namespace TwoFronts.DevTools;
 /// <summary>
 /// Free-camera mode for a run (the command line's <c>--free-camera</c>, a script's <c>camera</c> step): every
 /// scene that loads gets a <see cref="FreeCamera"/>, at the asked pose when there is one, and a level scene its
-/// <see cref="LevelMarkers"/>. Kept in the engine's
+/// <see cref="LevelMarkers"/> and its <see cref="LevelReload"/> key. Kept in the engine's
 /// services for the run; main thread only.
 /// </summary>
 public sealed class FreeCameraMode
 {
     private CameraPose? _pose;
+    private bool _markersShown;
+    private bool _playing;
 
     private FreeCameraMode(Engine engine, CameraPose? pose)
     {
@@ -37,9 +40,24 @@ public sealed class FreeCameraMode
         Place(engine);
     }
 
+    /// <summary>
+    /// The next scene's camera starts where this one's stands now, its markers shown if these are, and its mission
+    /// under way if this one's is: a level rebuilt in place looks as it did.
+    /// </summary>
+    public void KeepPose(Engine engine)
+    {
+        if (engine.FindObjectOfType<FreeCamera>() is { } camera)
+            _pose = camera.Pose;
+        _markersShown = engine.FindObjectOfType<LevelMarkers>()?.Showing ?? false;
+        _playing = GameManager.Instance is { InstructionShown: false };
+    }
+
     private void Place(Engine engine)
     {
-        LevelMarkers.AddTo(engine);
+        LevelMarkers.AddTo(engine, _markersShown);
+        _markersShown = false;
+        LevelReload.AddTo(engine, _playing);
+        _playing = false;
         var camera = FreeCamera.Attach(engine);
         if (_pose is { } pose)
             camera.MoveTo(pose);

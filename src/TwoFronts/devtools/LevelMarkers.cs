@@ -26,17 +26,17 @@ public sealed class LevelMarkers : Component
 
     public bool Showing => _shown?.ActiveSelf ?? false;
 
-    /// <summary>Adds the markers to a level scene (once); nothing in a scene that holds no level.</summary>
-    public static void AddTo(Engine engine)
+    /// <summary>Adds the markers to a level scene (once), <paramref name="shown"/> or hidden; nothing in a scene that holds no level.</summary>
+    public static void AddTo(Engine engine, bool shown = false)
     {
         if (engine.FindObjectOfType<LevelMarkers>() is null && engine.FindObjectOfType<LevelContent>()?.Level is { } level)
-            engine.CreateObject(ObjectName).AddComponent<LevelMarkers>().Build(level);
+            engine.CreateObject(ObjectName).AddComponent<LevelMarkers>().Build(level, shown);
     }
 
-    private void Build(Level level)
+    private void Build(Level level, bool shown)
     {
         _shown = Engine.CreateObject("Shown", GameObject);
-        _shown.SetActive(false);
+        _shown.SetActive(shown);
         Person(level.PlayerStart, PlayerStart);
         foreach (var spawn in level.SpawnPoints)
             Person(spawn, Spawn);

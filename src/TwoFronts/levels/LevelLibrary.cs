@@ -1,13 +1,18 @@
+using TwoFronts.Platform.Content;
+
 namespace TwoFronts.Levels;
 
 /// <summary>
-/// The folder the level files are read from: beside the executable (the build copies content/levels/ there)
-/// unless the engine's services hold another one, as tests do. Immutable; any thread.
+/// The folder the level files are read from: levels/ in the game's content folder (<see cref="ContentFolder"/>:
+/// beside the executable, where the build copies content/, or the folder the command line names) unless the
+/// engine's services hold another one, as tests do. Immutable; any thread.
 /// </summary>
 public sealed class LevelLibrary(string folder)
 {
     /// <summary>The game's own files, named in messages as they sit in the repository.</summary>
-    public static readonly LevelLibrary BesideGame = new(Path.Combine(AppContext.BaseDirectory, "content", "levels")) { Shipped = true };
+    public static LevelLibrary BesideGame => _besideGame ??= new(Path.Combine(ContentFolder.Root, "levels")) { Shipped = true };
+
+    private static LevelLibrary? _besideGame;
 
     private bool Shipped { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TwoFronts.Platform.Content;
 
 namespace TwoFronts.Levels;
 
@@ -15,7 +16,8 @@ internal sealed partial class LevelPlaceReader
     private static readonly Vector3[] PropBody =
         [new(0f, 0.5f, 0f), new(0.8f, 0.15f, 0.8f), new(-0.8f, 0.15f, 0.8f), new(0.8f, 0.85f, -0.8f), new(-0.8f, 0.85f, -0.8f)];
 
-    public IReadOnlyList<LevelProp> Props(List<PropJson>? props)
+    /// <summary>The level's props, then those its pieces hold (<paramref name="fromPieces"/>), each checked where it stands.</summary>
+    public IReadOnlyList<LevelProp> Props(List<PropJson>? props, IReadOnlyList<Placed<LevelProp>> fromPieces)
     {
         var found = new List<LevelProp>();
         for (int i = 0; i < (props?.Count ?? 0); i++)
@@ -26,15 +28,25 @@ internal sealed partial class LevelPlaceReader
             var kind = check.Choice<LevelPropKind>(prop.Kind, $"{at}.kind");
             var foot = OnGround(prop.Position, $"{at}.position");
             float yaw = Turn(prop.Yaw, $"{at}.yaw");
-            var size = prop.Kind is null ? LevelProp.BarrelSize : PropSize(kind, prop.Size, $"{at}.size");
-            if (prop.Position is { Length: 3 } && prop.Kind is not null)
-                CheckPlace(kind, foot, yaw, size, $"{at}.position");
+            var size = prop.Kind is null ? LevelProp.BarrelSize : PropSize(check, kind, prop.Size, $"{at}.size");
+            if (prop.Position is { Length: 3 } && prop.Kind is not null && PlaceProblem(kind, foot, yaw, size) is { } problem)
+                check.Fault($"{at}.position", problem);
             found.Add(new LevelProp($"{kind} {i + 1}", kind, foot, yaw, size, MissionNumbers(prop.Missions, $"{at}.missions")));
+        }
+        foreach (var (prop, source, at) in fromPieces)
+        {
+            string? problem = OffGround(prop.Position) ?? PlaceProblem(prop.Kind, prop.Position, prop.Yaw, prop.Size);
+            if (problem is not null)
+                check.Fault(at, $"places the {Word(prop.Kind)} of {source}, which {problem}");
+            found.Add(prop);
         }
         return found;
     }
 
-    private Vector3 PropSize(LevelPropKind kind, float[]? values, string field)
+    private static string Word(LevelPropKind kind) => kind == LevelPropKind.Glass ? "pane" : kind.ToString().ToLowerInvariant();
+
+    /// <summary>A prop's size as written: none for a barrel, a crate's within a crate's range, a pane's across, high and thick.</summary>
+    public static Vector3 PropSize(FieldChecker check, LevelPropKind kind, float[]? values, string field)
     {
         if (kind == LevelPropKind.Barrel)
         {
@@ -57,7 +69,7 @@ internal sealed partial class LevelPlaceReader
 
     // A barrel or crate inside a wall could never be reached, one in the air would hang there; a pane may stand in
     // a window's gap, touching the wall either side, but not with its middle inside the wall.
-    private void CheckPlace(LevelPropKind kind, Vector3 foot, float yaw, Vector3 size, string field)
+    private string? PlaceProblem(LevelPropKind kind, Vector3 foot, float yaw, Vector3 size)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180f);
         var half = new Vector3(size.X / 2f, size.Y, size.Z / 2f);
@@ -69,12 +81,8 @@ internal sealed partial class LevelPlaceReader
                 ? shape.Contains(foot + Vector3.UnitY * (size.Y / 2f))
                 : Array.Exists(PropBody, share => shape.Contains(foot + Vector3.Transform(share * half, turn)));
             if (inside)
-            {
-                check.Fault(field, $"stands inside the shape \"{shape.Name}\"");
-                return;
-            }
+                return $"stands inside the shape \"{shape.Name}\"";
         }
-        if (kind != LevelPropKind.Glass && !FloorUnder(foot))
-            check.Fault(field, $"floats in the air: nothing solid lies within {FloorReach} m under it");
+        return kind != LevelPropKind.Glass && !FloorUnder(foot) ? $"floats in the air: nothing solid lies within {FloorReach} m under it" : null;
     }
 }

@@ -197,7 +197,8 @@ internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groun
     /// <summary>A ladder's colour when the file gives none: painted steel.</summary>
     public static readonly Rgba LadderColour = Rgba.FromBytes(120, 124, 118);
 
-    public IReadOnlyList<LevelLadder> Ladders(List<LadderJson>? ladders, LevelColours colours)
+    /// <summary>The level's ladders, then those its pieces hold (<paramref name="fromPieces"/>), each checked where it stands.</summary>
+    public IReadOnlyList<LevelLadder> Ladders(List<LadderJson>? ladders, LevelColours colours, IReadOnlyList<Placed<LevelLadder>> fromPieces)
     {
         var found = new List<LevelLadder>();
         var names = new Names(check, "ladder");
@@ -214,14 +215,28 @@ internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groun
             found.Add(built);
             if (ladder.Position is not { Length: 3 } || ladder.Height is null)
                 continue;
-            if (!FloorUnder(built.Bottom))
-                check.Fault($"{at}.position", $"is not on a floor: nothing solid lies within {FloorReach} m under where a climber stands at its foot");
-            if (!FloorUnder(built.StepOff))
-                check.Fault($"{at}.height", $"reaches no floor at the top: nothing solid lies within {FloorReach} m under its step-off point, {LevelLadder.StepOffDistance} m past its top");
-            else if (SolidAt(built.StepOff) is { } inTheWay)
-                check.Fault($"{at}.height", $"steps off at the top into the shape \"{inTheWay.Name}\"; there is no room to stand");
+            if (LadderProblem(built) is var (field, problem))
+                check.Fault($"{at}.{field}", problem);
+        }
+        foreach (var (ladder, source, at) in fromPieces)
+        {
+            if ((OffGround(ladder.Foot) is { } off ? ("position", off) : LadderProblem(ladder)) is var (_, problem))
+                check.Fault(at, $"places the ladder of {source}, which {problem}");
+            found.Add(ladder);
         }
         return found;
+    }
+
+    // What keeps a ladder from being climbed, and the field to blame: its position or its height.
+    private (string Field, string Problem)? LadderProblem(LevelLadder ladder)
+    {
+        if (!FloorUnder(ladder.Bottom))
+            return ("position", $"is not on a floor: nothing solid lies within {FloorReach} m under where a climber stands at its foot");
+        if (!FloorUnder(ladder.StepOff))
+            return ("height", $"reaches no floor at the top: nothing solid lies within {FloorReach} m under its step-off point, {LevelLadder.StepOffDistance} m past its top");
+        if (SolidAt(ladder.StepOff) is { } inTheWay)
+            return ("height", $"steps off at the top into the shape \"{inTheWay.Name}\"; there is no room to stand");
+        return null;
     }
 
     // Something solid lies within reach under the point.
@@ -265,10 +280,15 @@ internal sealed partial class LevelPlaceReader(FieldChecker check, Vector2 groun
     private Vector3 OnGround(float[]? values, string field)
     {
         var where = LevelReader.Point(check, values, field);
-        if (MathF.Abs(where.X) > groundSize.X / 2f || MathF.Abs(where.Z) > groundSize.Y / 2f)
-            check.Fault(field, $"lies outside the ground, which reaches {groundSize.X / 2f} m either way across x and {groundSize.Y / 2f} m across z");
+        if (OffGround(where) is { } problem)
+            check.Fault(field, problem);
         return where;
     }
+
+    private string? OffGround(Vector3 where) =>
+        MathF.Abs(where.X) > groundSize.X / 2f || MathF.Abs(where.Z) > groundSize.Y / 2f
+            ? $"lies outside the ground, which reaches {groundSize.X / 2f} m either way across x and {groundSize.Y / 2f} m across z"
+            : null;
 
     // Someone who starts inside a wall or a crate is stuck there for the whole mission.
     private Vector3 StandingPlace(float[]? values, string field)

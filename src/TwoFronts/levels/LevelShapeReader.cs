@@ -6,15 +6,18 @@ using TwoFronts.Platform;
 namespace TwoFronts.Levels;
 
 /// <summary>
-/// Reads "pieces" (named groups of shapes, laid out once around their own origin) and "shapes" (the level's
-/// geometry, where an entry of kind "piece" places a copy of a piece), and writes every shape out in world space.
+/// Reads "pieces" (named groups of shapes, laid out once around their own origin, which may hold other pieces,
+/// props and ladders) and "shapes" (the level's geometry, where an entry of kind "piece" places a copy of a piece),
+/// and writes every shape, prop and ladder out in world space. One reader serves one file (<paramref name="file"/>,
+/// as messages name it), a level or a kit; a piece it does not give itself it looks for in the kits that file uses.
 /// </summary>
-internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
+internal sealed class LevelShapeReader(string file, FieldChecker check, LevelColours colours, Dictionary<string, List<ShapeJson>>? pieces,
+    IReadOnlyList<LevelShapeReader>? used = null)
 {
     /// <summary>More shapes than this is a file gone wrong, not a level: reading stops there instead of filling memory.</summary>
     public const int MaxShapes = 20_000;
 
-    private enum EntryKind { Box, Wall, Ramp, Cylinder, Piece }
+    private enum EntryKind { Box, Wall, Ramp, Cylinder, Piece, Barrel, Crate, Glass, Ladder }
 
     private const float SmallestSize = 0.01f;
     private const float LargestSize = 1000f;
@@ -28,27 +31,73 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
         [EntryKind.Ramp] = ["position", "size", "yaw", "colour", "solid"],
         [EntryKind.Cylinder] = ["position", "radius", "height", "colour", "solid"],
         [EntryKind.Piece] = ["piece", "position", "yaw"],
+        [EntryKind.Barrel] = ["position", "yaw"],
+        [EntryKind.Crate] = ["position", "yaw", "size"],
+        [EntryKind.Glass] = ["position", "yaw", "size"],
+        [EntryKind.Ladder] = ["position", "yaw", "height", "colour"],
     };
 
-    private readonly Dictionary<string, List<LevelShape>> _pieces = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<LevelShapeReader> _used = used ?? [];
+    private readonly Dictionary<string, LevelParts> _built = new(StringComparer.Ordinal);
+    // The pieces being laid out, outermost first: a piece met again on the way holds itself.
+    private readonly List<string> _building = [];
     private int _count;
 
-    public void Read(Dictionary<string, List<ShapeJson>>? pieces, List<ShapeJson>? shapes, List<LevelShape> into)
+    /// <summary>The names this file gives its pieces.</summary>
+    public IEnumerable<string> OwnPieces => pieces?.Keys ?? Enumerable.Empty<string>();
+
+    /// <summary>Lays out every piece of the file, used or not, so a fault in one is found wherever it is.</summary>
+    public void ReadPieces()
     {
-        foreach (var (name, parts) in pieces ?? [])
-        {
-            var local = new List<LevelShape>();
-            for (int i = 0; i < (parts?.Count ?? 0); i++)
-                Entry(parts![i], $"pieces.{name}[{i}]", local, insidePiece: true);
-            _pieces[name] = local;
-        }
+        foreach (string name in OwnPieces)
+            Build(name);
+    }
+
+    /// <summary>Reads the pieces and then the level's "shapes" into <paramref name="into"/>.</summary>
+    public void Read(List<ShapeJson>? shapes, LevelParts into)
+    {
+        ReadPieces();
         if (check.Present(shapes, "shapes") is not { } list)
             return;
         for (int i = 0; i < list.Count; i++)
             Entry(list[i], $"shapes[{i}]", into, insidePiece: false);
     }
 
-    private void Entry(ShapeJson? shape, string at, List<LevelShape> into, bool insidePiece)
+    private LevelParts Build(string name)
+    {
+        if (_built.TryGetValue(name, out var done))
+            return done;
+        var local = new LevelParts([]);
+        _building.Add(name);
+        var parts = pieces![name];
+        for (int i = 0; i < (parts?.Count ?? 0); i++)
+            Entry(parts![i], $"pieces.{name}[{i}]", local, insidePiece: true);
+        _building.RemoveAt(_building.Count - 1);
+        _built[name] = local;
+        return local;
+    }
+
+    // The piece called name as this file sees it: its own, else one of a kit it uses; null when none gives it.
+    private LevelParts? Find(string name)
+    {
+        if (pieces?.ContainsKey(name) == true)
+            return Build(name);
+        foreach (var kit in _used)
+            if (kit.Find(name) is { } found)
+                return found;
+        return null;
+    }
+
+    private void PieceNames(List<string> into)
+    {
+        foreach (string name in OwnPieces)
+            if (!into.Contains(name))
+                into.Add(name);
+        foreach (var kit in _used)
+            kit.PieceNames(into);
+    }
+
+    private void Entry(ShapeJson? shape, string at, LevelParts into, bool insidePiece)
     {
         if (shape is null)
         {
@@ -64,11 +113,6 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
         var kind = check.Choice<EntryKind>(shape.Kind, $"{at}.kind");
         if (!Enum.GetNames<EntryKind>().Any(known => known.Equals(shape.Kind, StringComparison.OrdinalIgnoreCase)))
             return;
-        if (kind == EntryKind.Piece && insidePiece)
-        {
-            check.Fault($"{at}.kind", "cannot be \"piece\" inside a piece: pieces are made of plain shapes");
-            return;
-        }
         foreach (var (field, present) in FieldsOf(shape))
             if (present && !Takes[kind].Contains(field))
                 check.Fault($"{at}.{field}", $"is not a field of a {Word(kind)} (a {Word(kind)} takes: {string.Join(", ", Takes[kind])})");
@@ -78,7 +122,15 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             : insidePiece ? at[(at.IndexOf('.') + 1)..] : at;
         if (kind == EntryKind.Piece)
         {
-            Place(shape, at, name, into);
+            Place(shape, at, name, into, insidePiece);
+            return;
+        }
+        if (kind >= EntryKind.Barrel)
+        {
+            if (insidePiece)
+                Thing(shape, at, name, kind, into);
+            else
+                check.Fault($"{at}.kind", $"\"{Word(kind)}\" is for a piece; the level's own barrels, crates and panes go in \"props\", its ladders in \"ladders\"");
             return;
         }
         if (!insidePiece)
@@ -89,14 +141,14 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
         switch (kind)
         {
             case EntryKind.Wall:
-                into.Add(Wall(shape, at, name, colour, solid) with { Metal = metal });
+                into.Shapes.Add(Wall(shape, at, name, colour, solid) with { Metal = metal });
                 break;
             case EntryKind.Cylinder:
             {
                 var foot = Point(shape.Position, $"{at}.position");
                 float radius = check.Number(shape.Radius, $"{at}.radius", SmallestSize, LargestSize / 2f);
                 float height = check.Number(shape.Height, $"{at}.height", SmallestSize, LargestSize);
-                into.Add(new LevelShape(name, LevelShapeKind.Cylinder, foot + new Vector3(0f, height / 2f, 0f),
+                into.Shapes.Add(new LevelShape(name, LevelShapeKind.Cylinder, foot + new Vector3(0f, height / 2f, 0f),
                     new Vector3(2f * radius, height, 2f * radius), Quaternion.Identity, colour, solid) { Metal = metal });
                 break;
             }
@@ -107,10 +159,28 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
                 var turn = Transform.FromEulerDegrees(new Vector3(Turn(shape.Pitch, $"{at}.pitch"), Turn(shape.Yaw, $"{at}.yaw"), Turn(shape.Roll, $"{at}.roll")));
                 // The position is the middle of the shape's underside, so a shape stands on whatever height it names.
                 var centre = foot + Vector3.Transform(new Vector3(0f, size.Y / 2f, 0f), turn);
-                into.Add(new LevelShape(name, kind == EntryKind.Ramp ? LevelShapeKind.Ramp : LevelShapeKind.Box, centre, size, turn, colour, solid) { Metal = metal });
+                into.Shapes.Add(new LevelShape(name, kind == EntryKind.Ramp ? LevelShapeKind.Ramp : LevelShapeKind.Box, centre, size, turn, colour, solid) { Metal = metal });
                 break;
             }
         }
+    }
+
+    // A prop or ladder a piece holds, around the piece's origin; where the level places it, it is checked as the level's own are.
+    private void Thing(ShapeJson shape, string at, string name, EntryKind kind, LevelParts into)
+    {
+        var foot = Point(shape.Position, $"{at}.position");
+        float yaw = Turn(shape.Yaw, $"{at}.yaw");
+        string source = $"{at} in {file}";
+        if (kind == EntryKind.Ladder)
+        {
+            float height = check.Number(shape.Height, $"{at}.height", LevelPlaceReader.LeastLadder, LevelPlaceReader.TallestLadder);
+            var colour = shape.Colour is null ? LevelPlaceReader.LadderColour : colours.Required(shape.Colour, $"{at}.colour");
+            into.Ladders.Add(new(new LevelLadder(name, foot, yaw, height, colour), source, ""));
+            return;
+        }
+        var prop = kind switch { EntryKind.Barrel => LevelPropKind.Barrel, EntryKind.Crate => LevelPropKind.Crate, _ => LevelPropKind.Glass };
+        var size = LevelPlaceReader.PropSize(check, prop, shape.Size, $"{at}.size");
+        into.Props.Add(new(new LevelProp(name, prop, foot, yaw, size, []), source, ""));
     }
 
     private LevelShape Wall(ShapeJson shape, string at, string name, Rgba colour, bool solid)
@@ -130,36 +200,69 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), colour, solid);
     }
 
-    private void Place(ShapeJson shape, string at, string name, List<LevelShape> into)
+    private void Place(ShapeJson shape, string at, string name, LevelParts into, bool insidePiece)
     {
         var foot = Point(shape.Position, $"{at}.position");
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn(shape.Yaw, $"{at}.yaw") * MathF.PI / 180f);
+        float degrees = Turn(shape.Yaw, $"{at}.yaw");
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
         if (shape.Piece is null)
         {
             check.Fault($"{at}.piece", "is missing (the name of one of the pieces)");
             return;
         }
-        if (!_pieces.TryGetValue(shape.Piece, out var parts))
+        if (_building.IndexOf(shape.Piece) is var from and >= 0)
         {
-            string known = _pieces.Count == 0 ? "the file has no pieces" : $"pieces: {string.Join(", ", _pieces.Keys)}";
+            string circle = string.Join(" → ", _building.Skip(from).Append(shape.Piece));
+            check.Fault($"{at}.piece", $"\"{shape.Piece}\" holds this piece itself ({circle}); a piece cannot hold itself, even through others");
+            return;
+        }
+        if (Find(shape.Piece) is not { } parts)
+        {
+            var names = new List<string>();
+            PieceNames(names);
+            string known = names.Count == 0 ? "the file has no pieces" : $"pieces: {string.Join(", ", names)}";
             check.Fault($"{at}.piece", $"\"{shape.Piece}\" is not one of the pieces ({known})");
             return;
         }
-        foreach (var part in parts)
+        string placedAt = insidePiece ? "" : at;
+        foreach (var part in parts.Shapes)
         {
-            if (_count++ >= MaxShapes)
-            {
-                check.Fault(at, $"places one shape too many: a level holds at most {MaxShapes}");
+            if (!Room())
                 return;
-            }
-            into.Add(part with
+            into.Shapes.Add(part with
             {
                 Name = $"{name} / {part.Name}",
                 Centre = foot + Vector3.Transform(part.Centre, turn),
                 Rotation = Quaternion.Normalize(turn * part.Rotation),
             });
         }
+        foreach (var (prop, source, _) in parts.Props)
+        {
+            if (!Room())
+                return;
+            into.Props.Add(new(prop with { Name = $"{name} / {prop.Name}", Position = foot + Vector3.Transform(prop.Position, turn), Yaw = Wrap(prop.Yaw + degrees) },
+                source, placedAt));
+        }
+        foreach (var (ladder, source, _) in parts.Ladders)
+        {
+            if (!Room())
+                return;
+            into.Ladders.Add(new(ladder with { Name = $"{name} / {ladder.Name}", Foot = foot + Vector3.Transform(ladder.Foot, turn), Yaw = Wrap(ladder.Yaw + degrees) },
+                source, placedAt));
+        }
+
+        // A level counts what it places; a piece, what it holds, so pieces of pieces cannot multiply past reason.
+        bool Room()
+        {
+            if ((insidePiece ? into.Count : _count++) < MaxShapes)
+                return true;
+            check.Fault(at, insidePiece ? $"makes the piece hold more than {MaxShapes} shapes" : $"places one shape too many: a level holds at most {MaxShapes}");
+            return false;
+        }
     }
+
+    // A turn summed from a piece and its placing, back within a half turn either way.
+    private static float Wrap(float degrees) => degrees - 360f * MathF.Round(degrees / 360f);
 
     private Vector3 Point(float[]? values, string field) => LevelReader.Point(check, values, field);
 
@@ -182,3 +285,18 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
         ("colour", s.Colour is not null), ("solid", s.Solid is not null),
     ];
 }
+
+/// <summary>What a piece holds once laid out, or what the level's shapes place: shapes, and the props and ladders pieces bring.</summary>
+internal sealed class LevelParts(List<LevelShape> shapes)
+{
+    public List<LevelShape> Shapes { get; } = shapes;
+    public List<Placed<LevelProp>> Props { get; } = [];
+    public List<Placed<LevelLadder>> Ladders { get; } = [];
+    public int Count => Shapes.Count + Props.Count + Ladders.Count;
+}
+
+/// <summary>
+/// A prop or ladder a piece holds: <paramref name="Source"/> says where it is written ("pieces.depot[2] in
+/// content/levels/kits/compound.json"), <paramref name="At"/> which of the level's shapes placed it ("shapes[40]").
+/// </summary>
+internal readonly record struct Placed<T>(T Thing, string Source, string At);

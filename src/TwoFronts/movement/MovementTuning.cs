@@ -88,7 +88,7 @@ public sealed record MovementTuning
 
     public static MovementTuning Defaults { get; } = new();
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => Path.Combine(ContentFolder.Root, FileName);
 
     /// <summary>The tuning of this engine's game: read beside the game once, then kept.</summary>
     public static MovementTuning Of(Engine engine)

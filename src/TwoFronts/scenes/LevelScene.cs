@@ -33,8 +33,7 @@ public static class LevelScene
     {
         MusicScript.AddTo(engine);
         string file = FileOf(buildIndex);
-        var library = engine.Services.Find<LevelLibrary>() ?? LevelLibrary.BesideGame;
-        var read = library.Load(file);
+        var read = engine.Services.Find<ReadAhead>()?.Take(buildIndex) ?? LibraryOf(engine).Load(file);
         if (read.Level is not { } level)
         {
             Refuse(engine, buildIndex, read.Problems);
@@ -55,12 +54,49 @@ public static class LevelScene
         NPCRegistry.AddTo(engine, root);
     }
 
-    private static void Refuse(Engine engine, int buildIndex, IReadOnlyList<string> problems)
+    /// <summary>Where the scene's level files are read from: the engine's own library (tests) or the game's content folder.</summary>
+    public static LevelLibrary LibraryOf(Engine engine) => engine.Services.Find<LevelLibrary>() ?? LevelLibrary.BesideGame;
+
+    /// <summary>
+    /// Builds the level scene <paramref name="buildIndex"/> again, at the end of this frame, from a file already read
+    /// and found sound, so an edit shows in place and a second read cannot fail half way.
+    /// </summary>
+    public static void Rebuild(Engine engine, int buildIndex, LevelRead read)
+    {
+        if (engine.Services.Find<ReadAhead>() is not { } ahead)
+            engine.Services.Add(ahead = new ReadAhead());
+        ahead.Put(buildIndex, read);
+        engine.LoadScene(buildIndex);
+    }
+
+    // A level read before its scene is built, for that scene's next build only.
+    private sealed class ReadAhead
+    {
+        private (int Scene, LevelRead Read)? _held;
+
+        public void Put(int scene, LevelRead read) => _held = (scene, read);
+
+        public LevelRead? Take(int scene)
+        {
+            if (_held is not var (held, read) || held != scene)
+                return null;
+            _held = null;
+            return read;
+        }
+    }
+
+    /// <summary>Writes every fault to the log; gives the first for a notice, saying how many more the log holds.</summary>
+    public static string Logged(Engine engine, IReadOnlyList<string> problems)
     {
         foreach (string problem in problems)
             engine.Log.Error(problem);
         string more = problems.Count > 1 ? $" ({problems.Count - 1} more in the log)" : "";
-        engine.Notices.Add($"{NameOf(buildIndex)} could not be loaded, so you are back at the level list. {problems[0]}{more}");
+        return problems[0] + more;
+    }
+
+    private static void Refuse(Engine engine, int buildIndex, IReadOnlyList<string> problems)
+    {
+        engine.Notices.Add($"{NameOf(buildIndex)} could not be loaded, so you are back at the level list. {Logged(engine, problems)}");
         // The one frame before the level list is built shows the menus' backdrop, not an empty window.
         MenuKit.Screen(engine, "Level Refused");
         engine.LoadScene(SceneIndex.LevelSelection);

@@ -16,6 +16,14 @@ public class LaunchOptionsTests
     }
 
     [Fact]
+    public void Content_may_be_read_from_a_folder_of_the_authors_own()
+    {
+        var options = LaunchOptions.Parse(["--content", "../repo/content", "--scene", "6"], out var error);
+        Assert.Null(error);
+        Assert.Equal(("../repo/content", 6), (options!.Content, options.Scene));
+    }
+
+    [Fact]
     public void A_script_alone_makes_the_run_automated()
     {
         var options = LaunchOptions.Parse(["--script", "road.txt"], out var error);
@@ -49,6 +57,8 @@ public class LaunchOptionsTests
     [InlineData("--free-camera 1,2,3", "--free-camera takes a pose")]
     [InlineData("--free-camera 1,2,3,4,nan", "--free-camera takes a pose")]
     [InlineData("--fullscreen", "Unknown option '--fullscreen'")]
+    [InlineData("--content", "--content needs the folder")]
+    [InlineData("--content --scene 6", "--content needs the folder")]
     [InlineData("--size", "--size needs a window size")]
     [InlineData("--size 1280", "--size needs a window size")]
     [InlineData("--size 1280x", "--size needs a window size")]

@@ -182,7 +182,7 @@ public class LevelFileTests
         { "a wrong type inside a list", f => Shape(f, 0)["position"]![1] = "up", $"{File}: shapes[0].position[1] has the wrong type of value (expected a number)." },
         { "a number out of range", f => Shape(f, 0)["size"]![1] = -2, $"{File}: shapes[0].size[1] must be from 0.01 to 1000 (it is -2)." },
         { "a point too short", f => Shape(f, 0)["position"] = new JsonArray(1, 2), $"{File}: shapes[0].position must hold 3 numbers (it holds 2)." },
-        { "an unknown shape kind", f => Shape(f, 1)["kind"] = "pyramid", $"{File}: shapes[1].kind \"pyramid\" is not one of box, wall, ramp, cylinder, piece." },
+        { "an unknown shape kind", f => Shape(f, 1)["kind"] = "pyramid", $"{File}: shapes[1].kind \"pyramid\" is not one of box, wall, ramp, cylinder, piece, barrel, crate, glass, ladder." },
         { "an unknown piece", f => Shape(f, 3)["piece"] = "tower", $"{File}: shapes[3].piece \"tower\" is not one of the pieces (pieces: post)." },
         { "a bad colour", f => Shape(f, 0)["colour"] = "#12345", $"{File}: shapes[0].colour \"#12345\" is not a colour written as \"#RRGGBB\"." },
         { "a colour name the file does not give", f => Shape(f, 0)["colour"] = "mauve", $"{File}: shapes[0].colour \"mauve\" is neither a colour written as \"#RRGGBB\" nor a name from colours (named: stone)." },

@@ -28,7 +28,7 @@ public sealed class EnemyKinds
     /// <summary>The game's own kinds, beside the executable (the build copies content/ there); read once.</summary>
     public static EnemyKinds BesideGame => Shipped.Value;
 
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    public static string DefaultPath => Path.Combine(ContentFolder.Root, FileName);
 
     public IReadOnlyList<EnemyKind> Kinds { get; }
 

@@ -43,8 +43,8 @@ public sealed class GunTable
     /// <summary>One line per fault found while loading; empty for a clean file.</summary>
     public IReadOnlyList<string> Problems { get; }
 
-    /// <summary>The file beside the executable (the build copies content/ there).</summary>
-    public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "content", FileName);
+    /// <summary>The file in the game's content folder: beside the executable (the build copies content/ there) unless <see cref="ContentFolder"/> says another.</summary>
+    public static string DefaultPath => Path.Combine(ContentFolder.Root, FileName);
 
     /// <summary>
     /// Reads the shipped file. With <paramref name="modelBounds"/> (the models' builder) a sight that lies off its
