@@ -30,7 +30,11 @@ public readonly record struct LevelVantage(Vector3 Eye, Vector3 Target)
         float back = Math.Clamp(reach * 0.2f, 3f, 30f);
         float across = MathF.Max(toMiddle.Length(), reach * 0.5f);
         if (level.Fog is { } fog)
+        {
+            height = MathF.Min(height, MathF.Max(fog.End * 0.3f, 4f));
+            back = MathF.Min(back, MathF.Max(fog.End * 0.2f, 2f));
             across = MathF.Min(across, MathF.Max(fog.End * 0.45f, 6f));
+        }
         var target = start + forward * across;
         var eye = start - forward * back + new Vector3(0f, height, 0f);
 

@@ -29,13 +29,8 @@ public sealed class LevelCard : Component
         Show();
     }
 
-    protected override void Update()
-    {
-        if (picture is { Source: null } && Entry?.Picture is not null)
-            Show();
-    }
-
-    private void Show()
+    /// <summary>Shows the picture when there is one now, else the number; the list's maker calls it once it made one.</summary>
+    public void Show()
     {
         bool pictured = Entry?.Picture is not null;
         if (picture is not null)

@@ -28,29 +28,31 @@ public sealed class LevelPictureMaker : Component
         int middle = Math.Max(0, carousel?.Centred ?? 0);
         for (int done = 0; done < RecalledPerFrame;)
         {
-            if (Nearest(middle) is not { } entry)
+            if (Nearest(middle) is not { } card)
             {
                 _finished = true;
                 return;
             }
-            if (pictures.Make(Engine, entry))
+            bool drew = pictures.Make(Engine, card.Entry!);
+            card.Show();
+            if (drew)
                 return;
             done++;
         }
     }
 
     // The unsettled card nearest the middle, the later one first at equal distance (the row is read rightward).
-    private LevelPicture? Nearest(int middle)
+    private LevelCard? Nearest(int middle)
     {
-        LevelPicture? best = null;
+        LevelCard? best = null;
         int bestDistance = int.MaxValue;
         for (int i = 0; i < cards.Count; i++)
         {
-            if (cards[i].Entry is not { Settled: false } entry)
+            if (cards[i].Entry is not { Settled: false })
                 continue;
             int distance = Math.Abs(i - middle) * 2 - (i > middle ? 1 : 0);
             if (distance < bestDistance)
-                (best, bestDistance) = (entry, distance);
+                (best, bestDistance) = (cards[i], distance);
         }
         return best;
     }

@@ -88,6 +88,22 @@ public sealed class LevelPictures
             Settle(entry, kept);
             return false;
         }
+        try
+        {
+            return Draw(engine, entry, text, key);
+        }
+        catch (Exception exception)
+        {
+            // A level the reader or the builder trips over is a plain card, not a menu that fails every frame.
+            engine.Log.Exception(exception, $"the picture of {entry.File}");
+            Refuse(engine, entry, "it could not be pictured");
+            Unstage();
+            return true;
+        }
+    }
+
+    private bool Draw(Engine engine, LevelPicture entry, byte[] text, string key)
+    {
         var read = LevelFile.Parse(System.Text.Encoding.UTF8.GetString(text), DisplayName(engine, entry.File));
         if (read.Level is not { } level)
         {
@@ -97,28 +113,22 @@ public sealed class LevelPictures
         if (engine.Services.Find<IWorldPainter>() is not { } painter)
         {
             // Nothing to draw with (headless): the card keeps its stand-in.
-            entry.Settled = true;
-            entry.Text = null;
+            Settle(entry, null);
             return false;
         }
         var picture = new PixelPicture(Width, Height);
-        bool painted = painter.Paint(Stage(level), picture);
+        bool painted = painter.Paint(Stage(engine, level), picture);
         Unstage();
-        if (!painted)
-        {
-            entry.Settled = true;
-            entry.Text = null;
-            return true;
-        }
-        Settle(entry, picture);
-        Keep(engine, entry.File, key, picture);
+        Settle(entry, painted ? picture : null);
+        if (painted)
+            Keep(engine, entry.File, key, picture);
         return true;
     }
 
     private static string DisplayName(Engine engine, string file) =>
         (engine.Services.Find<LevelLibrary>() ?? LevelLibrary.BesideGame).DisplayNameOf(file);
 
-    private static void Settle(LevelPicture entry, PixelPicture picture)
+    private static void Settle(LevelPicture entry, PixelPicture? picture)
     {
         entry.Picture = picture;
         entry.Settled = true;
@@ -228,11 +238,23 @@ public sealed class LevelPictures
     }
 
     // The level's look, alone in a world apart, seen from its vantage.
-    private Engine Stage(Level level)
+    private Engine Stage(Engine game, Level level)
     {
-        _stage ??= new Engine(new SceneTable()
-            .Add(0, "Level Picture", StageScene)
-            .Add(1, "Empty", _ => { }), new MemoryPreferenceStore(recordBatches: false), apart: true);
+        if (_stage is null)
+        {
+            _stage = new Engine(new SceneTable()
+                .Add(0, "Level Picture", StageScene)
+                .Add(1, "Empty", _ => { }), new MemoryPreferenceStore(recordBatches: false), apart: true);
+            // What goes wrong over there (a shader of the painter's, a builder's exception) is the game's to hear of.
+            var log = game.Log;
+            _stage.Log.Written += entry =>
+            {
+                if (entry.Exception is { } exception)
+                    log.Exception(exception, $"level pictures: {entry.Context ?? entry.Message}");
+                else if (entry.Level != LogLevel.Info)
+                    log.Warning($"Level pictures: {entry.Message}");
+            };
+        }
         _staged = level;
         _stage.Boot(0);
         return _stage;
