@@ -129,8 +129,12 @@ public static class LevelSelectionScene
                 lockMark.SetActive(false);
             }
             else
-                // See-through, so a locked level still shows what it looks like.
+            {
+                // See-through, so a locked level still shows what it looks like, and a padlock small enough to leave
+                // the picture round it in sight.
                 lockMark = MenuMarks.LockCoverOn(obj, CardRadius, "", LockShade, padlockY: PictureTop + PictureHeight / 2f - CardHeight / 2f);
+                lockMark.FindChild("Padlock")!.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+            }
             locks.Add(lockMark);
 
             button.Bind(carousel.WhichBtnClicked);
