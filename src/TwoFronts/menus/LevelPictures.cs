@@ -63,7 +63,8 @@ public sealed class LevelPictures
             text = null;
         }
         string? key = text is null ? null : KeyOf(text);
-        if (_byFile.TryGetValue(file, out var known) && known.Key == key && key is not null)
+        // The same content (or a file missing all along, said once) is the same card.
+        if (_byFile.TryGetValue(file, out var known) && known.Key == key)
             return known;
         var entry = new LevelPicture(file, key, text is null ? null : TitleIn(text), text);
         _byFile[file] = entry;
@@ -219,8 +220,9 @@ public sealed class LevelPictures
                 string part = path + ".part";
                 File.WriteAllBytes(part, PngFile.Encode(picture));
                 File.Move(part, path, overwrite: true);
-                foreach (string older in Directory.EnumerateFiles(folder, $"{file}-*.png"))
-                    if (older != path)
+                // Older pictures of the level, and one a start that ended early left half written.
+                foreach (string older in Directory.EnumerateFiles(folder, $"{file}-*"))
+                    if (older != path && IsKeptName(Path.GetFileName(older), file))
                         File.Delete(older);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -235,6 +237,14 @@ public sealed class LevelPictures
                 });
             }
         });
+    }
+
+    // "<file>-<key>.png" (or ".png.part"), and not the picture of another level whose name begins the same.
+    private static bool IsKeptName(string name, string file)
+    {
+        var rest = name.AsSpan(file.Length + 1);
+        int dot = rest.IndexOf('.');
+        return dot == 32 && rest[dot..] is ".png" or ".png.part" && !rest[..dot].ContainsAnyExcept("0123456789abcdef");
     }
 
     // The level's look, alone in a world apart, seen from its vantage.

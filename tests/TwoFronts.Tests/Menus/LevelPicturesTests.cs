@@ -94,6 +94,10 @@ public sealed class LevelPicturesTests : IDisposable
         WriteLevel(Level);
         var (engine, pictures, painter) = Session();
         var before = Made(engine, pictures);
+        // Half a picture a start that ended early left, and another level's picture, whose file name begins the same.
+        File.WriteAllText(Path.Combine(_kept.Path, $"test-01-{before.Key}.png.part"), "");
+        string other = $"test-01-b-{new string('0', 32)}.png";
+        File.WriteAllText(Path.Combine(_kept.Path, other), "");
 
         WriteLevel(Level.Replace("#a0b0c0", "#203040"));
         var after = Made(engine, pictures);
@@ -101,7 +105,7 @@ public sealed class LevelPicturesTests : IDisposable
         Assert.NotEqual(before.Key, after.Key);
         Assert.Equal(2, painter.Sights.Count);
         Assert.NotEqual(before.Picture!.Pixels, after.Picture!.Pixels);
-        Assert.Equal([$"test-01-{after.Key}.png"], KeptFiles());
+        Assert.Equal(new[] { $"test-01-{after.Key}.png", other }.Order(), KeptFiles());
     }
 
     public static TheoryData<string, Func<byte[], byte[]>?> Spoilt => new()
