@@ -1,6 +1,7 @@
 using System.Runtime;
 using TwoFronts.Desktop;
 using TwoFronts.DevTools;
+using TwoFronts.Menus;
 using TwoFronts.Platform.Ads;
 using TwoFronts.Platform.Analytics;
 using TwoFronts.Platform.Audio;
@@ -105,6 +106,7 @@ engine.Log.Written += entry =>
 if (opened.Store is PreferenceStore { Log: null } saved)
     saved.Log = engine.Log;
 engine.Services.Add(new SettingsSaver(configDirectory));
+engine.Services.Add(new LevelPictures(Path.Combine(UserDirectories.Cache(), "level-pictures")));
 engine.Services.Add<ILocalDate>(new SystemLocalDate());
 engine.Services.Add<IBrowser>(new SystemBrowser());
 using var adNetworks = LocalAdNetworks.Register(engine, seed: options.IsAutomated ? 1 : Environment.TickCount);

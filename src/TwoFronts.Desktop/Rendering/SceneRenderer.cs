@@ -1,4 +1,5 @@
 using Raylib_cs;
+using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform;
 
 namespace TwoFronts.Desktop.Rendering;
@@ -11,6 +12,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly NoticeOverlay _notices;
     private readonly UiRenderer _ui;
     private readonly WorldRenderer _world;
+    private readonly OffscreenPainter _painter = new();
 
     private readonly Action<WorldPass> _drawWorld;
     private CanvasScaler _scaler;
@@ -20,6 +22,8 @@ public sealed class SceneRenderer : IDisposable
         _ui = new UiRenderer(engine);
         _notices = new NoticeOverlay(engine, _ui.Fonts);
         _world = new WorldRenderer(engine);
+        // The game pictures scenes it does not show (the level list's levels) through the same renderer.
+        engine.Services.Add<IWorldPainter>(_painter);
         _drawWorld = pass => _world.Draw(_scaler, pass);
     }
 
@@ -57,6 +61,7 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _painter.Dispose();
         _world.Dispose();
         _ui.Dispose();
     }

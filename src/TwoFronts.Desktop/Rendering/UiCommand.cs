@@ -12,6 +12,9 @@ internal enum UiCommandKind
 
     /// <summary>The keyboard focus ring: an outline <see cref="UiCommand.OutlineWidth"/> thick in <see cref="UiCommand.Color"/>.</summary>
     Focus,
+
+    /// <summary>A picture's texture (<see cref="UiCommand.Texture"/>) stretched over the area, tinted by <see cref="UiCommand.Color"/>.</summary>
+    Picture,
 }
 
 /// <summary>
@@ -39,11 +42,12 @@ internal readonly record struct UiCommand(
     (int X, int Y, int Width, int Height) Clip = default,
     object? Source = null,
     float Heading = 0f,
-    float Thickness = 0f)
+    float Thickness = 0f,
+    uint Texture = 0)
 {
     // Source: the component the step draws (an image, a label, the focused control), which tells the same step apart
     // from frame to frame when others come and go before it. Heading and Thickness: an arc's middle (degrees) and
-    // its thickness (pixels).
+    // its thickness (pixels). Texture: a picture's texture, a new one whenever its pixels change.
 
     /// <summary>No clip: a clip is in force only when it has a width (an empty one is one pixel wide and none high).</summary>
     public bool Clipped => Clip.Width > 0;

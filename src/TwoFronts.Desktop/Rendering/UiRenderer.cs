@@ -30,6 +30,7 @@ public sealed class UiRenderer : IDisposable
     private readonly FontCache _fonts;
     private readonly TextDrawer _text;
     private readonly UiLayer _layer = new();
+    private readonly PictureTextures _textures = new();
     private readonly Dictionary<UiImage, Selectable> _tinted = new();
     private List<UiCommand> _commands = new();
     private List<UiCommand> _previous = new();
@@ -266,6 +267,8 @@ public sealed class UiRenderer : IDisposable
         {
             if (component is UiImage { IsActiveAndEnabled: true } image)
                 RecordImage(image, alpha);
+            else if (component is Picture { IsActiveAndEnabled: true, Source: { } source } picture)
+                RecordPicture(picture, source, alpha);
             else if (component is Label { IsActiveAndEnabled: true } label)
                 RecordLabel(label, alpha);
         }
@@ -300,6 +303,16 @@ public sealed class UiRenderer : IDisposable
         _commands.Add(new UiCommand(UiCommandKind.Image, UiCommand.BoxOf(area), UiCommand.Pack(color), image.CornerRadius * scale,
             image.Shape, image.Fill, image.FillAmount, image.FillFromEnd, outline, UiCommand.Pack(ToColor(image.OutlineColor * tint, alpha)), Clip: _clip, Source: image,
             Heading: image.ArcHeading, Thickness: image.ArcThickness * scale));
+    }
+
+    private void RecordPicture(Picture picture, PixelPicture source, float alpha)
+    {
+        picture.UiRect.Resolve(out var layout, out var mapping);
+        var area = Snap(_scaler.ToWindow(mapping.Apply(layout)));
+        if (area.Width <= 0f || area.Height <= 0f)
+            return;
+        _commands.Add(new UiCommand(UiCommandKind.Picture, UiCommand.BoxOf(area), UiCommand.Pack(ToColor(picture.Color, alpha)), Clip: _clip,
+            Source: picture, Texture: _textures.Of(source).Id));
     }
 
     private void RecordLabel(Label label, float alpha)
@@ -364,6 +377,9 @@ public sealed class UiRenderer : IDisposable
                     break;
                 case UiCommandKind.Focus:
                     Shapes.Outline(command.Area, command.Radius, command.OutlineWidth, command.Color);
+                    break;
+                case UiCommandKind.Picture:
+                    _textures.Draw(command.Texture, command.Area, command.Color);
                     break;
             }
         }
@@ -436,6 +452,7 @@ public sealed class UiRenderer : IDisposable
 
     public void Dispose()
     {
+        _textures.Dispose();
         _layer.Dispose();
         _fonts.Dispose();
     }

@@ -25,6 +25,27 @@ public static class LevelBuilder
 
     public static GameObject Build(Engine engine, Level level)
     {
+        var root = Scenery(engine, level, forPlay: true);
+        Place(engine.CreateObject(level.PlayerStart.Name, root), level.PlayerStart.Position, level.PlayerStart.Yaw);
+        var spawns = engine.CreateObject(SpawnPointsName, root);
+        foreach (var spawn in level.SpawnPoints)
+            Place(engine.CreateObject(spawn.Name, spawns), spawn.Position, spawn.Yaw);
+        var triggers = engine.CreateObject(TriggersName, root);
+        foreach (var trigger in level.Triggers)
+            Place(engine.CreateObject(trigger.Name, triggers), trigger.Centre, trigger.Yaw);
+        var targets = engine.CreateObject(TargetsName, root);
+        foreach (var target in level.Targets)
+            PracticeTarget.Build(targets, target.Place.Name, target.Place.Position, target.Place.Yaw, target.HitPoints, target.Colour);
+        return root;
+    }
+
+    /// <summary>
+    /// What the level looks like: the "Level" object with the sun, the fog, the camera at the player's eyes and the
+    /// static shapes. <paramref name="forPlay"/> false leaves out what only play needs (the shapes' colliders, the
+    /// ears), for a level set up only to be pictured. Returns the "Level" object.
+    /// </summary>
+    public static GameObject Scenery(Engine engine, Level level, bool forPlay)
+    {
         var root = engine.CreateObject("Level");
         root.AddComponent<LevelContent>().Level = level;
 
@@ -49,7 +70,8 @@ public static class LevelBuilder
         var camera = eyes.AddComponent<Camera>();
         camera.ClearColor = level.Sky;
         // The player's ears ride with the eyes, so a zombie to the right is heard on the right and one far off is faint.
-        eyes.AddComponent<AudioListener>();
+        if (forPlay)
+            eyes.AddComponent<AudioListener>();
         // Past the fog's end everything is fog; drawing further would only cost.
         if (level.Fog is { } far)
             camera.FarClip = MathF.Max(camera.NearClip + 1f, far.End * 1.05f);
@@ -68,20 +90,9 @@ public static class LevelBuilder
             renderer.Color = shape.Colour;
             if (shape.Metal)
                 obj.Tag = Combat.WeaponLayers.MetalTag;
-            if (shape.Solid)
+            if (shape.Solid && forPlay)
                 LevelColliders.AddTo(obj, shape);
         }
-
-        Place(engine.CreateObject(level.PlayerStart.Name, root), level.PlayerStart.Position, level.PlayerStart.Yaw);
-        var spawns = engine.CreateObject(SpawnPointsName, root);
-        foreach (var spawn in level.SpawnPoints)
-            Place(engine.CreateObject(spawn.Name, spawns), spawn.Position, spawn.Yaw);
-        var triggers = engine.CreateObject(TriggersName, root);
-        foreach (var trigger in level.Triggers)
-            Place(engine.CreateObject(trigger.Name, triggers), trigger.Centre, trigger.Yaw);
-        var targets = engine.CreateObject(TargetsName, root);
-        foreach (var target in level.Targets)
-            PracticeTarget.Build(targets, target.Place.Name, target.Place.Position, target.Place.Yaw, target.HitPoints, target.Colour);
         return root;
     }
 

@@ -13,8 +13,10 @@ public sealed partial class Engine : IDisposable
     private bool _disposed;
 
     /// <param name="order">The game's one table of which component types run first and last (none: creation order).</param>
-    public Engine(SceneTable scenes, IPreferenceStore store, int seed = 0, ExecutionOrder? order = null)
+    /// <param name="apart">A world apart from the game (a level set up only to be pictured): it never becomes <see cref="Current"/>.</param>
+    public Engine(SceneTable scenes, IPreferenceStore store, int seed = 0, ExecutionOrder? order = null, bool apart = false)
     {
+        _apart = apart;
         Scenes = scenes;
         ExecutionOrder = order ?? ExecutionOrder.None;
         Store = store;
@@ -27,7 +29,15 @@ public sealed partial class Engine : IDisposable
         Sequences = new SequenceRunner(this);
         Operations = new ScheduledOperations(this);
         MainThread = new MainThreadQueue(Log);
-        Current = this;
+        BecomeCurrent();
+    }
+
+    private readonly bool _apart;
+
+    private void BecomeCurrent()
+    {
+        if (!_apart)
+            Current = this;
     }
 
     /// <summary>
@@ -81,7 +91,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Loads a scene at once, outside any frame: how the game starts.</summary>
     public void Boot(int buildIndex)
     {
-        Current = this;
+        BecomeCurrent();
         if (!Scenes.Contains(buildIndex))
             throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "No scene has this build index.");
         PerformSceneLoad(buildIndex);
@@ -118,7 +128,7 @@ public sealed partial class Engine : IDisposable
     public void Frame(float realDeltaSeconds)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        Current = this;
+        BecomeCurrent();
         Time.BeginFrame(realDeltaSeconds);
         MainThread.Drain();
         RunStarts();

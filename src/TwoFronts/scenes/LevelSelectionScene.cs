@@ -17,6 +17,14 @@ public static class LevelSelectionScene
     public const float CardHeight = 290f;
     private const float CardRadius = 18f;
     private const float CardSpacing = 24f;
+    // The card from the top: the level's picture in a frame, its number and title under it, the stars at the foot.
+    private const float PictureInset = 10f;
+    private const float PictureTop = 10f;
+    private const float PictureHeight = (CardWidth - 2f * PictureInset) * LevelPictures.Height / LevelPictures.Width;
+    private const float FrameWidth = 3f;
+    private const float StarsY = 258f;
+    private static readonly Rgba LockShade = Rgba.FromBytes(18, 22, 30, 165);
+    private static readonly Rgba FrameColour = Rgba.FromBytes(14, 17, 23, 200);
 
     public static void Build(Engine engine)
     {
@@ -88,24 +96,25 @@ public static class LevelSelectionScene
         var carousel = row.AddComponent<SwipeLevelSelection>();
         carousel.scrollbar = view.Scrollbar!.GameObject;
         carousel.currentIdx = 1;
+        var maker = row.AddComponent<LevelPictureMaker>();
+        maker.carousel = carousel;
 
         var locks = soldier ? manager.LevelToUnlockFBF : manager.LevelToUnlockFBFZombie;
         for (int level = 1; level <= LevelScenes.LevelsPerCampaign; level++)
         {
-            var card = Ui.Button(row, $"{name} Level {level}", "", 20f);
-            card.UiRect.SizeDelta = new Vector2(CardWidth, CardHeight);
-            card.TargetGraphic!.Color = tint;
-            card.TargetGraphic.CornerRadius = CardRadius;
-            card.Label!.GameObject.SetActive(false);
-            var obj = card.GameObject;
+            var button = Ui.Button(row, $"{name} Level {level}", "", 20f);
+            button.UiRect.SizeDelta = new Vector2(CardWidth, CardHeight);
+            button.TargetGraphic!.Color = tint;
+            button.TargetGraphic.CornerRadius = CardRadius;
+            button.Label!.GameObject.SetActive(false);
+            var obj = button.GameObject;
 
-            var caption = Ui.Text(obj, "Level Caption", "LEVEL", 20f, bold: true);
-            caption.UiRect.StretchWidth(22f, 28f);
-            caption.Color = Rgba.FromBytes(255, 255, 255, 190);
-            var number = Ui.Text(obj, "Level Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 104f, bold: true);
-            number.UiRect.StretchWidth(52f, 130f);
+            var card = obj.AddComponent<LevelCard>();
+            card.file = LevelScene.FileOf(LevelScenes.SceneOf(campaign, level)!.Value);
+            BuildFace(obj, card, level);
+            maker.cards.Add(card);
 
-            var stars = MenuMarks.StarRow(obj, soldier ? "star" : "Zstar", CardWidth / 2f, 228f);
+            var stars = MenuMarks.StarRow(obj, soldier ? "star" : "Zstar", CardWidth / 2f, StarsY, size: 38f);
             var info = manager.AllStars[level - 1];
             if (soldier)
                 (info.star1, info.star2, info.star3) = (stars[0], stars[1], stars[2]);
@@ -120,14 +129,19 @@ public static class LevelSelectionScene
                 lockMark.SetActive(false);
             }
             else
-                lockMark = MenuMarks.LockCoverOn(obj, CardRadius, $"LEVEL {level}\nLOCKED");
+            {
+                // See-through, so a locked level still shows what it looks like, and a padlock small enough to leave
+                // the picture round it in sight.
+                lockMark = MenuMarks.LockCoverOn(obj, CardRadius, "", LockShade, padlockY: PictureTop + PictureHeight / 2f - CardHeight / 2f);
+                lockMark.FindChild("Padlock")!.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1f);
+            }
             locks.Add(lockMark);
 
-            card.Bind(carousel.WhichBtnClicked);
+            button.Bind(carousel.WhichBtnClicked);
             if (soldier)
-                card.Bind(manager.LevelLoad, level);
+                button.Bind(manager.LevelLoad, level);
             else
-                card.Bind(manager.ZombieLevelLoad, level);
+                button.Bind(manager.ZombieLevelLoad, level);
         }
 
         var steps = Ui.Group(list.GameObject, soldier ? "FBF Swipe Buttons" : "Zombie FBF Swipe Buttons");
@@ -138,5 +152,30 @@ public static class LevelSelectionScene
         next.UiRect.SetCentred(640f + 150f, 510f, 220f, 52f);
         next.Bind(carousel.Next);
         return new CampaignList(list.GameObject, carousel, steps.GameObject);
+    }
+    // The picture's frame (the number in it until the picture comes, for good on a level that has none), the
+    // level's number and its title.
+    private static void BuildFace(GameObject obj, LevelCard card, int level)
+    {
+        string number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var frame = Ui.Panel(obj, "Picture Frame", FrameColour, 10f);
+        frame.UiRect.SetBox(PictureInset, PictureTop, CardWidth - 2f * PictureInset, PictureHeight);
+        frame.RaycastTarget = false;
+        var placeholder = Ui.Text(frame.GameObject, "Level Number", number, 72f, bold: true);
+        placeholder.Color = Rgba.FromBytes(255, 255, 255, 150);
+        card.placeholder = placeholder.GameObject;
+        var picture = Ui.Group(frame.GameObject, "Level Picture").Stretch(FrameWidth, FrameWidth, FrameWidth, FrameWidth).GameObject.AddComponent<Picture>();
+        picture.RaycastTarget = false;
+        card.picture = picture;
+
+        float below = PictureTop + PictureHeight;
+        var caption = Ui.Text(obj, "Level Caption", $"LEVEL {number}", 19f, bold: true);
+        caption.UiRect.StretchWidth(below + 6f, 24f, 12f, 12f);
+        caption.Color = Rgba.FromBytes(255, 255, 255, 185);
+        var title = Ui.Text(obj, "Level Title", "", 24f, bold: true);
+        title.UiRect.StretchWidth(below + 30f, 58f, 12f, 12f);
+        title.Wrap = true;
+        title.ShrinkToFit = true;
+        card.title = title;
     }
 }

@@ -16,13 +16,16 @@ public static class MenuMarks
 
     /// <summary>
     /// A cover over the whole card with a padlock and a caption. It takes the pointer, so a press lands on the
-    /// card's button (which can refuse) rather than on what is drawn under it. Returns the cover object.
+    /// card's button (which can refuse) rather than on what is drawn under it. <paramref name="shade"/> is the cover's
+    /// colour (opaque by default); the padlock and the caption sit <paramref name="padlockY"/> and
+    /// <paramref name="captionY"/> from the card's middle. Returns the cover object.
     /// </summary>
-    public static GameObject LockCoverOn(GameObject card, float cornerRadius, string caption = "LOCKED")
+    public static GameObject LockCoverOn(GameObject card, float cornerRadius, string caption = "LOCKED", Rgba? shade = null,
+        float padlockY = -40f, float captionY = 52f)
     {
-        var cover = Ui.Panel(card, "Lock", LockCover, cornerRadius);
+        var cover = Ui.Panel(card, "Lock", shade ?? LockCover, cornerRadius);
         var padlock = Ui.Group(cover.GameObject, "Padlock");
-        padlock.SetAnchored(new(0.5f, 0.5f), new(0f, -40f), new(84f, 96f));
+        padlock.SetAnchored(new(0.5f, 0.5f), new(0f, padlockY), new(84f, 96f));
         var shackle = Ui.Panel(padlock.GameObject, "Shackle", Rgba.FromBytes(0, 0, 0, 0), 24f);
         shackle.UiRect.SetBox(16f, 0f, 52f, 64f);
         shackle.OutlineWidth = 9f;
@@ -35,7 +38,7 @@ public static class MenuMarks
         keyhole.UiRect.SetCentred(42f, 26f, 12f, 22f);
         keyhole.RaycastTarget = false;
         var label = Ui.Text(cover.GameObject, "Lock Caption", caption, 22f, bold: true);
-        label.UiRect.SetAnchored(new(0.5f, 0.5f), new(0f, 52f), new(180f, 64f));
+        label.UiRect.SetAnchored(new(0.5f, 0.5f), new(0f, captionY), new(180f, 64f));
         label.Color = LockMetal;
         label.Wrap = true;
         label.ShrinkToFit = true;
