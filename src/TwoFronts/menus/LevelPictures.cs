@@ -62,7 +62,7 @@ public sealed class LevelPictures
         {
             text = null;
         }
-        string? key = text is null ? null : KeyOf(text);
+        string? key = text is null ? null : KeyOf(text, KitsIn(library));
         // The same content (or a file missing all along, said once) is the same card.
         if (_byFile.TryGetValue(file, out var known) && known.Key == key)
             return known;
@@ -145,12 +145,49 @@ public sealed class LevelPictures
     }
 
     /// <summary>The key of a file's content: a hash of it, of the look and of the size.</summary>
-    public static string KeyOf(ReadOnlySpan<byte> text)
+    public static string KeyOf(ReadOnlySpan<byte> text) => KeyOf(text, []);
+
+    /// <summary>
+    /// The key of a level file's picture, given the text of the kits beside it: a level draws its kits' pieces, so an
+    /// edited kit pictures again every level (the few that do not use it as well, which costs a moment once).
+    /// </summary>
+    public static string KeyOf(ReadOnlySpan<byte> text, IReadOnlyList<byte[]> kits)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(text);
+        foreach (var kit in kits)
+        {
+            hash.AppendData("|kit|"u8);
+            hash.AppendData(kit);
+        }
         hash.AppendData(System.Text.Encoding.ASCII.GetBytes($"|look {Look}|{Width}x{Height}"));
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..32];
+    }
+
+    // Read once a session, as the pictures are kept for one: a kit edited while the game runs is pictured next start.
+    private IReadOnlyList<byte[]>? _kits;
+
+    private IReadOnlyList<byte[]> KitsIn(LevelLibrary library)
+    {
+        if (_kits is not null)
+            return _kits;
+        var kits = new List<byte[]>();
+        try
+        {
+            string folder = Path.Combine(library.Folder, "kits");
+            if (Directory.Exists(folder))
+            {
+                var files = Directory.GetFiles(folder, "*.json");
+                Array.Sort(files, StringComparer.Ordinal);
+                foreach (var file in files)
+                    kits.Add(File.ReadAllBytes(file));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An unreadable kit faults its levels when they load; their pictures are keyed by what could be read.
+        }
+        return _kits = kits;
     }
 
     /// <summary>

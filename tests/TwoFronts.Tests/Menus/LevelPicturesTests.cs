@@ -108,6 +108,24 @@ public sealed class LevelPicturesTests : IDisposable
         Assert.Equal(new[] { $"test-01-{after.Key}.png", other }.Order(), KeptFiles());
     }
 
+    [Fact]
+    public void An_edited_kit_pictures_its_levels_again_in_the_next_session()
+    {
+        WriteLevel(Level);
+        Directory.CreateDirectory(Path.Combine(_levels.Path, "kits"));
+        string kit = Path.Combine(_levels.Path, "kits", "yard.json");
+        File.WriteAllText(kit, """{ "colours": { "sand": "#c0a070" } }""");
+        var (engine, pictures, _) = Session();
+        var before = Made(engine, pictures);
+
+        File.WriteAllText(kit, """{ "colours": { "sand": "#d0b080" } }""");
+        var (nextEngine, nextPictures, nextPainter) = Session();
+        var after = Made(nextEngine, nextPictures);
+
+        Assert.NotEqual(before.Key, after.Key);
+        Assert.Single(nextPainter.Sights);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>?> Spoilt => new()
     {
         { "missing", null },
