@@ -1,4 +1,3 @@
-using System.Text.Json;
 using TwoFronts.Platform.Content;
 
 namespace TwoFronts.Levels;
@@ -12,12 +11,6 @@ internal sealed class LevelKitReader(LevelKits source, List<string> problems)
 {
     /// <summary>One file's names: a kit's, or the level's own as the last of them.</summary>
     public sealed record Scope(string File, LevelColours Colours, LevelShapeReader Shapes, Dictionary<string, string>? ColourNames);
-
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
 
     private readonly Dictionary<string, Scope?> _read = new(StringComparer.Ordinal);
     // The kits being read, outermost first: one met again on the way uses itself.
@@ -66,41 +59,10 @@ internal sealed class LevelKitReader(LevelKits source, List<string> problems)
             user.Fault(at, $"\"{name}\" is no kit: {file} {reason}");
             return null;
         }
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(text, DocumentOptions);
-        }
-        catch (JsonException exception)
-        {
-            string where = exception.LineNumber is long line ? $" at line {line + 1}, position {exception.BytePositionInLine + 1}" : "";
-            problems.Add($"{file} is not valid JSON{where}.");
-            return null;
-        }
-        KitFileJson? kit;
-        var path = new FieldPath(file, "");
-        using (document)
-        {
-            var info = LevelsJsonContext.Default.KitFileJson;
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"{file} must hold one object {{ \"colours\": ..., \"pieces\": ... }}.");
-                return null;
-            }
-            JsonFields.CheckKnown(document.RootElement, info, path, problems);
-            try
-            {
-                kit = document.RootElement.Deserialize(info);
-            }
-            catch (JsonException exception)
-            {
-                problems.Add(JsonFields.TypeProblem(exception, info, path));
-                return null;
-            }
-        }
+        var kit = LevelReader.ReadFile(text, file, LevelsJsonContext.Default.KitFileJson, "{ \"colours\": ..., \"pieces\": ... }", problems);
         if (kit is null)
             return null;
-        var check = new FieldChecker(path, problems);
+        var check = new FieldChecker(new FieldPath(file, ""), problems);
         if (kit.Note is not null)
             check.Text(kit.Note, "note", 0, 2000, "a note");
         _reading.Add(name);

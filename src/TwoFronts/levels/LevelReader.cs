@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using TwoFronts.Combat.Enemies;
 using TwoFronts.Platform.Content;
 using TwoFronts.Platform.UI;
@@ -27,6 +28,17 @@ internal static class LevelReader
     public static LevelRead Read(string json, string file, LevelKits kits)
     {
         var problems = new List<string>();
+        var parsed = ReadFile(json, file, LevelsJsonContext.Default.LevelFileJson, $"{{ \"format\": {Level.Format}, \"name\": ..., ... }}", problems);
+        var level = parsed is null ? null : Check(parsed, new FieldPath(file, ""), problems, kits);
+        return new LevelRead(problems.Count == 0 ? level : null, problems);
+    }
+
+    /// <summary>
+    /// A level's or a kit's file as written, every field it does not know and every value of the wrong type in
+    /// <paramref name="problems"/>; null when it is not JSON, not one object <paramref name="shape"/>, or not of the types it must be.
+    /// </summary>
+    public static T? ReadFile<T>(string json, string file, JsonTypeInfo<T> info, string shape, List<string> problems) where T : class
+    {
         JsonDocument document;
         try
         {
@@ -35,31 +47,29 @@ internal static class LevelReader
         catch (JsonException exception)
         {
             string where = exception.LineNumber is long line ? $" at line {line + 1}, position {exception.BytePositionInLine + 1}" : "";
-            return Refused($"{file} is not valid JSON{where}.");
+            problems.Add($"{file} is not valid JSON{where}.");
+            return null;
         }
         using (document)
         {
             var root = document.RootElement;
             var at = new FieldPath(file, "");
-            var info = LevelsJsonContext.Default.LevelFileJson;
             if (root.ValueKind != JsonValueKind.Object)
-                return Refused($"{file} must hold one object {{ \"format\": {Level.Format}, \"name\": ..., ... }}.");
+            {
+                problems.Add($"{file} must hold one object {shape}.");
+                return null;
+            }
             JsonFields.CheckKnown(root, info, at, problems);
-            LevelFileJson? parsed;
             try
             {
-                parsed = root.Deserialize(info);
+                return root.Deserialize(info);
             }
             catch (JsonException exception)
             {
                 problems.Add(JsonFields.TypeProblem(exception, info, at));
-                return new LevelRead(null, problems);
+                return null;
             }
-            var level = parsed is null ? null : Check(parsed, at, problems, kits);
-            return new LevelRead(problems.Count == 0 ? level : null, problems);
         }
-
-        LevelRead Refused(string problem) => new(null, [problem]);
     }
 
     private static Level? Check(LevelFileJson file, FieldPath at, List<string> problems, LevelKits kits)

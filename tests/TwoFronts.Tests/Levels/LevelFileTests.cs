@@ -298,13 +298,13 @@ public class LevelFileTests
         AssertRefused(read, "file missing", $"{File} is missing.");
     }
 
-    private static void AssertRefused(LevelRead read, string fault, string message)
+    internal static void AssertRefused(LevelRead read, string fault, string message)
     {
         Assert.Null(read.Level);
         Assert.True(read.Problems.Any(p => p.StartsWith(message, StringComparison.Ordinal)),
             $"{fault}: expected a line starting \"{message}\", got:\n{string.Join('\n', read.Problems)}");
     }
 
-    private static void Near(Vector3 expected, Vector3 actual) =>
+    internal static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -248,13 +248,7 @@ public class LevelKitTests
     public void A_fault_in_an_entry_of_several_enemies_names_the_entry_and_its_field(string fault, Action<JsonObject> change, string message) =>
         AssertRefused(ReadEnemies(change), fault, message);
 
-    private static void AssertRefused(LevelRead read, string fault, string message)
-    {
-        Assert.Null(read.Level);
-        Assert.True(read.Problems.Any(p => p.StartsWith(message, StringComparison.Ordinal)),
-            $"{fault}: expected a line starting \"{message}\", got:\n{string.Join('\n', read.Problems)}");
-    }
+    private static void AssertRefused(LevelRead read, string fault, string message) => LevelFileTests.AssertRefused(read, fault, message);
 
-    private static void Near(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+    private static void Near(Vector3 expected, Vector3 actual) => LevelFileTests.Near(expected, actual);
 }
