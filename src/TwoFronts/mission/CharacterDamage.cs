@@ -189,15 +189,8 @@ public sealed partial class CharacterDamage : Component
     }
 
     /// <summary>
-    /// This enemy's death goes into the mission's ledger, which counts it, wakes the enemies that follow this one,
-    /// pays a headshot and, when the mission needs no more, has the mission won. Outside a mission (no controller
-    /// is loaded) there is nothing to count toward.
+    /// This enemy's death goes into the scene's ledger, which counts it, wakes the enemies that follow this one,
+    /// pays a headshot and, when the mission needs no more, has the mission won.
     /// </summary>
-    public void MissionEnemies()
-    {
-        if (GameManager.Instance is { IsDestroyed: false, Ledger: { } ledger })
-            Kill = ledger.Record(this);
-        else
-            Log.Warning($"'{Name}' died with no mission loaded to count the kill.", this);
-    }
+    public void MissionEnemies() => Kill = MissionLedger.Of(Engine).Record(this);
 }

@@ -34,6 +34,14 @@ public sealed class MissionLedger : Component
     /// <summary>The mission controller whose score and headshot tallies a headshot raises; set by the controller.</summary>
     public GameManager? Manager { get; set; }
 
+    /// <summary>
+    /// The ledger of the scene now loaded: the mission controller's, or, in a scene without one (a gallery of
+    /// enemies), one made for the scene, which counts and pays as the mission's would with nobody to win.
+    /// </summary>
+    public static MissionLedger Of(Engine engine) =>
+        GameManager.Instance is { IsDestroyed: false, Ledger: { } ledger } ? ledger
+            : engine.FindObjectOfType<MissionLedger>() ?? engine.CreateObject("Mission Ledger").AddComponent<MissionLedger>();
+
     /// <summary>Enemies a level of <paramref name="campaign"/> can count: 20 soldiers or 55 zombies, whatever the mission.</summary>
     public static int EnemyTotal(Campaign campaign) => campaign == Campaign.Soldier ? SoldierEnemyTotal : ZombieEnemyTotal;
 
