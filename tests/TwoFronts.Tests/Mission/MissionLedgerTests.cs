@@ -84,6 +84,17 @@ public class MissionLedgerTests
         Assert.Equal($"Kill 6 of 6: '{enemies[5].Name}' through {last.Name} at 6.0 m by {shotgun.Name}; a headshot, 100 coins. The mission needs no more.", lines[^1]);
     }
 
+    [Fact]
+    public void The_mission_won_panel_tells_the_last_kills_headshot_among_what_the_mission_paid()
+    {
+        using var world = MissionWorld.Play(Campaign.Soldier, 1).Start();
+        foreach (var enemy in EnemiesOf(world, 1))
+            Shoot(Zone(enemy, head: true), InHand(world), 10_000f);
+        world.Advance(3.2f);
+        Assert.True(world.Shown(world.Manager.i_panelMission));
+        Assert.Equal("This mission paid 200 coins for 2 headshots.", world.Manager.MissionPaidText!.Text);
+    }
+
     public static TheoryData<string, bool, float, bool, int> KillCases => new()
     {
         // why, through the head, from (m), a blast, coins paid
