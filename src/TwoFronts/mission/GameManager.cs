@@ -28,11 +28,11 @@ public sealed partial class GameManager : Component, IRewardReceiver
     public const string WeaponsName = "FPS Weapons";
 
     public static GameManager? Instance;
+    public static bool isMissionFailed;
+    public static bool autofire = true;
 
     /// <summary>The mission's kills and what they pay, beside this controller; made with it when the scene has none.</summary>
     public MissionLedger? Ledger { get; private set; }
-    public static bool isMissionFailed;
-    public static bool autofire = true;
 
     public List<GameObject> AnimButtonDelay = new();
     public Label? EnemeyCountText;

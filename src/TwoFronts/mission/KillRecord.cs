@@ -6,7 +6,7 @@ namespace TwoFronts.Mission;
 /// (<see cref="Distance"/>, metres from the zone, or the enemy, to the attacker) and with what
 /// (<see cref="Weapon"/>: the object that dealt it, a gun by its name; <see cref="Blast"/> when it burst).
 /// <see cref="Counted"/> says whether it moved the mission's counters, <see cref="Headshot"/> whether it was paid
-/// as a headshot and <see cref="Coins"/> what the balance took for it. A value; any thread may read it.
+/// as a headshot and <see cref="Coins"/> what the balance took for it. Made once, when the enemy falls; never changed.
 /// </summary>
 public readonly record struct KillRecord(
     CharacterDamage Enemy,
