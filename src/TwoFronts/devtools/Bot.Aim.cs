@@ -11,7 +11,7 @@ namespace TwoFronts.DevTools;
 public sealed partial class Bot
 {
     // Beyond this a head kill is no headshot, so a bot going for the head closes in to within it when it can.
-    private const float HeadshotReach = LocationDamage.HeadshotRange - 2f;
+    private const float HeadshotReach = MissionLedger.HeadshotRange - 2f;
     // The hand's tremor drifts back to the middle with this time constant, in seconds.
     private const float TremorSeconds = 0.35f;
 

@@ -48,7 +48,7 @@ public sealed class LevelReload : Component
     {
         var library = LevelScene.LibraryOf(Engine);
         string file = LevelScene.FileOf(_scene);
-        var read = library.Load(file);
+        var read = LevelScene.Read(library, _scene);
         if (read.Level is null)
         {
             Engine.Notices.Add($"{LevelScene.NameOf(_scene)} was not read again, so it stays as it was. {LevelScene.Logged(Engine, read.Problems)}");

@@ -35,13 +35,27 @@ public sealed class MissionGallery : Component
         if (input.WasKeyPressed(Key.F5) && manager.fpsplayerComp is { } player)
             player.hitPoints = 0f;
         if (input.WasKeyPressed(Key.F6))
-        {
-            CharacterDamage.KilledEnemies++;
-            manager.PayHeadshot(LocationDamage.HeadshotCoins(Store.ActiveCampaign()));
-        }
+            HeadshotKill(manager);
         if (input.WasKeyPressed(Key.F7))
             manager.LevelMissionsComplete();
         if (input.WasKeyPressed(Key.F8))
             manager.MissionComplete();
+    }
+
+    // A living enemy of the mission played is brought into play and shot through the head at point-blank range,
+    // so the kill goes the whole way a player's does: counted, paid, and the mission won with the last one.
+    private void HeadshotKill(GameManager manager)
+    {
+        int mission = Store.CurrentMission(Store.ActiveCampaign());
+        var group = manager.LevelsMission is { } groups && mission >= 1 && mission <= groups.Count ? groups[mission - 1] : null;
+        foreach (var head in group?.GetComponentsInChildren<LocationDamage>(includeInactive: true) ?? [])
+        {
+            if (head.headShot is null || head.AIComponent?.CharacterDamageComponent is not { hitPoints: > 0f } enemy)
+                continue;
+            enemy.GameObject.SetActive(true);
+            head.ApplyDamage(enemy.hitPoints * 100f, -head.Transform.Forward, head.Transform.Position, manager.weaponObj?.Transform, true, false);
+            return;
+        }
+        Log.Info($"Mission {mission} has no enemy left standing to shoot.");
     }
 }

@@ -147,7 +147,7 @@ public sealed class GunSelectionMenu : Component, IRewardReceiver
         }
         Store.SetInt(gun.Key, 1);
         Store.Flush();
-        Store.SetInt(ProgressKeys.Coins, Store.Coins() - price);
+        Store.SpendCoins(price);
         Log.Info($"Bought gun {gunIndex} \"{gun.GunName}\" ({gun.Key}) for {price} coins.", this);
         UpdateGunsInfo(gunIndex);
     }

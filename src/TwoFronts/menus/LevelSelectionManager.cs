@@ -49,8 +49,7 @@ public sealed class LevelSelectionManager : Component, IRewardReceiver
 
         string trialKey = ProgressKeys.TryAnyLevelOf(soldier ? Campaign.Soldier : Campaign.Zombie);
         b_TryAnyLevel?.SetActive(Store.GetInt(trialKey) == 0);
-        if (CoinsText is not null)
-            CoinsText.Text = Store.Coins().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowCoins();
 
         FBFLevelIndex = Store.OpenLevelsForScreens(Campaign.Soldier);
         HideLeading(LevelToUnlockFBF, FBFLevelIndex);
@@ -59,6 +58,22 @@ public sealed class LevelSelectionManager : Component, IRewardReceiver
 
         ShowStars(Campaign.Soldier, FBFLevelIndex);
         ShowStars(Campaign.Zombie, ZombieFBFLevelIndex);
+    }
+
+    // The coin offer pays while the screen is up; the label follows the balance, written only when it changes.
+    protected override void Update()
+    {
+        if (Store.Coins() != _shownCoins)
+            ShowCoins();
+    }
+
+    private int _shownCoins;
+
+    private void ShowCoins()
+    {
+        _shownCoins = Store.Coins();
+        if (CoinsText is not null)
+            CoinsText.Text = _shownCoins.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     protected override void OnDestroy()

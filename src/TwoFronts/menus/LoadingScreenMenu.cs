@@ -38,7 +38,7 @@ public sealed class LoadingScreenMenu : Component
             Store.SetInt(ProgressKeys.Autofire, 1);
         if (Store.GetInt(ProgressKeys.FirstTimeCoins) == 0)
         {
-            Store.SetInt(ProgressKeys.Coins, 1000);
+            Store.GrantStartingCoins();
             Store.SetInt(ProgressKeys.FirstTimeCoins, 1);
         }
         once = true;

@@ -77,6 +77,16 @@ public sealed partial class CharacterDamage : Component
 
     [NotCopied] private Ragdoll? _ragdoll;
 
+    // The last hit's facts beside attackerPos2 and explosionCheck, for the ledger to weigh the kill by.
+    /// <summary>The hit zone the last hit came through; null when it struck the whole body.</summary>
+    [field: NotCopied] internal LocationDamage? LastHitZone { get; private set; }
+    /// <summary>Whatever dealt the last hit: a gun, a grenade, another enemy; may be empty.</summary>
+    [field: NotCopied] internal Transform? LastAttacker { get; private set; }
+    internal bool LastHitByPlayer { get; private set; }
+
+    /// <summary>This enemy's kill as the ledger recorded it; null while it lives or when nothing recorded it.</summary>
+    [field: NotCopied] public KillRecord? Kill { get; private set; }
+
     protected override void OnEnable()
     {
         myTransform = Transform;
@@ -100,7 +110,16 @@ public sealed partial class CharacterDamage : Component
     /// ignores every hit, so it dies, and is counted, once.
     /// </summary>
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion,
-        Rigidbody? hitBody = null, float bodyForce = 0f)
+        Rigidbody? hitBody = null, float bodyForce = 0f) =>
+        Take(null, damage, attackDir, attackerPos, attacker, isPlayer, isExplosion, hitBody, bodyForce);
+
+    /// <summary>A hit that came through <paramref name="zone"/>, which the ledger weighs if it kills (a headshot or not).</summary>
+    internal void ApplyDamage(LocationDamage zone, float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer,
+        bool isExplosion, Rigidbody? hitBody, float bodyForce) =>
+        Take(zone, damage, attackDir, attackerPos, attacker, isPlayer, isExplosion, hitBody, bodyForce);
+
+    private void Take(LocationDamage? zone, float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer,
+        bool isExplosion, Rigidbody? hitBody, float bodyForce)
     {
         if (hitPoints <= 0f)
             return;
@@ -120,6 +139,9 @@ public sealed partial class CharacterDamage : Component
         explosionCheck = isExplosion;
         attackerPos2 = attackerPos;
         attackDir2 = attackDir;
+        LastHitZone = zone;
+        LastAttacker = attacker;
+        LastHitByPlayer = isPlayer;
         if (AIComponent is not null)
             AIComponent.attackedTime = Time.Time;
         if (isPlayer)
@@ -167,30 +189,8 @@ public sealed partial class CharacterDamage : Component
     }
 
     /// <summary>
-    /// Counts one kill toward the mission, while the level still has kills to count, and wakes the enemies that
-    /// follow this one. When the mission needs no more, it is won: missions 1 to 4 go on to the next mission,
-    /// the fifth (or any later number) completes the level.
+    /// This enemy's death goes into the scene's ledger, which counts it, wakes the enemies that follow this one,
+    /// pays a headshot and, when the mission needs no more, has the mission won.
     /// </summary>
-    public void MissionEnemies()
-    {
-        if (EnemyCount > 0)
-        {
-            Store.SetInt(ProgressKeys.EnemyCount, Store.GetInt(ProgressKeys.EnemyCount) - 1);
-            EnemyCount--;
-            KilledEnemies++;
-            MissionEnemyCount--;
-            foreach (var enemy in NextEnemiesToOn ?? [])
-                enemy?.SetActive(true);
-            Log.Info($"Kill counted: '{Name}'; {KilledEnemies} this mission, {MissionEnemyCount} still needed.", this);
-        }
-        if (MissionEnemyCount > 0)
-            return;
-        if (GameManager.Instance is not { IsDestroyed: false } mission)
-            return;
-        var campaign = Store.ActiveCampaign();
-        if (Store.CurrentMission(campaign) < 5)
-            mission.LevelMissionsComplete();
-        else
-            mission.MissionComplete();
-    }
+    public void MissionEnemies() => Kill = MissionLedger.Of(Engine).Record(this);
 }

@@ -133,19 +133,6 @@ public sealed partial class GameManager
         weapons.cameraToggleState = true;
     }
 
-    /// <summary>A headshot kill pays: its coins, score and count, and the banner shows.</summary>
-    public void PayHeadshot(int coins)
-    {
-        int before = Store.Coins();
-        Store.AddCoins(coins);
-        // What the balance took, which is what the won panel tells: a balance at its ceiling takes nothing more.
-        headshotCoins += Store.Coins() - before;
-        ScoreCount += coins;
-        headShotCount1++;
-        headshotCount++;
-        StartSequence(HeadShotFade());
-    }
-
     public void HeadShotFadeFun()
     {
         headshotCount++;

@@ -91,7 +91,7 @@ public sealed partial class GameManager
     private IEnumerator<Wait> MissionSuccessfull()
     {
         var campaign = Store.ActiveCampaign();
-        CharacterDamage.MissionEnemyCount = 0;
+        Ledger?.Close();
         int mission = Store.CurrentMission(campaign);
         if (MissionNumText is not null)
             MissionNumText.Text = Decimal(mission);
@@ -122,7 +122,7 @@ public sealed partial class GameManager
 
     private IEnumerator<Wait> Completed()
     {
-        CharacterDamage.MissionEnemyCount = 0;
+        Ledger?.Close();
         yield return Wait.Seconds(1f);
         c_Cf2Canvas?.SetActive(false);
         c_panels?.SetActive(true);
@@ -145,11 +145,9 @@ public sealed partial class GameManager
         int bestBefore = Store.BestStars(campaign, level);
         if (!trial && bestBefore < stars)
             Store.SetInt(ProgressKeys.LevelStars(campaign, level), stars);
-        int coinsBefore = Store.Coins();
-        Store.AddCoins(LevelCoins);
-        ScoreCount += LevelCoins;
+        int levelCoins = Ledger?.PayLevel() ?? 0;
         if (LevelPaidText is not null)
-            LevelPaidText.Text = PaidLine.ForLevel(Store.Coins() - coinsBefore, headshotCoins, stars, bestBefore, trial);
+            LevelPaidText.Text = PaidLine.ForLevel(levelCoins, headshotCoins, stars, bestBefore, trial);
 
         if (LevelNumText is not null)
             LevelNumText.Text = Decimal(level);
@@ -171,8 +169,6 @@ public sealed partial class GameManager
         Store.SetInt(ProgressKeys.CurrentLevelOf(campaign), Store.CurrentLevel(campaign) + 1);
         AdsController.Instance.ShowAdmobInterstitial();
     }
-
-    public const int LevelCoins = 20;
 
     /// <summary>
     /// Headshots as a share of the kills the last mission needed, in single precision, at most 100 %: the
@@ -205,7 +201,7 @@ public sealed partial class GameManager
         int mission = campaign == Campaign.Soldier ? SoldierLevelMissions : ZombieLevelMissions;
         SetKillsNeeded(campaign, mission);
         AnalyticsEvents.Send(Engine, AnalyticsEvents.MissionStart(campaign, mission));
-        CharacterDamage.KilledEnemies = 0;
+        Ledger?.NextMission(campaign, mission);
     }
 
     private void ChangeScene() => Engine.LoadScene(SceneIndex.MissionSelection);

@@ -31,6 +31,9 @@ public sealed partial class GameManager : Component, IRewardReceiver
     public static bool isMissionFailed;
     public static bool autofire = true;
 
+    /// <summary>The mission's kills and what they pay, beside this controller; made with it when the scene has none.</summary>
+    public MissionLedger? Ledger { get; private set; }
+
     public List<GameObject> AnimButtonDelay = new();
     public Label? EnemeyCountText;
     public Label? TotalEnemyText;
@@ -123,6 +126,10 @@ public sealed partial class GameManager : Component, IRewardReceiver
     {
         AskForLevelFrameRate();
         Instance = this;
+        Ledger = GameObject.GetComponent<MissionLedger>() ?? GameObject.AddComponent<MissionLedger>();
+        Ledger.Manager = this;
+        Ledger.Counted += OnKill;
+        Ledger.KillsDone += OnKillsDone;
 
         autofire = IsAutofireStored(Store);
         SetAll(FireBtn, !autofire);
@@ -131,8 +138,6 @@ public sealed partial class GameManager : Component, IRewardReceiver
 
         isMissionFailed = false;
         dead = false;
-        CharacterDamage.EnemyCount = 0;
-        CharacterDamage.KilledEnemies = 0;
         headshotCount = 0;
         headshotCoins = 0;
         headShotCount1 = 0;
@@ -166,14 +171,13 @@ public sealed partial class GameManager : Component, IRewardReceiver
         {
             currentLevel = Store.CurrentLevel(Campaign.Soldier);
             mission = SoldierLevelMissions = Store.CurrentMission(Campaign.Soldier);
-            CharacterDamage.EnemyCount = totalEnemyCount = SoldierEnemyTotal;
         }
         else
         {
             mission = ZombieLevelMissions = Store.CurrentMission(Campaign.Zombie);
             ZombieCurrentLevel = Store.CurrentLevel(Campaign.Zombie);
-            CharacterDamage.EnemyCount = totalEnemyCount = ZombieEnemyTotal;
         }
+        totalEnemyCount = MissionLedger.EnemyTotal(_playedCampaign);
         _playedLevel = _playedCampaign == Campaign.Soldier ? currentLevel : ZombieCurrentLevel;
         _playedMission = mission;
         SetText(LevelNumInGameText, mission);
@@ -184,6 +188,7 @@ public sealed partial class GameManager : Component, IRewardReceiver
             if (mission >= 1 && mission <= LevelsMission.Count)
                 LevelsMission[mission - 1]?.SetActive(true);
         }
+        Ledger!.Open(_playedCampaign, mission);
         SetKillsNeeded(_playedCampaign, mission);
     }
 
@@ -193,17 +198,31 @@ public sealed partial class GameManager : Component, IRewardReceiver
     /// <summary>Saves the autofire choice as "autofire": 1 on, 2 off.</summary>
     public static void StoreAutofire(IPreferenceStore store, bool on) => store.SetInt(ProgressKeys.Autofire, on ? 1 : 2);
 
-    public const int SoldierEnemyTotal = 20;
-    public const int ZombieEnemyTotal = 55;
-
-    /// <summary>Kills mission 1..5 needs: soldiers m + 1, zombies 3m + 2; null for any other mission number.</summary>
-    public static int? KillsNeeded(Campaign campaign, int mission) =>
-        mission is >= 1 and <= 5 ? (campaign == Campaign.Soldier ? mission + 1 : 3 * mission + 2) : null;
-
+    // The label's figure; the ledger keeps the count itself. A mission number outside 1..5 leaves both as they stood.
     private void SetKillsNeeded(Campaign campaign, int mission)
     {
-        if (KillsNeeded(campaign, mission) is int needed)
-            totalMissionEnemy = CharacterDamage.MissionEnemyCount = needed;
+        if (MissionLedger.KillsNeeded(campaign, mission) is int needed)
+            totalMissionEnemy = needed;
+    }
+
+    // A headshot's banner; what the kill paid the ledger has already written.
+    private void OnKill(KillRecord kill)
+    {
+        if (kill.Headshot)
+            StartSequence(HeadShotFade());
+    }
+
+    // The ledger has counted and paid the kill that finished the mission: the fifth (or any later number) completes
+    // the level, the others go on to the next mission. Starting the outcome stops every sequence, the banner of
+    // this very headshot with them, so it is shown again over the outcome's first second.
+    private void OnKillsDone(KillRecord kill)
+    {
+        if (Store.CurrentMission(Store.ActiveCampaign()) < 5)
+            LevelMissionsComplete();
+        else
+            MissionComplete();
+        if (kill.Headshot)
+            StartSequence(HeadShotFade());
     }
 
     protected override void OnEnable()

@@ -3,20 +3,17 @@ using TwoFronts.Combat;
 using TwoFronts.Platform.Audio;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform;
-using TwoFronts.Progress;
 
 namespace TwoFronts.Mission;
 
 /// <summary>
 /// One hit zone of an enemy (head, body), on a collider of the hit-zone layer: it scales the player's hits by
-/// its multiplier, hands every hit to the enemy's <see cref="CharacterDamage"/>, and on the head recognises the
-/// headshot kill, which pays coins and score and shows the banner. Main thread only.
+/// its multiplier and hands every hit, through itself, to the enemy's <see cref="CharacterDamage"/>. Whether a
+/// kill through the head was a headshot is the mission ledger's to say and pay (<see cref="MissionLedger"/>);
+/// the head sounds it and may slow the game. Main thread only.
 /// </summary>
 public sealed class LocationDamage : Component
 {
-    /// <summary>A head kill counts as a headshot only from nearer than this, in metres.</summary>
-    public const float HeadshotRange = 15f;
-
     public AI? AIComponent;
     public float damageMultiplier = 1f;
     public float damageForce = 2.75f;
@@ -51,32 +48,21 @@ public sealed class LocationDamage : Component
         }
         if (!isPlayer)
         {
-            body.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
+            body.ApplyDamage(this, damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
             return;
         }
-        // Only the hit that takes the enemy from alive to dead is its headshot: the later pellets of the same blast
-        // and shots into the body would otherwise pay the kill again and again.
+        // Only the hit that takes the enemy from alive to dead can be its headshot: the later pellets of the same
+        // shot and shots into the body find it dead, and the ledger has recorded its kill once.
         bool wasAlive = body.hitPoints > 0f;
-        body.ApplyDamage(damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
-        if (headShot is null || !wasAlive || body.hitPoints > 0f || isExplosion
-            || Vector3.Distance(Transform.Position, attackerPos) >= HeadshotRange)
-            return;
-        HeadshotKill(body);
+        body.ApplyDamage(this, damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
+        if (wasAlive && body.hitPoints <= 0f && body.Kill is { Headshot: true } kill && kill.Zone == this)
+            Sound(body);
     }
 
-    /// <summary>Coins one headshot kill pays in <paramref name="campaign"/>.</summary>
-    public static int HeadshotCoins(Campaign campaign) => campaign == Campaign.Soldier ? 100 : 5;
-
-    private void HeadshotKill(CharacterDamage body)
+    private void Sound(CharacterDamage body)
     {
-        int reward = HeadshotCoins(Store.ActiveCampaign());
-        if (GameManager.Instance is { IsDestroyed: false } mission)
-            mission.PayHeadshot(reward);
-        else
-            Store.AddCoins(reward);
         AudioSource.PlayClipAtPoint(Engine, headShot, Transform.Position, volume: 0.6f, spatialBlend: 0f);
         if (Random.Value() < sloMoKillChance)
             body.Player?.ActivateBulletTime(sloMoTime);
-        Log.Info($"Headshot kill on '{AIComponent!.Name}': {reward} coins.", this);
     }
 }

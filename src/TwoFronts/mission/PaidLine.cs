@@ -25,7 +25,7 @@ public static class PaidLine
     /// <summary>The mission-won panel's line: the coins this mission's headshots paid, or that there were none.</summary>
     public static string ForMission(Campaign campaign, int headshots, int headshotCoins) => headshotCoins > 0
         ? $"This mission paid {Number(headshotCoins)} coins for {Count(headshots, "headshot")}."
-        : $"This mission paid no coins: a headshot kill pays {Number(LocationDamage.HeadshotCoins(campaign))}.";
+        : $"This mission paid no coins: a headshot kill pays {Number(MissionLedger.HeadshotCoins(campaign))}.";
 
     /// <summary>The level-won panel's line: the level's reward and the last mission's headshot coins, then the stars.</summary>
     public static string ForLevel(int levelCoins, int headshotCoins, int stars, int bestBefore, bool trial)

@@ -1,6 +1,7 @@
 using TwoFronts.Combat;
 using TwoFronts.Levels;
 using TwoFronts.Menus;
+using TwoFronts.Mission;
 using TwoFronts.Platform.UI;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Navigation;
@@ -29,11 +30,40 @@ public static class LevelScene
 
     public static SceneBuilder For(int buildIndex) => engine => Build(engine, buildIndex);
 
+    /// <summary>
+    /// The level of a scene read from <paramref name="library"/>, refused with its faults when its file has any or
+    /// when one of its missions has fewer enemies than the kills the mission needs, which no player could win.
+    /// </summary>
+    public static LevelRead Read(LevelLibrary library, int buildIndex)
+    {
+        string file = FileOf(buildIndex);
+        var read = library.Load(file);
+        if (read.Level is not { } level || LevelScenes.LevelOf(buildIndex) is not var (campaign, _))
+            return read;
+        var shortfalls = ShortMissions(level, campaign, library.DisplayNameOf(file));
+        return shortfalls.Count == 0 ? read : new LevelRead(null, shortfalls);
+    }
+
+    private static List<string> ShortMissions(Level level, Campaign campaign, string file)
+    {
+        var problems = new List<string>();
+        // Stand-ins hold no enemies until they are laid out; they are let through while the flag marks them.
+        if (level.IsStandIn)
+            return problems;
+        for (int mission = 1; mission <= LevelPlaceReader.MaxMission; mission++)
+        {
+            int enemies = level.Enemies.Count(enemy => enemy.Mission == mission);
+            if (MissionLedger.KillsNeeded(campaign, mission) is int needed && enemies < needed)
+                problems.Add($"{file}: mission {mission} has {enemies} {(enemies == 1 ? "enemy" : "enemies")}, " +
+                             $"but it needs {needed} kills, so it could never be won.");
+        }
+        return problems;
+    }
+
     private static void Build(Engine engine, int buildIndex)
     {
         MusicScript.AddTo(engine);
-        string file = FileOf(buildIndex);
-        var read = engine.Services.Find<ReadAhead>()?.Take(buildIndex) ?? LibraryOf(engine).Load(file);
+        var read = engine.Services.Find<ReadAhead>()?.Take(buildIndex) ?? Read(LibraryOf(engine), buildIndex);
         if (read.Level is not { } level)
         {
             Refuse(engine, buildIndex, read.Problems);

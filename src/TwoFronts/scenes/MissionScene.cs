@@ -72,7 +72,7 @@ public static class MissionScene
         objective.UiRect.SetBox(40f, 220f, 620f, 90f);
         objective.RaycastTarget = false;
         Small(objective.GameObject, "Objective Caption", "OBJECTIVE", 20f, 10f, 580f);
-        int? needed = GameManager.KillsNeeded(campaign, mission);
+        int? needed = MissionLedger.KillsNeeded(campaign, mission);
         string goal = needed is int kills ? $"Kill {kills} {(soldier ? "enemy soldiers" : "zombies")}" : "Clear the level";
         var goalText = Ui.Text(objective.GameObject, "Objective Text", goal, 32f, bold: true);
         goalText.UiRect.SetBox(20f, 34f, 580f, 46f);
@@ -193,7 +193,7 @@ public static class MissionScene
         manager.LevelScore = Stat(card, "Score", 212f);
         manager.LevelHeadShots = Stat(card, "Headshots", 244f);
         manager.LevelAccuracy = Stat(card, "Accuracy", 276f, " %");
-        var coins = MenuKit.Caption(card, "Coins Line", $"+{GameManager.LevelCoins} coins", 40f, 312f, 520f, 54f, 20f);
+        var coins = MenuKit.Caption(card, "Coins Line", $"+{MissionLedger.LevelCoins} coins", 40f, 312f, 520f, 54f, 20f);
         coins.Wrap = true;
         coins.Color = MenuKit.Accent;
         manager.LevelPaidText = coins;

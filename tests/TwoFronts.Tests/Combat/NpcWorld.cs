@@ -25,7 +25,7 @@ public sealed class NpcWorld : IDisposable
 {
     private const string LevelJson = """
         {
-          "format": 1, "name": "Yard",
+          "format": 1, "name": "Yard", "standIn": true,
           "sky": { "colour": "#8899aa" },
           "light": { "colour": "#ffffff", "intensity": 1, "ambient": "#404040", "yaw": 30, "elevation": 50 },
           "ground": { "size": [100, 100], "colour": "#556644" },
@@ -35,6 +35,8 @@ public sealed class NpcWorld : IDisposable
         }
         """;
 
+    // The yard holds none of the file's own enemies, so it loads only as a stand-in: a laid-out level must hold
+    // every mission's kills. When stand-ins go, the yard needs another way past that rule.
     private readonly TempDirectory _folder = new();
 
     /// <param name="begin">Closes the instruction screen, so the mission is under way; false leaves it up.</param>

@@ -44,7 +44,7 @@ public sealed class LevelEnemiesTests
             .Concat(level.Triggers.SelectMany(t => t.Wakes)).Concat(placed.SelectMany(e => e.Wakes)).ToHashSet();
         var enemies = EnemiesOf(world, mission).ToList();
         Assert.Equal(placed.Select(e => e.Name), enemies.Select(e => e.Name));
-        Assert.True(enemies.Count >= GameManager.KillsNeeded(campaign, mission), $"{enemies.Count} enemies for {GameManager.KillsNeeded(campaign, mission)} kills");
+        Assert.True(enemies.Count >= MissionLedger.KillsNeeded(campaign, mission), $"{enemies.Count} enemies for {MissionLedger.KillsNeeded(campaign, mission)} kills");
         foreach (var enemy in enemies)
         {
             // The first one-by-one release comes on the first frame too.
@@ -59,13 +59,13 @@ public sealed class LevelEnemiesTests
     }
 
     [Theory]
-    [InlineData(Campaign.Soldier, GameManager.SoldierEnemyTotal)]
-    [InlineData(Campaign.Zombie, GameManager.ZombieEnemyTotal)]
+    [InlineData(Campaign.Soldier, MissionLedger.SoldierEnemyTotal)]
+    [InlineData(Campaign.Zombie, MissionLedger.ZombieEnemyTotal)]
     public void The_first_levels_hold_as_many_enemies_as_their_campaign_counts_over_the_five_missions(Campaign campaign, int total)
     {
         var level = LevelOf(campaign);
         Assert.Equal(total, level.Enemies.Count);
-        Assert.Equal(total, Enumerable.Range(1, 5).Sum(mission => GameManager.KillsNeeded(campaign, mission)));
+        Assert.Equal(total, Enumerable.Range(1, 5).Sum(mission => MissionLedger.KillsNeeded(campaign, mission)));
     }
 
     [Theory]
@@ -73,7 +73,7 @@ public sealed class LevelEnemiesTests
     public void Every_mission_of_the_first_levels_is_won_by_killing_its_enemies(Campaign campaign, int mission)
     {
         using var world = MissionWorld.Play(campaign, mission).Start();
-        foreach (var enemy in EnemiesOf(world, mission).Take(GameManager.KillsNeeded(campaign, mission)!.Value))
+        foreach (var enemy in EnemiesOf(world, mission).Take(MissionLedger.KillsNeeded(campaign, mission)!.Value))
         {
             enemy.SetActive(true);
             enemy.GetComponent<CharacterDamage>()!.ApplyDamage(150f, -Vector3.UnitZ, Vector3.Zero, null, isPlayer: true, isExplosion: false);
@@ -160,6 +160,6 @@ public sealed class LevelEnemiesTests
         Assert.False(world.Shown(world.Manager.i_panelComplete));
         world.Advance(2.2f);
         Assert.True(world.Shown(world.Manager.i_panelComplete));
-        Assert.Equal(coins + GameManager.LevelCoins, world.Store.GetInt(ProgressKeys.Coins));
+        Assert.Equal(coins + MissionLedger.LevelCoins, world.Store.GetInt(ProgressKeys.Coins));
     }
 }

@@ -182,7 +182,7 @@ public class MissionCommandTests
         Assert.Equal(scene, LoadingScreenMenu.LoadSceneNum);
         Assert.Equal(SceneIndex.Loading, world.World.Scene);
         Assert.True(world.World.RunUntilScene(scene, 10f));
-        Assert.Equal(GameManager.KillsNeeded(campaign, mission), world.Manager.totalMissionEnemy);
+        Assert.Equal(MissionLedger.KillsNeeded(campaign, mission), world.Manager.totalMissionEnemy);
     }
 
     [Fact]
