@@ -22,11 +22,13 @@ public static class LiveSight
 {
     /// <summary>
     /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
-    /// alive=3 grenades=2 blasts=1 blow=off light=on": the nearest is degrees to the right and up from the centre of the view and metres away, and its
+    /// alive=3 grenades=2 blasts=1 blow=off light=on at=-25.41,0.00,22.10 ladder=off": the nearest is degrees to the right and up from the centre of the view and metres away, and its
     /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
     /// is "enemy", "target", "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
     /// and "gun" the degrees right and up from the centre at which the gun in hand's front sight is drawn ("none"
     /// when no gun is drawn: empty hands, or the eye at a scope).
+    /// "at" is where the player's feet are (metres) and "ladder" whether he is climbing one, so hands can walk to a
+    /// place by what they see however fast the machine runs the frames.
     /// The counter and magazine are as the interface shows them ("-" when it shows none); health is the player's,
     /// rounded up.
     /// </summary>
@@ -44,7 +46,16 @@ public static class LiveSight
         string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
         int health = (int)MathF.Ceiling(MathF.Max(0f, player.hitPoints));
         return string.Create(CultureInfo.InvariantCulture,
-            $"kills={kills.Replace(" ", "")} magazine={magazine} health={health} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim} gun={Gun(engine, player)} alive={Alive(manager)} {Offhand(engine, hud)}");
+            $"kills={kills.Replace(" ", "")} magazine={magazine} health={health} crosshair={crosshair} nearest={Nearest(engine, world, eye, player.rayMask)} aim={aim} gun={Gun(engine, player)} alive={Alive(manager)} {Offhand(engine, hud)} {Place(player)}");
+    }
+
+    private static string Place(FPSPlayer player)
+    {
+        if (player.FPSWalkerComponent is not { } walker)
+            return "at=none ladder=off";
+        var feet = walker.Transform.Position;
+        bool climbing = walker.climbing;
+        return string.Create(CultureInfo.InvariantCulture, $"at={feet.X:0.00},{feet.Y:0.00},{feet.Z:0.00} ladder={(climbing ? "on" : "off")}");
     }
 
     // The off-hand controls' marks: the grenades the interface shows, the bursts so far, a blow under way, the light.

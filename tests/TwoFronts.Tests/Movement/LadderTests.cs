@@ -40,6 +40,24 @@ public class LadderTests
         Assert.True(world.Feet.Z < Ladder.Foot.Z - 0.5f, $"stands at {world.Feet}, not on the block");
     }
 
+    // The window runs frames of any length: a fast machine's short frames must take the player off the top as well.
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 250f)]
+    [InlineData(1f / 500f)]
+    public void The_player_steps_off_the_top_whatever_the_length_of_the_frames(float frame)
+    {
+        using var world = AtTheFoot();
+        world.Input.moveY = 1f;
+        for (float t = 0f; t < 8f && (world.Walker.climbing || world.Feet.Y < 0.5f); t += frame)
+            world.Runner.Step(1, frame);
+        world.Input.moveY = 0f;
+        world.Runner.Advance(0.5f, frame);
+        Assert.False(world.Walker.climbing, $"still on the ladder at {world.Feet}");
+        Assert.True(MathF.Abs(world.Feet.Y - Top) < 0.05f && world.Feet.Z < Ladder.Foot.Z - 0.5f, $"stands at {world.Feet}");
+    }
+
     [Fact]
     public void Back_climbs_down_part_way_up_and_lets_go_on_the_ground_at_the_foot()
     {
