@@ -53,6 +53,13 @@ public sealed class BlastEffects : Component
         return pool;
     }
 
+    // Filled as the level was built; shown once at its start, as the shots' effects are.
+    protected override void Start()
+    {
+        _flashes?.ShowAllOnce();
+        _smoke?.ShowAllOnce();
+    }
+
     public void Explode(Vector3 centre)
     {
         Blasts++;
