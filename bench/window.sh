@@ -7,6 +7,9 @@
 #   from raylib's own meshes and from the meshes the game drew them with (its dump lists each of its draws);
 #   a level is measured in play, its mission instructions closed (press "Start mission" first), firing;
 #   105, the horde, is zombie level 1 with all 55 zombies on screen closing on the player (bench/window.sh 105);
+#   106, the barrel chain, is soldier level 1 with rows of ten barrels going up in one frame before the player: its
+#   burst frame against the level's usual frame (the scene times both itself and writes them), in three runs, and
+#   the usual frame against the bare program of the same shapes (bench/window.sh 106);
 #   start-up (process start to the first frame shown) against a bare program that opens a window and draws one frame.
 # Usage: bench/window.sh [SCENE...]   (e.g. bench/window.sh 103 6 for the box field and the first soldier level;
 #        WEAPON_LIGHT=on bench/window.sh 6 plays the level with the weapon light on)
@@ -20,6 +23,8 @@ dotnet build -c Release "$root/bench/TwoFronts.Bench" -o "$out/bench" >/dev/null
 scenes=${*:-103}
 for s in $scenes; do dotnet "$out/bench/TwoFronts.Bench.dll" --world "$s" "$out/world-$s.txt" >/dev/null; done
 printf 'frames 300\n' > "$out/frames.txt"
+# The barrel chain's rounds, each row standing a while before it goes up, and the frames to write its figures.
+printf 'frames 2840\n' > "$out/chain.txt"
 # In play the player fires all along: the on-screen fire button held every other frame (the gun's own rate
 # decides the shots), so the flashes, tracers, marks and their sounds are in the figure. The on-screen controls
 # are a setting, off by default, so each run's settings turn them on (the picture then holds the most it can).
@@ -43,6 +48,21 @@ xvfb-run -a -s "-screen 0 1280x720x24" sh -c '
   echo "bare ground: $ground ms"
   for s in 0 1 2 3 4 5; do m=$(game $s); echo "menu scene $s: $m ms, $(ratio $m $ground)x the bare ground"; done
   for s in $SCENES; do
+    if [ "$s" = 106 ]; then
+      parts=$(best bare world 300 parts "$OUT/world-$s.txt")
+      own=$(best bare world 300 parts "$OUT/world-$s.txt" game)
+      echo "world scene 106: the row standing, bare: $parts ms the still shapes merged and each moving one a call, $own ms from the game'"'"'s meshes"
+      for k in 1 2 3; do
+        d="$OUT/data-chain"; rm -rf "$d"; mkdir -p "$d"
+        run=$(TWO_FRONTS_DATA_DIR="$d" TWO_FRONTS_CONFIG_DIR="$d" dotnet "$OUT/game/two-fronts.dll" --script "$OUT/chain.txt" --scene 106 2>/dev/null)
+        line=$(echo "$run" | grep "^barrel chain: [0-9]")
+        usual=$(echo "$line" | sed -n "s/.*usual frame \([0-9.]*\) ms.*/\1/p")
+        burst=$(echo "$line" | sed -n "s/.*burst frame \([0-9.]*\) ms.*/\1/p")
+        warm=$(echo "$run" | grep "round 1 (warm-up)" | sed -n "s/.*(\([0-9.]*x\)).*/\1/p")
+        echo "run $k: $line; the first burst $warm the usual frame; usual frame $(ratio $usual $parts)x and burst frame $(ratio $burst $parts)x the bare shapes ($(ratio $usual $own)x, $(ratio $burst $own)x from the game'"'"'s meshes)"
+      done
+      continue
+    fi
     merged=$(best bare world 300 merged "$OUT/world-$s.txt")
     single=$(best bare world 300 one "$OUT/world-$s.txt")
     m=$(game $s)

@@ -30,6 +30,7 @@ public static class BarrelChainBenchmark
         var engine = runner.Engine;
         engine.FindObjectOfType<FPSPlayer>()!.invulnerable = true;
         var holder = engine.CreateObject("Bench Barrels");
+        var effects = engine.FindObjectOfType<PropEffects>();
         for (int i = 0; i < 600; i++)
             engine.Frame(1f / 60f);
         var usual = new List<double>();
@@ -40,7 +41,7 @@ public static class BarrelChainBenchmark
         {
             var row = new ExplosiveBarrel[Barrels];
             for (int i = 0; i < Barrels; i++)
-                row[i] = PropFactory.Barrel(holder, $"Barrel {i}", new Vector3(-14f + i * 1.0f, 0f, 16f), 0f);
+                row[i] = PropFactory.Barrel(holder, $"Barrel {i}", new Vector3(-14f + i * 1.0f, 0f, 16f), 0f, effects);
             for (int i = 0; i < 30; i++)
                 engine.Frame(1f / 60f);
             double usualMs = 0;

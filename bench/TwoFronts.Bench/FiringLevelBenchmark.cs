@@ -66,8 +66,9 @@ public class FiringLevelBenchmark
             bench._lastShots = new int[bench._attacks.Length];
         }
         // Past the level's start, and with the soldiers, past their first sight of the player and their first bursts,
-        // whose sounds and paths are made once.
-        for (int i = 0; i < (squad ? 2400 : 600); i++)
+        // whose sounds and paths are made once; with the off-hand kit, past the first two grenades (the level's first
+        // seconds let none go), whose bursts grow the lists of what is shown and stepped to their size once.
+        for (int i = 0; i < (squad ? 2400 : offhand ? 3 * GrenadeEvery : 600); i++)
             bench.Step();
         return bench;
     }

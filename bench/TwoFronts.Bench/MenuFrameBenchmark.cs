@@ -24,7 +24,7 @@ public class MenuFrameBenchmark
     public static (HeadlessRunner Runner, LocalAdNetworks Adverts) BuildScene(int scene)
     {
         // A level plays its mission 1, as the window does when started on that scene, so both see the same world.
-        var store = DirectLevelStore.For(new MemoryPreferenceStore(), HordeScene.LevelSceneOf(scene));
+        var store = DirectLevelStore.For(new MemoryPreferenceStore(), BarrelChainScene.LevelSceneOf(HordeScene.LevelSceneOf(scene)));
         var runner = new HeadlessRunner(GameScenes.Create(), store, order: GameExecutionOrder.Table);
         runner.Engine.Settings.Adverts.LocalNetworks.CallbacksOnWorkerThread = false;
         var adverts = LocalAdNetworks.Register(runner.Engine);

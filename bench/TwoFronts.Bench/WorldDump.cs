@@ -28,7 +28,8 @@ namespace TwoFronts.Bench;
 /// the picture holds, for a program drawing it from raylib's own meshes; the meshes and draws say what the game
 /// draws it from, in a window of <see cref="WindowHeight"/> pixels: the still shapes merged at the finest detail,
 /// the moving ones in view as finely as their size there needs. The horde scene is written once its block of
-/// zombies has closed in round the player, a level a second after its instructions closed.
+/// zombies has closed in round the player, a level a second after its instructions closed, the barrel chain once its
+/// first row stands.
 /// </summary>
 public static class WorldDump
 {
@@ -37,6 +38,12 @@ public static class WorldDump
         var (runner, adverts) = MenuFrameBenchmark.BuildScene(scene);
         if (scene == HordeScene.BuildIndex)
             runner.Advance(HordeBenchmark.SettleSeconds);
+        else if (runner.Engine.FindObjectOfType<BarrelChainScene>() is { } chain)
+        {
+            // The level as its usual frame is measured: in play, a row of barrels standing before the player.
+            for (int i = 0; i < 60 * 60 && !chain.RowStanding; i++)
+                runner.Step();
+        }
         else if (LevelScenes.LevelOf(scene) is not null && GameManager.Instance is { } mission)
         {
             // A level is measured in play, as the window bench plays it: the instructions closed, the gun in hand

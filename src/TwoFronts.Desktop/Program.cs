@@ -90,9 +90,9 @@ catch (StoreFormatException refusal)
         FatalScreen.Show("Two Fronts cannot open your saved progress", refusal.Message);
     return 3;
 }
-// A level started directly (or the horde, which plays the first zombie level) plays its own mission 1 unless the
-// save is already set up for it.
-var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, HordeScene.LevelSceneOf(options.Scene)), seed: options.IsAutomated ? 1 : Environment.TickCount,
+// A level started directly (or the horde, which plays the first zombie level, or the barrel chain, the first soldier
+// level) plays its own mission 1 unless the save is already set up for it.
+var engine = new Engine(GameScenes.Create(), DirectLevelStore.For(opened.Store, BarrelChainScene.LevelSceneOf(HordeScene.LevelSceneOf(options.Scene))), seed: options.IsAutomated ? 1 : Environment.TickCount,
     order: GameExecutionOrder.Table)
 {
     Settings = settings.Settings,

@@ -16,6 +16,9 @@ public sealed class BlastEffects : Component
     /// <summary>Smoke balls a burst leaves.</summary>
     public const int SmokePerBlast = 6;
 
+    /// <summary>Bursts whose flash and smoke show together: a row of ten barrels going up at once, each with its own.</summary>
+    public const int BlastsAtOnce = 10;
+
     /// <summary>At this distance (metres) the boom is at half its loudness.</summary>
     public const float HalfLoudAt = 25f;
 
@@ -37,8 +40,8 @@ public sealed class BlastEffects : Component
         var engine = weaponRoot.Engine ?? throw new InvalidOperationException("Effects are made in a scene.");
         var effects = weaponRoot.AddComponent<BlastEffects>();
         effects.listener = listener;
-        effects._flashes = Pool(engine, "Blast Flash", new Vector3(0.9f), Rgba.FromBytes(255, 196, 92), 0.22f, 7f, 4);
-        effects._smoke = Pool(engine, "Blast Smoke", new Vector3(0.8f), Rgba.FromBytes(92, 88, 82), 1.6f, 0.9f, 4 * SmokePerBlast);
+        effects._flashes = Pool(engine, "Blast Flash", new Vector3(0.9f), Rgba.FromBytes(255, 196, 92), 0.22f, 7f, BlastsAtOnce);
+        effects._smoke = Pool(engine, "Blast Smoke", new Vector3(0.8f), Rgba.FromBytes(92, 88, 82), 1.6f, 0.9f, BlastsAtOnce * SmokePerBlast);
         // Made on a worker while the level builds, so that the first burst does not stop the game to make its boom.
         _ = Task.Run(() => Boom.Value);
         effects._source = weaponRoot.AddComponent<AudioSource>();
@@ -51,6 +54,13 @@ public sealed class BlastEffects : Component
         var pool = WeaponEffects.Pool(engine, name, PrimitiveShape.Sphere, size, colour, life, growth, capacity, WeaponLayers.Default);
         pool.Prewarm(capacity);
         return pool;
+    }
+
+    // Filled as the level was built; shown once at its start, as the shots' effects are.
+    protected override void Start()
+    {
+        _flashes?.ShowAllOnce();
+        _smoke?.ShowAllOnce();
     }
 
     public void Explode(Vector3 centre)

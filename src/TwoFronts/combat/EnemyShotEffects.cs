@@ -64,6 +64,13 @@ public sealed class EnemyShotEffects : Component
         return pool;
     }
 
+    // Filled as the level was built; shown once at its start, as the player's shot effects are.
+    protected override void Start()
+    {
+        _tracers?.ShowAllOnce();
+        _flashes?.ShowAllOnce();
+    }
+
     /// <summary>Tracers now flying; for tests.</summary>
     public int TracersOut => _tracers?.CountOut ?? 0;
 

@@ -68,24 +68,10 @@ public sealed class WeaponEffects : Component
         if (!warm)
             return;
         _warm = true;
-        ShowAllOnce(_flashes);
-        ShowAllOnce(_tracers);
+        _flashes?.ShowAllOnce();
+        _tracers?.ShowAllOnce();
         foreach (var pool in Impacts?.Pools ?? [])
-            ShowAllOnce(pool);
-    }
-
-    // Every copy shown and put back in the same moment, before anything is drawn: the lists that hold what is shown
-    // (the render world's, the pool's own) grow to their full size while the level starts, not in the middle of the
-    // first fight that has every mark and spark out at once.
-    private static void ShowAllOnce(ObjectPool? pool)
-    {
-        if (pool is null)
-            return;
-        var shown = new GameObject[pool.Capacity];
-        for (int i = 0; i < shown.Length; i++)
-            shown[i] = pool.Spawn(Vector3.Zero, Quaternion.Identity);
-        foreach (var copy in shown)
-            pool.Return(copy);
+            pool.ShowAllOnce();
     }
 
     private static bool Warm(ObjectPool? pool)

@@ -49,6 +49,22 @@ public sealed class ObjectPool
     }
 
     /// <summary>
+    /// Shows every idle copy and hides it again in the same moment, before anything is drawn: the lists that hold
+    /// what is shown (the render world's, the pool's own) grow to their full size while the level starts, not in the
+    /// middle of the first fight that has every copy out at once. Each copy is then told it is reused at its next spawn.
+    /// </summary>
+    public void ShowAllOnce()
+    {
+        Forget();
+        int shown = _idle.Count;
+        for (int i = 0; i < shown; i++)
+            Spawn(Vector3.Zero, Quaternion.Identity);
+        // The copies just shown are the last ones out.
+        for (int i = 0; i < shown; i++)
+            Return(_out[^1].Tree[0]);
+    }
+
+    /// <summary>
     /// Shows a copy at <paramref name="position"/> and <paramref name="rotation"/> (world) under
     /// <paramref name="parent"/>. A copy used before has its local poses and shown flags put back as made
     /// and its <see cref="IPooled"/> components told, before its components' OnEnable.

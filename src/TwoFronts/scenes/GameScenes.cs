@@ -30,6 +30,7 @@ public static class GameScenes
         Add(table, StaticBoxField.BuildIndex, StaticBoxField.SceneName, StaticBoxField.Build);
         Add(table, EnemyGallery.BuildIndex, EnemyGallery.SceneName, EnemyGallery.Build);
         Add(table, HordeScene.BuildIndex, HordeScene.SceneName, HordeScene.Build);
+        Add(table, BarrelChainScene.BuildIndex, BarrelChainScene.SceneName, BarrelChainScene.Build);
         return table;
     }
 

@@ -16,7 +16,7 @@ public static class LevelProps
 
     public static void Build(Engine engine, Level level, GameManager manager)
     {
-        PropEffects.AddTo(engine.CreateObject(PropsName));
+        var effects = PropEffects.AddTo(engine.CreateObject(PropsName));
         var groups = manager.LevelsMission;
         for (int number = 1; number <= LevelPlaceReader.MaxMission; number++)
         {
@@ -27,23 +27,23 @@ public static class LevelProps
                 if (prop.IsIn(number))
                 {
                     holder ??= engine.CreateObject(PropsName, groups[number - 1]);
-                    Place(holder, prop);
+                    Place(holder, prop, effects);
                 }
         }
     }
 
-    public static void Place(GameObject holder, LevelProp prop)
+    public static void Place(GameObject holder, LevelProp prop, PropEffects effects)
     {
         switch (prop.Kind)
         {
             case LevelPropKind.Barrel:
-                PropFactory.Barrel(holder, prop.Name, prop.Position, prop.Yaw);
+                PropFactory.Barrel(holder, prop.Name, prop.Position, prop.Yaw, effects);
                 break;
             case LevelPropKind.Crate:
-                PropFactory.Crate(holder, prop.Name, prop.Position, prop.Yaw, prop.Size);
+                PropFactory.Crate(holder, prop.Name, prop.Position, prop.Yaw, prop.Size, effects);
                 break;
             default:
-                PropFactory.Pane(holder, prop.Name, prop.Position, prop.Yaw, prop.Size);
+                PropFactory.Pane(holder, prop.Name, prop.Position, prop.Yaw, prop.Size, effects);
                 break;
         }
     }

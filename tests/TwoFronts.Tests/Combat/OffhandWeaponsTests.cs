@@ -237,7 +237,8 @@ public class OffhandWeaponsTests
             var centre = head.Transform.Position + new Vector3(0f, 0f, 0.3f);
             if (barrel)
             {
-                var drum = PropFactory.Barrel(runner.Engine.CreateObject("Props"), "Barrel", centre - Vector3.UnitY * (ExplosiveBarrel.Height / 2f), 0f);
+                var drum = PropFactory.Barrel(runner.Engine.CreateObject("Props"), "Barrel", centre - Vector3.UnitY * (ExplosiveBarrel.Height / 2f), 0f,
+                    runner.Engine.FindObjectOfType<PropEffects>());
                 drum.damage = damage;
                 runner.Step();
                 drum.Burst();

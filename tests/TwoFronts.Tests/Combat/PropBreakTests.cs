@@ -36,7 +36,7 @@ public sealed class PropBreakTests
     {
         var (world, holder, effects) = Yard();
         using var _ = world;
-        var barrel = PropFactory.Barrel(holder, "Barrel", new Vector3(3f, 0f, -4f), 0f);
+        var barrel = PropFactory.Barrel(holder, "Barrel", new Vector3(3f, 0f, -4f), 0f, effects);
         world.Frames(1);
         int blasts = effects.blastEffects!.Blasts;
         int marks = effects.weaponEffects!.Impacts!.Marks.CountOut;
@@ -57,12 +57,12 @@ public sealed class PropBreakTests
     [Fact]
     public void A_barrel_set_off_sets_off_the_barrels_beside_it_each_once_and_not_one_far_off()
     {
-        var (world, holder, _) = Yard();
+        var (world, holder, effects) = Yard();
         using var __ = world;
         var row = new List<ExplosiveBarrel>();
         for (int i = 0; i < 4; i++)
-            row.Add(PropFactory.Barrel(holder, $"Barrel {i}", new Vector3(4f + 1.2f * i, 0f, -4f), 0f));
-        var far = PropFactory.Barrel(holder, "Far", new Vector3(-8f, 0f, -4f), 0f);
+            row.Add(PropFactory.Barrel(holder, $"Barrel {i}", new Vector3(4f + 1.2f * i, 0f, -4f), 0f, effects));
+        var far = PropFactory.Barrel(holder, "Far", new Vector3(-8f, 0f, -4f), 0f, effects);
         world.Frames(1);
 
         row[0].Light();
@@ -81,9 +81,9 @@ public sealed class PropBreakTests
     {
         var (world, holder, effects) = Yard();
         using var _ = world;
-        var barrel = PropFactory.Barrel(holder, "Barrel", new Vector3(4f, 0f, -4f), 0f);
-        var crate = PropFactory.Crate(holder, "Crate", new Vector3(5.5f, 0f, -4f), 0f, Vector3.One);
-        var pane = PropFactory.Pane(holder, "Pane", new Vector3(4f, 0f, -6f), 0f, new Vector3(1.5f, 1.5f, 0.03f));
+        var barrel = PropFactory.Barrel(holder, "Barrel", new Vector3(4f, 0f, -4f), 0f, effects);
+        var crate = PropFactory.Crate(holder, "Crate", new Vector3(5.5f, 0f, -4f), 0f, Vector3.One, effects);
+        var pane = PropFactory.Pane(holder, "Pane", new Vector3(4f, 0f, -6f), 0f, new Vector3(1.5f, 1.5f, 0.03f), effects);
         var loose = world.Runner.Engine.CreateObject("Loose");
         loose.Transform.Position = new Vector3(2.5f, 0.5f, -4f);
         loose.AddComponent<BoxCollider>().Size = new Vector3(0.4f);
@@ -106,8 +106,8 @@ public sealed class PropBreakTests
         var (world, holder, effects) = Yard();
         using var _ = world;
         var prop = glass
-            ? PropFactory.Pane(holder, "Pane", new Vector3(0f, 1f, -5f), 0f, new Vector3(2f, 1.4f, 0.03f))
-            : PropFactory.Crate(holder, "Crate", new Vector3(0f, 1.2f, -5f), 0f, Vector3.One);
+            ? PropFactory.Pane(holder, "Pane", new Vector3(0f, 1f, -5f), 0f, new Vector3(2f, 1.4f, 0.03f), effects)
+            : PropFactory.Crate(holder, "Crate", new Vector3(0f, 1.2f, -5f), 0f, Vector3.One, effects);
         world.Frames(1);
         Assert.True(RayMeets(world, prop.GameObject));
         float health = world.Target.hitPoints;
@@ -134,7 +134,7 @@ public sealed class PropBreakTests
     {
         var (world, holder, effects) = Yard();
         using var _ = world;
-        var crate = PropFactory.Crate(holder, "Crate", new Vector3(3f, 0.5f, -4f), 0f, Vector3.One);
+        var crate = PropFactory.Crate(holder, "Crate", new Vector3(3f, 0.5f, -4f), 0f, Vector3.One, effects);
         world.Frames(1);
         crate.Break();
         world.Advance(1.5f);

@@ -46,6 +46,27 @@ public class ObjectPoolTests
     }
 
     [Fact]
+    public void Showing_every_copy_once_shows_and_hides_each_idle_one_and_leaves_those_out_where_they_are()
+    {
+        var (runner, pool) = MakePool(4);
+        using var _ = runner;
+        pool.Prewarm(4);
+        var flying = pool.Spawn(new Vector3(2, 0, 0), Quaternion.Identity);
+
+        pool.ShowAllOnce();
+
+        Assert.Equal((1, 3), (pool.CountOut, pool.CountIdle));
+        Assert.True(flying.ActiveInHierarchy);
+        Assert.Equal(new Vector3(2, 0, 0), flying.Transform.Position);
+        var shells = runner.Engine.FindObjectsOfType<Shell>(includeInactive: true);
+        Assert.Equal(4, shells.Count);
+        Assert.All(shells.Where(shell => shell.GameObject != flying), shell => Assert.Equal((1, 1), (shell.Shown, shell.Hidden)));
+        // Shown once already, the next spawn of each is a reuse, put back as made.
+        var next = pool.Spawn(Vector3.Zero, Quaternion.Identity).GetComponent<Shell>()!;
+        Assert.Equal(1, next.Reused);
+    }
+
+    [Fact]
     public void A_returned_copy_is_hidden_and_comes_back_on_the_next_spawn_put_back_as_made()
     {
         var (runner, pool) = MakePool(4);

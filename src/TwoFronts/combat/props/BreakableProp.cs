@@ -22,11 +22,10 @@ public sealed class BreakableProp : Component, IPropDamage
     /// <summary>It breaks into thin shards, not planks.</summary>
     public bool glass;
 
-    private PropEffects? _effects;
+    /// <summary>What its pieces come from: the level's, handed over as it is built.</summary>
+    public PropEffects? effects;
 
     public bool IsBroken { get; private set; }
-
-    protected override void Start() => _effects ??= PropEffects.Of(Engine);
 
     public void ApplyDamage(float amount)
     {
@@ -42,7 +41,6 @@ public sealed class BreakableProp : Component, IPropDamage
         if (IsBroken)
             return;
         IsBroken = true;
-        _effects ??= PropEffects.Of(Engine);
         var foot = Transform.Position;
         var centre = foot + Vector3.Transform(Vector3.UnitY * (size.Y / 2f), Transform.Rotation);
         int count = glass
@@ -51,6 +49,6 @@ public sealed class BreakableProp : Component, IPropDamage
         // Glass has nothing under it to rest on but the ground; a crate's planks land where it stood.
         float floor = glass ? 0f : foot.Y;
         GameObject.SetActive(false);
-        _effects?.Shatter(centre, Transform.Rotation, size, colour, count, glass, centre - Vector3.UnitY * size.Y, floor);
+        effects?.Shatter(centre, Transform.Rotation, size, colour, count, glass, centre - Vector3.UnitY * size.Y, floor);
     }
 }

@@ -27,7 +27,9 @@ public sealed class ExplosiveBarrel : Component, IPropDamage
     /// <summary>The flame and smoke shown while it burns.</summary>
     public GameObject? fire;
 
-    private PropEffects? _effects;
+    /// <summary>The level's effects its burst uses (the player's blast and puffs, its scorch and pieces), handed over as it is built.</summary>
+    public PropEffects? effects;
+
     private double _burstAt = double.PositiveInfinity;
 
     public bool IsLit { get; private set; }
@@ -37,8 +39,6 @@ public sealed class ExplosiveBarrel : Component, IPropDamage
     public int Bursts { get; private set; }
 
     public Blast Blast => new(damage, radius, force, Blast.AllButHeldGun);
-
-    protected override void Start() => _effects ??= PropEffects.Of(Engine);
 
     public void ApplyDamage(float amount)
     {
@@ -84,16 +84,15 @@ public sealed class ExplosiveBarrel : Component, IPropDamage
             return;
         (HasBurst, IsLit) = (true, true);
         Bursts++;
-        _effects ??= PropEffects.Of(Engine);
         var foot = Transform.Position;
         var centre = foot + Vector3.UnitY * (Height / 2f);
         // Gone before the blast, so its own collider neither takes a share nor shelters anything.
         GameObject.SetActive(false);
-        Blast.Go(Engine, centre, GameObject, _effects?.player, _effects?.weaponEffects, _effects?.blastEffects);
-        if (_effects is not null)
+        Blast.Go(Engine, centre, GameObject, effects?.player, effects?.weaponEffects, effects?.blastEffects);
+        if (effects is not null)
         {
-            _effects.Scorch(foot);
-            _effects.Shatter(centre, Transform.Rotation, new Vector3(Radius * 2f, Height, Radius * 2f), PropFactory.BarrelColour, 6, false, foot, foot.Y);
+            effects.Scorch(foot);
+            effects.Shatter(centre, Transform.Rotation, new Vector3(Radius * 2f, Height, Radius * 2f), PropFactory.BarrelColour, 6, false, foot, foot.Y);
         }
     }
 }

@@ -46,18 +46,17 @@ public sealed class PropEffects : Component
         return effects;
     }
 
-    // The player's weapons are found once the level's objects are all in, on its first frame.
+    // The pieces, filled as the level was built, are shown once at its start, as the shots' effects are. The player's
+    // weapons are found once the level's objects are all in, on its first frame.
     protected override void Start()
     {
+        _pieces?.ShowAllOnce();
         if (player is not null || Engine.FindObjectOfType<PlayerWeapons>() is not { } weapons)
             return;
         weaponEffects ??= weapons.WeaponEffectsComponent ?? weapons.GameObject.GetComponent<WeaponEffects>();
         blastEffects ??= weapons.BlastEffectsComponent ?? weapons.GameObject.GetComponent<BlastEffects>();
         player = weapons.Transform;
     }
-
-    /// <summary>The props' effects of the scene, found once by each prop.</summary>
-    public static PropEffects? Of(Engine engine) => engine.FindObjectOfType<PropEffects>();
 
     /// <summary>A dark round on the floor at <paramref name="foot"/>, where a barrel went up.</summary>
     public void Scorch(Vector3 foot) =>

@@ -10,7 +10,8 @@ namespace TwoFronts.Combat.Props;
 /// <summary>
 /// Builds the props a level places: explosive barrels, crates and panes of glass, each standing with its underside
 /// at its foot, turned by its yaw (degrees, counter-clockwise seen from above). Barrels and crates stand in the
-/// enemies' way until they go; a pane is in no one's path but the shots'.
+/// enemies' way until they go; a pane is in no one's path but the shots'. Each is handed the level's
+/// <see cref="PropEffects"/>, which make what it leaves when it goes (none: it leaves nothing).
 /// </summary>
 public static class PropFactory
 {
@@ -23,7 +24,7 @@ public static class PropFactory
 
     public const float CrateHealth = 50f;
 
-    public static ExplosiveBarrel Barrel(GameObject parent, string name, Vector3 foot, float yaw)
+    public static ExplosiveBarrel Barrel(GameObject parent, string name, Vector3 foot, float yaw, PropEffects? effects)
     {
         var root = Root(parent, name, foot, yaw, WeaponLayers.Default);
         // Metal: a shot strikes sparks off it.
@@ -45,11 +46,11 @@ public static class PropFactory
         Part(fire, "Smoke", PrimitiveShape.Sphere, new Vector3(0.55f, 0.5f, 0.55f), 0.85f, Rgba.FromBytes(60, 58, 56, 150));
         fire.SetActive(false);
         var barrel = root.AddComponent<ExplosiveBarrel>();
-        barrel.fire = fire;
+        (barrel.fire, barrel.effects) = (fire, effects);
         return barrel;
     }
 
-    public static BreakableProp Crate(GameObject parent, string name, Vector3 foot, float yaw, Vector3 size)
+    public static BreakableProp Crate(GameObject parent, string name, Vector3 foot, float yaw, Vector3 size, PropEffects? effects)
     {
         var root = Root(parent, name, foot, yaw, WeaponLayers.Breakable);
         root.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
@@ -61,18 +62,18 @@ public static class PropFactory
         Part(root, "Slat", PrimitiveShape.Box, new Vector3(size.X + 0.02f, 0.06f, size.Z + 0.02f), size.Y - 0.03f, slat);
         Part(root, "Slat", PrimitiveShape.Box, new Vector3(size.X + 0.02f, 0.06f, size.Z + 0.02f), 0.03f, slat);
         var crate = root.AddComponent<BreakableProp>();
-        (crate.size, crate.colour, crate.health) = (size, CrateColour, CrateHealth);
+        (crate.size, crate.colour, crate.health, crate.effects) = (size, CrateColour, CrateHealth, effects);
         return crate;
     }
 
     /// <summary>A pane <paramref name="size"/> wide, high and thick, its lower edge's middle at <paramref name="foot"/>.</summary>
-    public static BreakableProp Pane(GameObject parent, string name, Vector3 foot, float yaw, Vector3 size)
+    public static BreakableProp Pane(GameObject parent, string name, Vector3 foot, float yaw, Vector3 size, PropEffects? effects)
     {
         var root = Root(parent, name, foot, yaw, WeaponLayers.Breakable);
         root.AddComponent(new BoxCollider { Size = size, Center = new Vector3(0f, size.Y / 2f, 0f) });
         Part(root, "Glass", PrimitiveShape.Box, size, size.Y / 2f, GlassColour);
         var pane = root.AddComponent<BreakableProp>();
-        (pane.size, pane.colour, pane.health, pane.glass) = (size, GlassColour, GlassHealth, true);
+        (pane.size, pane.colour, pane.health, pane.glass, pane.effects) = (size, GlassColour, GlassHealth, true, effects);
         return pane;
     }
 

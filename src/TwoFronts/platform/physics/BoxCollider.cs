@@ -9,4 +9,6 @@ public sealed class BoxCollider : Collider
 
     internal override PhysicsShape Build(PhysicsBody body, Vector3 scale) =>
         body.AddBox(Size * scale, ScaledCenter(scale), layer: GameObject.Layer, isTrigger: IsTrigger);
+
+    internal override Vector3? Sizes => Size;
 }

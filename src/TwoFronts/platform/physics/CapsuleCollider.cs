@@ -12,4 +12,6 @@ public sealed class CapsuleCollider : Collider
 
     internal override PhysicsShape Build(PhysicsBody body, Vector3 scale) =>
         body.AddCapsule(Radius * MathF.Max(scale.X, scale.Z), Height * scale.Y, ScaledCenter(scale), layer: GameObject.Layer, isTrigger: IsTrigger);
+
+    internal override Vector3? Sizes => new Vector3(Radius, Height, 0f);
 }

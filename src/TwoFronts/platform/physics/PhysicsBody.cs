@@ -9,7 +9,7 @@ namespace TwoFronts.Platform.Physics;
 /// A rigid body of a <see cref="PhysicsWorld"/> and the shapes it carries, which share its pose. Lives until
 /// <see cref="Remove"/> or until its world is cleared. Main thread only.
 /// </summary>
-public sealed class PhysicsBody
+public sealed partial class PhysicsBody
 {
     private readonly List<PhysicsShape> _shapes = new();
     private float _mass = 1f;
@@ -20,6 +20,7 @@ public sealed class PhysicsBody
         World = world;
         Rigid = body;
         Kind = kind;
+        _made = (Friction, Restitution, Damping, ContinuousCollision);
     }
 
     public PhysicsWorld World { get; }
@@ -85,7 +86,7 @@ public sealed class PhysicsBody
 
     private void UpdatePosing()
     {
-        bool posed = _queryOnly && !IsRemoved && Rigid.MotionType == MotionType.Kinematic;
+        bool posed = _queryOnly && !IsRemoved && !IsParked && Rigid.MotionType == MotionType.Kinematic;
         if (posed == IsPosed)
             return;
         if (posed)
@@ -356,28 +357,18 @@ public sealed class PhysicsBody
         if (shape.IsRemoved || shape.Body != this)
             return;
         World.Forget(shape);
+        if (shape.IsParked)
+        {
+            _parked.Remove(shape);
+            shape.MarkRemoved();
+            return;
+        }
         if (!IsRemoved && !IsPosed)
             Rigid.RemoveShapes(shape.Pieces, MassInertiaUpdateMode.Preserve);
         _shapes.Remove(shape);
         shape.MarkRemoved();
         MeasureBound();
         ApplyMass();
-    }
-
-    /// <summary>Takes the body, its shapes and its joints out of the world.</summary>
-    public void Remove()
-    {
-        if (IsRemoved)
-            return;
-        for (int i = _shapes.Count - 1; i >= 0; i--)
-            RemoveShape(_shapes[i]);
-        IsRemoved = true;
-        if (IsPosed)
-        {
-            IsPosed = false;
-            World.StopPosing(this);
-        }
-        World.RemoveBody(this);
     }
 
     private void ApplyMass()

@@ -135,24 +135,35 @@ public sealed class PhysicsScene : IFrameStep
     // counts as this collider's only when it points back at it.
     private static bool IsIn(Collider collider) => collider.Shape is { } shape && shape.Collider == collider;
 
-    internal void Add(Collider collider)
+    internal void Add(Collider collider) => Add(collider, mayWait: true);
+
+    private void Add(Collider collider, bool mayWait)
     {
         if (IsIn(collider))
             return;
         var obj = collider.GameObject;
         var rigidbody = collider is CharacterController ? null : _rigidbodies.GetValueOrDefault(obj);
-        PhysicsBody? own = null;
-        try
-        {
-            var body = rigidbody?.Body ?? (own = World.CreateBody(obj.IsStatic ? BodyKind.Static : BodyKind.Kinematic,
-                obj.Transform.Position, collider is CharacterController ? Quaternion.Identity : obj.Transform.Rotation, obj.Name));
-            collider.Attach(collider.Build(body, PhysicsMath.AxisScale(obj.Transform.WorldMatrix)));
-        }
-        catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
-        {
-            own?.Remove();
-            _engine.Log.Error($"The collider of '{obj.Name}' was left out of the physics: {exception.Message}", obj);
+        // The object's rigid body, enabled in this same activation after the collider, takes it on when it comes:
+        // a body of its own now would only be thrown away.
+        if (mayWait && rigidbody is null && collider is not CharacterController && RigidbodyStillToCome(obj))
             return;
+        var scale = PhysicsMath.AxisScale(obj.Transform.WorldMatrix);
+        if (!TakeBack(collider, rigidbody, scale))
+        {
+            DropParked(collider);
+            PhysicsBody? own = null;
+            try
+            {
+                var body = rigidbody?.Body ?? (own = World.CreateBody(obj.IsStatic ? BodyKind.Static : BodyKind.Kinematic,
+                    obj.Transform.Position, collider is CharacterController ? Quaternion.Identity : obj.Transform.Rotation, obj.Name));
+                collider.Attach(collider.Build(body, scale), scale);
+            }
+            catch (Exception exception) when (exception is ArgumentException or InvalidOperationException)
+            {
+                own?.Remove();
+                _engine.Log.Error($"The collider of '{obj.Name}' was left out of the physics: {exception.Message}", obj);
+                return;
+            }
         }
         collider.AttachedRigidbody = rigidbody;
         if (rigidbody is not null)
@@ -164,20 +175,71 @@ public sealed class PhysicsScene : IFrameStep
         _steppedAt = -1;
     }
 
-    internal void Remove(Collider collider)
+    private static bool RigidbodyStillToCome(GameObject obj) =>
+        obj.ActiveInHierarchy && obj.GetComponent<Rigidbody>() is { Enabled: true, IsDestroyed: false, IsEnableCalled: false };
+
+    // The collider's parked shape back in play, on the rigid body's body or on its own body taken back with it.
+    private static bool TakeBack(Collider collider, Rigidbody? rigidbody, Vector3 scale)
+    {
+        if (collider.Parked(scale, own: rigidbody is null) is not { } shape)
+            return false;
+        var obj = collider.GameObject;
+        var body = shape.Body;
+        if (rigidbody is not null && rigidbody.Body != body)
+            return false;
+        if (rigidbody is null)
+            body.Unpark(obj.IsStatic ? BodyKind.Static : BodyKind.Kinematic, obj.Transform.Position,
+                collider is CharacterController ? Quaternion.Identity : obj.Transform.Rotation);
+        body.UnparkShape(shape, obj.Layer, collider.IsTrigger);
+        collider.Attach(shape, scale);
+        return true;
+    }
+
+    /// <summary>
+    /// Takes the collider out of play. With <paramref name="park"/> (it is disabled or hidden, not destroyed) a shape
+    /// that can be is kept aside with its body for when it is live again; otherwise it goes.
+    /// </summary>
+    internal void Remove(Collider collider, bool park = false)
     {
         if (!IsIn(collider))
             return;
         var shape = collider.Shape!;
-        collider.Detach();
+        bool own = collider.AttachedRigidbody is null;
         _followers.Remove(collider);
         _moving.Remove(collider);
         _steppedAt = -1;
-        if (collider.AttachedRigidbody is null)
+        collider.AttachedRigidbody = null;
+        if (collider.Detach(park, own))
+        {
+            if (!own)
+            {
+                shape.Body.ParkShape(shape);
+                return;
+            }
+            if (shape.Body.Park())
+                return;
+            collider.TakeParked();
+        }
+        if (own)
             shape.Body.Remove();
         else
             shape.Remove();
-        collider.AttachedRigidbody = null;
+    }
+
+    /// <summary>The collider is destroyed: its shape goes, live or parked.</summary>
+    internal void Drop(Collider collider)
+    {
+        Remove(collider);
+        DropParked(collider);
+    }
+
+    private static void DropParked(Collider collider)
+    {
+        var (shape, own) = collider.TakeParked();
+        if (own)
+            shape?.Body.Remove();
+        else
+            shape?.Remove();
     }
 
     internal void Add(Rigidbody rigidbody)
@@ -185,7 +247,15 @@ public sealed class PhysicsScene : IFrameStep
         var obj = rigidbody.GameObject;
         if (_rigidbodies.ContainsKey(obj))
             return;
-        var body = World.CreateBody(rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic, obj.Transform.Position, obj.Transform.Rotation, obj.Name);
+        var kind = rigidbody.IsKinematic ? BodyKind.Kinematic : BodyKind.Dynamic;
+        PhysicsBody body;
+        if (rigidbody.TakeParked() is { } parked)
+        {
+            body = parked;
+            body.Unpark(kind, obj.Transform.Position, obj.Transform.Rotation);
+        }
+        else
+            body = World.CreateBody(kind, obj.Transform.Position, obj.Transform.Rotation, obj.Name);
         _rigidbodies.Add(obj, rigidbody);
         body.UseGravity = rigidbody.UseGravity;
         body.Mass = rigidbody.Mass;
@@ -196,7 +266,12 @@ public sealed class PhysicsScene : IFrameStep
         MoveColliders(obj);
     }
 
-    internal void Remove(Rigidbody rigidbody)
+    /// <summary>
+    /// Takes the rigid body out of play. With <paramref name="park"/> its body is kept aside for when it is live
+    /// again, and, when the whole object is going, the colliders on it with it; colliders that stay live go onto
+    /// bodies of their own.
+    /// </summary>
+    internal void Remove(Rigidbody rigidbody, bool park = false)
     {
         var obj = rigidbody.GameObject;
         if (_rigidbodies.GetValueOrDefault(obj) != rigidbody || rigidbody.Body is not { } body)
@@ -204,12 +279,23 @@ public sealed class PhysicsScene : IFrameStep
         _rigidbodies.Remove(obj);
         _simulated.Remove(rigidbody);
         _steppedAt = -1;
+        bool going = park && !obj.ActiveInHierarchy;
         foreach (var component in obj.Components)
             if (component is Collider collider && collider.AttachedRigidbody == rigidbody)
-                Remove(collider);
+                Remove(collider, going);
         rigidbody.Body = null;
-        body.Remove();
+        if (!park || !body.Park())
+            body.Remove();
+        else
+            rigidbody.Park(body);
         MoveColliders(obj);
+    }
+
+    /// <summary>The rigid body is destroyed: its body goes, live or parked, with the shapes parked on it.</summary>
+    internal void Drop(Rigidbody rigidbody)
+    {
+        Remove(rigidbody);
+        rigidbody.TakeParked()?.Remove();
     }
 
     // The object's live colliders go onto the body that now stands for it.
@@ -220,7 +306,7 @@ public sealed class PhysicsScene : IFrameStep
             if (component is not Collider collider || collider is CharacterController || !collider.IsActiveAndEnabled)
                 continue;
             Remove(collider);
-            Add(collider);
+            Add(collider, mayWait: false);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class PhysicsShape
             if (_isTrigger == value)
                 return;
             _isTrigger = value;
-            if (Id != 0)
+            if (Id != 0 && !IsParked)
                 Body.World.OnTriggerFlagChanged(this);
         }
     }
@@ -51,6 +51,9 @@ public sealed class PhysicsShape
     public Collider? Collider { get; internal set; }
 
     public bool IsRemoved { get; private set; }
+
+    /// <summary>Set aside on its body (<see cref="PhysicsBody.ParkShape"/>): it collides with nothing and no query sees it.</summary>
+    public bool IsParked { get; internal set; }
 
     internal RigidBodyShape[] Pieces { get; }
 

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
     private readonly HashSet<ShapePair> _overlapping = new();
     private readonly List<ShapePair> _changes = new();
     private readonly List<IDynamicTreeProxy> _triggerCandidates = new();
+    private readonly List<ShapePair> _left = new();
 
     /// <summary>Raised once when a shape comes inside a trigger (the trigger first, the shape second).</summary>
     public event Action<PhysicsShape, PhysicsShape>? TriggerEntered;
@@ -94,13 +95,15 @@ public sealed partial class PhysicsWorld
     {
         if (_inside.Count == 0)
             return;
-        // Its own list: this runs inside other callbacks, and an exit callback may remove more shapes.
-        var left = new List<ShapePair>();
+        // This runs inside other callbacks, and an exit callback may remove more shapes: each call walks only the
+        // stretch of the shared list it added, and a nested call's stretch comes after it and is gone when it returns.
+        int start = _left.Count;
         foreach (var pair in _inside)
             if (pair.Contains(shape))
-                left.Add(pair);
-        foreach (var pair in left)
-            if (_inside.Remove(pair))
-                TriggerExited?.Invoke(pair.First, pair.Second);
+                _left.Add(pair);
+        for (int i = start; i < _left.Count; i++)
+            if (_inside.Remove(_left[i]))
+                TriggerExited?.Invoke(_left[i].First, _left[i].Second);
+        _left.RemoveRange(start, _left.Count - start);
     }
 }

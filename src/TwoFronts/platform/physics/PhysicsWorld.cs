@@ -24,6 +24,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly uint[] _ignoredLayers = new uint[PhysicsLayers.Count];
     private readonly HashSet<ShapePair> _ignoredPairs = new();
     private long _nextShapeId;
+    // The shape whose ignored pairs are being dropped, for a test made once rather than a closure each time.
+    private PhysicsShape? _forgotten;
+    private readonly Predicate<ShapePair> _isForgotten;
 
     public PhysicsWorld()
     {
@@ -31,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _world.BroadPhaseFilter = new PairFilter(this);
         _rayPre = AcceptRayCandidate;
         _sweepPre = AcceptSweepCandidate;
+        _isForgotten = pair => pair.Contains(_forgotten!);
     }
 
     public Vector3 Gravity
@@ -201,10 +205,27 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         foreach (var piece in shape.Pieces)
             _owners.Remove(piece);
+        SetAside(shape);
+    }
+
+    // The shape leaves play but stays known: out of the triggers, the pairs that ignored it and every volume it was in.
+    internal void SetAside(PhysicsShape shape)
+    {
         _triggers.Remove(shape);
         if (_ignoredPairs.Count > 0)
-            _ignoredPairs.RemoveWhere(pair => pair.Contains(shape));
+        {
+            _forgotten = shape;
+            _ignoredPairs.RemoveWhere(_isForgotten);
+            _forgotten = null;
+        }
         LeaveAll(shape);
+    }
+
+    // A parked shape comes back into play.
+    internal void TakeBack(PhysicsShape shape)
+    {
+        if (shape.IsTrigger)
+            _triggers.Add(shape);
     }
 
     internal void RemoveBody(PhysicsBody body)

@@ -5,6 +5,8 @@ namespace TwoFronts.Platform.Physics;
 /// <summary>
 /// Makes an object a simulated body: the colliders on the same object become its shapes, and after every
 /// physics step the object's transform takes the body's pose. A kinematic one follows the transform instead.
+/// Disabled or hidden, its body is set aside (<see cref="PhysicsBody.Park"/>) and taken back, still, when it is
+/// live again, so a pooled copy shown again makes no body anew.
 /// </summary>
 public sealed class Rigidbody : Component
 {
@@ -89,7 +91,21 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force) => Body?.AddForce(force);
 
+    /// <summary>The body kept aside while the component is not live, taken back when it is (see <see cref="PhysicsBody.Park"/>).</summary>
+    [NotCopied] private PhysicsBody? _parked;
+
+    internal void Park(PhysicsBody body) => _parked = body;
+
+    internal PhysicsBody? TakeParked()
+    {
+        var body = _parked is { IsRemoved: false, IsParked: true } parked ? parked : null;
+        _parked = null;
+        return body;
+    }
+
     protected override void OnEnable() => PhysicsScene.Of(Engine).Add(this);
 
-    protected override void OnDisable() => PhysicsScene.Of(Engine).Remove(this);
+    protected override void OnDisable() => PhysicsScene.Of(Engine).Remove(this, park: true);
+
+    protected override void OnDestroy() => Engine.Services.Find<PhysicsScene>()?.Drop(this);
 }
