@@ -4,8 +4,8 @@ using TwoFronts.Platform.UI;
 namespace TwoFronts.Levels;
 
 /// <summary>
-/// The file's own colour names ("colours": { "olive": "#5b6138" }) and the reading of every colour field,
-/// which takes "#RRGGBB" or one of those names, so a level's palette is set in one place.
+/// The colour names of a level file or a kit ("colours": { "olive": "#5b6138" }), with those of the kits it uses,
+/// and the reading of every colour field, which takes "#RRGGBB" or one of those names, so a palette is set in one place.
 /// </summary>
 internal sealed class LevelColours
 {
@@ -13,10 +13,12 @@ internal sealed class LevelColours
 
     private readonly FieldChecker _check;
     private readonly Dictionary<string, Rgba> _named = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<LevelColours> _used;
 
-    public LevelColours(FieldChecker check, Dictionary<string, string>? named)
+    public LevelColours(FieldChecker check, Dictionary<string, string>? named, IReadOnlyList<LevelColours>? used = null)
     {
         _check = check;
+        _used = used ?? [];
         foreach (var (name, value) in named ?? [])
         {
             string field = $"colours.{name}";
@@ -29,7 +31,7 @@ internal sealed class LevelColours
         }
     }
 
-    /// <summary>The colour a field names; a fault when it is missing or is neither "#RRGGBB" nor a name of the file's colours.</summary>
+    /// <summary>The colour a field names; a fault when it is missing or is neither "#RRGGBB" nor a name of the file's colours or its kits'.</summary>
     public Rgba Required(string? value, string field)
     {
         if (value is null)
@@ -39,10 +41,31 @@ internal sealed class LevelColours
         }
         if (value.StartsWith('#'))
             return _check.Colour(value, field, Fallback);
-        if (_named.TryGetValue(value, out var colour))
+        if (Find(value) is { } colour)
             return colour;
-        string known = _named.Count == 0 ? "the file names no colours" : $"named: {string.Join(", ", _named.Keys)}";
+        var names = new List<string>();
+        Names(names);
+        string known = names.Count == 0 ? "the file names no colours" : $"named: {string.Join(", ", names)}";
         _check.Fault(field, $"\"{value}\" is neither a colour written as \"#RRGGBB\" nor a name from colours ({known})");
         return Fallback;
+    }
+
+    private Rgba? Find(string name)
+    {
+        if (_named.TryGetValue(name, out var colour))
+            return colour;
+        foreach (var used in _used)
+            if (used.Find(name) is { } found)
+                return found;
+        return null;
+    }
+
+    private void Names(List<string> into)
+    {
+        foreach (string name in _named.Keys)
+            if (!into.Contains(name))
+                into.Add(name);
+        foreach (var used in _used)
+            used.Names(into);
     }
 }

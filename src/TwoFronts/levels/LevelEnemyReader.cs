@@ -10,6 +10,12 @@ namespace TwoFronts.Levels;
 /// </summary>
 internal sealed class LevelEnemyReader(FieldChecker check, IReadOnlyList<string> kinds)
 {
+    /// <summary>The most enemies one entry of several may stand up: more than any mission fights at once.</summary>
+    public const int MostInOneEntry = 100;
+
+    // Where each enemy read was written, for the faults found about it later ("enemies[3]").
+    private readonly List<string> _writtenAt = [];
+
     public IReadOnlyList<LevelEnemy> Enemies(List<EnemyJson>? enemies, IReadOnlyList<LevelPoint> spawns, IReadOnlyList<LevelRoute> routes)
     {
         var found = new List<LevelEnemy>();
@@ -22,12 +28,11 @@ internal sealed class LevelEnemyReader(FieldChecker check, IReadOnlyList<string>
                 check.Fault(at, "must be an object, not null");
                 continue;
             }
-            string name = names.Add(enemy.Name, at);
+            bool several = enemy.Count is not null || enemy.Spawns is not null;
             string kind = check.Text(enemy.Kind, $"{at}.kind", 1, 40, "a kind");
             if (kind.Length > 0 && !kinds.Contains(kind))
                 check.Fault($"{at}.kind", $"\"{kind}\" is not one of the enemy kinds (kinds: {string.Join(", ", kinds)})");
             int mission = check.Whole(enemy.Mission, $"{at}.mission", 1, LevelPlaceReader.MaxMission);
-            var spawn = Named(spawns, p => p.Name, enemy.Spawn, $"{at}.spawn", "spawn point");
             var route = enemy.Route is null ? null : Named(routes, r => r.Name, enemy.Route, $"{at}.route", "route");
             int first = 1;
             if (enemy.FirstWaypoint is not null)
@@ -40,8 +45,46 @@ internal sealed class LevelEnemyReader(FieldChecker check, IReadOnlyList<string>
             bool standWatch = enemy.StandWatch ?? enemy.Route is null;
             if (standWatch && enemy.Route is not null)
                 check.Fault($"{at}.standWatch", "is true, so the enemy would never walk its route; leave out one of the two");
-            found.Add(new LevelEnemy(name, kind, mission, spawn ?? new LevelPoint(name, default, 0f), route, first, standWatch,
-                enemy.Hunts ?? false, enemy.Wakes ?? []));
+            var wakes = enemy.Wakes ?? [];
+            if (!several)
+            {
+                string name = names.Add(enemy.Name, at);
+                var spawn = Named(spawns, p => p.Name, enemy.Spawn, $"{at}.spawn", "spawn point");
+                Add(name, spawn);
+                continue;
+            }
+            // Several of a kind: named "<name>-1", "<name>-2"..., the name "<kind>-<mission>" unless one is given,
+            // standing on the spawn points in turn, and round the list again when there are more than it names.
+            if (enemy.Spawn is not null)
+                check.Fault($"{at}.spawn", "is for one enemy; an entry of several names its places in \"spawns\"");
+            if (check.Present(enemy.Spawns, $"{at}.spawns") is not { } places)
+                continue;
+            if (places.Count == 0)
+            {
+                check.Fault($"{at}.spawns", "is empty; the enemies need at least one place to stand");
+                continue;
+            }
+            var points = new List<LevelPoint?>();
+            for (int s = 0; s < places.Count; s++)
+                points.Add(Named(spawns, p => p.Name, places[s], $"{at}.spawns[{s}]", "spawn point"));
+            int count = enemy.Count is null ? places.Count : check.Whole(enemy.Count, $"{at}.count", 1, MostInOneEntry);
+            if (count is < 1 or > MostInOneEntry)
+                continue;
+            if (count > 1 && wakes.Count > 0)
+            {
+                check.Fault($"{at}.wakes", $"would be woken by each of the {count} enemies' kills; an enemy whose kill wakes others is written on its own");
+                wakes = [];
+            }
+            string stem = enemy.Name is null ? $"{kind}-{mission}" : check.Text(enemy.Name, $"{at}.name", 1, LevelPlaceReader.MaxNameLength - 4, "a name");
+            for (int n = 1; n <= count; n++)
+                Add(names.Add($"{stem}-{n}", at), points[(n - 1) % points.Count]);
+
+            void Add(string name, LevelPoint? spawn)
+            {
+                _writtenAt.Add(at);
+                found.Add(new LevelEnemy(name, kind, mission, spawn ?? new LevelPoint(name, default, 0f), route, first, standWatch,
+                    enemy.Hunts ?? false, wakes));
+            }
         }
         return found;
     }
@@ -61,7 +104,7 @@ internal sealed class LevelEnemyReader(FieldChecker check, IReadOnlyList<string>
             Listed(triggers[i].Wakes, $"triggers[{i}].wakes", $"the wake volume \"{triggers[i].Name}\"",
                 enemy => triggers[i].IsIn(enemy.Mission) ? enemy.Mission : null);
         for (int i = 0; i < enemies.Count; i++)
-            Listed(enemies[i].Wakes, $"enemies[{i}].wakes", $"the kill of \"{enemies[i].Name}\"", _ => enemies[i].Mission, byKill: true);
+            Listed(enemies[i].Wakes, $"{_writtenAt[i]}.wakes", $"the kill of \"{enemies[i].Name}\"", _ => enemies[i].Mission, byKill: true);
 
         // One brought in by a kill needs a killer that comes into play itself.
         var inPlay = new HashSet<string>(enemies.Where(e => !wokenByKill.Contains(e.Name)).Select(e => e.Name), StringComparer.Ordinal);
@@ -75,7 +118,7 @@ internal sealed class LevelEnemyReader(FieldChecker check, IReadOnlyList<string>
         }
         for (int i = 0; i < enemies.Count; i++)
             if (!inPlay.Contains(enemies[i].Name))
-                check.Fault($"enemies[{i}].name", $"\"{enemies[i].Name}\" never comes into play: it waits for {broughtBy[enemies[i].Name]}, which never comes");
+                check.Fault($"{_writtenAt[i]}.name", $"\"{enemies[i].Name}\" never comes into play: it waits for {broughtBy[enemies[i].Name]}, which never comes");
 
         // The mission an enemy listed there must belong to (null: the list is not there in the enemy's mission).
         void Listed(IReadOnlyList<string> names, string field, string list, Func<LevelEnemy, int?> missionOf, bool byKill = false)

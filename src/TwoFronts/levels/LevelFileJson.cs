@@ -10,6 +10,7 @@ internal sealed class LevelFileJson
     public string? Name { get; set; }
     public bool? StandIn { get; set; }
     public string? Note { get; set; }
+    public List<string>? Kits { get; set; }
     public Dictionary<string, string>? Colours { get; set; }
     public SkyJson? Sky { get; set; }
     public LightJson? Light { get; set; }

@@ -24,7 +24,7 @@ internal static class LevelReader
         AllowTrailingCommas = true,
     };
 
-    public static LevelRead Read(string json, string file)
+    public static LevelRead Read(string json, string file, LevelKits kits)
     {
         var problems = new List<string>();
         JsonDocument document;
@@ -55,14 +55,14 @@ internal static class LevelReader
                 problems.Add(JsonFields.TypeProblem(exception, info, at));
                 return new LevelRead(null, problems);
             }
-            var level = parsed is null ? null : Check(parsed, at, problems);
+            var level = parsed is null ? null : Check(parsed, at, problems, kits);
             return new LevelRead(problems.Count == 0 ? level : null, problems);
         }
 
         LevelRead Refused(string problem) => new(null, [problem]);
     }
 
-    private static Level? Check(LevelFileJson file, FieldPath at, List<string> problems)
+    private static Level? Check(LevelFileJson file, FieldPath at, List<string> problems, LevelKits kits)
     {
         var check = new FieldChecker(at, problems);
         if (file.Format is not int format)
@@ -80,7 +80,10 @@ internal static class LevelReader
         if (file.Note is not null)
             check.Text(file.Note, "note", 0, 2000, "a note");
 
-        var colours = new LevelColours(check, file.Colours);
+        var kitReader = new LevelKitReader(kits, problems);
+        var own = LevelKitReader.Of(at.File, check, file.Colours, file.Pieces, kitReader.Used(file.Kits, check, "kits"));
+        kitReader.CheckNamesGivenOnce(own);
+        var colours = own.Colours;
         var sky = check.Present(file.Sky, "sky") is { } s ? colours.Required(s.Colour, "sky.colour") : Rgba.Black;
         var light = Light(check, colours, file.Light);
         var fog = Fog(check, colours, file.Fog);
@@ -89,7 +92,7 @@ internal static class LevelReader
         var shapes = new List<LevelShape>();
         if (ground is not null)
             shapes.AddRange(GroundShapes(ground));
-        new LevelShapeReader(check, colours).Read(file.Pieces, file.Shapes, shapes);
+        own.Shapes.Read(file.Shapes, shapes);
 
         var places = new LevelPlaceReader(check, ground?.Size ?? new Vector2(2f * Reach), shapes);
         var playerStart = places.PlayerStart(file.PlayerStart);
@@ -107,7 +110,7 @@ internal static class LevelReader
 
         int grenades = file.Grenades is null ? 0 : check.Whole(file.Grenades, "grenades", 0, Level.MostGrenades);
 
-        if (check.Failed || light is null || ground is null || playerStart is null)
+        if (problems.Count > 0 || light is null || ground is null || playerStart is null)
             return null;
         foreach (var ladder in ladders)
             shapes.AddRange(ladder.Parts());

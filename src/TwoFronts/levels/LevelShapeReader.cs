@@ -6,10 +6,13 @@ using TwoFronts.Platform;
 namespace TwoFronts.Levels;
 
 /// <summary>
-/// Reads "pieces" (named groups of shapes, laid out once around their own origin) and "shapes" (the level's
-/// geometry, where an entry of kind "piece" places a copy of a piece), and writes every shape out in world space.
+/// Reads "pieces" (named groups of shapes, laid out once around their own origin, which may hold other pieces) and
+/// "shapes" (the level's geometry, where an entry of kind "piece" places a copy of a piece), and writes every shape
+/// out in world space. One reader serves one file, a level or a kit; a piece it does not give itself it looks for
+/// in the kits that file uses.
 /// </summary>
-internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
+internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours, Dictionary<string, List<ShapeJson>>? pieces,
+    IReadOnlyList<LevelShapeReader>? used = null)
 {
     /// <summary>More shapes than this is a file gone wrong, not a level: reading stops there instead of filling memory.</summary>
     public const int MaxShapes = 20_000;
@@ -30,22 +33,64 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
         [EntryKind.Piece] = ["piece", "position", "yaw"],
     };
 
-    private readonly Dictionary<string, List<LevelShape>> _pieces = new(StringComparer.Ordinal);
+    private readonly IReadOnlyList<LevelShapeReader> _used = used ?? [];
+    private readonly Dictionary<string, List<LevelShape>> _built = new(StringComparer.Ordinal);
+    // The pieces being laid out, outermost first: a piece met again on the way holds itself.
+    private readonly List<string> _building = [];
     private int _count;
 
-    public void Read(Dictionary<string, List<ShapeJson>>? pieces, List<ShapeJson>? shapes, List<LevelShape> into)
+    /// <summary>The names this file gives its pieces.</summary>
+    public IEnumerable<string> OwnPieces => pieces?.Keys ?? Enumerable.Empty<string>();
+
+    /// <summary>Lays out every piece of the file, used or not, so a fault in one is found wherever it is.</summary>
+    public void ReadPieces()
     {
-        foreach (var (name, parts) in pieces ?? [])
-        {
-            var local = new List<LevelShape>();
-            for (int i = 0; i < (parts?.Count ?? 0); i++)
-                Entry(parts![i], $"pieces.{name}[{i}]", local, insidePiece: true);
-            _pieces[name] = local;
-        }
+        foreach (string name in OwnPieces)
+            Build(name);
+    }
+
+    /// <summary>Reads the pieces and then the level's "shapes" into <paramref name="into"/>.</summary>
+    public void Read(List<ShapeJson>? shapes, List<LevelShape> into)
+    {
+        ReadPieces();
         if (check.Present(shapes, "shapes") is not { } list)
             return;
         for (int i = 0; i < list.Count; i++)
             Entry(list[i], $"shapes[{i}]", into, insidePiece: false);
+    }
+
+    private List<LevelShape> Build(string name)
+    {
+        if (_built.TryGetValue(name, out var done))
+            return done;
+        var local = new List<LevelShape>();
+        _building.Add(name);
+        var parts = pieces![name];
+        for (int i = 0; i < (parts?.Count ?? 0); i++)
+            Entry(parts![i], $"pieces.{name}[{i}]", local, insidePiece: true);
+        _building.RemoveAt(_building.Count - 1);
+        _built[name] = local;
+        return local;
+    }
+
+    // The piece called name as this file sees it: its own, else one of a kit it uses; null when none gives it.
+    private List<LevelShape>? Find(string name)
+    {
+        if (pieces?.ContainsKey(name) == true)
+            return Build(name);
+        foreach (var kit in _used)
+            if (kit.Find(name) is { } found)
+                return found;
+        return null;
+    }
+
+    private void PieceNames(List<string> into)
+    {
+        foreach (string name in OwnPieces)
+            if (!into.Contains(name))
+                into.Add(name);
+        foreach (var kit in _used)
+            kit.PieceNames(into);
     }
 
     private void Entry(ShapeJson? shape, string at, List<LevelShape> into, bool insidePiece)
@@ -64,11 +109,6 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
         var kind = check.Choice<EntryKind>(shape.Kind, $"{at}.kind");
         if (!Enum.GetNames<EntryKind>().Any(known => known.Equals(shape.Kind, StringComparison.OrdinalIgnoreCase)))
             return;
-        if (kind == EntryKind.Piece && insidePiece)
-        {
-            check.Fault($"{at}.kind", "cannot be \"piece\" inside a piece: pieces are made of plain shapes");
-            return;
-        }
         foreach (var (field, present) in FieldsOf(shape))
             if (present && !Takes[kind].Contains(field))
                 check.Fault($"{at}.{field}", $"is not a field of a {Word(kind)} (a {Word(kind)} takes: {string.Join(", ", Takes[kind])})");
@@ -78,7 +118,7 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             : insidePiece ? at[(at.IndexOf('.') + 1)..] : at;
         if (kind == EntryKind.Piece)
         {
-            Place(shape, at, name, into);
+            Place(shape, at, name, into, insidePiece);
             return;
         }
         if (!insidePiece)
@@ -130,7 +170,7 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw), colour, solid);
     }
 
-    private void Place(ShapeJson shape, string at, string name, List<LevelShape> into)
+    private void Place(ShapeJson shape, string at, string name, List<LevelShape> into, bool insidePiece)
     {
         var foot = Point(shape.Position, $"{at}.position");
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Turn(shape.Yaw, $"{at}.yaw") * MathF.PI / 180f);
@@ -139,17 +179,26 @@ internal sealed class LevelShapeReader(FieldChecker check, LevelColours colours)
             check.Fault($"{at}.piece", "is missing (the name of one of the pieces)");
             return;
         }
-        if (!_pieces.TryGetValue(shape.Piece, out var parts))
+        if (_building.IndexOf(shape.Piece) is var from and >= 0)
         {
-            string known = _pieces.Count == 0 ? "the file has no pieces" : $"pieces: {string.Join(", ", _pieces.Keys)}";
+            string circle = string.Join(" → ", _building.Skip(from).Append(shape.Piece));
+            check.Fault($"{at}.piece", $"\"{shape.Piece}\" holds this piece itself ({circle}); a piece cannot hold itself, even through others");
+            return;
+        }
+        if (Find(shape.Piece) is not { } parts)
+        {
+            var names = new List<string>();
+            PieceNames(names);
+            string known = names.Count == 0 ? "the file has no pieces" : $"pieces: {string.Join(", ", names)}";
             check.Fault($"{at}.piece", $"\"{shape.Piece}\" is not one of the pieces ({known})");
             return;
         }
         foreach (var part in parts)
         {
-            if (_count++ >= MaxShapes)
+            // A level counts what it places; a piece, what it holds, so pieces of pieces cannot multiply past reason.
+            if ((insidePiece ? into.Count : _count++) >= MaxShapes)
             {
-                check.Fault(at, $"places one shape too many: a level holds at most {MaxShapes}");
+                check.Fault(at, insidePiece ? $"makes the piece hold more than {MaxShapes} shapes" : $"places one shape too many: a level holds at most {MaxShapes}");
                 return;
             }
             into.Add(part with

@@ -9,4 +9,5 @@ namespace TwoFronts.Levels;
     ReadCommentHandling = JsonCommentHandling.Skip,
     AllowTrailingCommas = true)]
 [JsonSerializable(typeof(LevelFileJson))]
+[JsonSerializable(typeof(KitFileJson))]
 internal sealed partial class LevelsJsonContext : JsonSerializerContext;
