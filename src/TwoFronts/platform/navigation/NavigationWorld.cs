@@ -123,8 +123,9 @@ public sealed class NavigationWorld : IFrameStep
 
     // An agent walking toward another that is close turns part of its step sideways, to the side it already
     // leans to (its right when it comes head on), keeping its pace: so it walks round a standing agent, and two
-    // that meet pass each other, instead of pressing into one another. Obstacles (from index agents on) are not
-    // walked round: an agent coming for the player would circle him; it is stopped at his edge instead.
+    // that meet pass each other, instead of pressing into one another. Obstacles (from index agents on) are walked
+    // round the same way when they stand in the way, a barrel in the street, but not the one an agent is going to:
+    // one coming for the player would circle him; it is stopped at his edge instead.
     private void Avoid(int count, int agents)
     {
         float reachMost = 2f * _widest + AvoidMargin;
@@ -137,7 +138,7 @@ public sealed class NavigationWorld : IFrameStep
                 var offset = _from[j] - _from[i];
                 if (offset.X > reachMost)
                     break;
-                if (MathF.Abs(offset.Y) > SameFloor || i >= agents || j >= agents)
+                if (MathF.Abs(offset.Y) > SameFloor || (i >= agents && j >= agents) || IsGoalOf(i, j, agents) || IsGoalOf(j, i, agents))
                     continue;
                 offset.Y = 0f;
                 float reach = _radius[i] + _radius[j] + AvoidMargin, squared = offset.LengthSquared();
@@ -150,6 +151,18 @@ public sealed class NavigationWorld : IFrameStep
                 _step[j] = Sidestep(_step[j], -toward, closeness);
             }
         }
+    }
+
+    // Whether obstacle <paramref name="obstacle"/> stands at the destination of agent <paramref name="agent"/>,
+    // so the agent means to stop at its edge rather than pass it.
+    private bool IsGoalOf(int obstacle, int agent, int agents)
+    {
+        if (obstacle < agents || agent >= agents)
+            return false;
+        var gap = _agents[agent].destination - _from[obstacle];
+        gap.Y = 0f;
+        float near = _radius[obstacle] + _radius[agent] + AvoidMargin;
+        return gap.LengthSquared() < near * near;
     }
 
     private static Vector3 Sidestep(Vector3 step, Vector3 toward, float closeness)
