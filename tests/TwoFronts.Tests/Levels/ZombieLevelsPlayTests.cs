@@ -4,6 +4,8 @@ using TwoFronts.Levels;
 using TwoFronts.Menus;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Analytics;
+using TwoFronts.Platform.Navigation;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Progress;
 using TwoFronts.Scenes;
@@ -29,6 +31,16 @@ public sealed class ZombieLevelsPlayTests
             if (LevelLibrary.BesideGame.Load(FileOf(level)).Level is { IsStandIn: false })
                 for (int mission = 1; mission <= LevelScenes.MissionsPerLevel; mission++)
                     data.Add(level, mission);
+        return data;
+    }
+
+    public static TheoryData<int, string> Ladders()
+    {
+        var data = new TheoryData<int, string>();
+        for (int level = 1; level <= LevelScenes.LevelsPerCampaign; level++)
+            if (LevelLibrary.BesideGame.Load(FileOf(level)).Level is { IsStandIn: false } file)
+                foreach (var ladder in file.Ladders)
+                    data.Add(level, ladder.Name);
         return data;
     }
 
@@ -91,5 +103,36 @@ public sealed class ZombieLevelsPlayTests
         var shortOf = enemies.Where(e => !reached.Contains(e.Name)).Select(e => $"{e.Name} at {e.Transform.Position}").ToList();
         Assert.True(shortOf.Count == 0, $"never reached the player at {player.Transform.Position}:\n{string.Join('\n', shortOf)}");
         Assert.Empty(world.Exceptions);
+    }
+
+    // A height is only worth holding if the dead can follow: one sent from the player start to the floor at the
+    // top of each ladder takes to the ladder and gets there.
+    [Theory]
+    [MemberData(nameof(Ladders))]
+    public void A_zombie_from_the_player_start_climbs_each_ladder_to_the_floor_at_its_top(int level, string ladderName)
+    {
+        using var runner = new HeadlessRunner(GameScenes.Create());
+        runner.Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
+        runner.Boot(LevelScenes.SceneOf(Campaign.Zombie, level)!.Value).Step();
+        var file = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
+        var top = file.Ladders.Single(l => l.Name == ladderName).StepOff;
+        var hunter = runner.Engine.CreateObject("hunter");
+        hunter.Transform.Position = file.PlayerStart.Position;
+        var agent = hunter.AddComponent<NavMeshAgent>();
+        agent.speed = 4f;
+        agent.radius = 0.3f;
+        runner.Step();
+
+        bool climbed = false;
+        for (int frame = 0; frame < 60 * 60 && Vector3.Distance(hunter.Transform.Position, top) > 0.6f; frame++)
+        {
+            if (frame % 18 == 0)
+                agent.SetDestination(top);
+            runner.Step();
+            climbed |= agent.isClimbing;
+        }
+
+        Assert.True(Vector3.Distance(hunter.Transform.Position, top) <= 0.6f, $"stopped at {hunter.Transform.Position}, short of {top}");
+        Assert.True(climbed, "never took to the ladder");
     }
 }
