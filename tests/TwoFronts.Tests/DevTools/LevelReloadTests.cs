@@ -26,11 +26,7 @@ public sealed class LevelReloadTests : IDisposable
     public LevelReloadTests()
     {
         // The level and its kits as they ship, in a folder of the author's own.
-        var shipped = LevelLibrary.BesideGame.Folder;
-        Directory.CreateDirectory(Path.Combine(_content.Path, LevelKits.FolderName));
-        File.Copy(LevelLibrary.BesideGame.PathOf("soldier-01"), _content.File("soldier-01.json"));
-        foreach (string kit in Directory.GetFiles(Path.Combine(shipped, LevelKits.FolderName)))
-            File.Copy(kit, Path.Combine(_content.Path, LevelKits.FolderName, Path.GetFileName(kit)));
+        TwoFronts.Tests.Levels.ShippedLevels.CopyInto(_content.Path, "soldier-01");
         _runner.Engine.Services.Add(new LevelLibrary(_content.Path));
         _runner.Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
         FreeCameraMode.Enable(_runner.Engine);

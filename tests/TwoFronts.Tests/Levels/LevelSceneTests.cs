@@ -74,11 +74,9 @@ public class LevelSceneTests
     {
         using var folder = new TempDirectory();
         string broken = System.IO.File.ReadAllText(LevelLibrary.BesideGame.PathOf("soldier-01")).Replace("\"radius\": 0.09", "\"radius\": -1");
-        System.IO.File.WriteAllText(Path.Combine(folder.Path, "soldier-01.json"), broken);
         // Its kits go with it, so the one fault is the radius.
-        Directory.CreateDirectory(Path.Combine(folder.Path, LevelKits.FolderName));
-        foreach (string kit in Directory.GetFiles(Path.Combine(LevelLibrary.BesideGame.Folder, LevelKits.FolderName)))
-            System.IO.File.Copy(kit, Path.Combine(folder.Path, LevelKits.FolderName, Path.GetFileName(kit)));
+        ShippedLevels.CopyInto(folder.Path, "soldier-01");
+        System.IO.File.WriteAllText(Path.Combine(folder.Path, "soldier-01.json"), broken);
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.OpenSoldierMode, 1);
         store.SetInt(ProgressKeys.CurrentLevel, 1);

@@ -56,7 +56,7 @@ public sealed class ZombieLevelsPlayTests
         world.Start();
         var enemies = world.Engine.Find($"{LevelEnemies.RootName}/Mission {mission}")!.Children
             .Where(c => c.GetComponent<EnemyCounter>() is not null).ToList();
-        int needed = GameManager.KillsNeeded(Campaign.Zombie, mission)!.Value;
+        int needed = MissionLedger.KillsNeeded(Campaign.Zombie, mission)!.Value;
         Assert.True(enemies.Count >= needed, $"{enemies.Count} zombies for {needed} kills");
         // Every kill here is the stand-in's own doing, so the mission must not end on the kills it needs.
         CharacterDamage.MissionEnemyCount = 1000;
