@@ -93,7 +93,7 @@ public sealed class ExplosiveBarrel : Component, IPropDamage
         if (_effects is not null)
         {
             _effects.Scorch(foot);
-            _effects.Shatter(centre, Transform.Rotation, new Vector3(Radius * 2f, Height, Radius * 2f), PropFactory.BarrelColour, 6, false, foot, foot.Y);
+            _effects.Shatter(centre, Transform.Rotation, new Vector3(Radius * 2f, Height, Radius * 2f), PropFactory.BarrelColour, 6, false, foot);
         }
     }
 }
