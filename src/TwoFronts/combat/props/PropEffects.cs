@@ -22,9 +22,6 @@ public sealed class PropEffects : Component
 
     private const float PieceGravity = 9.8f;
 
-    // Floors are the level's solid shapes; a piece lies on nobody's head or hit zone.
-    private static readonly int FloorMask = PhysicsLayers.Mask(WeaponLayers.Default);
-
     /// <summary>How wide a barrel's scorch is (its dark middle; the softer edge reaches further).</summary>
     public const float ScorchWidth = 1.6f;
 
@@ -98,35 +95,9 @@ public sealed class PropEffects : Component
                 float speed = _random.Range(1.2f, 3.2f);
                 (life.Life, life.FadeSeconds, life.Gravity) = (PieceSeconds + _random.Range(0f, 0.8f), PieceFadeSeconds, PieceGravity);
                 life.Velocity = away * speed + Vector3.UnitY * _random.Range(0.5f, 2f);
-                life.Floor = RestingHeight(world, at, life.Velocity) + extent.Y / 2f;
+                life.Floor = EffectLife.RestingHeight(world, at, life.Velocity, PieceGravity) + extent.Y / 2f;
             }
             PiecesThrown++;
         }
-    }
-
-    /// <summary>
-    /// The height a piece thrown from <paramref name="at"/> at <paramref name="velocity"/> rests at: the floor under the
-    /// place it comes down, found where it would meet the floor under its start. So a shard thrown out of an upstairs
-    /// window falls to the ground outside and one thrown in lies on the floor of the room. Where it comes down inside a
-    /// wall (a pane's edge against its frame) it keeps the floor under its start; with no floor at all it falls until
-    /// it fades.
-    /// </summary>
-    private static float RestingHeight(PhysicsWorld world, Vector3 at, Vector3 velocity)
-    {
-        bool found = FloorBelow(world, at, out float under);
-        float drop = found ? MathF.Max(0f, at.Y - under) : 0f;
-        float flight = (velocity.Y + MathF.Sqrt(velocity.Y * velocity.Y + 2f * PieceGravity * drop)) / PieceGravity;
-        var down = new Vector3(at.X + velocity.X * flight, at.Y, at.Z + velocity.Z * flight);
-        if (FloorBelow(world, down, out float there))
-            return there;
-        return found ? under : float.NegativeInfinity;
-    }
-
-    // A ray that starts inside a solid meets it where it starts: that is a wall the point is in, not a floor under it.
-    private static bool FloorBelow(PhysicsWorld world, Vector3 point, out float height)
-    {
-        bool found = world.Raycast(point, -Vector3.UnitY, out var hit, 200f, FloorMask) && hit.Distance > 1e-3f;
-        height = found ? hit.Point.Y : 0f;
-        return found;
     }
 }
