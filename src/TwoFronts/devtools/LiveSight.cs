@@ -25,7 +25,7 @@ public static class LiveSight
     /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
     /// alive=3 grenades=2 blasts=1 blow=off light=on": the nearest is degrees to the right and up from the centre of the view and metres away, and its
     /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
-    /// is "enemy", "target", "glass" (a pane not yet broken), "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
+    /// is "enemy", "target", "glass" (a pane not yet broken), "barrel" (one not yet gone up), "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
     /// and "gun" the degrees right and up from the centre at which the gun in hand's front sight is drawn ("none"
     /// when no gun is drawn: empty hands, or the eye at a scope).
     /// The counter and magazine are as the interface shows them ("-" when it shows none); health is the player's,
@@ -41,7 +41,7 @@ public static class LiveSight
         string kills = $"{manager?.EnemeyCountText?.Text ?? "-"}/{manager?.TotalEnemyText?.Text ?? "-"}";
         string magazine = hud?.MagazineText?.Text is { Length: > 0 } shown ? shown : "-";
         string crosshair = !world.Raycast(eye.Position, eye.Forward, out var hit, float.PositiveInfinity, player.rayMask) ? "nothing"
-            : LivingEnemyOf(hit) is not { } struck ? (IsGlass(hit) ? "glass" : "other") : IsTarget(struck) ? "target" : "enemy";
+            : LivingEnemyOf(hit) is not { } struck ? PropWord(hit) : IsTarget(struck) ? "target" : "enemy";
         string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
         int health = (int)MathF.Ceiling(MathF.Max(0f, player.hitPoints));
         return string.Create(CultureInfo.InvariantCulture,
@@ -107,7 +107,13 @@ public static class LiveSight
         manager?.LevelsMission?.Where(group => group.ActiveInHierarchy)
             .Sum(group => group.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Count(enemy => enemy.hitPoints > 0f)) ?? 0;
 
-    private static bool IsGlass(RaycastHit hit) => hit.Collider?.GameObject.GetComponent<BreakableProp>() is { glass: true, IsBroken: false };
+    // A pane not yet broken, or a barrel that has not gone up, under the crosshair; anything else is just "other".
+    private static string PropWord(RaycastHit hit) => hit.Collider?.GameObject switch
+    {
+        { } struck when struck.GetComponent<BreakableProp>() is { glass: true, IsBroken: false } => "glass",
+        { } struck when struck.GetComponent<ExplosiveBarrel>() is { HasBurst: false } => "barrel",
+        _ => "other",
+    };
 
     private static bool IsTarget(CharacterDamage damage) => damage.GameObject.GetComponent<PracticeTarget>() is not null;
 
