@@ -17,13 +17,13 @@ namespace TwoFronts.DevTools;
 /// still live (hidden ones too), which tells enemy kills from practice ones. Hands at the real mouse outside the
 /// game aim by it during a live step, as a player aims by eye, so they turn by what they see rather than by
 /// distances measured on one machine. After them the grenades left, the bursts so far, whether a blow is under
-/// way and whether the weapon light is on. Null outside a level. Main thread only.
+/// way, whether the weapon light is on and how many panes of glass are still whole. Null outside a level. Main thread only.
 /// </summary>
 public static class LiveSight
 {
     /// <summary>
     /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
-    /// alive=3 grenades=2 blasts=1 blow=off light=on": the nearest is degrees to the right and up from the centre of the view and metres away, and its
+    /// alive=3 grenades=2 blasts=1 blow=off light=on panes=1": the nearest is degrees to the right and up from the centre of the view and metres away, and its
     /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
     /// is "enemy", "target", "glass" (a pane not yet broken), "barrel" (one not yet gone up), "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
     /// and "gun" the degrees right and up from the centre at which the gun in hand's front sight is drawn ("none"
@@ -56,7 +56,7 @@ public static class LiveSight
         int blasts = weapons?.BlastEffectsComponent?.Blasts ?? 0;
         string blow = weapons?.CurrentWeaponBehaviorComponent is { meleeActive: true } ? "on" : "off";
         string light = Platform.Rendering.RenderWorld.Of(engine).ActiveSpot is not null ? "on" : "off";
-        return string.Create(CultureInfo.InvariantCulture, $"grenades={grenades} blasts={blasts} blow={blow} light={light}");
+        return string.Create(CultureInfo.InvariantCulture, $"grenades={grenades} blasts={blasts} blow={blow} light={light} panes={Panes(engine)}");
     }
 
     // The front sight as the weapon camera draws it: on the centre when the sights are lined up.
@@ -106,6 +106,16 @@ public static class LiveSight
     private static int Alive(GameManager? manager) =>
         manager?.LevelsMission?.Where(group => group.ActiveInHierarchy)
             .Sum(group => group.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Count(enemy => enemy.hitPoints > 0f)) ?? 0;
+
+    // The level's panes of glass still whole.
+    private static int Panes(Engine engine)
+    {
+        int whole = 0;
+        foreach (var prop in engine.FindObjectsOfType<BreakableProp>())
+            if (prop is { glass: true, IsBroken: false })
+                whole++;
+        return whole;
+    }
 
     // A pane not yet broken, or a barrel that has not gone up, under the crosshair; anything else is just "other".
     private static string PropWord(RaycastHit hit) => hit.Collider?.GameObject switch

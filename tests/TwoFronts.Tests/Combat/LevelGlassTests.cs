@@ -1,35 +1,26 @@
 using System.Numerics;
 using TwoFronts.Combat;
 using TwoFronts.Combat.Props;
-using TwoFronts.Menus;
 using TwoFronts.Mission;
 using TwoFronts.Platform;
 using TwoFronts.Platform.Input;
-using TwoFronts.Progress;
-using TwoFronts.Scenes;
+using TwoFronts.Tests.Movement;
 
 namespace TwoFronts.Tests.Combat;
 
 /// <summary>The pane in the window of the first soldier level's headquarters, shot from the yard.</summary>
+[Collection(PlayerWorld.Collection)]
 public class LevelGlassTests
 {
     [Fact]
     public void The_first_round_breaks_the_headquarters_window_and_the_next_hits_whoever_stands_inside_while_the_shards_lie_on_sill_floor_and_yard()
     {
-        var store = new MemoryPreferenceStore();
-        store.SetInt(ProgressKeys.Guns, WeaponWorld.Rifle);
-        store.ChooseCampaign(Campaign.Soldier);
-        store.SetInt(ProgressKeys.CurrentLevelOf(Campaign.Soldier), 1);
-        store.SetInt(ProgressKeys.MissionOf(Campaign.Soldier), 1);
-        using var runner = new HeadlessRunner(GameScenes.Create(), store, seed: 1, order: GameExecutionOrder.Table).Boot(SceneIndex.FirstLevelScene);
+        var (runner, player) = FirstSoldierLevel.Play(mission: 1, WeaponWorld.Rifle);
+        using var _ = runner;
         var engine = runner.Engine;
-        runner.Step();
-        GameManager.Instance!.CloseInstruction();
         GameManager.autofire = false;
         try
         {
-            var player = engine.FindObjectOfType<FPSPlayer>()!;
-            player.invulnerable = true;
             var pane = Assert.Single(engine.FindObjectsOfType<BreakableProp>(), prop => prop.glass);
             // Four metres out from the window, facing it; a practice target stands inside, behind it.
             player.Transform.Position = pane.Transform.Position with { Y = 0f, Z = pane.Transform.Position.Z + 4f };

@@ -129,16 +129,6 @@ public sealed class PropBreakTests
         Assert.True(world.Target.hitPoints < health);
     }
 
-    private static void Solid(WeaponWorld world, string name, Vector3 centre, Vector3 size)
-    {
-        var solid = world.Runner.Engine.CreateObject(name);
-        solid.SetActive(false);
-        solid.IsStatic = true;
-        solid.Transform.Position = centre;
-        solid.AddComponent<BoxCollider>().Size = size;
-        solid.SetActive(true);
-    }
-
     private static List<GameObject> PiecesOut(WeaponWorld world) =>
         world.Runner.Engine.Objects.Where(o => o.Name.StartsWith("Prop Piece") && o.ActiveSelf).ToList();
 
@@ -154,10 +144,10 @@ public sealed class PropBreakTests
     {
         var (world, holder, effects) = Yard();
         using var _ = world;
-        Solid(world, "Ground", new Vector3(0f, -0.5f, -5f), new Vector3(40f, 1f, 40f));
-        Solid(world, "Upper floor", new Vector3(0f, Upstairs - 0.1f, -5f), new Vector3(6f, 0.2f, 6f));
-        Solid(world, "Wall west of the window", new Vector3(-2f, Upstairs + 1f, -2.1f), new Vector3(2f, 2f, 0.3f));
-        Solid(world, "Wall east of the window", new Vector3(2f, Upstairs + 1f, -2.1f), new Vector3(2f, 2f, 0.3f));
+        world.Solid("Ground", new Vector3(0f, -0.5f, -5f), new Vector3(40f, 1f, 40f));
+        world.Solid("Upper floor", new Vector3(0f, Upstairs - 0.1f, -5f), new Vector3(6f, 0.2f, 6f));
+        world.Solid("Wall west of the window", new Vector3(-2f, Upstairs + 1f, -2.1f), new Vector3(2f, 2f, 0.3f));
+        world.Solid("Wall east of the window", new Vector3(2f, Upstairs + 1f, -2.1f), new Vector3(2f, 2f, 0.3f));
         var foot = new Vector3(0f, Upstairs, z);
         var prop = glass
             ? PropFactory.Pane(holder, "Pane", foot, 0f, new Vector3(2f, 1.4f, 0.03f))

@@ -1,10 +1,6 @@
 using System.Numerics;
 using TwoFronts.Combat;
-using TwoFronts.Menus;
-using TwoFronts.Mission;
 using TwoFronts.Platform;
-using TwoFronts.Progress;
-using TwoFronts.Scenes;
 
 namespace TwoFronts.Tests.Combat;
 
@@ -16,15 +12,8 @@ public class WatchtowerGuardTests
     [InlineData("in the yard", 8f, -5f)]
     public void The_guard_on_the_watchtower_sees_the_player_in_the_yard_below_and_hits_him(string where, float x, float z)
     {
-        var store = new MemoryPreferenceStore();
-        store.ChooseCampaign(Campaign.Soldier);
-        store.SetInt(ProgressKeys.CurrentLevelOf(Campaign.Soldier), 1);
-        store.SetInt(ProgressKeys.MissionOf(Campaign.Soldier), 5);
-        using var runner = new HeadlessRunner(GameScenes.Create(), store, seed: 1, order: GameExecutionOrder.Table).Boot(SceneIndex.FirstLevelScene);
-        runner.Step();
-        GameManager.Instance!.CloseInstruction();
-        var player = runner.Engine.FindObjectOfType<FPSPlayer>()!;
-        player.invulnerable = true;
+        var (runner, player) = FirstSoldierLevel.Play(mission: 5);
+        using var _ = runner;
         runner.Step(3);
         var enemies = runner.Engine.FindObjectsOfType<AI>();
         var guard = Assert.Single(enemies, ai => ai.Transform.Position.Y > 6f);

@@ -9,7 +9,7 @@ public class BlastWindowTests(ITestOutputHelper output)
     [Theory]
     [InlineData("1280x720")]
     [InlineData("1024x576")]
-    public void The_headquarters_window_is_shot_out_from_the_gate_with_the_real_mouse(string size)
+    public void The_headquarters_window_is_shot_out_from_the_yard_with_the_real_mouse(string size)
     {
         if (WindowRun.SkippedHere(output, realKeys: true))
             return;
@@ -25,10 +25,15 @@ public class BlastWindowTests(ITestOutputHelper output)
                 work = new Thread(() =>
                 {
                     found = hands.Find("glass", -25f, 0.4f, 1.2f);
+                    // Walked straight at it, to 20 m or so, where the pistol's spread finds the pane with most rounds.
+                    window.Xdotool(display, "keydown", "w");
+                    Thread.Sleep(3000);
+                    window.Xdotool(display, "keyup", "w");
                     // Down the sights, which raise the gun onto the same line, for a steadier round at that range.
                     window.Xdotool(display, "mousedown", "3");
                     Thread.Sleep(600);
-                    broken = found && hands.FireUntil(seen => seen.Crosshair != "glass", 6);
+                    int whole = hands.Last?.Panes ?? -1;
+                    broken = found && whole > 0 && hands.ShootAt("glass", seen => seen.Panes < whole, 6);
                     window.Xdotool(display, "mouseup", "3");
                     Thread.Sleep(600);
                     window.Grab(display, size, "glass-broken.png");
@@ -84,7 +89,7 @@ public class BlastWindowTests(ITestOutputHelper output)
                     // A zombie comes within a few metres of the barrel, which the crosshair rests on 8 m off.
                     near = found && hands.Until(seen => seen.Yaw is { } yaw && seen.Distance is { } away && FromBarrel(yaw, away) < BarrelReach, 250);
                     (blastsBefore, aliveBefore) = (hands.Last?.Blasts ?? -1, hands.Last?.Alive ?? -1);
-                    chained = near && hands.FireUntil(seen => seen.Crosshair != "barrel", 8)
+                    chained = near && hands.ShootAt("barrel", seen => seen.Crosshair != "barrel" || seen.Blasts > blastsBefore, 8)
                         && hands.Until(seen => seen.Blasts >= blastsBefore + 1, 30);
                     for (int i = 0; i < 4; i++)
                         window.Grab(display, size, $"barrel-burst-{i}.png");

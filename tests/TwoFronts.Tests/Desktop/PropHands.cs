@@ -20,7 +20,7 @@ public sealed partial class PropHands(WindowRun run, string display)
     private Reading? _last;
     private int _count;
 
-    public sealed record Reading(string Crosshair, int Kills, int Alive, int Blasts, float? Yaw, float? Distance);
+    public sealed record Reading(string Crosshair, int Kills, int Alive, int Blasts, int Panes, float? Yaw, float? Distance);
 
     /// <summary>What the hands did and saw, for failure messages.</summary>
     public List<string> Log { get; } = new();
@@ -45,6 +45,7 @@ public sealed partial class PropHands(WindowRun run, string display)
             int.TryParse(match.Groups["kills"].Value, out int kills) ? kills : -1,
             int.Parse(match.Groups["alive"].Value, CultureInfo.InvariantCulture),
             int.Parse(match.Groups["blasts"].Value, CultureInfo.InvariantCulture),
+            int.Parse(match.Groups["panes"].Value, CultureInfo.InvariantCulture),
             match.Groups["yaw"].Success ? float.Parse(match.Groups["yaw"].Value, CultureInfo.InvariantCulture) : null,
             match.Groups["distance"].Success ? float.Parse(match.Groups["distance"].Value, CultureInfo.InvariantCulture) : null);
         lock (_gate)
@@ -110,6 +111,26 @@ public sealed partial class PropHands(WindowRun run, string display)
         return false;
     }
 
+    /// <summary>
+    /// Shoots at <paramref name="word"/> until <paramref name="done"/> holds, at most <paramref name="most"/> shots:
+    /// before each, the crosshair is brought back onto it (the last shot's kick may have lifted it off) with a short
+    /// search round where it points. True when it held.
+    /// </summary>
+    public bool ShootAt(string word, Func<Reading, bool> done, int most)
+    {
+        for (int shot = 0; shot < most; shot++)
+        {
+            if (Last is { } now && done(now))
+                return true;
+            if (Last?.Crosshair != word && !Find(word, 0f, 0f, 0.5f, rings: 4))
+                return false;
+            if (FireUntil(done, 1))
+                return true;
+        }
+        Log.Add($"after {most} shots at {word}: {Last}");
+        return false;
+    }
+
     /// <summary>Clicks, one shot at a time, until <paramref name="done"/> holds or <paramref name="most"/> clicks went; true when it held.</summary>
     public bool FireUntil(Func<Reading, bool> done, int most)
     {
@@ -142,6 +163,6 @@ public sealed partial class PropHands(WindowRun run, string display)
         return false;
     }
 
-    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/\S* .* crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),[-\d.]+,(?<distance>[\d.]+)) .* alive=(?<alive>\d+) .*blasts=(?<blasts>\d+)")]
+    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/\S* .* crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),[-\d.]+,(?<distance>[\d.]+)) .* alive=(?<alive>\d+) .*blasts=(?<blasts>\d+) .*panes=(?<panes>\d+)")]
     private static partial Regex SightLine();
 }
