@@ -1,3 +1,5 @@
+using TwoFronts.Menus;
+using TwoFronts.Progress;
 using Xunit.Abstractions;
 
 namespace TwoFronts.Tests.Desktop;
@@ -113,5 +115,58 @@ public class BlastWindowTests(ITestOutputHelper output)
         Assert.True(near, $"no zombie came past the barrels\n{told}");
         Assert.True(chained, $"the barrels did not both go up\n{told}");
         Assert.True(hands!.Last!.Alive < aliveBefore, $"the blasts killed no zombie\n{told}");
+    }
+
+    // Walked up the road into the yard, the player has the north-east watchtower, its guard posted on top, about 35°
+    // right and a little up. Which of the mission's soldiers hits him the window cannot tell; the level's own tests
+    // show the guard up there sees and hits him, and the pictures show him in view.
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("1024x576")]
+    public void In_the_fifth_soldier_mission_a_player_who_walks_into_the_yard_under_the_watchtower_comes_under_fire(string size)
+    {
+        if (WindowRun.SkippedHere(output, realKeys: true))
+            return;
+        PropHands? hands = null;
+        bool seenUp = false, hurt = false;
+        Thread? work = null;
+
+        using var run = WindowRun.StartWithSave(save =>
+        {
+            save.ChooseCampaign(Campaign.Soldier);
+            save.SetInt(ProgressKeys.CurrentLevelOf(Campaign.Soldier), 1);
+            save.SetInt(ProgressKeys.MissionOf(Campaign.Soldier), 5);
+        }, (window, line) =>
+        {
+            if (WindowRun.LiveDisplay(line) is { } display)
+            {
+                hands = new PropHands(window, display);
+                work = new Thread(() =>
+                {
+                    window.Xdotool(display, "keydown", "w");
+                    Thread.Sleep(3500);
+                    window.Xdotool(display, "keyup", "w");
+                    hands.Turn(35f, 7f);
+                    // Up there only the guard's head shows over the rail, so the game names nobody in plain view
+                    // at the middle of the view: the crosshair rests on the tower's top, or on the sky beside it.
+                    seenUp = hands.Until(seen => seen.Crosshair is "other" or "nothing", 10);
+                    int health = hands.Last?.Health ?? -1;
+                    hurt = seenUp && hands.Until(seen => seen.Health < health, 120);
+                    window.Grab(display, size, "tower-guard-firing.png");
+                });
+                work.Start();
+            }
+            else
+                hands?.See(line);
+        }, "--scene", "6", "--size", size, "--script", WindowRun.Script("tower-guard.txt"));
+
+        work?.Join();
+        run.KeepShots(size, "tower-guard.png");
+        output.WriteLine(string.Join('\n', hands?.Log ?? []));
+        string told = $"{string.Join('\n', hands?.Log ?? [])}\n{run.Transcript}\n{string.Join('\n', run.KeyFailures)}";
+        Assert.True(run.ExitCode == 0, told);
+        Assert.Empty(run.KeyFailures);
+        Assert.True(seenUp, $"the hands never looked up at the tower\n{told}");
+        Assert.True(hurt, $"nothing hit the player in the yard\n{told}");
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class PropHands(WindowRun run, string display)
     private Reading? _last;
     private int _count;
 
-    public sealed record Reading(string Crosshair, int Kills, int Alive, int Blasts, int Panes, float? Yaw, float? Distance);
+    public sealed record Reading(string Crosshair, int Kills, int Health, int Alive, int Blasts, int Panes, float? Yaw, float? Pitch, float? Distance);
 
     /// <summary>What the hands did and saw, for failure messages.</summary>
     public List<string> Log { get; } = new();
@@ -43,10 +43,12 @@ public sealed partial class PropHands(WindowRun run, string display)
             return;
         var reading = new Reading(match.Groups["crosshair"].Value,
             int.TryParse(match.Groups["kills"].Value, out int kills) ? kills : -1,
+            int.Parse(match.Groups["health"].Value, CultureInfo.InvariantCulture),
             int.Parse(match.Groups["alive"].Value, CultureInfo.InvariantCulture),
             int.Parse(match.Groups["blasts"].Value, CultureInfo.InvariantCulture),
             int.Parse(match.Groups["panes"].Value, CultureInfo.InvariantCulture),
             match.Groups["yaw"].Success ? float.Parse(match.Groups["yaw"].Value, CultureInfo.InvariantCulture) : null,
+            match.Groups["pitch"].Success ? float.Parse(match.Groups["pitch"].Value, CultureInfo.InvariantCulture) : null,
             match.Groups["distance"].Success ? float.Parse(match.Groups["distance"].Value, CultureInfo.InvariantCulture) : null);
         lock (_gate)
         {
@@ -163,6 +165,6 @@ public sealed partial class PropHands(WindowRun run, string display)
         return false;
     }
 
-    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/\S* .* crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),[-\d.]+,(?<distance>[\d.]+)) .* alive=(?<alive>\d+) .*blasts=(?<blasts>\d+) .*panes=(?<panes>\d+)")]
+    [GeneratedRegex(@"^sight: kills=(?<kills>[^/]*)/\S* .* health=(?<health>\d+) crosshair=(?<crosshair>\S+) nearest=(?:none|(?<yaw>[-\d.]+),(?<pitch>[-\d.]+),(?<distance>[\d.]+)) .* alive=(?<alive>\d+) .*blasts=(?<blasts>\d+) .*panes=(?<panes>\d+)")]
     private static partial Regex SightLine();
 }
