@@ -8,7 +8,7 @@ namespace TwoFronts.Combat;
 /// <summary>
 /// One blast, whatever made it (a grenade, a barrel): it hurts every enemy and the player within its radius, less
 /// the farther they stand, passes its share to every prop it reaches (a barrel lights, a crate or a pane breaks),
-/// pushes loose bodies away, and shows its flash, smoke and boom. An enemy is hurt once per blast however many of
+/// pushes loose bodies and the player away, and shows its flash, smoke and boom. An enemy is hurt once per blast however many of
 /// its hit zones it reaches, through the nearest zone; the level's walls shelter whoever stands behind them. The
 /// working sets are shared and reused, so a blast allocates nothing. Main thread only.
 /// </summary>
@@ -32,6 +32,12 @@ public readonly struct Blast
     private static readonly Dictionary<CharacterDamage, (GameObject Zone, float Distance)> Nearest = new();
     private static readonly Dictionary<IPropDamage, (GameObject Prop, float Distance)> Props = new();
     private static readonly HashSet<Rigidbody> Pushed = new();
+
+    /// <summary>The speed (m/s) the player is thrown at, per unit of <see cref="Force"/>, by a blast at his feet: a grenade's about 5 m/s.</summary>
+    public const float PlayerKnockPerForce = 0.45f;
+
+    // Of the throw's speed, how much lifts him: enough that it carries him off his feet, not so much that he flies.
+    private const float KnockLift = 0.7f;
 
     /// <summary>Full damage at the centre, none at the edge, falling straight off between.</summary>
     public float DamageAt(float distance) => Damage * Math.Clamp(1f - distance / Radius, 0f, 1f);
@@ -76,7 +82,10 @@ public readonly struct Blast
             var chest = player.Transform.Position + Vector3.UnitY * 0.9f;
             float distance = Vector3.Distance(centre, player.Transform.Position);
             if (!Sheltered(world, centre, chest, Vector3.Distance(centre, chest)))
+            {
                 player.ApplyDamage(DamageAt(distance));
+                player.FPSWalkerComponent?.Knock(PlayerKnock(centre, chest, distance));
+            }
         }
         Puffs(effects, centre);
         look?.Explode(centre);
@@ -96,6 +105,15 @@ public readonly struct Blast
         const float Clear = 0.08f;
         return world.Raycast(centre + heading * Clear, heading, out var hit, distance - Clear - 0.05f, PhysicsLayers.Mask(WeaponLayers.Default))
             && hit.Collider is { } wall && wall.GameObject.IsStatic;
+    }
+
+    /// <summary>How the blast throws the player whose chest is at <paramref name="chest"/>: away across the ground and up, falling off as the damage does.</summary>
+    public Vector3 PlayerKnock(Vector3 centre, Vector3 chest, float distance)
+    {
+        float speed = Force * PlayerKnockPerForce * Math.Clamp(1f - distance / Radius, 0f, 1f);
+        var away = new Vector3(chest.X - centre.X, 0f, chest.Z - centre.Z);
+        var heading = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.Zero;
+        return heading * speed + Vector3.UnitY * (speed * KnockLift);
     }
 
     private void Push(Rigidbody body, Vector3 centre)
