@@ -96,6 +96,10 @@ public class LevelCardsTests
         using var folder = new TempDirectory();
         foreach (string file in Directory.GetFiles(LevelLibrary.BesideGame.Folder, "*.json"))
             File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        // The kits beside them too: a level that uses one is pictured with it.
+        Directory.CreateDirectory(Path.Combine(folder.Path, "kits"));
+        foreach (string kit in Directory.GetFiles(Path.Combine(LevelLibrary.BesideGame.Folder, "kits"), "*.json"))
+            File.Copy(kit, Path.Combine(folder.Path, "kits", Path.GetFileName(kit)));
         string third = Path.Combine(folder.Path, "soldier-03.json");
         File.WriteAllText(third, File.ReadAllText(third).Replace("\"format\": 1", "\"format\": 7"));
         File.WriteAllText(Path.Combine(folder.Path, "soldier-04.json"), "{ \"format\": 1, \"name\": ");
