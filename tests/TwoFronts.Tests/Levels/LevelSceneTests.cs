@@ -25,10 +25,14 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Only_the_first_level_of_each_campaign_is_laid_out_by_hand_and_every_other_says_it_is_a_stand_in()
+    public void The_levels_laid_out_by_hand_are_the_ones_that_do_not_say_they_are_stand_ins()
     {
+        int[] soldier = [1, 6];
+        int[] zombie = [1];
         var handMade = LevelSceneIndices.Where(index => !LevelLibrary.BesideGame.Load(LevelScene.FileOf(index)).Level!.IsStandIn);
-        Assert.Equal([LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value, LevelScenes.SceneOf(Campaign.Zombie, 1)!.Value], handMade);
+        var laidOut = soldier.Select(level => LevelScenes.SceneOf(Campaign.Soldier, level)!.Value)
+            .Concat(zombie.Select(level => LevelScenes.SceneOf(Campaign.Zombie, level)!.Value));
+        Assert.Equal(laidOut.Order(), handMade.Order());
     }
 
     [Theory]
