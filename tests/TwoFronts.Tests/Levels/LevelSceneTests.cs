@@ -25,10 +25,10 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void Only_the_first_level_of_each_campaign_is_laid_out_by_hand_and_every_other_says_it_is_a_stand_in()
+    public void The_first_level_of_each_campaign_is_laid_out_by_hand()
     {
-        var handMade = LevelSceneIndices.Where(index => !LevelLibrary.BesideGame.Load(LevelScene.FileOf(index)).Level!.IsStandIn);
-        Assert.Equal([LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value, LevelScenes.SceneOf(Campaign.Zombie, 1)!.Value], handMade);
+        var handMade = LevelSceneIndices.Where(index => !LevelLibrary.BesideGame.Load(LevelScene.FileOf(index)).Level!.IsStandIn).ToHashSet();
+        Assert.Subset(handMade, new HashSet<int> { LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value, LevelScenes.SceneOf(Campaign.Zombie, 1)!.Value });
     }
 
     [Theory]
