@@ -11,11 +11,11 @@ namespace TwoFronts.Tests.Levels;
 
 public class LevelNavigationTests
 {
-    private static HeadlessRunner Level(Campaign campaign)
+    private static HeadlessRunner Level(Campaign campaign, int level = 1)
     {
         var runner = new HeadlessRunner(GameScenes.Create());
         runner.Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
-        runner.Boot(LevelScenes.SceneOf(campaign, 1)!.Value).Step();
+        runner.Boot(LevelScenes.SceneOf(campaign, level)!.Value).Step();
         return runner;
     }
 
@@ -54,12 +54,17 @@ public class LevelNavigationTests
         Assert.True(stragglers.Count == 0, string.Join('\n', stragglers));
     }
 
+    // The hospital levels raise the player on decks, roofs and a terrace: the dead must find the ramps and ladders up.
     [Theory]
-    [InlineData(Campaign.Soldier)]
-    [InlineData(Campaign.Zombie)]
-    public void From_every_spawn_point_and_route_point_of_the_first_level_an_enemy_can_walk_to_the_player_start(Campaign campaign)
+    [InlineData(Campaign.Soldier, 1)]
+    [InlineData(Campaign.Zombie, 1)]
+    [InlineData(Campaign.Zombie, 10)]
+    [InlineData(Campaign.Zombie, 11)]
+    [InlineData(Campaign.Zombie, 12)]
+    [InlineData(Campaign.Zombie, 13)]
+    public void From_every_spawn_point_and_route_point_of_a_laid_out_level_an_enemy_can_walk_to_the_player_start(Campaign campaign, int number)
     {
-        using var runner = Level(campaign);
+        using var runner = Level(campaign, number);
         var world = Assert.IsType<NavigationWorld>(runner.Engine.NavigationStep);
         var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
         var grid = world.Grid;
