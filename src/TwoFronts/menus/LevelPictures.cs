@@ -105,7 +105,11 @@ public sealed class LevelPictures
 
     private bool Draw(Engine engine, LevelPicture entry, byte[] text, string key)
     {
-        var read = LevelFile.Parse(System.Text.Encoding.UTF8.GetString(text), DisplayName(engine, entry.File));
+        // Read with the kits beside the file, as the level scene reads it: a level drawn from its kits' pieces.
+        var library = engine.Services.Find<LevelLibrary>() ?? LevelLibrary.BesideGame;
+        string name = DisplayName(engine, entry.File);
+        var read = LevelFile.Parse(System.Text.Encoding.UTF8.GetString(text), name,
+            LevelKits.InFolder(LevelKits.FolderBeside(library.PathOf(entry.File)), LevelKits.FolderBeside(name)));
         if (read.Level is not { } level)
         {
             Refuse(engine, entry, read.Problems.Count > 0 ? read.Problems[0] : DisplayName(engine, entry.File));
