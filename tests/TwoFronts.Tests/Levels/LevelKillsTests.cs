@@ -28,6 +28,17 @@ public class LevelKillsTests
         return root.ToJsonString();
     }
 
+    /// <summary>A folder for a changed level file, holding the game's kits beside it as the shipped levels have them.</summary>
+    private static TempDirectory LevelsFolder()
+    {
+        var folder = new TempDirectory();
+        string kits = Path.Combine(LevelLibrary.BesideGame.Folder, LevelKits.FolderName);
+        Directory.CreateDirectory(folder.File(LevelKits.FolderName));
+        foreach (var kit in Directory.GetFiles(kits, "*.json"))
+            File.Copy(kit, Path.Combine(folder.File(LevelKits.FolderName), Path.GetFileName(kit)));
+        return folder;
+    }
+
     private static void Scrub(JsonNode node, string name)
     {
         if (node is JsonArray array)
@@ -60,7 +71,7 @@ public class LevelKillsTests
     public void A_mission_with_fewer_enemies_than_its_kills_is_a_fault_naming_the_file_and_the_mission(
         string level, string removed, int mission, int left, int needed)
     {
-        using var folder = new TempDirectory();
+        using var folder = LevelsFolder();
         File.WriteAllText(folder.File(level + ".json"), Without(level, removed));
         var campaign = level.StartsWith("soldier", StringComparison.Ordinal) ? Campaign.Soldier : Campaign.Zombie;
         Assert.Equal(needed, MissionLedger.KillsNeeded(campaign, mission));
@@ -75,7 +86,7 @@ public class LevelKillsTests
     [Fact]
     public void A_stand_in_short_of_enemies_still_loads()
     {
-        using var folder = new TempDirectory();
+        using var folder = LevelsFolder();
         File.WriteAllText(folder.File("soldier-01.json"), Without("soldier-01", "m1 wall rifleman", standIn: true));
         var read = LevelScene.Read(new LevelLibrary(folder.Path), LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value);
         Assert.Empty(read.Problems);
@@ -85,7 +96,7 @@ public class LevelKillsTests
     [Fact]
     public void Entering_a_level_that_falls_short_sends_the_player_back_to_the_level_list_saying_which_mission()
     {
-        using var folder = new TempDirectory();
+        using var folder = LevelsFolder();
         File.WriteAllText(folder.File("soldier-01.json"), Without("soldier-01", "m5 bunker guard"));
         var store = new MemoryPreferenceStore();
         store.ChooseCampaign(Campaign.Soldier);
