@@ -32,10 +32,7 @@ public class LevelKillsTests
     private static TempDirectory LevelsFolder()
     {
         var folder = new TempDirectory();
-        string kits = Path.Combine(LevelLibrary.BesideGame.Folder, LevelKits.FolderName);
-        Directory.CreateDirectory(folder.File(LevelKits.FolderName));
-        foreach (var kit in Directory.GetFiles(kits, "*.json"))
-            File.Copy(kit, Path.Combine(folder.File(LevelKits.FolderName), Path.GetFileName(kit)));
+        ShippedKits.CopyInto(folder.Path);
         return folder;
     }
 

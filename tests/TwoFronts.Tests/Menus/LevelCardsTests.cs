@@ -96,6 +96,8 @@ public class LevelCardsTests
         using var folder = new TempDirectory();
         foreach (string file in Directory.GetFiles(LevelLibrary.BesideGame.Folder, "*.json"))
             File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        // The kits too: a level built from a kit's pieces is pictured with them.
+        TwoFronts.Tests.Levels.ShippedKits.CopyInto(folder.Path);
         string third = Path.Combine(folder.Path, "soldier-03.json");
         File.WriteAllText(third, File.ReadAllText(third).Replace("\"format\": 1", "\"format\": 7"));
         File.WriteAllText(Path.Combine(folder.Path, "soldier-04.json"), "{ \"format\": 1, \"name\": ");
