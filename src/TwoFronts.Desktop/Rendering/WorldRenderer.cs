@@ -150,13 +150,21 @@ public sealed class WorldRenderer : IDisposable
         }
         _instances.Draw(_smallLit);
         foreach (var (renderer, pose, detail) in _large)
-            Draw(renderer, pose, detail);
+            if (renderer.Color.A >= 1f)
+                Draw(renderer, pose, detail);
         // Merged meshes carry their colours per vertex.
         _lit.Tint = Color.White;
         if (pass != WorldPass.Backdrop)
             _rigid.Draw(_lit.Material, camera.CullingMask);
         if (rest)
             _resting.Draw(_lit.Material);
+        // See-through shapes (smoke, fire fading, glass) go last and leave the depth alone, so that one drawn first
+        // does not cut a hard edge out of another behind it, and what is solid behind them still shows through.
+        Rlgl.DisableDepthMask();
+        foreach (var (renderer, pose, detail) in _large)
+            if (renderer.Color.A < 1f)
+                Draw(renderer, pose, detail);
+        Rlgl.EnableDepthMask();
     }
 
     private static bool InPass(MeshRenderer renderer, WorldPass pass) => pass switch

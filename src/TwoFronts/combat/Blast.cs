@@ -8,7 +8,7 @@ namespace TwoFronts.Combat;
 /// <summary>
 /// One blast, whatever made it (a grenade, a barrel): it hurts every enemy and the player within its radius, less
 /// the farther they stand, passes its share to every prop it reaches (a barrel lights, a crate or a pane breaks),
-/// pushes loose bodies away, and shows its flash, smoke and boom. An enemy is hurt once per blast however many of
+/// pushes loose bodies and the player away, and shows its flash, smoke and boom. An enemy is hurt once per blast however many of
 /// its hit zones it reaches, through the nearest zone; the level's walls shelter whoever stands behind them. The
 /// working sets are shared and reused, so a blast allocates nothing. Main thread only.
 /// </summary>
@@ -28,10 +28,42 @@ public readonly struct Blast
     /// <summary>What every blast reaches: everything but the gun in the player's hands.</summary>
     public static int AllButHeldGun => PhysicsLayers.All & ~PhysicsLayers.Mask(WeaponLayers.FirstPersonGun);
 
-    private static readonly PhysicsShape[] Reached = new PhysicsShape[256];
-    private static readonly Dictionary<CharacterDamage, (GameObject Zone, float Distance)> Nearest = new();
-    private static readonly Dictionary<IPropDamage, (GameObject Prop, float Distance)> Props = new();
+    private const int MostReached = 256;
+    private static readonly PhysicsShape[] Reached = new PhysicsShape[MostReached];
+    // Plain arrays of our own structs, searched in a line (a blast reaches a few dozen shapes at most): unlike a
+    // dictionary of tuples they are compiled ahead with the game, so a level's first blast does not wait on the JIT.
+    private static readonly Near<CharacterDamage>[] Nearest = new Near<CharacterDamage>[MostReached];
+    private static readonly Near<IPropDamage>[] Props = new Near<IPropDamage>[MostReached];
     private static readonly HashSet<Rigidbody> Pushed = new();
+
+    // Something a blast reaches, by the zone or object of it nearest the centre.
+    private struct Near<T> where T : class
+    {
+        public T What;
+        public GameObject Part;
+        public float Distance;
+    }
+
+    // Keeps the nearer of what is known of <paramref name="what"/> and this part of it; returns the new count.
+    private static int Note<T>(Near<T>[] known, int count, T what, GameObject part, float distance, bool nearerWins) where T : class
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!ReferenceEquals(known[i].What, what))
+                continue;
+            if (nearerWins && distance < known[i].Distance)
+                (known[i].Part, known[i].Distance) = (part, distance);
+            return count;
+        }
+        known[count] = new Near<T> { What = what, Part = part, Distance = distance };
+        return count + 1;
+    }
+
+    /// <summary>The speed (m/s) the player is thrown at, per unit of <see cref="Force"/>, by a blast at his feet: a grenade's about 5 m/s.</summary>
+    public const float PlayerKnockPerForce = 0.45f;
+
+    // Of the throw's speed, how much lifts him: enough that it carries him off his feet, not so much that he flies.
+    private const float KnockLift = 0.7f;
 
     /// <summary>Full damage at the centre, none at the edge, falling straight off between.</summary>
     public float DamageAt(float distance) => Damage * Math.Clamp(1f - distance / Radius, 0f, 1f);
@@ -45,6 +77,7 @@ public readonly struct Blast
         var world = PhysicsScene.Of(engine).World;
         int count = world.OverlapSphere(centre, Radius, Reached, Mask);
         FPSPlayer? player = null;
+        int enemies = 0, props = 0;
         for (int i = 0; i < count; i++)
         {
             if (Reached[i].Collider is not { } collider || collider.GameObject == self)
@@ -53,30 +86,38 @@ public readonly struct Blast
             float distance = Vector3.Distance(centre, collider.Transform.Position);
             if (collider.AttachedRigidbody is { IsKinematic: false } body && Pushed.Add(body))
                 Push(body, centre);
-            if (EnemyOf(target) is { } enemy && (!Nearest.TryGetValue(enemy, out var known) || distance < known.Distance))
-                Nearest[enemy] = (target, distance);
-            else if (target.Layer is WeaponLayers.Default or WeaponLayers.Breakable && target.GetComponent<IPropDamage>() is { } prop
-                && !Props.ContainsKey(prop))
-                Props[prop] = (target, distance);
+            if (EnemyOf(target) is { } enemy)
+                enemies = Note(Nearest, enemies, enemy, target, distance, nearerWins: true);
+            else if (target.Layer is WeaponLayers.Default or WeaponLayers.Breakable && target.GetComponent<IPropDamage>() is { } prop)
+                props = Note(Props, props, prop, target, distance, nearerWins: false);
             player ??= target.GetComponentInParent<FPSPlayer>();
         }
         Array.Clear(Reached, 0, count);
         Pushed.Clear();
-        foreach (var (enemy, (zone, distance)) in Nearest)
+        for (int i = 0; i < enemies; i++)
+        {
+            var (enemy, zone, distance) = (Nearest[i].What, Nearest[i].Part, Nearest[i].Distance);
             if (!Sheltered(world, centre, zone.Transform.Position, distance))
                 Hurt(enemy, zone, distance, centre, by);
-        Nearest.Clear();
-        foreach (var (prop, (obj, distance)) in Props)
+        }
+        Array.Clear(Nearest, 0, enemies);
+        for (int i = 0; i < props; i++)
+        {
+            var (prop, obj, distance) = (Props[i].What, Props[i].Part, Props[i].Distance);
             if (DamageAt(distance) is > 0f and var share && !Sheltered(world, centre, obj.Transform.Position, distance))
                 prop.ApplyDamage(share);
-        Props.Clear();
+        }
+        Array.Clear(Props, 0, props);
         if (player is not null)
         {
             // The player's capsule is measured at its middle, about chest high, for both the fall-off and the shelter.
             var chest = player.Transform.Position + Vector3.UnitY * 0.9f;
             float distance = Vector3.Distance(centre, player.Transform.Position);
             if (!Sheltered(world, centre, chest, Vector3.Distance(centre, chest)))
+            {
                 player.ApplyDamage(DamageAt(distance));
+                player.FPSWalkerComponent?.Knock(PlayerKnock(centre, chest, distance));
+            }
         }
         Puffs(effects, centre);
         look?.Explode(centre);
@@ -96,6 +137,15 @@ public readonly struct Blast
         const float Clear = 0.08f;
         return world.Raycast(centre + heading * Clear, heading, out var hit, distance - Clear - 0.05f, PhysicsLayers.Mask(WeaponLayers.Default))
             && hit.Collider is { } wall && wall.GameObject.IsStatic;
+    }
+
+    /// <summary>How the blast throws the player whose chest is at <paramref name="chest"/>: away across the ground and up, falling off as the damage does.</summary>
+    public Vector3 PlayerKnock(Vector3 centre, Vector3 chest, float distance)
+    {
+        float speed = Force * PlayerKnockPerForce * Math.Clamp(1f - distance / Radius, 0f, 1f);
+        var away = new Vector3(chest.X - centre.X, 0f, chest.Z - centre.Z);
+        var heading = away.LengthSquared() > 1e-4f ? Vector3.Normalize(away) : Vector3.Zero;
+        return heading * speed + Vector3.UnitY * (speed * KnockLift);
     }
 
     private void Push(Rigidbody body, Vector3 centre)

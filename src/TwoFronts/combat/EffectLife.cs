@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
 
 namespace TwoFronts.Combat;
@@ -83,5 +84,34 @@ public sealed class EffectLife : Component, IPooled
             if (_childShape is not null)
                 _childShape.Color = _childShape.Color.WithAlpha(_startChildAlpha * left);
         }
+    }
+
+    // Floors are the level's solid shapes; an effect lies on nobody's head or hit zone.
+    private static readonly int FloorMask = PhysicsLayers.Mask(WeaponLayers.Default);
+
+    /// <summary>
+    /// The height an effect thrown from <paramref name="at"/> at <paramref name="velocity"/>, falling by <paramref name="gravity"/>, rests at: the floor under the
+    /// place it comes down, found where it would meet the floor under its start. So a shard thrown out of an upstairs
+    /// window falls to the ground outside and one thrown in lies on the floor of the room. Where it comes down inside a
+    /// wall (a pane's edge against its frame) it keeps the floor under its start; with no floor at all it falls until
+    /// it fades.
+    /// </summary>
+    public static float RestingHeight(PhysicsWorld world, Vector3 at, Vector3 velocity, float gravity)
+    {
+        bool found = FloorBelow(world, at, out float under);
+        float drop = found ? MathF.Max(0f, at.Y - under) : 0f;
+        float flight = gravity > 0f ? (velocity.Y + MathF.Sqrt(velocity.Y * velocity.Y + 2f * gravity * drop)) / gravity : 0f;
+        var down = new Vector3(at.X + velocity.X * flight, at.Y, at.Z + velocity.Z * flight);
+        if (FloorBelow(world, down, out float there))
+            return there;
+        return found ? under : float.NegativeInfinity;
+    }
+
+    // A ray that starts inside a solid meets it where it starts: that is a wall the point is in, not a floor under it.
+    private static bool FloorBelow(PhysicsWorld world, Vector3 point, out float height)
+    {
+        bool found = world.Raycast(point, -Vector3.UnitY, out var hit, 200f, FloorMask) && hit.Distance > 1e-3f;
+        height = found ? hit.Point.Y : 0f;
+        return found;
     }
 }

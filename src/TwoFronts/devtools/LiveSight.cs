@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TwoFronts.Combat;
+using TwoFronts.Combat.Props;
 using TwoFronts.Mission;
 using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
@@ -16,15 +17,15 @@ namespace TwoFronts.DevTools;
 /// still live (hidden ones too), which tells enemy kills from practice ones. Hands at the real mouse outside the
 /// game aim by it during a live step, as a player aims by eye, so they turn by what they see rather than by
 /// distances measured on one machine. After them the grenades left, the bursts so far, whether a blow is under
-/// way and whether the weapon light is on. Null outside a level. Main thread only.
+/// way, whether the weapon light is on and how many panes of glass are still whole. Null outside a level. Main thread only.
 /// </summary>
 public static class LiveSight
 {
     /// <summary>
     /// For example "kills=1/2 magazine=7 health=88 crosshair=enemy nearest=-12.30,-4.05,7.1 head=-12.10,1.20 aim=hip
-    /// alive=3 grenades=2 blasts=1 blow=off light=on at=-25.41,0.00,22.10 ladder=off": the nearest is degrees to the right and up from the centre of the view and metres away, and its
+    /// alive=3 grenades=2 blasts=1 blow=off light=on panes=1 at=-25.41,0.00,22.10 ladder=off": the nearest is degrees to the right and up from the centre of the view and metres away, and its
     /// head the degrees to the right and up, or both "none" (practice targets are never the nearest); the crosshair
-    /// is "enemy", "target", "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
+    /// is "enemy", "target", "glass" (a pane not yet broken), "barrel" (one not yet gone up), "other" or "nothing"; the aim is "hip", "sights" or "scope" (looking through a scope),
     /// and "gun" the degrees right and up from the centre at which the gun in hand's front sight is drawn ("none"
     /// when no gun is drawn: empty hands, or the eye at a scope).
     /// "at" is where the player's feet are (metres) and "ladder" whether he is climbing one, so hands can walk to a
@@ -42,7 +43,7 @@ public static class LiveSight
         string kills = $"{manager?.EnemeyCountText?.Text ?? "-"}/{manager?.TotalEnemyText?.Text ?? "-"}";
         string magazine = hud?.MagazineText?.Text is { Length: > 0 } shown ? shown : "-";
         string crosshair = !world.Raycast(eye.Position, eye.Forward, out var hit, float.PositiveInfinity, player.rayMask) ? "nothing"
-            : LivingEnemyOf(hit) is not { } struck ? "other" : IsTarget(struck) ? "target" : "enemy";
+            : LivingEnemyOf(hit) is not { } struck ? PropWord(hit) : IsTarget(struck) ? "target" : "enemy";
         string aim = engine.Find(ScopeOverlay.CanvasName) is { ActiveInHierarchy: true } ? "scope" : player.zoomed ? "sights" : "hip";
         int health = (int)MathF.Ceiling(MathF.Max(0f, player.hitPoints));
         return string.Create(CultureInfo.InvariantCulture,
@@ -66,7 +67,7 @@ public static class LiveSight
         int blasts = weapons?.BlastEffectsComponent?.Blasts ?? 0;
         string blow = weapons?.CurrentWeaponBehaviorComponent is { meleeActive: true } ? "on" : "off";
         string light = Platform.Rendering.RenderWorld.Of(engine).ActiveSpot is not null ? "on" : "off";
-        return string.Create(CultureInfo.InvariantCulture, $"grenades={grenades} blasts={blasts} blow={blow} light={light}");
+        return string.Create(CultureInfo.InvariantCulture, $"grenades={grenades} blasts={blasts} blow={blow} light={light} panes={Panes(engine)}");
     }
 
     // The front sight as the weapon camera draws it: on the centre when the sights are lined up.
@@ -116,6 +117,24 @@ public static class LiveSight
     private static int Alive(GameManager? manager) =>
         manager?.LevelsMission?.Where(group => group.ActiveInHierarchy)
             .Sum(group => group.GetComponentsInChildren<CharacterDamage>(includeInactive: true).Count(enemy => enemy.hitPoints > 0f)) ?? 0;
+
+    // The level's panes of glass still whole.
+    private static int Panes(Engine engine)
+    {
+        int whole = 0;
+        foreach (var prop in engine.FindObjectsOfType<BreakableProp>())
+            if (prop is { glass: true, IsBroken: false })
+                whole++;
+        return whole;
+    }
+
+    // A pane not yet broken, or a barrel that has not gone up, under the crosshair; anything else is just "other".
+    private static string PropWord(RaycastHit hit) => hit.Collider?.GameObject switch
+    {
+        { } struck when struck.GetComponent<BreakableProp>() is { glass: true, IsBroken: false } => "glass",
+        { } struck when struck.GetComponent<ExplosiveBarrel>() is { HasBurst: false } => "barrel",
+        _ => "other",
+    };
 
     private static bool IsTarget(CharacterDamage damage) => damage.GameObject.GetComponent<PracticeTarget>() is not null;
 

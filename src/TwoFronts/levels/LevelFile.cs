@@ -5,7 +5,6 @@ namespace TwoFronts.Levels;
 /// <summary>Reads one level file; <see cref="LevelLibrary"/> says where the game's files are.</summary>
 public static class LevelFile
 {
-    /// <summary>Reads the file at <paramref name="path"/>; messages call it <paramref name="displayName"/> (the path itself when none is given).</summary>
     /// <summary>
     /// Reads the file at <paramref name="path"/>, and the kits it uses from the kits folder beside it; messages call
     /// it <paramref name="displayName"/> (the path itself when none is given).

@@ -105,7 +105,10 @@ public sealed class LevelPictures
 
     private bool Draw(Engine engine, LevelPicture entry, byte[] text, string key)
     {
-        var read = LevelFile.Parse(System.Text.Encoding.UTF8.GetString(text), DisplayName(engine, entry.File));
+        var library = engine.Services.Find<LevelLibrary>() ?? LevelLibrary.BesideGame;
+        string shown = library.DisplayNameOf(entry.File);
+        var kits = LevelKits.InFolder(LevelKits.FolderBeside(library.PathOf(entry.File)), LevelKits.FolderBeside(shown));
+        var read = LevelFile.Parse(System.Text.Encoding.UTF8.GetString(text), shown, kits);
         if (read.Level is not { } level)
         {
             Refuse(engine, entry, read.Problems.Count > 0 ? read.Problems[0] : DisplayName(engine, entry.File));

@@ -94,7 +94,7 @@ public static class WeaponRig
         weapons.weaponOrder.Add(EmptyHands(engine, root));
         for (int i = 0; i < table.Guns.Count; i++)
             weapons.weaponOrder.Add(Gun(engine, root, table.Guns[i], owned: i == 0, weapons));
-        weapons.BlastEffectsComponent = BlastEffects.AddTo(root, view?.Transform);
+        weapons.BlastEffectsComponent = BlastEffects.AddTo(root);
         var grenade = GrenadeSlot(engine, root, grenades);
         weapons.weaponOrder.Add(grenade);
         weapons.grenadeOrder.Add(grenade);

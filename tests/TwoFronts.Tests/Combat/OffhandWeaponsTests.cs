@@ -392,7 +392,7 @@ public class OffhandWeaponsTests
         var eye = world.Weapons.CameraTransform!;
         eye.Position = new Vector3(0f, eyeHeight, 0f);
         eye.EulerAngles = new Vector3(pitch, 0f, 0f);
-        Solid(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
+        world.Solid("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f));
         var preview = world.Weapons.GameObject.GetComponent<ThrowPreview>()!;
 
         world.Input.SetKey(Key.G, true);
@@ -458,22 +458,11 @@ public class OffhandWeaponsTests
     }
 
     /// <summary>A piece of the level that never moves; its collider is sized before it comes into the world.</summary>
-    private static void Solid(WeaponWorld world, string name, Vector3 at, Vector3 size)
-    {
-        var solid = world.Runner.Engine.CreateObject(name);
-        solid.SetActive(false);
-        solid.IsStatic = true;
-        solid.Transform.Position = at;
-        solid.AddComponent<BoxCollider>().Size = size;
-        solid.SetActive(true);
-        world.Frames(1);
-    }
-
     [Fact]
     public void A_wall_between_the_blast_and_an_enemy_shelters_it()
     {
         using var world = new WeaponWorld(WeaponWorld.Rifle).Settle();
-        Solid(world, "Cover", world.Target.Transform.Position + new Vector3(0f, 0f, 1.5f), new Vector3(4f, 3f, 0.3f));
+        world.Solid("Cover", world.Target.Transform.Position + new Vector3(0f, 0f, 1.5f), new Vector3(4f, 3f, 0.3f));
 
         Burst(world, world.Target.Transform.Position + new Vector3(0f, 0f, 3f));
         Assert.Equal(1000f, world.Target.hitPoints);

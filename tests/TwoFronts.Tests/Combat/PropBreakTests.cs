@@ -129,20 +129,45 @@ public sealed class PropBreakTests
         Assert.True(world.Target.hitPoints < health);
     }
 
-    [Fact]
-    public void The_pieces_of_a_broken_crate_come_to_rest_on_its_floor_and_fade_back_to_their_pool()
+    private static List<GameObject> PiecesOut(WeaponWorld world) =>
+        world.Runner.Engine.Objects.Where(o => o.Name.StartsWith("Prop Piece") && o.ActiveSelf).ToList();
+
+    // An upper floor 3 m up, from x -3 to 3 and z -8 to -2, over the ground, with a window's walls at its south edge.
+    private const float Upstairs = 3f;
+
+    private static bool OverTheUpperFloor(Vector3 at) => at.X is > -3f and < 3f && at.Z is > -8f and < -2f;
+
+    [Theory]
+    [InlineData("a pane in the window at the upper floor's edge", true, -2.1f)]
+    [InlineData("a crate in the middle of the upper floor", false, -5f)]
+    public void The_pieces_of_a_broken_prop_upstairs_rest_on_the_floor_under_where_they_come_down_and_fade_back_to_their_pool(string what, bool glass, float z)
     {
         var (world, holder, effects) = Yard();
         using var _ = world;
-        var crate = PropFactory.Crate(holder, "Crate", new Vector3(3f, 0.5f, -4f), 0f, Vector3.One, effects);
+        world.Solid("Ground", new Vector3(0f, -0.5f, -5f), new Vector3(40f, 1f, 40f));
+        world.Solid("Upper floor", new Vector3(0f, Upstairs - 0.1f, -5f), new Vector3(6f, 0.2f, 6f));
+        world.Solid("Wall west of the window", new Vector3(-2f, Upstairs + 1f, -2.1f), new Vector3(2f, 2f, 0.3f));
+        world.Solid("Wall east of the window", new Vector3(2f, Upstairs + 1f, -2.1f), new Vector3(2f, 2f, 0.3f));
+        var foot = new Vector3(0f, Upstairs, z);
+        var prop = glass
+            ? PropFactory.Pane(holder, "Pane", foot, 0f, new Vector3(2f, 1.4f, 0.03f), effects)
+            : PropFactory.Crate(holder, "Crate", foot, 0f, Vector3.One, effects);
         world.Frames(1);
-        crate.Break();
-        world.Advance(1.5f);
-        var pieces = world.Runner.Engine.Objects.Where(o => o.Name.StartsWith("Prop Piece") && o.ActiveSelf).ToList();
-        Assert.NotEmpty(pieces);
-        Assert.All(pieces, piece => Assert.InRange(piece.Transform.Position.Y, 0.5f, 0.6f));
-        world.Advance(PropEffects.PieceSeconds + 1f);
-        Assert.DoesNotContain(world.Runner.Engine.Objects, o => o.Name.StartsWith("Prop Piece") && o.ActiveSelf);
+
+        prop.Break();
+        world.Advance(2f);
+
+        var pieces = PiecesOut(world);
+        Assert.True(pieces.Count >= 6, what);
+        Assert.All(pieces, piece => Assert.Equal(Vector3.Zero, piece.GetComponent<EffectLife>()!.Velocity));
+        foreach (var at in pieces.Select(piece => piece.Transform.Position))
+        {
+            float floor = OverTheUpperFloor(at) ? Upstairs : 0f;
+            Assert.True(at.Y >= floor && at.Y < floor + 0.2f, $"{what}: a piece rests at {at}");
+        }
+        Assert.Contains(pieces, piece => OverTheUpperFloor(piece.Transform.Position));
+        world.Advance(PropEffects.PieceSeconds);
+        Assert.Empty(PiecesOut(world));
     }
 
     [Fact]

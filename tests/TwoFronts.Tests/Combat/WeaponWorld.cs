@@ -47,6 +47,18 @@ public sealed class WeaponWorld : IDisposable
     public WeaponBehavior Gun => Weapons.CurrentWeaponBehaviorComponent!;
     public double Now => Runner.Time.Time;
 
+    /// <summary>A piece of the level that never moves (a wall, a floor): a box <paramref name="size"/> about <paramref name="centre"/>, in place after one frame.</summary>
+    public WeaponWorld Solid(string name, Vector3 centre, Vector3 size)
+    {
+        var solid = Runner.Engine.CreateObject(name);
+        solid.SetActive(false);
+        solid.IsStatic = true;
+        solid.Transform.Position = centre;
+        solid.AddComponent<BoxCollider>().Size = size;
+        solid.SetActive(true);
+        return Frames(1);
+    }
+
     private static void Build(Engine engine, Action<PlayerWeapons>? arm)
     {
         engine.Services.Add(GunTable.Load());

@@ -83,7 +83,7 @@ public partial class LadderWindowTests(ITestOutputHelper output)
         }, "--scene", "6", "--size", size, "--script", WindowRun.Script("watchtower.txt"));
 
         hands?.Join();
-        CopyShots(run, size);
+        run.KeepShots(size, "on-ladder.png", "tower-top.png");
         string told = $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}";
         Assert.True(run.ExitCode == 0, told);
         Assert.Empty(run.KeyFailures);
@@ -165,17 +165,6 @@ public partial class LadderWindowTests(ITestOutputHelper output)
             Hold(window, display, gap > 0 ? "w" : "s", ms);
             Thread.Sleep(150);
         }
-    }
-
-    // While looking at the pictures by hand: LADDER_SHOTS=folder keeps them.
-    private static void CopyShots(WindowRun run, string size)
-    {
-        if (Environment.GetEnvironmentVariable("LADDER_SHOTS") is not { Length: > 0 } folder)
-            return;
-        Directory.CreateDirectory(folder);
-        foreach (string name in new[] { "on-ladder.png", "tower-top.png" })
-            if (File.Exists(Path.Combine(run.Folder.Path, name)))
-                File.Copy(Path.Combine(run.Folder.Path, name), Path.Combine(folder, $"{size}-{name}"), overwrite: true);
     }
 
     // Held for a few frames, so the game cannot miss it between two readings.

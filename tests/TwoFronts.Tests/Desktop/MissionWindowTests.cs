@@ -18,7 +18,9 @@ public class MissionWindowTests(ITestOutputHelper output)
     [Theory]
     [InlineData("soldier-mission-1.txt", 2)]
     [InlineData("zombie-mission-1.txt", 5)]
-    public void The_first_mission_is_won_against_its_enemies_by_the_real_mouse_and_keys(string script, int kills)
+    // A later level, started in its own scene: its layout is what the hands fight through.
+    [InlineData("level-mission-1.txt", 2, 7)]
+    public void The_first_mission_is_won_against_its_enemies_by_the_real_mouse_and_keys(string script, int kills, int scene = 0)
     {
         if (WindowRun.SkippedHere(output, realKeys: true))
             return;
@@ -40,7 +42,7 @@ public class MissionWindowTests(ITestOutputHelper output)
                 ended = line;
             else
                 hands?.See(line);
-        }, "--script", WindowRun.Script(script));
+        }, scene > 0 ? ["--scene", scene.ToString(System.Globalization.CultureInfo.InvariantCulture), "--script", WindowRun.Script(script)] : ["--script", WindowRun.Script(script)]);
 
         Assert.True(fight is not null, run.Transcript);
         fight.Join();

@@ -31,6 +31,7 @@ public class OffhandKeysWindowTests(ITestOutputHelper output)
             else if (line.StartsWith("live ended: ", StringComparison.Ordinal))
                 ended = line;
         }, "--scene", "9", "--size", size, "--script", WindowRun.Script("offhand-keys.txt"));
+        run.KeepShots(size, "offhand.png");
 
         Assert.True(run.ExitCode == 0, $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}");
         Assert.Empty(run.KeyFailures);

@@ -10,8 +10,10 @@ namespace TwoFronts.Tests.Desktop;
 /// </summary>
 public partial class PickupWindowTests(ITestOutputHelper output)
 {
-    [Fact]
-    public void A_hurt_player_who_walks_onto_the_health_pack_with_the_real_keys_is_healed()
+    [Theory]
+    [InlineData("1280x720")]
+    [InlineData("1024x576")]
+    public void A_hurt_player_who_walks_onto_the_health_pack_with_the_real_keys_is_healed(string size)
     {
         if (WindowRun.SkippedHere(output, realKeys: true))
             return;
@@ -43,14 +45,17 @@ public partial class PickupWindowTests(ITestOutputHelper output)
                     }
                     lock (healths)
                         steppedAt = healths.Count;
+                    window.Grab(display, size, "health-hurt.png");
                     Hold(window, display, "w", 700);
+                    Thread.Sleep(300);
+                    window.Grab(display, size, "health-healed.png");
                 });
                 hands.Start();
             }
             else if (Sight().Match(line) is { Success: true } seen)
                 lock (healths)
                     healths.Add(int.Parse(seen.Groups["health"].Value));
-        }, "--scene", "6", "--size", "1280x720", "--script", WindowRun.Script("health-pack.txt"));
+        }, "--scene", "6", "--size", size, "--script", WindowRun.Script("health-pack.txt"));
 
         hands?.Join();
         string told = $"{run.Transcript}\n{string.Join('\n', run.KeyFailures)}";

@@ -190,6 +190,35 @@ public sealed class WindowRun : IDisposable
         return false;
     }
 
+    /// <summary>While looking at the pictures by hand: WINDOW_SHOTS=folder keeps the run's named pictures there, by size.</summary>
+    public void KeepShots(string size, params string[] names)
+    {
+        if (Environment.GetEnvironmentVariable("WINDOW_SHOTS") is not { Length: > 0 } folder)
+            return;
+        Directory.CreateDirectory(folder);
+        foreach (string name in names)
+            if (File.Exists(Folder.File(name)))
+                File.Copy(Folder.File(name), Path.Combine(folder, $"{size}-{name}"), overwrite: true);
+    }
+
+    /// <summary>
+    /// While looking at the pictures by hand (WINDOW_SHOTS=folder): the whole X screen of the run's display as it is
+    /// now, in the middle of a live step, through ImageMagick's import; nothing otherwise.
+    /// </summary>
+    public void Grab(string display, string size, string name)
+    {
+        if (Environment.GetEnvironmentVariable("WINDOW_SHOTS") is not { Length: > 0 } folder || FindOnPath("import") is not { } import)
+            return;
+        Directory.CreateDirectory(folder);
+        var start = new ProcessStartInfo(import) { UseShellExecute = false };
+        foreach (string argument in new[] { "-window", "root", Path.Combine(folder, $"{size}-{name}") })
+            start.ArgumentList.Add(argument);
+        start.Environment["DISPLAY"] = display;
+        start.Environment["XAUTHORITY"] = Folder.File("Xauthority");
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+    }
+
     /// <summary>Everything the run printed, for failure messages.</summary>
     public string Transcript => $"exit status {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
 

@@ -26,11 +26,7 @@ public sealed class LevelReloadTests : IDisposable
     public LevelReloadTests()
     {
         // The level and its kits as they ship, in a folder of the author's own.
-        var shipped = LevelLibrary.BesideGame.Folder;
-        Directory.CreateDirectory(Path.Combine(_content.Path, LevelKits.FolderName));
-        File.Copy(LevelLibrary.BesideGame.PathOf("soldier-01"), _content.File("soldier-01.json"));
-        foreach (string kit in Directory.GetFiles(Path.Combine(shipped, LevelKits.FolderName)))
-            File.Copy(kit, Path.Combine(_content.Path, LevelKits.FolderName, Path.GetFileName(kit)));
+        TwoFronts.Tests.Levels.ShippedLevels.CopyInto(_content.Path, "soldier-01");
         _runner.Engine.Services.Add(new LevelLibrary(_content.Path));
         _runner.Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
         FreeCameraMode.Enable(_runner.Engine);
@@ -85,7 +81,7 @@ public sealed class LevelReloadTests : IDisposable
     [Theory]
     [InlineData("soldier-01.json", "\"radius\": 0.09", "\"radius\": -1", "shapes[")]
     [InlineData("kits/compound.json", "\"size\": [1.2, 1.2, 1.2]", "\"size\": [1.2, 0, 1.2]", "kits/compound.json: pieces.crate[0].size[1] must be from 0.01")]
-    [InlineData("soldier-01.json", "\"kits\": [\"compound\"]", "\"kits\": [\"harbour\"]", "kits[0] \"harbour\" is no kit")]
+    [InlineData("soldier-01.json", "\"kits\": [\"compound\"]", "\"kits\": [\"lighthouse\"]", "kits[0] \"lighthouse\" is no kit")]
     public void F5_on_a_file_with_a_fault_keeps_the_level_as_it_was_and_says_why(string file, string from, string to, string named)
     {
         var before = _runner.Engine.FindObjectOfType<LevelContent>()!;

@@ -61,6 +61,7 @@ public class LevelKillsTests
         string level, string removed, int mission, int left, int needed)
     {
         using var folder = new TempDirectory();
+        ShippedLevels.CopyInto(folder.Path);
         File.WriteAllText(folder.File(level + ".json"), Without(level, removed));
         var campaign = level.StartsWith("soldier", StringComparison.Ordinal) ? Campaign.Soldier : Campaign.Zombie;
         Assert.Equal(needed, MissionLedger.KillsNeeded(campaign, mission));
@@ -76,6 +77,7 @@ public class LevelKillsTests
     public void A_stand_in_short_of_enemies_still_loads()
     {
         using var folder = new TempDirectory();
+        ShippedLevels.CopyInto(folder.Path);
         File.WriteAllText(folder.File("soldier-01.json"), Without("soldier-01", "m1 wall rifleman", standIn: true));
         var read = LevelScene.Read(new LevelLibrary(folder.Path), LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value);
         Assert.Empty(read.Problems);
@@ -86,6 +88,7 @@ public class LevelKillsTests
     public void Entering_a_level_that_falls_short_sends_the_player_back_to_the_level_list_saying_which_mission()
     {
         using var folder = new TempDirectory();
+        ShippedLevels.CopyInto(folder.Path);
         File.WriteAllText(folder.File("soldier-01.json"), Without("soldier-01", "m5 bunker guard"));
         var store = new MemoryPreferenceStore();
         store.ChooseCampaign(Campaign.Soldier);

@@ -11,11 +11,11 @@ namespace TwoFronts.Tests.Levels;
 
 public class LevelNavigationTests
 {
-    private static HeadlessRunner Level(Campaign campaign)
+    private static HeadlessRunner Level(Campaign campaign, int level = 1)
     {
         var runner = new HeadlessRunner(GameScenes.Create());
         runner.Engine.Services.Add<IAnalyticsClient>(new MemoryAnalyticsClient());
-        runner.Boot(LevelScenes.SceneOf(campaign, 1)!.Value).Step();
+        runner.Boot(LevelScenes.SceneOf(campaign, level)!.Value).Step();
         return runner;
     }
 
@@ -55,11 +55,10 @@ public class LevelNavigationTests
     }
 
     [Theory]
-    [InlineData(Campaign.Soldier)]
-    [InlineData(Campaign.Zombie)]
-    public void From_every_spawn_point_and_route_point_of_the_first_level_an_enemy_can_walk_to_the_player_start(Campaign campaign)
+    [MemberData(nameof(LaidOutLevels.Levels), MemberType = typeof(LaidOutLevels))]
+    public void From_every_spawn_point_route_point_and_ladder_top_of_a_laid_out_level_an_enemy_can_walk_to_the_player_start(Campaign campaign, int levelNumber)
     {
-        using var runner = Level(campaign);
+        using var runner = Level(campaign, levelNumber);
         var world = Assert.IsType<NavigationWorld>(runner.Engine.NavigationStep);
         var level = runner.Engine.FindObjectOfType<LevelContent>()!.Level!;
         var grid = world.Grid;
@@ -68,7 +67,8 @@ public class LevelNavigationTests
         int start = grid.Nearest(level.PlayerStart.Position, radius, NavMeshAgent.SnapReach, NavMeshAgent.SnapRise);
         Assert.True(start >= 0, "the player start is off the walkable ground");
         var places = level.SpawnPoints.Select(p => (p.Name, p.Position))
-            .Concat(level.Routes.SelectMany(r => r.Points.Select((p, i) => ($"{r.Name} point {i + 1}", p))));
+            .Concat(level.Routes.SelectMany(r => r.Points.Select((p, i) => ($"{r.Name} point {i + 1}", p))))
+            .Concat(level.Ladders.Select(l => ($"the top of {l.Name}", l.StepOff)));
         var corners = new List<Vector3>();
         var faults = new List<string>();
         foreach (var (name, position) in places)

@@ -25,11 +25,14 @@ public class LevelSceneTests
     }
 
     [Fact]
-    public void The_first_level_of_each_campaign_is_laid_out_by_hand()
+    public void The_levels_laid_out_by_hand_are_the_ones_that_do_not_say_they_are_stand_ins()
     {
-        var handMade = LevelSceneIndices.Where(index => !LevelLibrary.BesideGame.Load(LevelScene.FileOf(index)).Level!.IsStandIn).ToList();
-        Assert.Contains(LevelScenes.SceneOf(Campaign.Soldier, 1)!.Value, handMade);
-        Assert.Contains(LevelScenes.SceneOf(Campaign.Zombie, 1)!.Value, handMade);
+        int[] soldier = [1, 2, 3, 4, 5, 6, 7, 8, 9, 14, 15, 16, 17];
+        int[] zombie = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17];
+        var handMade = LevelSceneIndices.Where(index => !LevelLibrary.BesideGame.Load(LevelScene.FileOf(index)).Level!.IsStandIn);
+        var laidOut = soldier.Select(level => LevelScenes.SceneOf(Campaign.Soldier, level)!.Value)
+            .Concat(zombie.Select(level => LevelScenes.SceneOf(Campaign.Zombie, level)!.Value));
+        Assert.Equal(laidOut.Order(), handMade.Order());
     }
 
     [Theory]
@@ -71,11 +74,9 @@ public class LevelSceneTests
     {
         using var folder = new TempDirectory();
         string broken = System.IO.File.ReadAllText(LevelLibrary.BesideGame.PathOf("soldier-01")).Replace("\"radius\": 0.09", "\"radius\": -1");
-        System.IO.File.WriteAllText(Path.Combine(folder.Path, "soldier-01.json"), broken);
         // Its kits go with it, so the one fault is the radius.
-        Directory.CreateDirectory(Path.Combine(folder.Path, LevelKits.FolderName));
-        foreach (string kit in Directory.GetFiles(Path.Combine(LevelLibrary.BesideGame.Folder, LevelKits.FolderName)))
-            System.IO.File.Copy(kit, Path.Combine(folder.Path, LevelKits.FolderName, Path.GetFileName(kit)));
+        ShippedLevels.CopyInto(folder.Path, "soldier-01");
+        System.IO.File.WriteAllText(Path.Combine(folder.Path, "soldier-01.json"), broken);
         var store = new MemoryPreferenceStore();
         store.SetInt(ProgressKeys.OpenSoldierMode, 1);
         store.SetInt(ProgressKeys.CurrentLevel, 1);

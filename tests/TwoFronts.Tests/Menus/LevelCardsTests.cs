@@ -94,8 +94,7 @@ public class LevelCardsTests
     public void A_level_file_with_a_fault_is_a_plain_card_with_its_name_or_number_and_the_others_are_pictured()
     {
         using var folder = new TempDirectory();
-        foreach (string file in Directory.GetFiles(LevelLibrary.BesideGame.Folder, "*.json"))
-            File.Copy(file, Path.Combine(folder.Path, Path.GetFileName(file)));
+        TwoFronts.Tests.Levels.ShippedLevels.CopyAllInto(folder.Path);
         string third = Path.Combine(folder.Path, "soldier-03.json");
         File.WriteAllText(third, File.ReadAllText(third).Replace("\"format\": 1", "\"format\": 7"));
         File.WriteAllText(Path.Combine(folder.Path, "soldier-04.json"), "{ \"format\": 1, \"name\": ");

@@ -126,6 +126,21 @@ public sealed class LevelPicturesTests : IDisposable
         Assert.Single(nextPainter.Sights);
     }
 
+    [Fact]
+    public void A_level_that_uses_a_kit_is_pictured_with_the_kit_beside_it()
+    {
+        WriteLevel(Level.Replace("\"format\": 1,", "\"format\": 1, \"kits\": [\"yard\"],").Replace("\"#808080\"", "\"sand\""));
+        Directory.CreateDirectory(Path.Combine(_levels.Path, "kits"));
+        File.WriteAllText(Path.Combine(_levels.Path, "kits", "yard.json"), """{ "colours": { "sand": "#c0a070" } }""");
+        var (engine, pictures, painter) = Session();
+
+        var entry = Made(engine, pictures);
+
+        Assert.False(entry.Refused);
+        Assert.NotNull(entry.Picture);
+        Assert.Single(painter.Sights);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>?> Spoilt => new()
     {
         { "missing", null },

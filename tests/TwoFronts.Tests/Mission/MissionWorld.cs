@@ -23,7 +23,15 @@ public sealed class MissionWorld : IDisposable
     public IReadOnlyList<string> Events => ((MemoryAnalyticsClient)Engine.Services.Get<IAnalyticsClient>()).Events;
 
     /// <summary>The scene of level 1 of the campaign, playing <paramref name="mission"/> of <paramref name="level"/>, instruction up.</summary>
-    public static MissionWorld Play(Campaign campaign, int mission, int level = 1, Action<IPreferenceStore>? seed = null)
+    public static MissionWorld Play(Campaign campaign, int mission, int level = 1, Action<IPreferenceStore>? seed = null) =>
+        // Every level scene builds the same way; the first one of the campaign stands for all of them.
+        Boot(campaign, mission, level, LevelScenes.SceneOf(campaign, 1)!.Value, seed);
+
+    /// <summary>The scene of <paramref name="level"/> itself, built from its own file, playing <paramref name="mission"/>, instruction up.</summary>
+    public static MissionWorld PlayLevel(Campaign campaign, int level, int mission) =>
+        Boot(campaign, mission, level, LevelScenes.SceneOf(campaign, level)!.Value, null);
+
+    private static MissionWorld Boot(Campaign campaign, int mission, int level, int scene, Action<IPreferenceStore>? seed)
     {
         var store = new MemoryPreferenceStore();
         store.ChooseCampaign(campaign);
@@ -32,8 +40,7 @@ public sealed class MissionWorld : IDisposable
         store.SetInt(ProgressKeys.Coins, 1000);
         store.SetInt(ProgressKeys.Autofire, 1);
         seed?.Invoke(store);
-        // Every level scene builds the same way; the first one of the campaign stands for all of them.
-        return new MissionWorld(new MenuWorld(store: store).Boot(LevelScenes.SceneOf(campaign, 1)!.Value));
+        return new MissionWorld(new MenuWorld(store: store).Boot(scene));
     }
 
     /// <summary>Closes the instruction screen with its button, as the player does.</summary>

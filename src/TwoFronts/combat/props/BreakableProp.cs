@@ -46,9 +46,7 @@ public sealed class BreakableProp : Component, IPropDamage
         int count = glass
             ? Math.Clamp((int)(size.X * size.Y * 14f), 6, 24)
             : Math.Clamp((int)((size.X + size.Y + size.Z) * 4f), 6, 16);
-        // Glass has nothing under it to rest on but the ground; a crate's planks land where it stood.
-        float floor = glass ? 0f : foot.Y;
         GameObject.SetActive(false);
-        effects?.Shatter(centre, Transform.Rotation, size, colour, count, glass, centre - Vector3.UnitY * size.Y, floor);
+        effects?.Shatter(centre, Transform.Rotation, size, colour, count, glass, centre - Vector3.UnitY * size.Y);
     }
 }

@@ -92,7 +92,7 @@ public sealed class ExplosiveBarrel : Component, IPropDamage
         if (effects is not null)
         {
             effects.Scorch(foot);
-            effects.Shatter(centre, Transform.Rotation, new Vector3(Radius * 2f, Height, Radius * 2f), PropFactory.BarrelColour, 6, false, foot, foot.Y);
+            effects.Shatter(centre, Transform.Rotation, new Vector3(Radius * 2f, Height, Radius * 2f), PropFactory.BarrelColour, 6, false, foot);
         }
     }
 }

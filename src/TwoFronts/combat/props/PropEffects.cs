@@ -1,5 +1,6 @@
 using System.Numerics;
 using TwoFronts.Platform;
+using TwoFronts.Platform.Physics;
 using TwoFronts.Platform.Rendering;
 using TwoFronts.Platform.UI;
 
@@ -18,6 +19,8 @@ public sealed class PropEffects : Component
 
     public const float PieceSeconds = 4f;
     public const float PieceFadeSeconds = 1.5f;
+
+    private const float PieceGravity = 9.8f;
 
     /// <summary>How wide a barrel's scorch is (its dark middle; the softer edge reaches further).</summary>
     public const float ScorchWidth = 1.6f;
@@ -65,12 +68,13 @@ public sealed class PropEffects : Component
     /// <summary>
     /// The box <paramref name="size"/> (centred at <paramref name="centre"/>, turned by <paramref name="turn"/>)
     /// flies apart into <paramref name="count"/> pieces of <paramref name="colour"/>, thrown away from
-    /// <paramref name="from"/>, that come to rest on <paramref name="floor"/>. A pane's pieces are thin shards.
+    /// <paramref name="from"/>, each coming to rest on the floor under where it comes down. A pane's pieces are thin shards.
     /// </summary>
-    public void Shatter(Vector3 centre, Quaternion turn, Vector3 size, Rgba colour, int count, bool shards, Vector3 from, float floor)
+    public void Shatter(Vector3 centre, Quaternion turn, Vector3 size, Rgba colour, int count, bool shards, Vector3 from)
     {
         if (_pieces is null)
             return;
+        var world = PhysicsScene.Of(Engine).World;
         for (int i = 0; i < count; i++)
         {
             var local = new Vector3(_random.Range(-0.5f, 0.5f) * size.X, _random.Range(-0.5f, 0.5f) * size.Y, _random.Range(-0.5f, 0.5f) * size.Z);
@@ -88,8 +92,9 @@ public sealed class PropEffects : Component
             if (piece.GetComponent<EffectLife>() is { } life)
             {
                 float speed = _random.Range(1.2f, 3.2f);
-                (life.Life, life.FadeSeconds, life.Gravity) = (PieceSeconds + _random.Range(0f, 0.8f), PieceFadeSeconds, 9.8f);
-                (life.Velocity, life.Floor) = (away * speed + Vector3.UnitY * _random.Range(0.5f, 2f), floor + extent.Y / 2f);
+                (life.Life, life.FadeSeconds, life.Gravity) = (PieceSeconds + _random.Range(0f, 0.8f), PieceFadeSeconds, PieceGravity);
+                life.Velocity = away * speed + Vector3.UnitY * _random.Range(0.5f, 2f);
+                life.Floor = EffectLife.RestingHeight(world, at, life.Velocity, PieceGravity) + extent.Y / 2f;
             }
             PiecesThrown++;
         }

@@ -69,6 +69,33 @@ public class NavMeshAgentTests
         Assert.InRange(Across(agent.Transform.Position, Vector3.Zero), 2.4f, 3.2f);
     }
 
+    // Barrels and crates stand in the crowd as obstacles the grid does not know: one on the straight way, or two
+    // side by side with a gap too narrow to pass, must be walked round, not pressed against for good.
+    public static TheoryData<string, Vector3[]> InTheWay => new()
+    {
+        { "one barrel", [new(0f, 0f, 0.05f)] },
+        { "two barrels a hand apart", [new(-0.35f, 0f, 0f), new(0.35f, 0f, 0.1f)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(InTheWay))]
+    public void An_agent_walks_round_obstacles_on_its_way_that_are_not_where_it_is_going(string layout, Vector3[] barrels)
+    {
+        using var arena = new NavArena();
+        foreach (var at in barrels)
+        {
+            var barrel = arena.Engine.CreateObject(layout);
+            barrel.Transform.Position = at;
+            barrel.AddComponent<NavObstacle>().radius = 0.4f;
+        }
+        var agent = arena.Agent(new Vector3(0f, 0f, 8f));
+        arena.Runner.Step();
+
+        WalkWatchingWalls(arena, agent, new Vector3(0f, 0f, -8f));
+
+        Assert.All(barrels, b => Assert.Equal(b, arena.Engine.Objects.First(o => o.Name == layout && o.Transform.Position == b).Transform.Position));
+    }
+
     // With the player standing on the point, they pack round him and none stands inside him.
     [Theory]
     [InlineData(false)]

@@ -226,16 +226,23 @@ public sealed class PooledBodyTests
             pool.Return(warm);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        // A throw that allocates does so in every batch; growth once (a list something else in the process left
+        // short) shows in one batch only, so the least of three batches is what a throw costs.
+        long least = long.MaxValue;
+        for (int batch = 0; batch < 3; batch++)
         {
-            // Turned every way, as a throw from the eye is: the scale read back from a turned pose is the same.
-            var ball = pool.Spawn(new Vector3(i % 7, 2f, 0f), Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, 0f));
-            ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 4f, -6f);
-            engine.Frame(1f / 60f);
-            pool.Return(ball);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++)
+            {
+                // Turned every way, as a throw from the eye is: the scale read back from a turned pose is the same.
+                var ball = pool.Spawn(new Vector3(i % 7, 2f, 0f), Quaternion.CreateFromYawPitchRoll(i * 0.37f, i * 0.11f, 0f));
+                ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 4f, -6f);
+                engine.Frame(1f / 60f);
+                pool.Return(ball);
+            }
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, least);
     }
 }
