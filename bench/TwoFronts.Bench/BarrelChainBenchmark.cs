@@ -37,6 +37,7 @@ public static class BarrelChainBenchmark
         var burst = new List<double>();
         var after = new List<double>();
         long usualBytes = 0, burstBytes = 0, afterBytes = 0;
+        double firstMs = 0;
         for (int round = 0; round < rounds + WarmRounds; round++)
         {
             var row = new ExplosiveBarrel[Barrels];
@@ -65,6 +66,8 @@ public static class BarrelChainBenchmark
             long afterRound = GC.GetAllocatedBytesForCurrentThread() - bytes;
             foreach (var barrel in row)
                 engine.Destroy(barrel.GameObject);
+            if (round == 0)
+                firstMs = burstMs;
             // The first rounds warm the blast's working sets and the sound's list of booms; they are not counted.
             if (round < WarmRounds)
                 continue;
@@ -74,7 +77,7 @@ public static class BarrelChainBenchmark
             (usualBytes, burstBytes, afterBytes) = (usualBytes + usualRound, burstBytes + burstRound, afterBytes + afterRound);
         }
         return $"soldier level 1, {Barrels} barrels going up in one frame: {Median(burst):F2} ms that frame (range {burst.Min():F2}–{burst.Max():F2}), " +
-               $"{Median(usual):F2} ms a usual frame, {Median(after):F2} ms a frame in the second after; bytes allocated: " +
+               $"{Median(usual):F2} ms a usual frame, {Median(after):F2} ms a frame in the second after, {firstMs:F2} ms the level's first burst; bytes allocated: " +
                $"{(double)burstBytes / rounds:F0} in the burst frame, {(double)usualBytes / (30 * rounds):F1} a usual frame, {(double)afterBytes / (60 * rounds):F1} a frame after ({rounds} rounds)";
     }
 

@@ -28,10 +28,36 @@ public readonly struct Blast
     /// <summary>What every blast reaches: everything but the gun in the player's hands.</summary>
     public static int AllButHeldGun => PhysicsLayers.All & ~PhysicsLayers.Mask(WeaponLayers.FirstPersonGun);
 
-    private static readonly PhysicsShape[] Reached = new PhysicsShape[256];
-    private static readonly Dictionary<CharacterDamage, (GameObject Zone, float Distance)> Nearest = new();
-    private static readonly Dictionary<IPropDamage, (GameObject Prop, float Distance)> Props = new();
+    private const int MostReached = 256;
+    private static readonly PhysicsShape[] Reached = new PhysicsShape[MostReached];
+    // Plain arrays of our own structs, searched in a line (a blast reaches a few dozen shapes at most): unlike a
+    // dictionary of tuples they are compiled ahead with the game, so a level's first blast does not wait on the JIT.
+    private static readonly Near<CharacterDamage>[] Nearest = new Near<CharacterDamage>[MostReached];
+    private static readonly Near<IPropDamage>[] Props = new Near<IPropDamage>[MostReached];
     private static readonly HashSet<Rigidbody> Pushed = new();
+
+    // Something a blast reaches, by the zone or object of it nearest the centre.
+    private struct Near<T> where T : class
+    {
+        public T What;
+        public GameObject Part;
+        public float Distance;
+    }
+
+    // Keeps the nearer of what is known of <paramref name="what"/> and this part of it; returns the new count.
+    private static int Note<T>(Near<T>[] known, int count, T what, GameObject part, float distance, bool nearerWins) where T : class
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (!ReferenceEquals(known[i].What, what))
+                continue;
+            if (nearerWins && distance < known[i].Distance)
+                (known[i].Part, known[i].Distance) = (part, distance);
+            return count;
+        }
+        known[count] = new Near<T> { What = what, Part = part, Distance = distance };
+        return count + 1;
+    }
 
     /// <summary>The speed (m/s) the player is thrown at, per unit of <see cref="Force"/>, by a blast at his feet: a grenade's about 5 m/s.</summary>
     public const float PlayerKnockPerForce = 0.45f;
@@ -51,6 +77,7 @@ public readonly struct Blast
         var world = PhysicsScene.Of(engine).World;
         int count = world.OverlapSphere(centre, Radius, Reached, Mask);
         FPSPlayer? player = null;
+        int enemies = 0, props = 0;
         for (int i = 0; i < count; i++)
         {
             if (Reached[i].Collider is not { } collider || collider.GameObject == self)
@@ -59,23 +86,28 @@ public readonly struct Blast
             float distance = Vector3.Distance(centre, collider.Transform.Position);
             if (collider.AttachedRigidbody is { IsKinematic: false } body && Pushed.Add(body))
                 Push(body, centre);
-            if (EnemyOf(target) is { } enemy && (!Nearest.TryGetValue(enemy, out var known) || distance < known.Distance))
-                Nearest[enemy] = (target, distance);
-            else if (target.Layer is WeaponLayers.Default or WeaponLayers.Breakable && target.GetComponent<IPropDamage>() is { } prop
-                && !Props.ContainsKey(prop))
-                Props[prop] = (target, distance);
+            if (EnemyOf(target) is { } enemy)
+                enemies = Note(Nearest, enemies, enemy, target, distance, nearerWins: true);
+            else if (target.Layer is WeaponLayers.Default or WeaponLayers.Breakable && target.GetComponent<IPropDamage>() is { } prop)
+                props = Note(Props, props, prop, target, distance, nearerWins: false);
             player ??= target.GetComponentInParent<FPSPlayer>();
         }
         Array.Clear(Reached, 0, count);
         Pushed.Clear();
-        foreach (var (enemy, (zone, distance)) in Nearest)
+        for (int i = 0; i < enemies; i++)
+        {
+            var (enemy, zone, distance) = (Nearest[i].What, Nearest[i].Part, Nearest[i].Distance);
             if (!Sheltered(world, centre, zone.Transform.Position, distance))
                 Hurt(enemy, zone, distance, centre, by);
-        Nearest.Clear();
-        foreach (var (prop, (obj, distance)) in Props)
+        }
+        Array.Clear(Nearest, 0, enemies);
+        for (int i = 0; i < props; i++)
+        {
+            var (prop, obj, distance) = (Props[i].What, Props[i].Part, Props[i].Distance);
             if (DamageAt(distance) is > 0f and var share && !Sheltered(world, centre, obj.Transform.Position, distance))
                 prop.ApplyDamage(share);
-        Props.Clear();
+        }
+        Array.Clear(Props, 0, props);
         if (player is not null)
         {
             // The player's capsule is measured at its middle, about chest high, for both the fall-off and the shelter.

@@ -70,7 +70,7 @@ public static class BotCampaign
                 store.SetInt(ProgressKeys.CurrentLevelOf(campaign), level);
                 store.SetInt(ProgressKeys.MissionOf(campaign), mission);
                 // Through the shop on the way in, every time: the coins of the last try may buy a better gun.
-                gun = BotShop.Visit(store);
+                gun = BotShop.Visit(store, campaign);
                 store.SetInt(ProgressKeys.CurrentLevelOf(campaign), level);
                 store.SetInt(ProgressKeys.MissionOf(campaign), mission);
                 result = BotMission.Play(store, skill, seed: level * 100 + mission * 10 + tries);

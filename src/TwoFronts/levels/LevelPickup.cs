@@ -9,5 +9,5 @@ namespace TwoFronts.Levels;
 /// </summary>
 public sealed record LevelPickup(string Name, PickupKind Kind, Vector3 Position, int Amount, PickupGuns Guns, IReadOnlyList<int> Missions)
 {
-    public bool IsIn(int mission) => Missions.Count == 0 || Missions.Contains(mission);
+    public bool IsIn(int mission) => InMissions.Include(Missions, mission);
 }

@@ -9,7 +9,7 @@ namespace TwoFronts.Levels;
 /// </summary>
 public sealed record LevelProp(string Name, LevelPropKind Kind, Vector3 Position, float Yaw, Vector3 Size, IReadOnlyList<int> Missions)
 {
-    public bool IsIn(int mission) => Missions.Count == 0 || Missions.Contains(mission);
+    public bool IsIn(int mission) => InMissions.Include(Missions, mission);
 
     /// <summary>Every barrel is one size: 0.6 m across, 0.9 m high.</summary>
     public static readonly Vector3 BarrelSize = new(0.6f, 0.9f, 0.6f);

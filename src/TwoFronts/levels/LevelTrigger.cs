@@ -10,5 +10,5 @@ namespace TwoFronts.Levels;
 public sealed record LevelTrigger(string Name, LevelTriggerKind Kind, Vector3 Centre, Vector3 Size, float Yaw, IReadOnlyList<string> Wakes,
     IReadOnlyList<int> Missions)
 {
-    public bool IsIn(int mission) => Missions.Count == 0 || Missions.Contains(mission);
+    public bool IsIn(int mission) => InMissions.Include(Missions, mission);
 }

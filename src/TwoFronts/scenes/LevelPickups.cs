@@ -24,19 +24,8 @@ public static class LevelPickups
     public static void Build(Engine engine, Level level, GameManager manager, GunTable guns)
     {
         PickupNotice.Build(engine);
-        var groups = manager.LevelsMission;
-        for (int number = 1; number <= LevelPlaceReader.MaxMission; number++)
-        {
-            if (groups is null || number > groups.Count)
-                break;
-            GameObject? holder = null;
-            foreach (var pickup in level.Pickups)
-                if (pickup.IsIn(number))
-                {
-                    holder ??= engine.CreateObject(PickupsName, groups[number - 1]);
-                    PickupFactory.Place(holder, pickup.Name, pickup.Kind, pickup.Position, pickup.Amount, pickup.Guns);
-                }
-        }
+        MissionGroups.Place(engine, manager, level.Pickups, pickup => pickup.Missions, PickupsName,
+            (holder, pickup) => PickupFactory.Place(holder, pickup.Name, pickup.Kind, pickup.Position, pickup.Amount, pickup.Guns));
         // The rig's own table, so entry g − 1 is the rig's gun g.
         manager.DropWeaponObjs = DroppedGuns(engine, guns);
     }

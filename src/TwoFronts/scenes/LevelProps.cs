@@ -17,19 +17,7 @@ public static class LevelProps
     public static void Build(Engine engine, Level level, GameManager manager)
     {
         var effects = PropEffects.AddTo(engine.CreateObject(PropsName));
-        var groups = manager.LevelsMission;
-        for (int number = 1; number <= LevelPlaceReader.MaxMission; number++)
-        {
-            if (groups is null || number > groups.Count)
-                break;
-            GameObject? holder = null;
-            foreach (var prop in level.Props)
-                if (prop.IsIn(number))
-                {
-                    holder ??= engine.CreateObject(PropsName, groups[number - 1]);
-                    Place(holder, prop, effects);
-                }
-        }
+        MissionGroups.Place(engine, manager, level.Props, prop => prop.Missions, PropsName, (holder, prop) => Place(holder, prop, effects));
     }
 
     public static void Place(GameObject holder, LevelProp prop, PropEffects effects)

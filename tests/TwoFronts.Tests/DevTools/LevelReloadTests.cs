@@ -81,7 +81,7 @@ public sealed class LevelReloadTests : IDisposable
     [Theory]
     [InlineData("soldier-01.json", "\"radius\": 0.09", "\"radius\": -1", "shapes[")]
     [InlineData("kits/compound.json", "\"size\": [1.2, 1.2, 1.2]", "\"size\": [1.2, 0, 1.2]", "kits/compound.json: pieces.crate[0].size[1] must be from 0.01")]
-    [InlineData("soldier-01.json", "\"kits\": [\"compound\"]", "\"kits\": [\"harbour\"]", "kits[0] \"harbour\" is no kit")]
+    [InlineData("soldier-01.json", "\"kits\": [\"compound\"]", "\"kits\": [\"lighthouse\"]", "kits[0] \"lighthouse\" is no kit")]
     public void F5_on_a_file_with_a_fault_keeps_the_level_as_it_was_and_says_why(string file, string from, string to, string named)
     {
         var before = _runner.Engine.FindObjectOfType<LevelContent>()!;
