@@ -27,7 +27,7 @@ public class LevelSceneTests
     [Fact]
     public void The_levels_laid_out_by_hand_are_the_ones_that_do_not_say_they_are_stand_ins()
     {
-        int[] soldier = [1, 2, 3, 4, 5, 6, 7, 8, 9, 14, 15, 16, 17];
+        int[] soldier = [1, 2, 3, 4, 5, 6, 7, 8, 9, 14, 15, 16, 17, 18, 19];
         int[] zombie = [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20, 21];
         var handMade = LevelSceneIndices.Where(index => !LevelLibrary.BesideGame.Load(LevelScene.FileOf(index)).Level!.IsStandIn);
         var laidOut = soldier.Select(level => LevelScenes.SceneOf(Campaign.Soldier, level)!.Value)
