@@ -9,14 +9,11 @@ namespace TwoFronts.Tests.Desktop;
 /// the ladder and step into it with D, then climb part way with W and click (the gun, lowered, does not fire).
 /// Once the window has taken its picture on the ladder, W (with D) takes the player on up and off onto the platform, where
 /// a turn of the mouse looks out over the yard and the clicks fire. The hands walk by where the sight line says the
-/// player is, not by time, so a slow machine's frames do not leave him short of the ladder; each stretch ends with
-/// Esc, which brings up the pause panel that ends the script's live step.
+/// player is, not by time, so a slow machine's frames do not leave him short of the ladder; the script's live steps
+/// are long enough for a slow machine, and the hands wait out the rest.
 /// </summary>
 public partial class LadderWindowTests(ITestOutputHelper output)
 {
-    // The pause that ends each stretch asks for an interstitial; none fills, so the panel's Resume stays in reach.
-    private const string NoInterstitial = """{ "adverts": { "localNetworks": { "admob": { "fillRate": 0 } } } }""";
-
     // The south-west tower's ladder: its foot, facing south-east, and its top.
     private const float LadderZ = 22.33f, TowerTop = 6.25f;
 
@@ -32,7 +29,7 @@ public partial class LadderWindowTests(ITestOutputHelper output)
         int lives = 0, climbedAt = -1, topAt = -1;
         Thread? hands = null;
 
-        using var run = WindowRun.StartWithSettings(NoInterstitial, (window, line) =>
+        using var run = WindowRun.Start((window, line) =>
         {
             if (WindowRun.LiveDisplay(line) is { } display)
             {
@@ -69,8 +66,6 @@ public partial class LadderWindowTests(ITestOutputHelper output)
                         for (int shot = 0; shot < 3; shot++)
                             Click(window, display);
                     }
-                    Thread.Sleep(200);
-                    Hold(window, display, "Escape", 150);
                 });
                 hands.Start();
             }
